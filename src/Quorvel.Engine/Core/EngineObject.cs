@@ -1,0 +1,119 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Base of everything that lives in a scene. A destroyed object compares equal to null and is false
+/// as a condition, so stale references held by managers read as "absent".
+/// </summary>
+public abstract class EngineObject
+{
+    private static int _nextId;
+
+    protected EngineObject()
+    {
+        InstanceId = Interlocked.Increment(ref _nextId);
+    }
+
+    public int InstanceId { get; }
+
+    public abstract string Name { get; set; }
+
+    /// <summary>True once the destruction took effect (at the end of the frame it was asked for).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool DestroyRequested { get; set; }
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aAbsent = a is null || a.IsDestroyed;
+        bool bAbsent = b is null || b.IsDestroyed;
+        if (aAbsent || bAbsent) return aAbsent == bAbsent;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
+
+    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+
+    public override int GetHashCode() => InstanceId;
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+
+    /// <summary>Destroys an object or a component at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        Runtime.Current.RequestDestroy(obj, delay);
+    }
+
+    /// <summary>Destroys at once, raising OnDisable and OnDestroy before it returns.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        Runtime.Current.DestroyNow(obj);
+    }
+
+    public static void DontDestroyOnLoad(EngineObject? obj)
+    {
+        var go = obj switch { GameObject g => g, Component c => c.GameObject, _ => null };
+        if (go is null || go.IsDestroyed) return;
+        Runtime.Current.Scenes.MoveToPersistent(go.Transform.Root.GameObject);
+    }
+
+    public static GameObject Instantiate(Prefab prefab, Transform? parent = null) =>
+        Runtime.Current.Instantiate(prefab, null, null, parent);
+
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Runtime.Current.Instantiate(prefab, position, rotation, parent);
+
+    /// <summary>Instantiates a prefab and returns the component of type T on its root.</summary>
+    public static T Instantiate<T>(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        Instantiate(prefab, position, rotation, parent).GetComponent<T>()
+        ?? throw new InvalidOperationException($"Prefab '{prefab.Name}' has no {typeof(T).Name} on its root.");
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
+    {
+        foreach (var go in Runtime.Current.AllObjects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    {
+        var result = new List<T>();
+        foreach (var go in Runtime.Current.AllObjects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            go.GetComponents(result, append: true);
+        }
+        return result;
+    }
+
+    public static Component? FindObjectOfType(Type type, bool includeInactive = false)
+    {
+        foreach (var go in Runtime.Current.AllObjects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent(type);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public static List<Component> FindObjectsOfType(Type type, bool includeInactive = false)
+    {
+        var result = new List<Component>();
+        foreach (var go in Runtime.Current.AllObjects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            foreach (var c in go.Components)
+                if (type.IsInstanceOfType(c) && !c.IsDestroyed) result.Add(c);
+        }
+        return result;
+    }
+}

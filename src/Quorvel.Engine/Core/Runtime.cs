@@ -1,0 +1,430 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// The engine's state for one run: objects, behaviours, routines, scenes, time and the frame loop.
+/// Hosts make a fresh one with <see cref="Reset"/>; the static facades (Time, SceneManager, …) read it.
+/// One frame: input → pending Starts → Update → invokes and routines → tweens → LateUpdate → draw →
+/// end-of-frame routines → scene loads → destroy queue.
+/// </summary>
+internal sealed class Runtime
+{
+    private static Runtime _current = new();
+
+    public static Runtime Current => _current;
+
+    public static Runtime Reset()
+    {
+        // Objects of the run being left behind read as absent, so statics that still hold them
+        // (singleton instances) do not leak into the next run.
+        foreach (var go in _current.AllObjects)
+        {
+            foreach (var c in go.Components) c.IsDestroyed = true;
+            go.IsDestroyed = true;
+        }
+        _current = new Runtime();
+        return _current;
+    }
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _pendingAwake = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Obj, double At)> _delayedDestroys = new();
+    private readonly Dictionary<Type, IFrameSystem> _systems = new();
+    private readonly List<IFrameSystem>[] _phaseSystems = [new(), new(), new()];
+    private int _buildDepth;
+    private bool _behavioursDirty;
+    private bool _objectsDirty;
+
+    public Runtime()
+    {
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneRegistry(this);
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    public List<GameObject> AllObjects { get; } = new();
+    public List<MeshRenderer> Renderers { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public SceneRegistry Scenes { get; }
+    public PlatformState Platform { get; } = new();
+    public InputState Input { get; } = new();
+    public KeyValueStore? Store { get; set; }
+    public IClock Clock { get; set; } = new SystemClock();
+    public IRandomSource Random { get; set; } = new SeededRandom(Environment.TickCount);
+    public int MainThreadId { get; }
+
+    // Time
+    public float DeltaTime;
+    public float UnscaledDeltaTime;
+    public float TimeScale = 1f;
+    public double Time;
+    public double UnscaledTime;
+    public double RealTime;
+    public long FrameCount;
+
+    /// <summary>Set by Application.Quit; the host ends the run when it sees it.</summary>
+    public bool QuitRequested { get; set; }
+    public bool Paused { get; private set; }
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Drawing callback of the host, run between LateUpdate and the end-of-frame routines.</summary>
+    public Action? Draw { get; set; }
+
+    public int BehaviourCount => _behaviours.Count;
+
+    public T GetSystem<T>() where T : class, IFrameSystem, new()
+    {
+        if (_systems.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _systems[typeof(T)] = made;
+        _phaseSystems[(int)made.Phase].Add(made);
+        return made;
+    }
+
+    public bool TryGetSystem<T>(out T? system) where T : class, IFrameSystem
+    {
+        system = _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        return system != null;
+    }
+
+    // ---- objects -------------------------------------------------------------------------
+
+    public void RegisterObject(GameObject go)
+    {
+        go.OwnScene = Scenes.Active;
+        AllObjects.Add(go);
+    }
+
+    public int RootIndexOf(Transform t)
+    {
+        int i = 0;
+        var scene = t.GameObject.OwnScene;
+        foreach (var go in AllObjects)
+        {
+            if (go.Transform.Parent != null || !ReferenceEquals(go.OwnScene, scene) || go.IsDestroyed) continue;
+            if (ReferenceEquals(go.Transform, t)) return i;
+            i++;
+        }
+        return -1;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with Awake and OnEnable held back until it returns, so a
+    /// freshly built hierarchy sees all its components when the first Awake runs.</summary>
+    public void BuildBatch(Action build)
+    {
+        _buildDepth++;
+        try { build(); }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0) FlushPendingAwake();
+        }
+    }
+
+    public GameObject Instantiate(Prefab prefab, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        GameObject? root = null;
+        BuildBatch(() =>
+        {
+            root = prefab.Build();
+            if (parent != null) root.Transform.SetParent(parent, false);
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+        });
+        return root!;
+    }
+
+    private void FlushPendingAwake()
+    {
+        // Awakes may build more objects; those are appended and handled in the same pass.
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var b = _pendingAwake[i];
+            b.PendingAwake = false;
+            if (b.IsDestroyed || b.DestroyRequested) continue;
+            if (b.GameObject.ActiveInHierarchy) DoAwake(b);
+        }
+        _pendingAwake.Clear();
+    }
+
+    public void OnBehaviourAdded(Behaviour b)
+    {
+        if (_buildDepth > 0)
+        {
+            b.PendingAwake = true;
+            _pendingAwake.Add(b);
+        }
+        else if (b.GameObject.ActiveInHierarchy)
+        {
+            DoAwake(b);
+        }
+    }
+
+    private void DoAwake(Behaviour b)
+    {
+        b.Awoken = true;
+        _behaviours.Add(b);
+        if (b.Kind.HasUpdate) _updaters.Add(b);
+        if (b.Kind.HasLateUpdate) _lateUpdaters.Add(b);
+        Call(b, static x => x.CallAwake(), "Awake");
+        if (!b.IsDestroyed && !b.DestroyRequested && b.Enabled && b.GameObject.ActiveInHierarchy) DoEnable(b);
+    }
+
+    private void DoEnable(Behaviour b)
+    {
+        if (b.EnabledActive) return;
+        b.EnabledActive = true;
+        Call(b, static x => x.CallOnEnable(), "OnEnable");
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            _startQueue.Add(b);
+        }
+    }
+
+    private void DoDisable(Behaviour b)
+    {
+        if (!b.EnabledActive) return;
+        b.EnabledActive = false;
+        Call(b, static x => x.CallOnDisable(), "OnDisable");
+    }
+
+    public void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.Awoken || b.IsDestroyed) return;
+        if (b.Enabled && b.GameObject.ActiveInHierarchy) DoEnable(b);
+        else if (!b.Enabled) DoDisable(b);
+    }
+
+    public void OnObjectActivationChanged(GameObject go, bool active)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyed || b.PendingAwake) continue;
+            if (active)
+            {
+                if (!b.Awoken) DoAwake(b);
+                else if (b.Enabled) DoEnable(b);
+            }
+            else
+            {
+                DoDisable(b);
+            }
+        }
+        if (!active) Routines.StopAllOn(go);
+    }
+
+    // ---- destruction -----------------------------------------------------------------------
+
+    public void RequestDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((obj, Time + delay));
+            return;
+        }
+        if (obj.DestroyRequested) return;
+        obj.DestroyRequested = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys at once (scene unloads and the end-of-frame queue use this).</summary>
+    public void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.DestroyRequested = true;
+        switch (obj)
+        {
+            case GameObject go:
+                go.UpdateActiveInHierarchy(); // raises OnDisable down the hierarchy
+                DestroyHierarchy(go);
+                go.Transform.DetachForDestroy();
+                break;
+            case Transform t:
+                Debug.LogError($"Can't destroy the Transform of '{t.Name}'; destroy its object instead.");
+                obj.DestroyRequested = false;
+                break;
+            case Behaviour b:
+                DoDisable(b);
+                FinishComponent(b);
+                b.GameObject.RemoveComponent(b);
+                break;
+            case Component c:
+                FinishComponent(c);
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private void DestroyHierarchy(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].GameObject;
+            child.DestroyRequested = true;
+            DestroyHierarchy(child);
+        }
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--) FinishComponent(comps[i]);
+        go.IsDestroyed = true;
+        _objectsDirty = true;
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.Awoken) Call(b, static x => x.CallOnDestroy(), "OnDestroy");
+            Routines.StopAll(b);
+            Invokes.Cancel(b, null);
+            _behavioursDirty = true;
+        }
+        c.DestroyRequested = true;
+        c.IsDestroyed = true;
+        c.OnRemoved();
+    }
+
+    private void RunDestroyQueue()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].At > Time) continue;
+                var obj = _delayedDestroys[i].Obj;
+                _delayedDestroys.RemoveAt(i);
+                RequestDestroy(obj, 0f);
+            }
+        }
+        // OnDestroy may destroy more; those go in the same pass.
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _updaters.RemoveAll(static b => b.IsDestroyed);
+            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            _startQueue.RemoveAll(static b => b.IsDestroyed);
+            _behavioursDirty = false;
+        }
+        if (_objectsDirty)
+        {
+            AllObjects.RemoveAll(static g => g.IsDestroyed);
+            _objectsDirty = false;
+        }
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * TimeScale;
+        UnscaledTime += unscaledDelta;
+        RealTime += unscaledDelta;
+        Time += DeltaTime;
+
+        Input.BeginFrame();
+        StepSystems(FramePhase.EarlyUpdate);
+        RunStarts();
+        RunUpdates(_updaters, static b => b.CallUpdate(), "Update");
+        Invokes.Run();
+        Routines.ResumeFrameWaits();
+        StepSystems(FramePhase.Tweens);
+        RunUpdates(_lateUpdaters, static b => b.CallLateUpdate(), "LateUpdate");
+        StepSystems(FramePhase.PostLateUpdate);
+        try { Draw?.Invoke(); }
+        catch (Exception e) { Debug.LogError($"Drawing failed: {e}"); }
+        Routines.ResumeEndOfFrame();
+        Scenes.StepLoads();
+        Scenes.RunPendingLoad();
+        RunDestroyQueue();
+    }
+
+    private void StepSystems(FramePhase phase)
+    {
+        var list = _phaseSystems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i].Step(); }
+            catch (Exception e) { Debug.LogError($"{list[i].GetType().Name} failed: {e}"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        // Behaviours enabled while Starts run get theirs next frame, before their first Update.
+        int count = _startQueue.Count;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.IsDestroyed) continue;
+            if (!b.EnabledActive) { _startQueue[kept++] = b; continue; }
+            b.StartQueued = false;
+            b.Started = true;
+            Call(b, static x => x.CallStart(), "Start");
+        }
+        int added = _startQueue.Count - count;
+        for (int i = 0; i < added; i++) _startQueue[kept + i] = _startQueue[count + i];
+        _startQueue.RemoveRange(kept + added, _startQueue.Count - kept - added);
+    }
+
+    private static void RunUpdates(List<Behaviour> list, Action<Behaviour> call, string what)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.EnabledActive || !b.Started || b.IsDestroyed) continue;
+            try { call(b); }
+            catch (Exception e) { LogBehaviourException(b, what, e); }
+        }
+    }
+
+    private static void Call(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e) { LogBehaviourException(b, what, e); }
+    }
+
+    public static void LogBehaviourException(Behaviour b, string what, Exception e)
+    {
+        string obj = b.IsDestroyed ? "(destroyed)" : b.Name;
+        Debug.LogError($"{b.GetType().Name} on '{obj}' failed in {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    // ---- application events --------------------------------------------------------------------
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused || HasQuit) return;
+        Paused = paused;
+        foreach (var b in _behaviours.ToArray())
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Call(b, x => x.CallOnApplicationPause(paused), "OnApplicationPause");
+        if (paused) Store?.Save();
+    }
+
+    public void RunQuit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        foreach (var b in _behaviours.ToArray())
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Call(b, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");
+        Store?.Save();
+        ApplicationQuitting?.Invoke();
+    }
+
+    public event Action? ApplicationQuitting;
+}

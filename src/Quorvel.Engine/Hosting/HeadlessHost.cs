@@ -1,0 +1,102 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Runs the game without a window or sound device: fixed frame time, a clock that moves with the
+/// frames, seeded randomness, scripted pointer and keys. Tests and benchmarks drive the game here.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    public HeadlessHost(HostOptions options) : base(options)
+    {
+        Runtime.Current.Platform.IsHeadless = true;
+    }
+
+    /// <summary>A host on a new temporary data directory with a manual clock; for tests.</summary>
+    public static HeadlessHost CreateForTest(string? dataDir = null, DateTime? clockStart = null, int seed = 1) =>
+        new(new HostOptions
+        {
+            DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quorvel-test-" + Guid.NewGuid().ToString("N")),
+            ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
+            Seed = seed,
+            WriteLogFile = false,
+        });
+
+    public ManualClock? Clock => Runtime.Current.Clock as ManualClock;
+
+    public NetworkReachability Reachability
+    {
+        set => Runtime.Current.Platform.Reachability = () => value;
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        Runtime.Current.Platform.ScreenWidth = width;
+        Runtime.Current.Platform.ScreenHeight = height;
+    }
+
+    public void SetSafeArea(Rect? safeArea) => Runtime.Current.Platform.SafeArea = safeArea;
+
+    /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !HasQuit; i++) Tick(Options.FrameTime);
+    }
+
+    /// <summary>Runs as many fixed frames as make up <paramref name="seconds"/> (rounded up).</summary>
+    public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / Options.FrameTime - 1e-6));
+
+    /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> passed first.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / Options.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    // Scripted input. Positions are pixels from the bottom-left corner.
+
+    public void PointerMove(Vector2 position) => Runtime.Current.Input.RawPointer = position;
+
+    public void PointerDown(Vector2 position, int button = 0)
+    {
+        Runtime.Current.Input.RawPointer = position;
+        Runtime.Current.Input.RawButtons[button] = true;
+    }
+
+    public void PointerUp(int button = 0) => Runtime.Current.Input.RawButtons[button] = false;
+
+    /// <summary>Press, hold for one frame, release and step one more frame.</summary>
+    public void Tap(Vector2 position)
+    {
+        PointerDown(position);
+        Step();
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>Fingers on the screen (two for a pinch); null hands the pointer back to the mouse.</summary>
+    public void SetTouches(params Vector2[]? fingers) => Runtime.Current.Input.RawTouches = fingers;
+
+    public void Scroll(float delta) => Runtime.Current.Input.RawScroll += new Vector2(0, delta);
+
+    public void KeyDown(KeyCode key) => Runtime.Current.Input.RawKeys[(int)key] = true;
+
+    public void KeyUp(KeyCode key) => Runtime.Current.Input.RawKeys[(int)key] = false;
+
+    public void PressKey(KeyCode key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
+
+    public void TypeText(string text) => Runtime.Current.Input.RawText += text;
+
+    /// <summary>Addresses the game asked to open, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => Runtime.Current.Platform.OpenedUrls;
+}

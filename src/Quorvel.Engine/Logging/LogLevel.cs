@@ -1,0 +1,8 @@
+namespace Quorvel.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

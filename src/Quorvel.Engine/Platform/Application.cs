@@ -1,0 +1,70 @@
+namespace Quorvel.Engine;
+
+/// <summary>What the game knows of the program it runs in.</summary>
+public static class Application
+{
+    public const string ProductName = "Quorvel";
+
+    public static string Version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    /// <summary>The data directory: the store, the logs and the service sinks live here.</summary>
+    public static string PersistentDataPath => Runtime.Current.Platform.DataPath;
+
+    public static string Platform => Runtime.Current.Platform.PlatformName;
+
+    public static bool IsHeadless => Runtime.Current.Platform.IsHeadless;
+
+    public static bool IsDeveloperMode => Runtime.Current.Platform.DeveloperMode;
+
+    public static bool IsPaused => Runtime.Current.Paused;
+
+    public static NetworkReachability InternetReachability
+    {
+        get
+        {
+            try { return Runtime.Current.Platform.Reachability(); }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"Application->reachability check failed: {e.Message}");
+                return NetworkReachability.NotReachable;
+            }
+        }
+    }
+
+    public static int TargetFrameRate
+    {
+        get => Runtime.Current.Platform.TargetFrameRate;
+        set => Runtime.Current.Platform.TargetFrameRate = value;
+    }
+
+    /// <summary>Opens an https address with the system's opener. Anything else is refused and logged.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Debug.LogWarning($"Application->OpenURL refused '{url}': only https addresses are opened.");
+            return false;
+        }
+        var p = Runtime.Current.Platform;
+        p.OpenedUrls.Add(uri.AbsoluteUri);
+        try
+        {
+            p.UrlOpener?.Invoke(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"Application->OpenURL could not open '{uri.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Asks the host to end the run; OnApplicationQuit runs and the store is saved on the way out.</summary>
+    public static void Quit() => Runtime.Current.QuitRequested = true;
+
+    public static event Action? Quitting
+    {
+        add => Runtime.Current.ApplicationQuitting += value;
+        remove => Runtime.Current.ApplicationQuitting -= value;
+    }
+}

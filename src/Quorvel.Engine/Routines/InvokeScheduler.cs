@@ -1,0 +1,77 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quorvel.Engine;
+
+/// <summary>Delayed and repeating calls of a behaviour's methods by name, on scaled time.</summary>
+internal sealed class InvokeScheduler
+{
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required MethodInfo Method;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly Runtime _rt;
+    private readonly List<Entry> _entries = new();
+
+    public InvokeScheduler(Runtime rt) => _rt = rt;
+
+    public void Add(Behaviour owner, string name, float delay, float repeat)
+    {
+        var method = Methods.GetOrAdd((owner.GetType(), name), static k => Find(k.Item1, k.Item2));
+        if (method == null)
+        {
+            Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
+            return;
+        }
+        _entries.Add(new Entry { Owner = owner, Name = name, Method = method, Due = _rt.Time + Math.Max(0f, delay), Repeat = repeat });
+    }
+
+    private static MethodInfo? Find(Type t, string name)
+    {
+        for (var type = t; type != null; type = type.BaseType)
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m != null) return m;
+        }
+        return null;
+    }
+
+    public void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var e in _entries)
+            if (ReferenceEquals(e.Owner, owner) && (name == null || e.Name == name)) e.Cancelled = true;
+    }
+
+    public bool IsInvoking(Behaviour owner, string? name)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name == null || e.Name == name)) return true;
+        return false;
+    }
+
+    public void Run()
+    {
+        if (_entries.Count == 0) return;
+        double now = _rt.Time;
+        int count = _entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) continue;
+            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (now < e.Due) continue;
+            if (e.Repeat > 0f) e.Due += e.Repeat;
+            else e.Cancelled = true;
+            try { e.Method.Invoke(e.Owner, null); }
+            catch (TargetInvocationException ex) { Runtime.LogBehaviourException(e.Owner, e.Name, ex.InnerException ?? ex); }
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

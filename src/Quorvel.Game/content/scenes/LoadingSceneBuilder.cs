@@ -1,0 +1,23 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Content.Scenes;
+
+/// <summary>The first scene: a patch of ground with a house frame and trees under the title while the play scene loads.</summary>
+public static class LoadingSceneBuilder
+{
+    public static void Build()
+    {
+        SceneKit.MapCamera(Vector3.Zero, size: 8f);
+        SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(30f, 1f, 30f), Color.FromHex("#7CB65A"));
+        SceneKit.Primitive(PrimitiveType.Cube, "House", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), Color.FromHex("#E8C07D"));
+        SceneKit.Primitive(PrimitiveType.Cone, "Roof", new Vector3(0f, 2.9f, 0f), new Vector3(4.2f, 1.8f, 4.2f), Color.FromHex("#C4553B"));
+        for (int i = 0; i < 5; i++)
+        {
+            var p = new Vector3(-5f + i * 2.5f, 0f, 4.5f - (i % 2) * 1.2f);
+            SceneKit.Primitive(PrimitiveType.Cylinder, "Trunk", p + new Vector3(0, 0.5f, 0), new Vector3(0.35f, 1f, 0.35f), Color.FromHex("#7A5230"));
+            SceneKit.Primitive(PrimitiveType.Cone, "Crown", p + new Vector3(0, 1.9f, 0), new Vector3(1.6f, 2.2f, 1.6f), Color.FromHex("#3F8F3A"));
+        }
+        var canvas = SceneKit.OverlayCanvas("Canvas");
+        SceneKit.Label(canvas.Transform, "Title", Application.ProductName, new Vector2(0.5f, 0.8f), Vector2.Zero, 120, Color.White);
+    }
+}
