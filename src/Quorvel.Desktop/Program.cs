@@ -1,1 +1,94 @@
-namespace Quorvel.Desktop; public static class Program { public static int Main(string[] a) => 0; }
+using System.Runtime.InteropServices;
+using Quorvel.Engine;
+using Quorvel.Game;
+
+namespace Quorvel.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the game as the command line asks. Exit codes: 0 done, 1 failed, 2 bad command line.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var (options, error) = CommandLineOptions.Parse(args);
+        if (options == null)
+        {
+            stderr.WriteLine($"Quorvel: {error}");
+            stderr.WriteLine();
+            stderr.WriteLine(CommandLineOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            DataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir,
+            Seed = options.Seed ?? Environment.TickCount,
+            DeveloperMode = options.Dev,
+            PlatformName = options.Headless ? "Headless" : "Desktop",
+        };
+
+        int quitSignals = 0;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; Interlocked.Exchange(ref quitSignals, 1); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; Interlocked.Exchange(ref quitSignals, 1); });
+        Func<bool> signalled = () => Volatile.Read(ref quitSignals) != 0;
+
+        try
+        {
+            return options.Headless
+                ? RunHeadless(hostOptions, options, signalled)
+                : RunWindow(hostOptions, options, signalled);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Quorvel-> stopped by an error: {e}");
+            return 1;
+        }
+    }
+
+    private static void Install(CommandLineOptions options)
+    {
+        QuorvelGame.Install();
+        if (options.Scene != null && !SceneManager.RegisteredScenes.Contains(options.Scene))
+            Debug.LogError($"Quorvel-> there is no scene '{options.Scene}'; scenes: {string.Join(", ", SceneManager.RegisteredScenes)}");
+    }
+
+    private static void StartScene(CommandLineOptions options)
+    {
+        if (options.Scene != null && SceneManager.RegisteredScenes.Contains(options.Scene)) SceneManager.LoadScene(options.Scene);
+    }
+
+    private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
+    {
+        using var host = new HeadlessHost(hostOptions);
+        Debug.Log($"Quorvel {Application.Version} headless; data in {host.DataDir}");
+        host.Boot(() => Install(options));
+        StartScene(options);
+        double limit = options.Seconds ?? double.PositiveInfinity;
+        double elapsed = 0;
+        while (elapsed < limit && !host.QuitRequested && !signalled())
+        {
+            host.Step();
+            elapsed += hostOptions.FrameTime;
+        }
+        host.Quit();
+        Debug.Log($"Quorvel-> headless run ended after {host.FrameCount} frames.");
+        return 0;
+    }
+
+    private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
+    {
+        using var host = new DesktopHost(hostOptions);
+        Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
+        if (!host.OpenWindow()) return 1;
+        host.Boot(() => Install(options));
+        StartScene(options);
+        int? frames = options.Frames ?? (options.Screenshot != null ? 120 : null);
+        return host.Run(frames, options.Seconds, options.Screenshot, signalled);
+    }
+}

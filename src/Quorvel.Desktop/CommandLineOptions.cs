@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Quorvel.Desktop;
+
+/// <summary>The program's options. <see cref="Parse"/> never throws: a bad command line comes back as an error text.</summary>
+public sealed record CommandLineOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Dev { get; init; }
+    public bool Help { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+
+    public const string Usage = """
+        Usage: Quorvel [options]
+
+          --data-dir DIR     where saves, logs and service files go
+                             (default: the local application data folder + /Quorvel)
+          --headless         run without a window or sound device
+          --seconds N        stop after N seconds of play (with --headless: N seconds of game time)
+          --screenshot FILE  draw the window, save it as a PNG at FILE and exit
+          --frames N         how many frames to draw before the screenshot (default 120)
+          --scene NAME       start in the named scene instead of the first one
+          --seed N           seed of the game's random numbers
+          --dev              developer keys
+          --help             this text
+        """;
+
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quorvel");
+
+    public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--dev":
+                    o = o with { Dev = true };
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--data-dir needs a folder");
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (v == null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s))
+                        return (null, $"--seconds needs a positive number, not '{v}'");
+                    o = o with { Seconds = s };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1)
+                        return (null, $"--frames needs a whole number of at least 1, not '{v}'");
+                    o = o with { Frames = f };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return (null, $"--seed needs a whole number, not '{v}'");
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file name");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes a PNG; the name must end in .png, not '{v}'");
+                    o = o with { Screenshot = v };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--scene needs a scene name");
+                    o = o with { Scene = v };
+                    break;
+                }
+                default:
+                    return (null, $"unknown option '{a}'");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) return (null, "--screenshot needs the window; it cannot go with --headless");
+        if (o.Frames != null && o.Screenshot == null && !o.Headless && o.Seconds == null)
+        {
+            // Drawing a number of frames and leaving is a fine smoke test on its own.
+        }
+        return (o, null);
+    }
+}

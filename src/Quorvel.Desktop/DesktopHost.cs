@@ -1,0 +1,160 @@
+using Quorvel.Desktop.Platform;
+using Quorvel.Desktop.Rendering;
+using Quorvel.Engine;
+using Raylib_cs;
+
+namespace Quorvel.Desktop;
+
+/// <summary>
+/// The game in a real window: a resizable 540×960 Raylib window at 60 frames a second. The mouse is
+/// the finger and the wheel the pinch; minimising pauses, restoring resumes, closing quits.
+/// </summary>
+public sealed class DesktopHost : EngineHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const float LongestFrame = 1f / 3f;
+
+    private readonly DesktopInput _input = new();
+    private SceneDrawer? _scene;
+    private CanvasDrawer? _canvas;
+    private bool _windowOpen;
+    private bool _audioOpen;
+
+    public DesktopHost(HostOptions options) : base(options)
+    {
+        var p = Runtime.Current.Platform;
+        p.IsHeadless = false;
+        p.Reachability = DesktopPlatform.Reachability;
+        p.UrlOpener = DesktopPlatform.OpenUrl;
+    }
+
+    /// <summary>Whether a sound device opened; without one the game runs silent.</summary>
+    public bool HasAudio => _audioOpen;
+
+    public bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Debug.LogError("Desktop-> the window could not be opened (is there a display?).");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Runtime.Current.Platform.TargetFrameRate = 60;
+        UpdateScreenSize();
+
+        Raylib.InitAudioDevice();
+        _audioOpen = Raylib.IsAudioDeviceReady();
+        if (!_audioOpen) Debug.Log("Desktop-> no audio device; the game runs silent.");
+        AudioDeviceOpened?.Invoke(_audioOpen);
+
+        _scene = new SceneDrawer();
+        _canvas = new CanvasDrawer(FontLoader.Load());
+        Runtime.Current.Draw = Draw;
+        return true;
+    }
+
+    /// <summary>Raised once the window is up, with whether a sound device opened (audio modules hook in here).</summary>
+    public static event Action<bool>? AudioDeviceOpened;
+
+    /// <summary>Extra drawing in the 3D pass (particles and the like), after the scene's renderers.</summary>
+    public static event Action<Engine.Camera>? Draw3D;
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, a signal arrives, <paramref name="seconds"/>
+    /// of real time pass or <paramref name="frames"/> frames are drawn (then the screenshot is written).
+    /// </summary>
+    public int Run(int? frames, double? seconds, string? screenshot, Func<bool> signalled)
+    {
+        if (!_windowOpen) return 1;
+        int exit = 0;
+        int drawn = 0;
+        double elapsed = 0;
+        bool paused = false;
+        while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
+        {
+            bool minimized = Raylib.IsWindowMinimized();
+            if (minimized != paused)
+            {
+                paused = minimized;
+                if (paused) Pause(); else Resume();
+            }
+            Raylib.BeginDrawing();
+            if (!paused)
+            {
+                UpdateScreenSize();
+                _input.Feed(Runtime.Current.Input);
+                float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+                if (drawn == 0) dt = 1f / 60f;
+                Tick(dt);
+                elapsed += dt;
+                drawn++;
+            }
+            bool last = frames is { } f && drawn >= f;
+            if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
+            Raylib.EndDrawing();
+            if (last || (seconds is { } s && elapsed >= s)) break;
+        }
+        Quit();
+        return exit;
+    }
+
+    private void Draw()
+    {
+        var cam = Engine.Camera.Main;
+        var bg = cam?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f);
+        Raylib.ClearBackground(RaylibColors.From(bg));
+        if (cam != null)
+        {
+            _scene!.Draw(cam, Runtime.Current.Renderers);
+            Draw3D?.Invoke(cam);
+            _scene.End();
+        }
+        _canvas!.Draw(Canvas.AllActive());
+    }
+
+    private static void UpdateScreenSize()
+    {
+        var p = Runtime.Current.Platform;
+        p.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        p.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Reads the drawn frame and writes it as a PNG at <paramref name="path"/>.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // What is still batched has not reached the framebuffer yet.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) Debug.Log($"Desktop-> screenshot written to {full}");
+            else Debug.LogError($"Desktop-> the screenshot could not be written to {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Desktop-> the screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _canvas?.Dispose();
+        if (_audioOpen) Raylib.CloseAudioDevice();
+        if (_windowOpen) Raylib.CloseWindow();
+        _audioOpen = _windowOpen = false;
+    }
+}

@@ -1,0 +1,43 @@
+using Quorvel.Engine;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Platform;
+
+/// <summary>Copies Raylib's mouse, wheel and keys into the engine's raw input, flipping y to bottom-left.</summary>
+internal sealed class DesktopInput
+{
+    private static readonly (KeyCode Ours, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange([
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.Plus, KeyboardKey.Equal), (KeyCode.Minus, KeyboardKey.Minus),
+        ]);
+        return list.ToArray();
+    }
+
+    public void Feed(InputState input)
+    {
+        var m = Raylib.GetMousePosition();
+        input.RawPointer = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        input.RawButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.RawButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        input.RawButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        input.RawScroll += new Vector2(0, Raylib.GetMouseWheelMove());
+        foreach (var (ours, raylib) in Keys) input.RawKeys[(int)ours] = Raylib.IsKeyDown(raylib);
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) != 0)
+            if (ch is >= 32 and < 0x110000 and not (>= 0xD800 and <= 0xDFFF)) input.RawText += char.ConvertFromUtf32(ch);
+    }
+}
