@@ -1,0 +1,74 @@
+using Quorvel.Desktop;
+using Quorvel.Engine;
+
+namespace Quorvel.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--seconds" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "-1" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "abc" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "NaN" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "2.5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "must end in .png")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot go with --headless")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number")]
+    public void A_bad_command_line_is_refused_with_what_is_wrong(string[] args, string message)
+    {
+        var (options, error) = CommandLineOptions.Parse(args);
+        Assert.Null(options);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void Good_options_are_read()
+    {
+        var (o, error) = CommandLineOptions.Parse(["--data-dir", "/tmp/x", "--headless", "--seconds", "2.5", "--dev", "--seed", "-4", "--scene", "Scene_Play"]);
+        Assert.Null(error);
+        Assert.Equal(new CommandLineOptions { DataDir = "/tmp/x", Headless = true, Seconds = 2.5, Dev = true, Seed = -4, Scene = "Scene_Play" }, o);
+        var (shot, _) = CommandLineOptions.Parse(["--screenshot", "out/a.png", "--frames", "12"]);
+        Assert.Equal("out/a.png", shot!.Screenshot);
+        Assert.Equal(12, shot.Frames);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_code_2_and_prints_the_usage()
+    {
+        var err = new StringWriter();
+        int code = Program.Run(["--nope"], new StringWriter(), err);
+        Assert.Equal(2, code);
+        Assert.Contains("unknown option '--nope'", err.ToString());
+        Assert.Contains("Usage: Quorvel", err.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var @out = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], @out, new StringWriter()));
+        Assert.Contains("--data-dir DIR", @out.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_plays_for_the_given_seconds_saves_and_exits_0()
+    {
+        Debug.WriteToConsole = false;
+        var dir = Path.Combine(Path.GetTempPath(), "quorvel-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code = Program.Run(["--headless", "--seconds", "3", "--data-dir", dir, "--seed", "7"], new StringWriter(), new StringWriter());
+            Assert.Equal(0, code);
+            var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
+            Assert.Contains("headless run ended after 180 frames", log);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
