@@ -72,3 +72,39 @@ public class CommandLineTests
         }
     }
 }
+
+public class SignalTests
+{
+    [Fact]
+    public void Sigterm_ends_a_headless_run_through_the_quit_path()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "quorvel-term-" + Guid.NewGuid().ToString("N"));
+        var dll = Path.Combine(AppContext.BaseDirectory, "Quorvel.dll");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { dll, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        try
+        {
+            var log = Path.Combine(dir, "logs", "quorvel.log");
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < deadline && !(File.Exists(log) && ReadShared(log).Contains("headless; data in"))) Thread.Sleep(50);
+            Thread.Sleep(300);
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", p.Id.ToString()])) kill.WaitForExit();
+            Assert.True(p.WaitForExit(30_000), "the run did not stop on SIGTERM");
+            Assert.Equal(0, p.ExitCode);
+            Assert.Contains("headless run ended after", ReadShared(log));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(fs).ReadToEnd();
+    }
+}

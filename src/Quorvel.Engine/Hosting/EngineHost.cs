@@ -7,6 +7,7 @@ namespace Quorvel.Engine;
 public abstract class EngineHost : IDisposable
 {
     private bool _disposed;
+    private double _elapsed;
 
     protected EngineHost(HostOptions options)
     {
@@ -54,7 +55,13 @@ public abstract class EngineHost : IDisposable
     protected void Tick(float seconds)
     {
         if (Runtime.Current.HasQuit) return;
-        if (Runtime.Current.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(seconds));
+        if (Runtime.Current.Clock is ManualClock clock)
+        {
+            // Whole ticks from the running total, so many small frames do not pile up rounding errors.
+            long before = (long)Math.Round(_elapsed * TimeSpan.TicksPerSecond);
+            _elapsed += seconds;
+            clock.Advance(TimeSpan.FromTicks((long)Math.Round(_elapsed * TimeSpan.TicksPerSecond) - before));
+        }
         Runtime.Current.Tick(seconds);
     }
 
