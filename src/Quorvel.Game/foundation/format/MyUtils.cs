@@ -1,19 +1,24 @@
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Singletons;
 
 namespace Quorvel.Game.Foundation.Format;
 
 /// <summary>
 /// The makers' utility class: time texts, small random and clamping helpers and gated developer
-/// logging. The number displays live beside the big-number arithmetic (MyUtils.Numbers.cs).
+/// logging. The number displays live beside the big-number arithmetic (MyUtils.Numbers.cs). It is also
+/// a scene component, but everything it offers is static.
 /// </summary>
-public partial class MyUtils
+public partial class MyUtils : SingletonMono<MyUtils>
 {
     public const int PERCENT_BASE_NUM = 10000;
     public const int SECONDS_DAY = 86400;
 
     /// <summary>Gates <see cref="debug"/>, <see cref="debugWarning"/> and <see cref="debugError"/>.</summary>
     public static bool isDebugBuild = false;
+
+    /// <summary>Multiplied into an image's colour to darken it.</summary>
+    public static Color colorDark = new(0.5f, 0.5f, 0.5f, 1f);
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -127,7 +132,7 @@ public partial class MyUtils
     }
 
     /// <summary>"Player" followed by the hours, minutes, seconds and milliseconds of the local time, without separators.</summary>
-    public static string GenerateRandomPLayerName() => GenerateRandomPLayerName(DateTime.Now);
+    public static string GenerateRandomPLayerName() => GenerateRandomPLayerName(Quorvel.Engine.Clock.Now);
 
     public static string GenerateRandomPLayerName(DateTime localTime) =>
         "Player" + localTime.Hour.ToString(Invariant) + localTime.Minute.ToString(Invariant)
@@ -143,16 +148,14 @@ public partial class MyUtils
     public static string GetNameStringEng(int month) => month is >= 1 and <= 12 ? MonthNames[month - 1] : "";
 
     /// <summary>A uniformly shuffled list of 0 .. n - 1 (empty for n below 1).</summary>
-    public static List<int> RandomIndexArray(int n) => RandomIndexArray(n, Random.Shared);
-
-    public static List<int> RandomIndexArray(int n, Random random)
+    public static List<int> RandomIndexArray(int n)
     {
         var pool = new List<int>(Math.Max(n, 0));
         for (int i = 0; i < n; i++) pool.Add(i);
         var result = new List<int>(pool.Count);
         while (pool.Count > 0)
         {
-            int pick = random.Next(pool.Count);
+            int pick = GameRandom.Range(0, pool.Count);
             result.Add(pool[pick]);
             pool.RemoveAt(pick);
         }
@@ -160,15 +163,16 @@ public partial class MyUtils
     }
 
     /// <summary>True with probability one half.</summary>
-    public static bool Random50_50() => Random50_50(Random.Shared);
-
-    public static bool Random50_50(Random random) => random.Next(2) == 0;
+    public static bool Random50_50() => GameRandom.Range(0, 2) == 0;
 
     /// <summary>max(min(value, max), min): when min is above max the result is min.</summary>
     public static float Clamp(float value, float min, float max) => Math.Max(Math.Min(value, max), min);
 
     /// <summary>max(min(value, max), min): when min is above max the result is min.</summary>
     public static int Clamp(int value, int min, int max) => Math.Max(Math.Min(value, max), min);
+
+    /// <summary>True when the device reports any network reachability.</summary>
+    public static bool CheckInternet() => Application.InternetReachability != NetworkReachability.NotReachable;
 
     public static void debug(string message, bool force = false)
     {

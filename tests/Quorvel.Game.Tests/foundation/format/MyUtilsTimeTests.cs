@@ -118,8 +118,8 @@ public class MyUtilsTimeTests
     {
         Assert.Empty(MyUtils.RandomIndexArray(0));
         Assert.Equal(new[] { 0 }, MyUtils.RandomIndexArray(1));
-        var random = new Random(3);
-        var shuffled = MyUtils.RandomIndexArray(50, random);
+        GameRandom.InitState(3);
+        var shuffled = MyUtils.RandomIndexArray(50);
         Assert.Equal(Enumerable.Range(0, 50), shuffled.OrderBy(i => i));
         Assert.NotEqual(Enumerable.Range(0, 50), shuffled);
     }
@@ -127,18 +127,30 @@ public class MyUtilsTimeTests
     [Fact]
     public void RandomIndexArray_puts_every_value_first_about_equally_often()
     {
-        var random = new Random(11);
+        GameRandom.InitState(11);
         var firsts = new int[4];
-        for (int i = 0; i < 8000; i++) firsts[MyUtils.RandomIndexArray(4, random)[0]]++;
+        for (int i = 0; i < 8000; i++) firsts[MyUtils.RandomIndexArray(4)[0]]++;
         Assert.All(firsts, count => Assert.InRange(count, 1800, 2200));
     }
 
     [Fact]
     public void Random50_50_is_fair()
     {
-        var random = new Random(5);
-        int heads = Enumerable.Range(0, 10000).Count(_ => MyUtils.Random50_50(random));
+        GameRandom.InitState(5);
+        int heads = Enumerable.Range(0, 10000).Count(_ => MyUtils.Random50_50());
         Assert.InRange(heads, 4800, 5200);
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.NotReachable, false)]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, true)]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    public void CheckInternet_follows_the_device_reachability(NetworkReachability reachability, bool expected)
+    {
+        Debug.WriteToConsole = false;
+        var host = HeadlessHost.CreateForTest();
+        host.Reachability = reachability;
+        Assert.Equal(expected, MyUtils.CheckInternet());
     }
 
     [Fact]
