@@ -1,0 +1,38 @@
+namespace Quorvel.Game.World.State;
+
+/// <summary>One unlocked house of the player: its levels, steps and the wood delivered while it is built.</summary>
+public class House
+{
+    public int id;
+    public int level;
+    public string material = "0";
+    public bool isFinish;
+    public bool isUnlock;
+    public bool isAutoCollect;
+    public int upgrade_income_x3;
+    public int upgrade_speed;
+
+    private static readonly long[] IncomeMultipliers = [1, 3, 5, 10, 25, 50, 100, 250, 500, 1000, 2500];
+    private static readonly int[] SpeedPercents = [0, 35, 50, 55, 60, 65, 70, 75, 80, 85, 90];
+
+    /// <summary>The income multiplier in effect at the current step.</summary>
+    public long Get_real_value_upgrade_income_x3() =>
+        upgrade_income_x3 >= 0 && upgrade_income_x3 < IncomeMultipliers.Length ? IncomeMultipliers[upgrade_income_x3] : 1;
+
+    /// <summary>The multiplier the next step offers; past the last step the button shows 1.</summary>
+    public int Get_display_value_upgrade_income_x3()
+    {
+        if (upgrade_income_x3 < 0 || upgrade_income_x3 >= IncomeMultipliers.Length) return 1;
+        int next = upgrade_income_x3 + 1;
+        return next < IncomeMultipliers.Length ? (int)IncomeMultipliers[next] : 1;
+    }
+
+    /// <summary>The factor on the income cycle's duration at the current step.</summary>
+    public float Get_real_value_upgrade_speed() => (100 - SpeedPercent(upgrade_speed)) / 100f;
+
+    /// <summary>The percentage the next step offers; 0 past the last step.</summary>
+    public int Get_display_value_upgrade_speed() =>
+        upgrade_speed >= 0 && upgrade_speed < SpeedPercents.Length ? SpeedPercent(upgrade_speed + 1) : 0;
+
+    private static int SpeedPercent(int step) => step >= 0 && step < SpeedPercents.Length ? SpeedPercents[step] : 0;
+}

@@ -1,0 +1,170 @@
+using System.Text.Json.Serialization;
+using Quorvel.Engine;
+
+namespace Quorvel.Game.World.State;
+
+/// <summary>
+/// Everything the player owns and has reached, saved as one JSON text. Members are stored under their
+/// own names in declaration order; cash and gems change only through their properties, which notify.
+/// </summary>
+public class UserData : UserDataBase<UserData>
+{
+    public List<House> houseUnlockList = new();
+    public bool isFirstTimeOpen = true;
+    public bool isPlayAds = true;
+    public bool isCheatFastBuild;
+    public bool isUnlockFogCity2;
+    public int workerLevel = 1;
+    public int carrierLevel = 1;
+    public int treeLevel = 1;
+    public int workerQuantity;
+    public int carrierQuantity;
+    public int workerSuperQuantity;
+    public int carrierSuperQuantity;
+    public int tutorialStep;
+    public int force_ad = -1;
+    public float VipFactorIncome = 2f;
+    public string total_income = "0";
+    public long savetime_second = Clock.NowSeconds;
+    // Play time in seconds. Wider than a float so that a sixtieth of a second still adds after days of play.
+    public double timer;
+    public int timer_int;
+    public int questIndex = -1;
+    public string questValueCurr = "";
+    public string questValueMax = "";
+    public string _cash = "500";
+    public int _gem = 10;
+    public int timewarp;
+    public int speedup;
+    public int strengthup;
+    public int doubleincome;
+    public bool isShowRating;
+
+    public event Action? onCashChanged;
+    public event Action? onGemChanged;
+
+    [JsonIgnore]
+    public string cash
+    {
+        get => _cash;
+        set
+        {
+            _cash = value;
+            onCashChanged?.Invoke();
+        }
+    }
+
+    [JsonIgnore]
+    public int gem
+    {
+        get => _gem;
+        set
+        {
+            _gem = value;
+            onGemChanged?.Invoke();
+        }
+    }
+
+    public int WorkerGetTotalQuantity() => workerQuantity + 10 * workerSuperQuantity;
+
+    public int CarrierGetTotalQuantity() => carrierQuantity + 10 * carrierSuperQuantity;
+
+    /// <summary>Adds the record of a newly unlocked house; callers unlock a house once.</summary>
+    public void House_Unlock(int id) =>
+        houseUnlockList.Add(new House { id = id, level = 1, isUnlock = true, isFinish = false, material = "0" });
+
+    public House? House_Get_By_ID(int id)
+    {
+        foreach (var h in houseUnlockList)
+            if (h.id == id) return h;
+        return null;
+    }
+
+    public bool House_CheckUnlock(int id)
+    {
+        foreach (var h in houseUnlockList)
+            if (h.id == id && h.isUnlock) return true;
+        return false;
+    }
+
+    public void House_Set_Material(int id, string marterialValue)
+    {
+        if (House_Get_By_ID(id) is { } h) h.material = new string(marterialValue.AsSpan());
+    }
+
+    public void House_Finish(int id)
+    {
+        if (House_Get_By_ID(id) is not { } h) return;
+        h.level = 1;
+        h.isFinish = true;
+    }
+
+    public int House_GetLevel(int id) => House_Get_By_ID(id)?.level ?? 0;
+
+    public string House_Get_Current_Marterial(int id) => House_Get_By_ID(id)?.material ?? "0";
+
+    protected override void Repair(List<string> problems)
+    {
+        var defaults = new UserData();
+        houseUnlockList ??= new List<House>();
+        for (int i = 0; i < houseUnlockList.Count; i++)
+        {
+            var h = houseUnlockList[i];
+            h.material = BigNumber(h.material, $"houseUnlockList[{i}].material", problems);
+            h.level = AtLeast(h.level, 0, 1, $"houseUnlockList[{i}].level", problems);
+            h.upgrade_income_x3 = AtLeast(h.upgrade_income_x3, 0, 0, $"houseUnlockList[{i}].upgrade_income_x3", problems);
+            h.upgrade_speed = AtLeast(h.upgrade_speed, 0, 0, $"houseUnlockList[{i}].upgrade_speed", problems);
+        }
+        _cash = BigNumber(_cash, nameof(_cash), problems);
+        total_income = BigNumber(total_income, nameof(total_income), problems);
+        questValueCurr = OptionalBigNumber(questValueCurr, nameof(questValueCurr), problems);
+        questValueMax = OptionalBigNumber(questValueMax, nameof(questValueMax), problems);
+
+        workerLevel = AtLeast(workerLevel, 1, defaults.workerLevel, nameof(workerLevel), problems);
+        carrierLevel = AtLeast(carrierLevel, 1, defaults.carrierLevel, nameof(carrierLevel), problems);
+        treeLevel = AtLeast(treeLevel, 1, defaults.treeLevel, nameof(treeLevel), problems);
+        workerQuantity = AtLeast(workerQuantity, 0, 0, nameof(workerQuantity), problems);
+        carrierQuantity = AtLeast(carrierQuantity, 0, 0, nameof(carrierQuantity), problems);
+        workerSuperQuantity = AtLeast(workerSuperQuantity, 0, 0, nameof(workerSuperQuantity), problems);
+        carrierSuperQuantity = AtLeast(carrierSuperQuantity, 0, 0, nameof(carrierSuperQuantity), problems);
+        tutorialStep = AtLeast(tutorialStep, 0, 0, nameof(tutorialStep), problems);
+        questIndex = AtLeast(questIndex, -1, defaults.questIndex, nameof(questIndex), problems);
+        _gem = AtLeast(_gem, 0, defaults._gem, nameof(_gem), problems);
+        timewarp = AtLeast(timewarp, 0, 0, nameof(timewarp), problems);
+        speedup = AtLeast(speedup, 0, 0, nameof(speedup), problems);
+        strengthup = AtLeast(strengthup, 0, 0, nameof(strengthup), problems);
+        doubleincome = AtLeast(doubleincome, 0, 0, nameof(doubleincome), problems);
+        timer_int = AtLeast(timer_int, 0, 0, nameof(timer_int), problems);
+        if (timer < 0)
+        {
+            problems.Add($"'{nameof(timer)}' holds {timer}, below zero; it is read as 0");
+            timer = 0;
+        }
+    }
+
+    private static string BigNumber(string? value, string member, List<string> problems)
+    {
+        if (IsBigNumber(value)) return value!;
+        problems.Add($"'{member}' holds \"{value}\", which is not a whole number of digits; it is read as \"0\"");
+        return "0";
+    }
+
+    private static string OptionalBigNumber(string? value, string member, List<string> problems) =>
+        string.IsNullOrEmpty(value) ? "" : BigNumber(value, member, problems);
+
+    private static int AtLeast(int value, int min, int fallback, string member, List<string> problems)
+    {
+        if (value >= min) return value;
+        problems.Add($"'{member}' holds {value}, below {min}; it is read as {fallback}");
+        return fallback;
+    }
+
+    /// <summary>Digits only, no leading zeros, "0" for zero.</summary>
+    internal static bool IsBigNumber(string? s)
+    {
+        if (string.IsNullOrEmpty(s) || (s.Length > 1 && s[0] == '0')) return false;
+        foreach (char c in s)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
+}
