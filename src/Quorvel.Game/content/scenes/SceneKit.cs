@@ -49,4 +49,38 @@ public static class SceneKit
         text.Color = color;
         return text;
     }
+
+    /// <summary>An object that carries one manager component.</summary>
+    public static T Manager<T>(string name, Transform? parent = null) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>A plain rectangle on a canvas, placed by its anchor.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = 0f)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.RectTransform!.Place(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    /// <summary>A horizontal bar: a back rectangle with a fill, empty at first, that fills from the left.</summary>
+    public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color back, Color fill)
+    {
+        var frame = Panel(parent, name, anchor, position, size, back, size.Y / 2f);
+        var fillGo = GameObject.CreateUI("Fill", frame.Transform);
+        fillGo.RectTransform!.Stretch();
+        var image = fillGo.AddComponent<Image>();
+        image.Color = fill;
+        image.CornerRadius = size.Y / 2f;
+        image.Filled = true;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        return image;
+    }
 }

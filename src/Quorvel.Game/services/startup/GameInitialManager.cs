@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.World.Boot;
+
+namespace Quorvel.Game.Services.Startup;
+
+/// <summary>
+/// Starts the outside services at launch: reads the build settings, starts analytics and remote
+/// configuration, initialises the social network, and hands the fetched configuration to the game.
+/// </summary>
+public sealed class GameInitialManager : SingletonMono<GameInitialManager>
+{
+    public const string SettingsAssetPath = "settings/BuildSetting.json";
+
+    public TextAsset? settingJson;
+    public InitialSettingData? initSettingData;
+    public bool errorConfig;
+    public bool isInitial;
+    public bool isInitial_RemoteConfig;
+
+    public InitialSettingData? InitSettingData => initSettingData;
+
+    protected override void OnEnable()
+    {
+        AnalyticsManager.onCheckDependencyFinish += CheckDependencyFinish;
+        AnalyticsManager.onRemoteConfigFetchComplete += OnRemoteConfigFetchComplete;
+    }
+
+    protected override void OnDisable()
+    {
+        AnalyticsManager.onCheckDependencyFinish -= CheckDependencyFinish;
+        AnalyticsManager.onRemoteConfigFetchComplete -= OnRemoteConfigFetchComplete;
+    }
+
+    protected override void Start()
+    {
+        if (settingJson != null)
+        {
+            try
+            {
+                initSettingData = JsonUtility.FromJson<InitialSettingData>(settingJson.Text);
+                if (initSettingData == null) errorConfig = true;
+            }
+            catch (JsonException e)
+            {
+                Debug.LogError("GameInitialManager Exception:" + e.Message);
+                errorConfig = true;
+            }
+        }
+        else
+        {
+            errorConfig = true;
+        }
+        if (AnalyticsManager.Instance is { } analytics) analytics.Init();
+        else Debug.LogError("GameInitialManager-> there is no AnalyticsManager in the scene; analytics and remote configuration stay off.");
+        StartCoroutine(IE_InitService());
+        isInitial = true;
+    }
+
+    private System.Collections.IEnumerator IE_InitService()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (errorConfig)
+        {
+            LogService("Cannot Initial any Service dueto Error setting Json, please drag BuildGame/BuildSetting.json to GameInitialManager->settingJson");
+            yield break;
+        }
+        LogService("GameInitialManager:InitialService");
+        InitSocialNetwork();
+        LogService("Finish Initilal all third party services");
+    }
+
+    private void LogService(string text)
+    {
+        if (initSettingData == null || initSettingData.enable_log_analytics) Debug.LogWarning("GameInitialManager->" + text);
+    }
+
+    // The desktop build has no social network; its start-up is only noted.
+    private static void InitSocialNetwork() => Debug.Log("GameInitialManager-> social network: nothing to start on this platform");
+
+    private void CheckDependencyFinish(bool result)
+    {
+        if (!result) return;
+        Debug.LogWarning("GameInitialManager->SetDefaultValueForRemoteConfig");
+        AnalyticsManager.Instance?.SetDefaultValues();
+    }
+
+    private void OnRemoteConfigFetchComplete(bool result)
+    {
+        Debug.LogWarning("GameInitialManager->OnRemoteConfigFetchComplete:" + (result ? "True" : "False"));
+        if (GSystemBase.Instance is { } system) system.OnRemoteConfigFetched();
+        else Debug.LogError("GameInitialManager-> there is no system object; the remote configuration is not applied.");
+        isInitial_RemoteConfig = true;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Quorvel.Game.Services.Startup;
+
+/// <summary>The build settings: service keys, switches and links of this build, read from BuildSetting.json.</summary>
+public sealed class InitialSettingData
+{
+    public string adnetwork_android_key = "";
+    public string adnetwork_ios_key = "";
+    public bool is_banner_active = true;
+    public bool is_intertitial_reward_active = true;
+    public string attribution_dev_key = "";
+    public string attribution_ios_app_id = "";
+    public bool enable_attribution = true;
+    public bool enable_log_analytics = true;
+    public string ios_team_developer_id = "";
+    public string adAppID = "";
+    public string? termsPrivacyUrl;
+    public string? aboutUsUrl;
+}

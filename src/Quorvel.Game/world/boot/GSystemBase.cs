@@ -1,0 +1,61 @@
+using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.Services.Startup;
+using Quorvel.Game.World.State;
+
+namespace Quorvel.Game.World.Boot;
+
+/// <summary>
+/// The persistent system object: created in the first scene, kept for the whole run, owner of the one
+/// player record that every other part reads and changes in place.
+/// </summary>
+public class GSystemBase : SingletonMonoPersistent<GSystemBase>
+{
+    public const string _userDataKey = "UserData_vennorick";
+
+    public static UserData? userData;
+
+    /// <summary>Loads the stored record, or starts a new one; a record already in memory is kept.</summary>
+    public static void LoadUserData()
+    {
+        if (userData != null) return;
+        userData = UserData.LoadData(_userDataKey) ?? new UserData();
+    }
+
+    /// <summary>Stores the record under its key; the store writes its file on pause and quit.</summary>
+    public static void SaveUserData() => userData?.SaveData(_userDataKey);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Instance != this) return;
+        LoadUserData();
+    }
+
+    /// <summary>Takes over the values of a completed fetch, whether or not it brought anything new.</summary>
+    public void OnRemoteConfigFetched()
+    {
+        AdPacing.delay_show_int_first_open_app = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_first_open_app", 60f);
+        AdPacing.delay_show_int_after_int = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_int", 60f);
+        AdPacing.delay_show_int_after_rv = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_rv", 60f);
+        AdPacing.show_int_after_skip = AnalyticsManager.GetIntValueRemoteConfig("show_int_after_skip", 99);
+
+        GameConstants.force_ad = AnalyticsManager.GetIntValueRemoteConfig("force_ad", 0);
+        GameConstants.force_ad_2_second_between_interstitial = AnalyticsManager.GetFloatValueRemoteConfig("force_ad_2_second_between_interstitial", 90f);
+
+        // Load rather than create: a stored record must never be replaced by a blank one here.
+        LoadUserData();
+        Apply_Cohort(userData!);
+    }
+
+    /// <summary>
+    /// The first cohort a player gets is theirs for good: a player still without one (-1) takes the
+    /// configured value; any other player's cohort wins over the configuration. Whoever assigns a cohort
+    /// first (this, or the ad service when configuration is late) fixes it.
+    /// </summary>
+    public static void Apply_Cohort(UserData player)
+    {
+        if (player.force_ad == -1) player.force_ad = GameConstants.force_ad;
+        else GameConstants.force_ad = player.force_ad;
+    }
+}

@@ -1,0 +1,33 @@
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.Services.Notifications;
+using Quorvel.Game.Services.Startup;
+using Quorvel.Game.World.Overseer;
+
+namespace Quorvel.Game.World.Boot;
+
+/// <summary>
+/// The process-wide state of one run of the game. A process normally holds one run, but tests and
+/// tools start several; each new run begins with nothing of the last one: no player record, no queued
+/// service answers, no open sinks.
+/// </summary>
+public static class GameRun
+{
+    /// <summary>Called as a scene is built: with no live system object this is the start of a run.</summary>
+    public static void BeginIfNew()
+    {
+        if (GSystemBase.Instance == null) Reset();
+    }
+
+    public static void Reset()
+    {
+        GSystemBase.userData = null;
+        God.total_income = null;
+        GameConstants.ResetToStart();
+        AdPacing.ResetToStart();
+        AnalyticsManager.ResetForNewRun();
+        EventManager.ResetForNewRun();
+        DoOnMainThread.Clear();
+        EventSink.CloseAll();
+        NotificationForDesktop.CloseAll();
+    }
+}
