@@ -1,0 +1,148 @@
+using System.Text.Json;
+using Quorvel.Engine;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.Services.Notifications;
+using Quorvel.Game.Services.Startup;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.State;
+
+namespace Quorvel.Game.Tests.World;
+
+public class BootFlowTests
+{
+    private static JsonElement[] Lines(string file) =>
+        File.Exists(file) ? File.ReadAllLines(file).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray() : [];
+
+    [Fact]
+    public void From_an_empty_data_dir_the_game_loads_plays_saves_at_60_seconds_and_the_next_run_loads_that_save()
+    {
+        string dir;
+        string savedAt60;
+        using (var game = new TestGame())
+        {
+            dir = game.DataDir;
+            Assert.Equal(QuorvelGame.SceneLoading, game.ActiveScene);
+            Assert.NotNull(GSystemBase.Instance);
+            Assert.NotNull(GSystemBase.userData);
+
+            // The loading steps take 1 + 0.33 s before the background load starts and 0.33 s after it.
+            game.Host.Advance(1.5);
+            Assert.Equal(QuorvelGame.SceneLoading, game.ActiveScene);
+            Assert.True(game.Host.RunUntil(() => game.ActiveScene == QuorvelGame.ScenePlay, 3));
+            var loading = EngineObject.FindObjectOfType<SceneLoading>();
+            Assert.NotNull(loading); // it stays over the play scene to finish its bar
+            Assert.Same(GSystemBase.Instance, EngineObject.FindObjectOfType<GSystemBase>());
+            game.RunToPlay();
+            Assert.True(Gameplay.Instance!.isReadytoGo);
+
+            var data = GSystemBase.userData!;
+            Assert.True(game.Host.RunUntil(() => data.timer_int >= 59, 70));
+            Assert.Equal("", Store.GetString(GSystemBase._userDataKey));
+            game.Host.RunUntil(() => data.timer_int >= 60, 2);
+            savedAt60 = Store.GetString(GSystemBase._userDataKey);
+            Assert.NotEqual("", savedAt60);
+            var saved = UserData.FromJSonString(savedAt60);
+            Assert.Equal("500", saved._cash);
+            Assert.Equal(10, saved._gem);
+            Assert.Empty(saved.houseUnlockList);
+            Assert.Equal(60, saved.timer_int);
+            using (var doc = JsonDocument.Parse(savedAt60))
+                Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("_cash").ValueKind);
+        }
+
+        var timers = Lines(Path.Combine(dir, AttributionService.FileName)).Where(l => l.GetProperty("name").GetString() == "timer").ToArray();
+        var timer = Assert.Single(timers);
+        Assert.Equal("attribution", timer.GetProperty("service").GetString());
+        var p = Assert.Single(timer.GetProperty("parameters").EnumerateArray());
+        Assert.Equal("time", p.GetProperty("name").GetString());
+        Assert.Equal("string", p.GetProperty("type").GetString());
+        Assert.Equal("60", p.GetProperty("value").GetString());
+
+        // No income total existed, so the quit saved nothing more: the file holds the 60-second save.
+        Assert.Equal(savedAt60, TestGame.StoredSave(dir));
+        using (var again = new TestGame(dir))
+        {
+            Assert.Equal(savedAt60, GSystemBase.userData!.ToJSonString());
+            again.RunToPlay();
+            Assert.InRange(GSystemBase.userData!.timer_int, 61, 70); // play time goes on from the save
+        }
+    }
+
+    [Fact]
+    public void The_loading_bar_climbs_through_its_steps_and_the_loading_screen_leaves_after_the_last()
+    {
+        using var game = new TestGame();
+        game.Host.Step();
+        var bar = EngineObject.FindObjectOfType<SceneLoading>()!.progressBar!;
+        Assert.Equal(0f, bar.FillAmount);
+        game.Host.Advance(1.4);
+        Assert.Equal(0.5f, bar.FillAmount, 3);
+        Assert.True(game.Host.RunUntil(() => game.ActiveScene == QuorvelGame.ScenePlay, 3));
+        double activatedAt = Time.RealtimeSinceStartup;
+        game.Host.Advance(0.5);
+        Assert.Equal(0.9f, bar.FillAmount, 3);
+        game.Host.Advance(1.9);
+        Assert.Equal(1f, bar.FillAmount, 3);
+        Assert.True(game.Host.RunUntil(() => EngineObject.FindObjectOfType<SceneLoading>() == null, 3));
+        // 2 s at 0.9 and 1.5 s at 1.0 after activation.
+        Assert.InRange(Time.RealtimeSinceStartup - activatedAt, 3.4, 3.7);
+    }
+
+    [Fact]
+    public void A_corrupt_save_found_at_boot_is_recovered_and_the_game_reaches_play()
+    {
+        string dir = TestGame.NewDataDir();
+        using (var first = new TestGame(dir))
+        {
+            first.RunToPlay();
+            GSystemBase.userData!.cash = "1234";
+            GSystemBase.SaveUserData();
+            GSystemBase.userData!.cash = "5678";
+            GSystemBase.SaveUserData();
+        }
+        var store = KeyValueStore.Open(dir);
+        store.SetString(GSystemBase._userDataKey, "{\"_cash\":\"56");
+        store.Save();
+
+        using var game = new TestGame(dir);
+        Assert.Equal("1234", GSystemBase.userData!.cash);
+        game.RunToPlay();
+        Assert.Equal("1234", GSystemBase.userData!.cash);
+        Assert.Equal("{\"_cash\":\"56", Store.GetString(GSystemBase._userDataKey + UserData.CorruptSuffix));
+    }
+
+    [Fact]
+    public void Quitting_after_the_income_total_is_known_saves_the_clock_and_leaves_the_reminder_series()
+    {
+        var start = new DateTime(2026, 6, 1, 12, 0, 0);
+        string dir;
+        using (var game = new TestGame(clockStart: start))
+        {
+            dir = game.DataDir;
+            game.RunToPlay();
+            God.Calulate_Total_Income();
+            game.Host.Quit();
+        }
+        var saved = UserData.FromJSonString(TestGame.StoredSave(dir));
+        Assert.Equal("0", saved.total_income);
+        Assert.InRange(saved.savetime_second, start.Ticks / TimeSpan.TicksPerSecond, start.AddSeconds(30).Ticks / TimeSpan.TicksPerSecond);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, NotificationForDesktop.FileName)));
+        Assert.Equal("noti_quorvel", doc.RootElement.GetProperty("channel").GetProperty("id").GetString());
+        Assert.Equal(NotificationManager.SeriesLength, doc.RootElement.GetProperty("pending").GetArrayLength());
+    }
+
+    [Fact]
+    public void Starting_straight_in_the_play_scene_still_loads_the_player_and_runs_the_world_loop()
+    {
+        using var game = new TestGame(boot: false, beforeBoot: _ => Store.SetString(GSystemBase._userDataKey, "{\"_cash\":\"88\",\"timer\":10.5}"));
+        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, Quorvel.Game.Content.Scenes.PlaySceneBuilder.Build));
+
+        Assert.Null(GSystemBase.userData);
+        Assert.True(game.Host.RunUntil(() => Gameplay.Instance is { isReadytoGo: true }, 1));
+        Assert.Equal("88", GSystemBase.userData!.cash);
+        game.Host.Advance(1);
+        Assert.InRange(GSystemBase.userData!.timer, 11.4, 11.6);
+    }
+}

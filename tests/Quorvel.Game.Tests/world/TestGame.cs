@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Quorvel.Engine;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.Services.Startup;
+using Quorvel.Game.World.Boot;
+
+namespace Quorvel.Game.Tests.World;
+
+/// <summary>
+/// The whole game on a headless host, on its own data directory, with the log captured. The local
+/// services answer on worker threads, so waits for them step frames while real time passes.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private readonly Action<LogLevel, string> _listener;
+
+    public TestGame(string? dataDir = null, DateTime? clockStart = null, float frameTime = 1f / 60f, Action<string>? beforeBoot = null,
+        TimeSpan? serviceDelay = null, DependencyStatus dependencies = DependencyStatus.Available, bool boot = true)
+    {
+        Debug.WriteToConsole = false;
+        DataDir = dataDir ?? NewDataDir();
+        _listener = (level, text) => Log.Enqueue((level, text));
+        Debug.MessageLogged += _listener;
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDir = DataDir,
+            ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
+            FrameTime = frameTime,
+            WriteLogFile = false,
+        });
+        beforeBoot?.Invoke(DataDir);
+        if (!boot) return;
+        Host.Boot(QuorvelGame.Install);
+        AnalyticsManager.Service = new RemoteConfigService(DataDir, serviceDelay ?? TimeSpan.FromMilliseconds(20), dependencies);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataDir { get; }
+
+    public ConcurrentQueue<(LogLevel Level, string Text)> Log { get; } = new();
+
+    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "quorvel-test-" + Guid.NewGuid().ToString("N"));
+
+    public string ActiveScene => SceneManager.GetActiveScene().Name;
+
+    public bool Logged(string text) => Log.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    public int CountLogged(string text) => Log.Count(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, giving worker threads real time to answer.</summary>
+    public bool StepUntil(Func<bool> condition, int realMilliseconds = 10_000)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < realMilliseconds)
+        {
+            if (condition()) return true;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Boots and steps until the play scene is up and the loading screen has gone.</summary>
+    public void RunToPlay()
+    {
+        Assert.True(Host.RunUntil(() => ActiveScene == QuorvelGame.ScenePlay && EngineObject.FindObjectOfType<SceneLoading>() == null, 30));
+    }
+
+    /// <summary>Steps until the remote configuration has been handed to the game.</summary>
+    public void WaitForRemoteConfig() =>
+        Assert.True(StepUntil(() => GameInitialManager.Instance is { isInitial_RemoteConfig: true }), "remote configuration never completed");
+
+    public static string StoredSave(string dataDir)
+    {
+        var store = KeyValueStore.Open(dataDir);
+        return store.GetString(GSystemBase._userDataKey, "");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Debug.MessageLogged -= _listener;
+        GameRun.Reset();
+    }
+}
