@@ -347,15 +347,36 @@ public static class StringMath
         Span<char> buf = size <= StackLimit ? stackalloc char[size] : (rented = ArrayPool<char>.Shared.Rent(size));
         int w = 0;
         buf[w++] = QuotientDigit(value / divisor);
-        for (; i < a.Length; i++)
+        long rem = value % divisor;
+
+        // The remaining digits go nine at a time: the remainder (below 2^31) times 10^9 plus nine digits
+        // still fits 64 bits, and the quotient of each group has exactly as many digits as the group, as
+        // the digit-by-digit walk would have emitted them.
+        while (i < a.Length)
         {
-            value = (value % divisor) * 10 + (a[i] - '0');
-            buf[w++] = QuotientDigit(value / divisor);
+            int k = Math.Min(LimbDigits, a.Length - i);
+            long chunk = 0;
+            for (int p = 0; p < k; p++) chunk = chunk * 10 + (a[i + p] - '0');
+            value = rem * Pow10[k] + chunk;
+            long q = value / divisor;
+            rem = value - q * divisor;
+            // Exactly k digits; only non-digit text can make q leave 0 .. 10^k - 1, and then the
+            // characters written mean nothing but stay inside the buffer.
+            for (int p = k - 1; p >= 0; p--)
+            {
+                long d = q / 10;
+                buf[w + p] = (char)('0' + (q - d * 10));
+                q = d;
+            }
+            w += k;
+            i += k;
         }
         string result = new string(buf[..w]);
         if (rented != null) ArrayPool<char>.Shared.Return(rented);
         return result;
     }
+
+    private static readonly long[] Pow10 = { 1, 10, 100, 1_000, 10_000, 100_000, 1_000_000, 10_000_000, 100_000_000, 1_000_000_000 };
 
     // For digit strings every quotient digit is 0..9; non-digit text can produce any value, written unchecked.
     private static char QuotientDigit(long q) => unchecked((char)('0' + q));
@@ -396,12 +417,26 @@ public static class StringMath
 
     private const float BelowOne = 0.99999994f;
 
+    // A decimal text of up to 38 digits as the nearest float (ties to even), as a parser would round it,
+    // computed from the exact 128-bit integer instead of parsing.
     private static float ToFloat(ReadOnlySpan<char> digits)
     {
-        if (digits.Length == 0) return 0f;
-        // The parser rounds correctly, as a decimal text converted to a float should be.
-        if (float.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out float f)) return f;
-        return (float)DigitsToDouble(digits);
+        UInt128 v = 0;
+        foreach (char c in digits)
+        {
+            uint d = (uint)(c - '0');
+            if (d > 9) return (float)DigitsToDouble(digits);
+            v = v * 10 + d;
+        }
+        if (v >> 64 == 0) return (float)(ulong)v;
+
+        // Keep the top 24 bits; round half to even on the bits below, all of them counting as sticky.
+        int shift = 128 - (int)UInt128.LeadingZeroCount(v) - 24;
+        UInt128 mantissa = v >> shift;
+        UInt128 rest = v - (mantissa << shift);
+        UInt128 half = (UInt128)1 << (shift - 1);
+        if (rest > half || (rest == half && (mantissa & 1) != 0)) mantissa++;
+        return MathF.ScaleB((float)(uint)mantissa, shift);
     }
 
     private static double DigitsToDouble(ReadOnlySpan<char> digits)

@@ -162,4 +162,21 @@ public class StringMathDifferentialTests
             }
         }
     }
+
+    [Fact]
+    public void GetRatio_below_39_digits_divides_the_floats_a_parser_gives()
+    {
+        var random = new Random(8);
+        for (int i = 0; i < Rounds * 4; i++)
+        {
+            string b = RandomNumber(random, 40);
+            string a = random.Next(3) == 0 ? SameLengthNeighbour(random, b) : RandomNumber(random, b.Length);
+            if (!StringMath.isSmaller(a, b) || b.Length - a.Length > 2) continue;
+            string a2 = a.Length >= 4 ? a[..^2] : a;
+            string b2 = a.Length >= 4 ? b[..^2] : b;
+            if (b2.Length >= 39) continue;
+            float expected = float.Parse(a2, CultureInfo.InvariantCulture) / float.Parse(b2, CultureInfo.InvariantCulture);
+            Assert.Equal(expected, StringMath.GetRatio(a, b));
+        }
+    }
 }
