@@ -1,0 +1,165 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// The objects an animator or clip player drives, resolved once from the clips' paths, with their
+/// rest values. Sampling writes every animated property: keyed ones from the clip(s), the rest back
+/// to rest, so switching clips leaves nothing behind. Two clips can be blended for cross-fades.
+/// Sampling allocates nothing.
+/// </summary>
+internal sealed class AnimationPose
+{
+    private const int Props = 10;
+
+    private sealed class Target
+    {
+        public required Transform Transform;
+        public readonly bool[] Animated = new bool[Props];
+        public readonly float[] Rest = new float[Props];
+        public CanvasGroup? Group;
+        public Graphic? Graphic;
+        public MeshRenderer? Renderer;
+        public bool AnyPosition, AnyRotation, AnyScale;
+    }
+
+    /// <summary>For each channel of a clip, the slot it writes (−1 when its path does not resolve).</summary>
+    internal sealed class Binding
+    {
+        public required AnimationClip Clip;
+        public required int[] Slots;
+    }
+
+    private readonly Transform _root;
+    private readonly List<Target> _targets = new();
+    private readonly Dictionary<AnimationClip, Binding> _bindings = new(ReferenceEqualityComparer.Instance);
+    private float[] _a = Array.Empty<float>();
+    private float[] _b = Array.Empty<float>();
+
+    public AnimationPose(Transform root) => _root = root;
+
+    public Binding Bind(AnimationClip clip)
+    {
+        if (_bindings.TryGetValue(clip, out var b)) return b;
+        var channels = clip.Channels;
+        var slots = new int[channels.Count];
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var ch = channels[i];
+            var t = ch.Path.Length == 0 ? _root : _root.Find(ch.Path);
+            if (t == null)
+            {
+                slots[i] = -1;
+                continue;
+            }
+            int ti = TargetIndex(t);
+            var target = _targets[ti];
+            int p = (int)ch.Property;
+            if (!target.Animated[p])
+            {
+                target.Animated[p] = true;
+                target.Rest[p] = Read(target, ch.Property);
+                target.AnyPosition |= p <= 2;
+                target.AnyRotation |= p is >= 3 and <= 5;
+                target.AnyScale |= p is >= 6 and <= 8;
+            }
+            slots[i] = ti * Props + p;
+        }
+        if (_a.Length < _targets.Count * Props)
+        {
+            _a = new float[_targets.Count * Props];
+            _b = new float[_targets.Count * Props];
+        }
+        b = new Binding { Clip = clip, Slots = slots };
+        _bindings[clip] = b;
+        return b;
+    }
+
+    private int TargetIndex(Transform t)
+    {
+        for (int i = 0; i < _targets.Count; i++)
+            if (ReferenceEquals(_targets[i].Transform, t)) return i;
+        var target = new Target
+        {
+            Transform = t,
+            Group = t.GameObject.GetComponent<CanvasGroup>(),
+            Graphic = t.GameObject.GetComponent<Graphic>(),
+            Renderer = t.GameObject.GetComponent<MeshRenderer>(),
+        };
+        var lp = t.LocalPosition;
+        var le = t.LocalEulerAngles;
+        var ls = t.LocalScale;
+        // Rest values of unanimated components are kept too: a rotation is rebuilt from all three angles.
+        target.Rest[0] = lp.X; target.Rest[1] = lp.Y; target.Rest[2] = lp.Z;
+        target.Rest[3] = Signed(le.X); target.Rest[4] = Signed(le.Y); target.Rest[5] = Signed(le.Z);
+        target.Rest[6] = ls.X; target.Rest[7] = ls.Y; target.Rest[8] = ls.Z;
+        target.Rest[9] = ReadAlpha(target);
+        _targets.Add(target);
+        return _targets.Count - 1;
+    }
+
+    private static float Signed(float deg) => deg > 180f ? deg - 360f : deg;
+
+    private static float Read(Target t, AnimatedProperty p) => t.Rest[(int)p];
+
+    private static float ReadAlpha(Target t) =>
+        t.Group != null ? t.Group.Alpha : t.Graphic != null ? t.Graphic.Color.A : t.Renderer != null ? t.Renderer.Color.A : 1f;
+
+    /// <summary>Writes the pose of clip A at <paramref name="timeA"/>, blended towards clip B at <paramref name="timeB"/> by <paramref name="weightB"/>.</summary>
+    public void Sample(Binding a, float timeA, Binding? b, float timeB, float weightB)
+    {
+        int n = _targets.Count * Props;
+        Fill(_a, n, a, timeA);
+        if (b != null && weightB > 0f)
+        {
+            Fill(_b, n, b, timeB);
+            float w = Mathf.Clamp01(weightB);
+            for (int i = 0; i < n; i++) _a[i] += (_b[i] - _a[i]) * w;
+        }
+        Apply();
+    }
+
+    private void Fill(float[] values, int n, Binding binding, float time)
+    {
+        for (int ti = 0; ti < _targets.Count; ti++)
+            Array.Copy(_targets[ti].Rest, 0, values, ti * Props, Props);
+        var channels = binding.Clip.Channels;
+        var slots = binding.Slots;
+        for (int i = 0; i < slots.Length && i < channels.Count; i++)
+            if (slots[i] >= 0) values[slots[i]] = channels[i].Curve.Evaluate(time);
+    }
+
+    private void Apply()
+    {
+        var v = _a;
+        for (int ti = 0; ti < _targets.Count; ti++)
+        {
+            var t = _targets[ti];
+            if (t.Transform.IsDestroyed) continue;
+            int o = ti * Props;
+            var an = t.Animated;
+            if (t.AnyPosition)
+            {
+                var p = t.Transform.LocalPosition;
+                if (an[0]) p.X = v[o];
+                if (an[1]) p.Y = v[o + 1];
+                if (an[2]) p.Z = v[o + 2];
+                t.Transform.LocalPosition = p;
+            }
+            if (t.AnyRotation) t.Transform.LocalRotation = MathQ.Euler(v[o + 3], v[o + 4], v[o + 5]);
+            if (t.AnyScale)
+            {
+                var s = t.Transform.LocalScale;
+                if (an[6]) s.X = v[o + 6];
+                if (an[7]) s.Y = v[o + 7];
+                if (an[8]) s.Z = v[o + 8];
+                t.Transform.LocalScale = s;
+            }
+            if (an[9])
+            {
+                float alpha = v[o + 9];
+                if (t.Group != null) t.Group.Alpha = alpha;
+                else if (t.Graphic != null) t.Graphic.Color = t.Graphic.Color.WithAlpha(alpha);
+                else if (t.Renderer != null) t.Renderer.Color = t.Renderer.Color.WithAlpha(alpha);
+            }
+        }
+    }
+}

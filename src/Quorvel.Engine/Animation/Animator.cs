@@ -1,0 +1,171 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Plays the states of an <see cref="AnimatorController"/>: one current state, optionally fading into
+/// a next one over a fixed time, at <see cref="Speed"/> times normal. Clip events of the state being
+/// played (the incoming one during a fade) call the method of that name on this object's behaviours,
+/// once per cycle at their clip time; a faster animator reaches them sooner.
+/// </summary>
+public sealed class Animator : AnimatedBehaviour
+{
+    private sealed class Playing
+    {
+        public AnimatorState State = null!;
+        public float Time;
+        public bool FromStart;
+    }
+
+    private AnimatorController? _controller;
+    private Playing? _current;
+    private Playing? _next;
+    private float _fadeDuration;
+    private float _fadeElapsed;
+    private bool _entered;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _current = _next = null;
+            _entered = false;
+            if (value != null)
+                foreach (var s in value.States) Pose.Bind(s.Clip);
+        }
+    }
+
+    /// <summary>Playback speed of every state (1 normal, 2 twice as fast).</summary>
+    public float Speed { get; set; } = 1f;
+
+    public bool HasState(string name) => _controller?.GetState(name) != null;
+
+    /// <summary>Jumps to a state (no fade), at <paramref name="normalizedTime"/> of its clip (0 = its beginning).</summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
+    {
+        var state = Resolve(stateName);
+        if (state == null) return;
+        _current = Use(state, normalizedTime * state.Clip.Length, fromStart: normalizedTime <= 0f);
+        _next = null;
+        _entered = true;
+        SampleNow();
+    }
+
+    /// <summary>Fades from the current pose into <paramref name="stateName"/> over <paramref name="duration"/> seconds.</summary>
+    public void CrossFadeInFixedTime(string stateName, float duration, int layer = -1, float fixedTimeOffset = 0f)
+    {
+        var state = Resolve(stateName);
+        if (state == null) return;
+        EnsureEntered();
+        if (_current == null || duration <= 0f)
+        {
+            Play(stateName, layer, state.Clip.Length > 0f ? fixedTimeOffset / state.Clip.Length : 0f);
+            return;
+        }
+        // Asking again for the state it is already heading to changes nothing.
+        if (_next != null ? ReferenceEquals(_next.State, state) : ReferenceEquals(_current.State, state)) return;
+        if (_next != null)
+        {
+            // A fade interrupted by another: the incoming state becomes the one faded from.
+            _current = _next;
+        }
+        _next = Use(state, fixedTimeOffset, fromStart: fixedTimeOffset <= 0f);
+        _fadeDuration = duration;
+        _fadeElapsed = 0f;
+    }
+
+    /// <summary>As <see cref="CrossFadeInFixedTime"/> with the fade given as a fraction of the target clip's length.</summary>
+    public void CrossFade(string stateName, float normalizedDuration, int layer = -1, float normalizedTimeOffset = 0f)
+    {
+        var state = Resolve(stateName);
+        if (state == null) return;
+        float len = state.Clip.Length;
+        CrossFadeInFixedTime(stateName, normalizedDuration * len, layer, normalizedTimeOffset * len);
+    }
+
+    public bool IsInTransition(int layer = 0) => _next != null;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer = 0)
+    {
+        EnsureEntered();
+        return Info(_current);
+    }
+
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer = 0) => Info(_next);
+
+    private AnimatorStateInfo Info(Playing? p)
+    {
+        if (p == null) return default;
+        float len = p.State.Clip.Length;
+        return new AnimatorStateInfo(p.State.Name, len, len > 0f ? p.Time / len : 0f, p.State.Clip.Loop, p.State.Speed * Speed);
+    }
+
+    private AnimatorState? Resolve(string stateName)
+    {
+        if (_controller == null)
+        {
+            Debug.LogWarning($"Animator-> '{Name}' has no controller; can't play '{stateName}'.");
+            return null;
+        }
+        var state = _controller.GetState(stateName);
+        if (state == null) Debug.LogWarning($"Animator-> '{Name}' has no state '{stateName}'.");
+        return state;
+    }
+
+    private void EnsureEntered()
+    {
+        if (_entered || _controller?.DefaultState is not { } d || _controller.GetState(d) is not { } state) return;
+        _entered = true;
+        _current = Use(state, 0f, fromStart: true);
+    }
+
+    private static Playing Use(AnimatorState state, float time, bool fromStart) =>
+        new() { State = state, Time = time, FromStart = fromStart };
+
+    private void SampleNow()
+    {
+        if (_current == null) return;
+        var a = _current.State.Clip;
+        if (_next == null)
+        {
+            Pose.Sample(Pose.Bind(a), ClipTime(a, _current.Time), null, 0f, 0f);
+            return;
+        }
+        var b = _next.State.Clip;
+        float w = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
+        Pose.Sample(Pose.Bind(a), ClipTime(a, _current.Time), Pose.Bind(b), ClipTime(b, _next.Time), w);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EnsureEntered();
+    }
+
+    internal override void Advance(float deltaTime)
+    {
+        EnsureEntered();
+        if (_current == null) return;
+        float dt = deltaTime * Speed;
+        Move(_current, dt, fire: _next == null);
+        if (_next != null)
+        {
+            Move(_next, dt, fire: true);
+            _fadeElapsed += dt;
+            if (_fadeElapsed >= _fadeDuration)
+            {
+                _current = _next;
+                _next = null;
+            }
+        }
+        if (!IsDestroyed) SampleNow();
+    }
+
+    private void Move(Playing p, float dt, bool fire)
+    {
+        float before = p.FromStart ? -1e-6f : p.Time;
+        p.FromStart = false;
+        p.Time += dt * p.State.Speed;
+        if (fire && GameObject.ActiveInHierarchy) AnimationEventDispatcher.FireBetween(GameObject, p.State.Clip, before, p.Time);
+    }
+}

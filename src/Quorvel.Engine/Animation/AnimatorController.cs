@@ -1,0 +1,25 @@
+namespace Quorvel.Engine;
+
+/// <summary>The states an animator can be in ("Idle", "Move", "Cut", …), shared by all characters of one kind.</summary>
+public sealed class AnimatorController
+{
+    private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
+
+    public AnimatorController(string name) => Name = name;
+
+    public string Name { get; }
+
+    /// <summary>The state an animator enters when it starts; the first one added unless set.</summary>
+    public string? DefaultState { get; set; }
+
+    public IEnumerable<AnimatorState> States => _states.Values;
+
+    public AnimatorController AddState(string name, AnimationClip clip, float speed = 1f)
+    {
+        _states[name] = new AnimatorState(name, clip, speed);
+        DefaultState ??= name;
+        return this;
+    }
+
+    public AnimatorState? GetState(string name) => _states.GetValueOrDefault(name);
+}

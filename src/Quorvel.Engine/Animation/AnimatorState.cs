@@ -1,0 +1,18 @@
+namespace Quorvel.Engine;
+
+/// <summary>A named state of an animator controller: the clip it plays and its speed.</summary>
+public sealed class AnimatorState
+{
+    public AnimatorState(string name, AnimationClip clip, float speed = 1f)
+    {
+        Name = name;
+        Clip = clip;
+        Speed = speed;
+    }
+
+    public string Name { get; }
+
+    public AnimationClip Clip { get; }
+
+    public float Speed { get; set; }
+}

@@ -1,0 +1,384 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// The walkable surface as a grid of square cells over the map's ground (x, z), obstacles blocked out
+/// with the agent radius added, and A* over it (eight neighbours, no cutting of blocked corners).
+/// Cells are labelled by connected region, so an unreachable goal is refused without a search. Paths
+/// are straightened by line of sight. All scratch space lives here: finding a path allocates nothing.
+/// </summary>
+internal sealed class NavGrid
+{
+    private static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
+    private static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
+    private const float Sqrt2 = 1.41421356f;
+
+    private readonly bool[] _walkable;
+    private readonly int[] _region;
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _openStamp;
+    private readonly int[] _closedStamp;
+    private readonly int[] _heap;
+    private readonly float[] _heapKey;
+    private readonly int[] _heapPos;
+    private readonly List<int> _cells = new(256);
+    private int _heapCount;
+    private int _stamp;
+
+    public NavGrid(Vector2 min, Vector2 max, float cellSize, float agentRadius)
+    {
+        CellSize = MathF.Max(0.05f, cellSize);
+        AgentRadius = MathF.Max(0f, agentRadius);
+        Min = min;
+        Width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
+        Depth = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / CellSize));
+        int n = Width * Depth;
+        _walkable = new bool[n];
+        _region = new int[n];
+        _g = new float[n];
+        _parent = new int[n];
+        _openStamp = new int[n];
+        _closedStamp = new int[n];
+        _heap = new int[n];
+        _heapKey = new float[n];
+        _heapPos = new int[n];
+        Array.Fill(_walkable, true);
+    }
+
+    public Vector2 Min { get; }
+    public int Width { get; }
+    public int Depth { get; }
+    public float CellSize { get; }
+    public float AgentRadius { get; }
+    public int CellCount => Width * Depth;
+
+    public int WalkableCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var w in _walkable) if (w) n++;
+            return n;
+        }
+    }
+
+    // ---- building ------------------------------------------------------------------------------
+
+    /// <summary>Blocks every cell whose centre lies within the agent radius of the convex quad.</summary>
+    public void Block(ReadOnlySpan<Vector2> quad)
+    {
+        float r = AgentRadius;
+        var lo = new Vector2(float.PositiveInfinity);
+        var hi = new Vector2(float.NegativeInfinity);
+        foreach (var c in quad)
+        {
+            lo = Vector2.Min(lo, c);
+            hi = Vector2.Max(hi, c);
+        }
+        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - r - Min.X) / CellSize));
+        int x1 = Math.Min(Width - 1, (int)MathF.Floor((hi.X + r - Min.X) / CellSize));
+        int z0 = Math.Max(0, (int)MathF.Floor((lo.Y - r - Min.Y) / CellSize));
+        int z1 = Math.Min(Depth - 1, (int)MathF.Floor((hi.Y + r - Min.Y) / CellSize));
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            var p = CellCenter2(x, z);
+            if (Inside(quad, p) || DistanceToEdges(quad, p) < r) _walkable[z * Width + x] = false;
+        }
+    }
+
+    private static bool Inside(ReadOnlySpan<Vector2> quad, Vector2 p)
+    {
+        bool pos = false, neg = false;
+        for (int i = 0; i < quad.Length; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % quad.Length];
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (cross > 0f) pos = true;
+            else if (cross < 0f) neg = true;
+        }
+        return !(pos && neg);
+    }
+
+    private static float DistanceToEdges(ReadOnlySpan<Vector2> quad, Vector2 p)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < quad.Length; i++)
+        {
+            var a = quad[i];
+            var ab = quad[(i + 1) % quad.Length] - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    /// <summary>Labels connected walkable regions (after all obstacles are blocked).</summary>
+    public void LabelRegions()
+    {
+        Array.Clear(_region);
+        int label = 0;
+        var stack = _heap; // free before any search runs
+        for (int start = 0; start < _walkable.Length; start++)
+        {
+            if (!_walkable[start] || _region[start] != 0) continue;
+            label++;
+            int sp = 0;
+            stack[sp++] = start;
+            _region[start] = label;
+            while (sp > 0)
+            {
+                int c = stack[--sp];
+                int cx = c % Width, cz = c / Width;
+                for (int k = 0; k < 8; k++)
+                {
+                    int nx = cx + Dx[k], nz = cz + Dz[k];
+                    if (!CanStep(cx, cz, nx, nz)) continue;
+                    int ni = nz * Width + nx;
+                    if (_region[ni] != 0) continue;
+                    _region[ni] = label;
+                    stack[sp++] = ni;
+                }
+            }
+        }
+    }
+
+    // ---- queries -------------------------------------------------------------------------------
+
+    public int CellOf(Vector3 p)
+    {
+        int x = (int)MathF.Floor((p.X - Min.X) / CellSize);
+        int z = (int)MathF.Floor((p.Z - Min.Y) / CellSize);
+        if (x < 0 || z < 0 || x >= Width || z >= Depth) return -1;
+        return z * Width + x;
+    }
+
+    public bool IsWalkable(Vector3 p)
+    {
+        int c = CellOf(p);
+        return c >= 0 && _walkable[c];
+    }
+
+    private Vector2 CellCenter2(int x, int z) => new(Min.X + (x + 0.5f) * CellSize, Min.Y + (z + 0.5f) * CellSize);
+
+    public Vector3 CellCenter(int cell, float y)
+    {
+        var c = CellCenter2(cell % Width, cell / Width);
+        return new Vector3(c.X, y, c.Y);
+    }
+
+    /// <summary>The walkable cell nearest to <paramref name="p"/> within <paramref name="maxDistance"/>, or −1.</summary>
+    public int NearestWalkable(Vector3 p, float maxDistance)
+    {
+        int c = CellOf(p);
+        if (c >= 0 && _walkable[c]) return c;
+        int px = (int)MathF.Floor((p.X - Min.X) / CellSize);
+        int pz = (int)MathF.Floor((p.Z - Min.Y) / CellSize);
+        int rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        int best = -1;
+        float bestD = maxDistance;
+        for (int z = pz - rings; z <= pz + rings; z++)
+        for (int x = px - rings; x <= px + rings; x++)
+        {
+            if (x < 0 || z < 0 || x >= Width || z >= Depth || !_walkable[z * Width + x]) continue;
+            var cc = CellCenter2(x, z);
+            float d = Vector2.Distance(cc, new Vector2(p.X, p.Z));
+            if (d <= bestD)
+            {
+                bestD = d;
+                best = z * Width + x;
+            }
+        }
+        return best;
+    }
+
+    private bool CanStep(int cx, int cz, int nx, int nz)
+    {
+        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) return false;
+        if (!_walkable[nz * Width + nx]) return false;
+        if (nx != cx && nz != cz)
+            return _walkable[cz * Width + nx] && _walkable[nz * Width + cx];
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> with a path from <paramref name="from"/> to <paramref name="to"/>
+    /// (both at height <paramref name="y"/>). False when the goal is off the surface or in another region.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, float y, List<Vector3> corners)
+    {
+        int goal = CellOf(to);
+        if (goal < 0 || !_walkable[goal]) return false;
+        int start = NearestWalkable(from, CellSize * 3f);
+        if (start < 0 || _region[start] != _region[goal]) return false;
+
+        _cells.Clear();
+        if (start != goal && !Search(start, goal)) return false;
+        corners.Clear();
+        var begin = new Vector3(from.X, y, from.Z);
+        var end = new Vector3(to.X, y, to.Z);
+        corners.Add(begin);
+        if (start == goal || LineWalkable(begin, end))
+        {
+            corners.Add(end);
+            return true;
+        }
+        // String pulling: from each corner, walk ahead along the cells while they stay in straight view.
+        var anchor = begin;
+        int i = -1;
+        int last = _cells.Count - 1;
+        while (i < last && !LineWalkable(anchor, end))
+        {
+            int far = i + 1;
+            for (int j = i + 2; j <= last; j++)
+            {
+                if (!LineWalkable(anchor, CellCenter(_cells[j], y))) break;
+                far = j;
+            }
+            anchor = CellCenter(_cells[far], y);
+            corners.Add(anchor);
+            i = far;
+        }
+        corners.Add(end);
+        return true;
+    }
+
+    private bool Search(int start, int goal)
+    {
+        _stamp++;
+        if (_stamp == int.MaxValue)
+        {
+            Array.Clear(_openStamp);
+            Array.Clear(_closedStamp);
+            _stamp = 1;
+        }
+        _heapCount = 0;
+        int gx = goal % Width, gz = goal / Width;
+        _g[start] = 0f;
+        _parent[start] = -1;
+        _openStamp[start] = _stamp;
+        Push(start, Heuristic(start % Width, start / Width, gx, gz));
+        while (_heapCount > 0)
+        {
+            int c = Pop();
+            if (c == goal)
+            {
+                for (int k = goal; k >= 0; k = _parent[k]) _cells.Add(k);
+                _cells.Reverse();
+                return true;
+            }
+            _closedStamp[c] = _stamp;
+            int cx = c % Width, cz = c / Width;
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = cx + Dx[k], nz = cz + Dz[k];
+                if (!CanStep(cx, cz, nx, nz)) continue;
+                int ni = nz * Width + nx;
+                if (_closedStamp[ni] == _stamp) continue;
+                float ng = _g[c] + (k < 4 ? 1f : Sqrt2);
+                if (_openStamp[ni] == _stamp)
+                {
+                    if (ng >= _g[ni]) continue;
+                    _g[ni] = ng;
+                    _parent[ni] = c;
+                    Decrease(ni, ng + Heuristic(nx, nz, gx, gz));
+                }
+                else
+                {
+                    _openStamp[ni] = _stamp;
+                    _g[ni] = ng;
+                    _parent[ni] = c;
+                    Push(ni, ng + Heuristic(nx, nz, gx, gz));
+                }
+            }
+        }
+        return false;
+    }
+
+    private static float Heuristic(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        return Math.Max(dx, dz) + (Sqrt2 - 1f) * Math.Min(dx, dz);
+    }
+
+    /// <summary>Whether the straight segment stays on walkable cells (sampled at a quarter cell).</summary>
+    public bool LineWalkable(Vector3 a, Vector3 b)
+    {
+        var d = new Vector2(b.X - a.X, b.Z - a.Z);
+        float len = d.Length();
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.25f)));
+        for (int s = 0; s <= steps; s++)
+        {
+            float t = (float)s / steps;
+            int c = CellOf(new Vector3(a.X + d.X * t, 0f, a.Z + d.Y * t));
+            if (c < 0 || !_walkable[c]) return false;
+        }
+        return true;
+    }
+
+    // ---- binary heap keyed by f = g + h ----------------------------------------------------------
+
+    private void Push(int cell, float key)
+    {
+        int i = _heapCount++;
+        _heap[i] = cell;
+        _heapKey[i] = key;
+        _heapPos[cell] = i;
+        Up(i);
+    }
+
+    private int Pop()
+    {
+        int top = _heap[0];
+        _heapCount--;
+        if (_heapCount > 0)
+        {
+            _heap[0] = _heap[_heapCount];
+            _heapKey[0] = _heapKey[_heapCount];
+            _heapPos[_heap[0]] = 0;
+            Down(0);
+        }
+        return top;
+    }
+
+    private void Decrease(int cell, float key)
+    {
+        int i = _heapPos[cell];
+        _heapKey[i] = key;
+        Up(i);
+    }
+
+    private void Up(int i)
+    {
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (_heapKey[p] <= _heapKey[i]) break;
+            Swap(i, p);
+            i = p;
+        }
+    }
+
+    private void Down(int i)
+    {
+        while (true)
+        {
+            int l = 2 * i + 1, r = l + 1, m = i;
+            if (l < _heapCount && _heapKey[l] < _heapKey[m]) m = l;
+            if (r < _heapCount && _heapKey[r] < _heapKey[m]) m = r;
+            if (m == i) return;
+            Swap(i, m);
+            i = m;
+        }
+    }
+
+    private void Swap(int a, int b)
+    {
+        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
+        (_heapKey[a], _heapKey[b]) = (_heapKey[b], _heapKey[a]);
+        _heapPos[_heap[a]] = a;
+        _heapPos[_heap[b]] = b;
+    }
+}

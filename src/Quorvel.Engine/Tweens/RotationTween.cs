@@ -1,0 +1,39 @@
+namespace Quorvel.Engine;
+
+/// <summary>Turns a transform to Euler angles (degrees), in world or local space.</summary>
+public sealed class RotationTween : Tweener
+{
+    private readonly Transform _transform;
+    private readonly bool _local;
+    private readonly RotateMode _mode;
+    private Quaternion _fromQ;
+    private Quaternion _toQ;
+    private Vector3 _fromEuler;
+
+    public RotationTween(Transform transform, Vector3 endEuler, float duration, bool local, RotateMode mode) : base(duration)
+    {
+        _transform = transform;
+        _local = local;
+        _mode = mode;
+        EndEuler = endEuler;
+        _toQ = MathQ.Euler(endEuler);
+        Target = transform;
+    }
+
+    public Vector3 EndEuler { get; }
+
+    protected override void Startup()
+    {
+        _fromQ = _local ? _transform.LocalRotation : _transform.Rotation;
+        _fromEuler = MathQ.ToEuler(_fromQ);
+    }
+
+    protected override void Apply(float t)
+    {
+        var q = _mode == RotateMode.Fast
+            ? Quaternion.Slerp(_fromQ, _toQ, t)
+            : MathQ.Euler(_fromEuler + (EndEuler - _fromEuler) * t);
+        if (_local) _transform.LocalRotation = q;
+        else _transform.Rotation = q;
+    }
+}
