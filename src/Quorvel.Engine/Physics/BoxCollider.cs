@@ -56,12 +56,9 @@ public sealed class BoxCollider : Collider
                 continue;
             }
             float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
-            float s = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                s = 1f;
-            }
+            // The face entered looks against the ray (also for a flat box, where t1 == t2).
+            float s = da > 0f ? -1f : 1f;
+            if (t1 > t2) (t1, t2) = (t2, t1);
             if (t1 > tmin)
             {
                 tmin = t1;

@@ -1,0 +1,163 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Engine.Tests.Motion;
+
+public class AnimatorTests
+{
+    private sealed class ChopRelay : Behaviour
+    {
+        public readonly List<float> Times = new();
+        public void Anim_Cut__________________() => Times.Add(Time.TimeSinceStart);
+    }
+
+    private static AnimatorController Character()
+    {
+        var idle = new AnimationClip("Idle", loop: true) { Length = 1f };
+        idle.SetCurve("", AnimatedProperty.PositionY, AnimationCurve.Constant(0f, 1f, 0f));
+        var cut = new AnimationClip("Cut", loop: true) { Length = 1f };
+        cut.SetCurve("", AnimatedProperty.PositionY, AnimationCurve.Constant(0f, 1f, 2f));
+        cut.AddEvent(0.5f, "Anim_Cut__________________");
+        return new AnimatorController("Worker").AddState("Idle", idle).AddState("Cut", cut);
+    }
+
+    [Theory]
+    [InlineData(1f, 3, 0.5f)]
+    [InlineData(2f, 6, 0.25f)]
+    [InlineData(0.5f, 1, 1.0f)]
+    public void Clip_events_fire_once_per_cycle_at_their_time_scaled_by_speed(float speed, int expected, float first)
+    {
+        Animator anim = null!;
+        ChopRelay relay = null!;
+        using var host = TestScene.Run(() =>
+        {
+            var go = new GameObject("worker");
+            anim = go.AddComponent<Animator>();
+            relay = go.AddComponent<ChopRelay>();
+            anim.Controller = Character();
+        });
+        anim.Speed = speed;
+        anim.Play("Cut", 0, 0f);
+        float start = Time.TimeSinceStart;
+        host.Advance(3.0);
+        Assert.Equal(expected, relay.Times.Count);
+        Assert.InRange(relay.Times[0] - start, first - 1e-4f, first + 1f / 60f + 1e-4f);
+        if (expected > 1) Assert.InRange(relay.Times[1] - relay.Times[0], 1f / speed - 0.02f, 1f / speed + 0.02f);
+    }
+
+    [Fact]
+    public void A_long_frame_still_fires_every_cycle_it_covers()
+    {
+        Animator anim = null!;
+        ChopRelay r = null!;
+        using var host = new HeadlessHost(new HostOptions { DataDir = Path.Combine(Path.GetTempPath(), "q-" + Guid.NewGuid().ToString("N")), FrameTime = 2.2f, WriteLogFile = false });
+        host.Boot(() => SceneManager.Register("T", () =>
+        {
+            var go = new GameObject("w");
+            anim = go.AddComponent<Animator>();
+            r = go.AddComponent<ChopRelay>();
+            anim.Controller = Character();
+        }));
+        anim.Play("Cut");
+        host.Step();
+        Assert.Equal(2, r.Times.Count);
+    }
+
+    [Fact]
+    public void Cross_fade_blends_over_fixed_time_then_reports_the_new_state()
+    {
+        Animator anim = null!;
+        using var host = TestScene.Run(() =>
+        {
+            var go = new GameObject("worker");
+            anim = go.AddComponent<Animator>();
+            go.AddComponent<ChopRelay>();
+            anim.Controller = Character();
+        });
+        host.Step(2);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        anim.CrossFadeInFixedTime("Cut", 0.2f);
+        host.Advance(0.1);
+        Assert.True(anim.IsInTransition(0));
+        Assert.True(anim.GetNextAnimatorStateInfo(0).IsName("Cut"));
+        float y = anim.Transform.LocalPosition.Y;
+        Assert.InRange(y, 0.5f, 1.5f);
+        host.Advance(0.15);
+        Assert.False(anim.IsInTransition(0));
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Cut"));
+        Assert.Equal(2f, anim.Transform.LocalPosition.Y, 4);
+        Assert.Equal(1f, anim.GetCurrentAnimatorStateInfo(0).Length);
+    }
+
+    [Fact]
+    public void Clip_player_plays_named_clips_knows_their_length_and_holds_the_last_pose()
+    {
+        Animation player = null!;
+        Transform crown = null!;
+        using var host = TestScene.Run(() =>
+        {
+            var tree = new GameObject("tree");
+            var holder = new GameObject("holder");
+            holder.Transform.SetParent(tree.Transform, false);
+            crown = holder.Transform;
+            player = tree.AddComponent<Animation>();
+            var fall = new AnimationClip("Tree_Fall");
+            fall.SetCurve("holder", AnimatedProperty.RotationZ, AnimationCurve.EaseInOut(0f, 0f, 0.8f, 90f));
+            var cut = new AnimationClip("Tree_Get_Cut");
+            cut.SetVectorCurves("holder", AnimatedProperty.ScaleX, (0f, Vector3.One), (0.1f, new Vector3(1.1f, 0.9f, 1.1f)), (0.25f, Vector3.One));
+            player.AddClip(fall);
+            player.AddClip(cut);
+        });
+        Assert.Equal(0.8f, player.GetClipLength("Tree_Fall"), 4);
+        Assert.Equal(0.25f, player["Tree_Get_Cut"]!.Length, 4);
+        Assert.True(player.Play("Tree_Get_Cut"));
+        host.Advance(0.1);
+        Assert.True(player.IsPlaying);
+        Assert.True(crown.LocalScale.Y < 0.95f);
+        host.Advance(0.2);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(Vector3.One, crown.LocalScale);
+
+        player.Play("Tree_Fall");
+        host.Advance(1.0);
+        Assert.False(player.IsPlayingClip("Tree_Fall"));
+        Assert.Equal(90f, crown.LocalEulerAngles.Z, 2);
+        Assert.False(player.Play("Nope"));
+    }
+
+    [Fact]
+    public void A_clip_can_fade_an_interface_panel_through_its_canvas_group()
+    {
+        Animation player = null!;
+        CanvasGroup group = null!;
+        using var host = TestScene.Run(() =>
+        {
+            var tab = GameObject.CreateUI("Tab");
+            group = tab.AddComponent<CanvasGroup>();
+            player = tab.AddComponent<Animation>();
+            var show = new AnimationClip("House_Show");
+            show.SetCurve("", AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 0f, 0.3f, 1f));
+            show.SetCurve("", AnimatedProperty.ScaleX, AnimationCurve.Linear(0f, 0.8f, 0.3f, 1f));
+            player.AddClip(show);
+        });
+        player.Play("House_Show");
+        Assert.Equal(0f, group.Alpha);
+        host.Advance(0.15);
+        Assert.InRange(group.Alpha, 0.4f, 0.65f);
+        host.Advance(0.2);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
+    public void Curve_evaluates_through_its_keys_and_holds_outside_them()
+    {
+        var c = AnimationCurve.Linear(1f, 10f, 3f, 20f);
+        Assert.Equal(10f, c.Evaluate(0f));
+        Assert.Equal(15f, c.Evaluate(2f), 4);
+        Assert.Equal(20f, c.Evaluate(5f));
+        Assert.Equal(1f, c.FirstKeyTime);
+        Assert.Equal(3f, c.LastKeyTime);
+        var e = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        Assert.True(e.Evaluate(0.1f) < 0.1f);
+        Assert.Equal(0.5f, e.Evaluate(0.5f), 4);
+    }
+}
