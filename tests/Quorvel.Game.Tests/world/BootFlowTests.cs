@@ -42,6 +42,7 @@ public class BootFlowTests
             game.Host.RunUntil(() => data.timer_int >= 60, 2);
             savedAt60 = Store.GetString(GSystemBase._userDataKey);
             Assert.NotEqual("", savedAt60);
+            Assert.Equal(savedAt60, TestGame.StoredSave(dir)); // on disk already, not only at quit
             var saved = UserData.FromJSonString(savedAt60);
             Assert.Equal("500", saved._cash);
             Assert.Equal(10, saved._gem);

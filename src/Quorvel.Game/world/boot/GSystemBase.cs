@@ -1,3 +1,4 @@
+using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
@@ -23,7 +24,16 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
     }
 
     /// <summary>Stores the record under its key; the store writes its file on pause and quit.</summary>
-    public static void SaveUserData() => userData?.SaveData(_userDataKey);
+    /// <summary>
+    /// Saves the record and writes the store to disk at once, so a crash or a power cut costs at most
+    /// the play since the last save (a minute), not the whole session.
+    /// </summary>
+    public static void SaveUserData()
+    {
+        if (userData == null) return;
+        userData.SaveData(_userDataKey);
+        Store.Save();
+    }
 
     protected override void Awake()
     {
