@@ -31,11 +31,6 @@ public class TweenAlpha : TweenComponent
         var t = Begin<TweenAlpha>(go, duration);
         t.From = t.Value;
         t.To = alpha;
-        if (duration <= 0f)
-        {
-            t.Sample(1f, true);
-            t.Enabled = false;
-        }
-        return t;
+        return JumpIfInstant(t);
     }
 }

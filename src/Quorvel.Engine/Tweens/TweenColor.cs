@@ -33,11 +33,6 @@ public sealed class TweenColor : TweenComponent
         var t = Begin<TweenColor>(go, duration);
         t.From = t.Value;
         t.To = color;
-        if (duration <= 0f)
-        {
-            t.Sample(1f, true);
-            t.Enabled = false;
-        }
-        return t;
+        return JumpIfInstant(t);
     }
 }

@@ -99,6 +99,15 @@ public abstract class TweenComponent : Behaviour
     /// <summary>Sets the tweened value for the shaped factor.</summary>
     protected abstract void OnUpdate(float factor, bool isFinished);
 
+    /// <summary>A tweener begun with no duration jumps to its end and switches itself off.</summary>
+    protected static T JumpIfInstant<T>(T tweener) where T : TweenComponent
+    {
+        if (tweener.Duration > 0f) return tweener;
+        tweener.Sample(1f, true);
+        tweener.Enabled = false;
+        return tweener;
+    }
+
     /// <summary>Finds or adds a tweener of type T on <paramref name="go"/>, set to play once forward from the start over <paramref name="duration"/>.</summary>
     protected static T Begin<T>(GameObject go, float duration) where T : TweenComponent, new()
     {

@@ -34,11 +34,6 @@ public sealed class TweenPosition : TweenComponent
         var t = Begin<TweenPosition>(go, duration);
         t.From = t.Value;
         t.To = position;
-        if (duration <= 0f)
-        {
-            t.Sample(1f, true);
-            t.Enabled = false;
-        }
-        return t;
+        return JumpIfInstant(t);
     }
 }

@@ -21,11 +21,6 @@ public sealed class TweenScale : TweenComponent
         var t = Begin<TweenScale>(go, duration);
         t.From = t.Value;
         t.To = scale;
-        if (duration <= 0f)
-        {
-            t.Sample(1f, true);
-            t.Enabled = false;
-        }
-        return t;
+        return JumpIfInstant(t);
     }
 }

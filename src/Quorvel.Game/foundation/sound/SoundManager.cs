@@ -1,0 +1,66 @@
+using System.Collections;
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Foundation.Sound;
+
+/// <summary>The game's sound manager: the <see cref="SFX"/> list and one static operation per game sound.</summary>
+public class SoundManager : SoundManagerBase
+{
+    public static SoundManager? SoundManagerInstance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Instance == this) SoundManagerInstance = this;
+    }
+
+    public override void Load()
+    {
+        SoundLibrary.EnsureRegistered();
+        var names = new string[(int)SFX.TOTAL + 1];
+        for (int i = 0; i < names.Length; i++) names[i] = ((SFX)i).ToString();
+        LoadSound(names);
+    }
+
+    private static SoundManager? Live => SoundManagerInstance != null ? SoundManagerInstance : null;
+
+    public static void Play_btnClick() => Live?.play((int)SFX.btn_click, true, false, true, 1f, 1f);
+
+    public static void Play_btnUpgrade() => Live?.play((int)SFX.button_click_upgrade, true, false, true, 0.5f);
+
+    public static void Play_Cash() => Live?.play((int)SFX.button_click_upgrade, true, false, true, 0.25f);
+
+    public static void Play_CutWood() =>
+        Live?.play(GameRandom.Range((int)SFX.chat_cay_1, (int)SFX.chat_cay_6 + 1), true, false, true, 0.3f);
+
+    public static void Play_Bravo() => Live?.play((int)SFX.house_comple, true, false, true, 1f);
+
+    public static void Play_SFX(SFX sound) => Live?.play((int)sound, true, true, true, 1f);
+
+    public static void PlayMusic_Play(bool play)
+    {
+        var live = Live;
+        if (live == null) return;
+        if (play) live.playMusic((int)SFX.mbg_play, 1f, CHANNEL_MUSIC_1, 1f, true);
+        else live.stopBGM(CHANNEL_MUSIC_1, 0.5f);
+    }
+
+    public static void MusicBG_UP() => Live?.DimVolumn(CHANNEL_MUSIC_1, 1f, 1f);
+
+    public static void MusicBG_DOWN() => Live?.DimVolumn(CHANNEL_MUSIC_1, 0.4f, 1f);
+
+    /// <summary>Plays every sound once at volume 0, 0.1 s apart (warms the device up). The callback is not called.</summary>
+    public void PlayAllSilent(Action? callback)
+    {
+        StartCoroutine(IE_PlayAllSilent());
+    }
+
+    private IEnumerator IE_PlayAllSilent()
+    {
+        for (int i = 0; i <= (int)SFX.TOTAL; i++)
+        {
+            play(i, true, true, true, 0f);
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+}
