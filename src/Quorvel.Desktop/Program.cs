@@ -83,6 +83,8 @@ public static class Program
 
     private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
     {
+        Audio.DesktopAudio.Attach();
+        Rendering.ParticleDrawer.Attach();
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
         if (!host.OpenWindow()) return 1;

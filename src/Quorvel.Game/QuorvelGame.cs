@@ -13,5 +13,6 @@ public static class QuorvelGame
     {
         SceneManager.Register(SceneLoading, LoadingSceneBuilder.Build);
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
+        Content.Demo.DemoScenes.Register();
     }
 }

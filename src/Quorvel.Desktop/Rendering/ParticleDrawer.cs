@@ -1,0 +1,68 @@
+using Quorvel.Engine;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>Draws the live particles in the 3D pass: shaded cubes, or flat squares turned to the camera.</summary>
+internal static class ParticleDrawer
+{
+    private static bool _attached;
+
+    public static void Attach()
+    {
+        if (_attached) return;
+        _attached = true;
+        DesktopHost.Draw3D += Draw;
+    }
+
+    public static void Draw(Engine.Camera cam)
+    {
+        var systems = ParticleSystemManager.Current.Systems;
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps == null || !ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            var particles = ps.Particles;
+            bool cubes = ps.RenderShape == ParticleRenderShape.Cube;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Color.A <= 0.01f || p.Size <= 0f) continue;
+                if (cubes)
+                {
+                    var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(MathQ.Euler(p.Rotation)) * Matrix4x4.CreateTranslation(p.Position);
+                    SceneDrawer.DrawMesh(PrimitiveMesh.Cube, m, p.Color);
+                }
+                else
+                {
+                    Square(p.Position, right * (p.Size * 0.5f), up * (p.Size * 0.5f), p.Color);
+                }
+            }
+        }
+    }
+
+    private static void Square(Vector3 c, Vector3 r, Vector3 u, Engine.Color color)
+    {
+        var a = SceneDrawer.Mirror(c - r - u);
+        var b = SceneDrawer.Mirror(c + r - u);
+        var d = SceneDrawer.Mirror(c + r + u);
+        var e = SceneDrawer.Mirror(c - r + u);
+        var col = RaylibColors.From(color);
+        Rlgl.CheckRenderBatchLimit(12);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        // Both windings, so the square shows whichever way the mirrored axes turn it.
+        Tri(a, b, d); Tri(a, d, e);
+        Tri(a, d, b); Tri(a, e, d);
+        Rlgl.End();
+    }
+
+    private static void Tri(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+    }
+}
