@@ -24,7 +24,7 @@ public sealed record CommandLineOptions
           --seconds N        stop after N seconds of play (with --headless: N seconds of game time)
           --screenshot FILE  draw the window, save it as a PNG at FILE and exit
           --frames N         how many frames to draw before the screenshot (default 120)
-          --scene NAME       start in the named scene instead of the first one
+          --scene NAME       start in the named scene alone (a demonstration or test scene)
           --seed N           seed of the game's random numbers
           --dev              developer keys
           --help             this text

@@ -51,24 +51,12 @@ public static class Program
         }
     }
 
-    private static void Install(CommandLineOptions options)
-    {
-        QuorvelGame.Install();
-        if (options.Scene != null && !SceneManager.RegisteredScenes.Contains(options.Scene))
-            Debug.LogError($"Quorvel-> there is no scene '{options.Scene}'; scenes: {string.Join(", ", SceneManager.RegisteredScenes)}");
-    }
-
-    private static void StartScene(CommandLineOptions options)
-    {
-        if (options.Scene != null && SceneManager.RegisteredScenes.Contains(options.Scene)) SceneManager.LoadScene(options.Scene);
-    }
 
     private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
     {
         using var host = new HeadlessHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version} headless; data in {host.DataDir}");
-        host.Boot(() => Install(options));
-        StartScene(options);
+        host.Boot(QuorvelGame.Install, options.Scene);
         double limit = options.Seconds ?? double.PositiveInfinity;
         double elapsed = 0;
         while (elapsed < limit && !host.QuitRequested && !signalled())
@@ -88,8 +76,7 @@ public static class Program
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
         if (!host.OpenWindow()) return 1;
-        host.Boot(() => Install(options));
-        StartScene(options);
+        host.Boot(QuorvelGame.Install, options.Scene);
         int? frames = options.Frames ?? (options.Screenshot != null ? 120 : null);
         return host.Run(frames, options.Seconds, options.Screenshot, signalled);
     }

@@ -38,8 +38,11 @@ public abstract class EngineHost : IDisposable
 
     public long FrameCount => Runtime.Current.FrameCount;
 
-    /// <summary>Installs the game (registers scenes and resources) and builds its first registered scene.</summary>
-    public void Boot(Action install)
+    /// <summary>
+    /// Installs the game (registers scenes and resources) and builds its first registered scene, or
+    /// <paramref name="startScene"/> when it is given and registered.
+    /// </summary>
+    public void Boot(Action install, string? startScene = null)
     {
         install();
         var names = SceneManager.RegisteredScenes;
@@ -48,7 +51,13 @@ public abstract class EngineHost : IDisposable
             Debug.LogError("Host-> the game registered no scene; nothing to run.");
             return;
         }
-        Runtime.Current.Scenes.Activate(names[0]);
+        string first = names[0];
+        if (startScene != null)
+        {
+            if (names.Contains(startScene)) first = startScene;
+            else Debug.LogError($"Host-> there is no scene '{startScene}'; starting in '{first}'. Scenes: {string.Join(", ", names)}");
+        }
+        Runtime.Current.Scenes.Activate(first);
     }
 
     /// <summary>One frame of <paramref name="seconds"/> real seconds; a manual clock moves with it.</summary>

@@ -73,6 +73,23 @@ public class SceneTests
         Assert.NotNull(GameObject.Find("keeper"));
     }
 
+    [Theory]
+    [InlineData("Second", "Second")]
+    [InlineData("Nowhere", "First")]
+    public void A_host_can_boot_straight_into_a_named_scene(string asked, string started)
+    {
+        Debug.WriteToConsole = false;
+        using var host = HeadlessHost.CreateForTest();
+        using var log = new TestScene.LogCapture();
+        host.Boot(() =>
+        {
+            SceneManager.Register("First", () => new GameObject("first-thing"));
+            SceneManager.Register("Second", () => new GameObject("second-thing"));
+        }, asked);
+        Assert.Equal(started, SceneManager.GetActiveScene().Name);
+        Assert.Equal(asked == started ? 0 : 1, log.Count("there is no scene 'Nowhere'"));
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_with_a_log_line()
     {

@@ -71,6 +71,21 @@ public class BootFlowTests
     }
 
     [Fact]
+    public void The_music_starts_a_second_after_boot_and_plays_on_into_the_play_scene_with_the_effect_pools()
+    {
+        using var game = new TestGame();
+        game.Host.Advance(0.5);
+        Assert.DoesNotContain(nameof(Quorvel.Game.Foundation.Sound.SFX.mbg_play), AudioSettings.Silent!.PlayedClipNames);
+        game.Host.Advance(1.0);
+        Assert.Contains(nameof(Quorvel.Game.Foundation.Sound.SFX.mbg_play), AudioSettings.Silent!.PlayedClipNames);
+        game.RunToPlay();
+        Assert.Equal(QuorvelGame.ScenePlay, game.ActiveScene);
+        var music = Quorvel.Game.Foundation.Sound.SoundManager.SoundManagerInstance!.getChannel(0)!;
+        Assert.True(music.IsPlaying);
+        Assert.NotNull(Quorvel.Game.Foundation.Effects.EffectManagerBase.Instance);
+    }
+
+    [Fact]
     public void The_loading_bar_climbs_through_its_steps_and_the_loading_screen_leaves_after_the_last()
     {
         using var game = new TestGame();

@@ -1,4 +1,6 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Effects;
+using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
@@ -33,6 +35,11 @@ public static class LoadingSceneBuilder
         var start = services.AddComponent<GameInitialManager>();
         start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
+        // The sound manager rides on the system object so the music goes on across the change of scene.
+        var sound = new GameObject("SoundManager");
+        sound.Transform.SetParent(system.Transform, false);
+        sound.AddComponent<SoundManager>();
+        EffectTemplates.PlaceManager();
 
         // The loading screen is the loading controller's own object, so it stays over the play scene until it is done.
         var canvas = SceneKit.OverlayCanvas("Loading", sortingOrder: 100);

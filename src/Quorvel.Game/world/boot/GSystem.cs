@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Sound;
 
 namespace Quorvel.Game.World.Boot;
 
@@ -15,8 +16,11 @@ public sealed class GSystem : GSystemBase
         PlayBackgroundMusic();
     }
 
-    // The sound manager is being built alongside; these two calls go to it once it is in the game.
-    private static void LoadSoundBanks() { }
+    private static void LoadSoundBanks() => SoundManager.SoundManagerInstance?.Load();
 
-    private static void PlayBackgroundMusic() => Debug.Log("GSystem-> background music starts");
+    private static void PlayBackgroundMusic()
+    {
+        Debug.Log("GSystem-> background music starts");
+        SoundManager.PlayMusic_Play(true);
+    }
 }
