@@ -45,6 +45,9 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     public int MaxParticles { get; set; } = 200;
     public bool UseUnscaledTime { get; set; }
     public float EmissionRate { get; set; }
+    /// <summary>Sorting layer and order of the drawn particles, for effects shown over interface layers.</summary>
+    public string SortingLayerName { get; set; } = "Default";
+    public int SortingOrder { get; set; }
     public EmitterShape Shape { get; set; } = EmitterShape.Sphere;
     public float ShapeRadius { get; set; } = 0.2f;
     /// <summary>Half-angle in degrees of a cone emitter.</summary>
