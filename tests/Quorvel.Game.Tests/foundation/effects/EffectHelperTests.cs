@@ -5,13 +5,7 @@ namespace Quorvel.Game.Tests.Foundation.Effects;
 
 public class EffectHelperTests
 {
-    private static HeadlessHost Run(Action build)
-    {
-        Debug.WriteToConsole = false;
-        var host = HeadlessHost.CreateForTest();
-        host.Boot(() => SceneManager.Register("T", build));
-        return host;
-    }
+    private static HeadlessHost Run(Action build) => OneScene.Run(build);
 
     [Fact]
     public void Particle_control_stops_and_restores_the_emission_of_every_system_below_it_and_sorts_them()

@@ -5,13 +5,7 @@ namespace Quorvel.Game.Tests.Foundation.Widgets;
 
 public class WidgetTweenTests
 {
-    private static HeadlessHost Run(Action build)
-    {
-        Debug.WriteToConsole = false;
-        var host = HeadlessHost.CreateForTest();
-        host.Boot(() => SceneManager.Register("T", build));
-        return host;
-    }
+    private static HeadlessHost Run(Action build) => OneScene.Run(build);
 
     [Theory]
     [InlineData(0.2f)]
