@@ -20,6 +20,7 @@ public sealed class DesktopHost : EngineHost
     private CanvasDrawer? _canvas;
     private bool _windowOpen;
     private bool _audioOpen;
+    private int _appliedFrameRate;
 
     public DesktopHost(HostOptions options) : base(options)
     {
@@ -43,9 +44,9 @@ public sealed class DesktopHost : EngineHost
             return false;
         }
         _windowOpen = true;
-        Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         Runtime.Current.Platform.TargetFrameRate = 60;
+        ApplyFrameRate();
         UpdateScreenSize();
 
         Raylib.InitAudioDevice();
@@ -63,7 +64,7 @@ public sealed class DesktopHost : EngineHost
     public static event Action<bool>? AudioDeviceOpened;
 
     /// <summary>Extra drawing in the 3D pass (particles and the like), after the scene's renderers.</summary>
-    public static event Action<Engine.Camera>? Draw3D;
+    internal static event Action<Engine.Camera, TriangleBatch>? Draw3D;
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, a signal arrives, <paramref name="seconds"/>
@@ -76,6 +77,7 @@ public sealed class DesktopHost : EngineHost
         int drawn = 0;
         double elapsed = 0;
         bool paused = false;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
         {
             bool minimized = Raylib.IsWindowMinimized();
@@ -84,6 +86,7 @@ public sealed class DesktopHost : EngineHost
                 paused = minimized;
                 if (paused) Pause(); else Resume();
             }
+            ApplyFrameRate();
             Raylib.BeginDrawing();
             if (!paused)
             {
@@ -101,7 +104,19 @@ public sealed class DesktopHost : EngineHost
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
         Quit();
+        if (drawn > 0)
+            Debug.Log($"Desktop-> {drawn} frames in {watch.Elapsed.TotalSeconds:F1} s ({drawn / Math.Max(1e-6, watch.Elapsed.TotalSeconds):F0} a second).");
         return exit;
+    }
+
+    /// <summary>Follows the game's frame-rate target; 0 or less means the desktop's 60.</summary>
+    private void ApplyFrameRate()
+    {
+        int wanted = Runtime.Current.Platform.TargetFrameRate;
+        if (wanted <= 0) wanted = 60;
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
     }
 
     private void Draw()
@@ -112,7 +127,7 @@ public sealed class DesktopHost : EngineHost
         if (cam != null)
         {
             _scene!.Draw(cam, Runtime.Current.Renderers);
-            Draw3D?.Invoke(cam);
+            Draw3D?.Invoke(cam, _scene.Translucent);
             _scene.End();
         }
         _canvas!.Draw(Canvas.AllActive());
@@ -153,6 +168,7 @@ public sealed class DesktopHost : EngineHost
     {
         base.Dispose();
         _canvas?.Dispose();
+        _scene?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
         if (_windowOpen) Raylib.CloseWindow();
         _audioOpen = _windowOpen = false;

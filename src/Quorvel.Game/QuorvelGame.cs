@@ -14,5 +14,6 @@ public static class QuorvelGame
         SceneManager.Register(SceneLoading, LoadingSceneBuilder.Build);
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
         Content.Demo.DemoScenes.Register();
+        Content.Demo.CrowdScene.Register();
     }
 }

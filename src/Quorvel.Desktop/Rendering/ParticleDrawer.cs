@@ -15,8 +15,9 @@ internal static class ParticleDrawer
         DesktopHost.Draw3D += Draw;
     }
 
-    public static void Draw(Engine.Camera cam)
+    public static void Draw(Engine.Camera cam, TriangleBatch batch)
     {
+        var view = SceneDrawer.ViewOf(cam);
         var systems = ParticleSystemManager.Current.Systems;
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
@@ -33,36 +34,27 @@ internal static class ParticleDrawer
                 if (cubes)
                 {
                     var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(MathQ.Euler(p.Rotation)) * Matrix4x4.CreateTranslation(p.Position);
-                    SceneDrawer.DrawMesh(PrimitiveMesh.Cube, m, p.Color);
+                    SceneDrawer.AddMesh(batch, PrimitiveMesh.Cube, m, p.Color, view);
                 }
                 else
                 {
-                    Square(p.Position, right * (p.Size * 0.5f), up * (p.Size * 0.5f), p.Color);
+                    Square(batch, p.Position, right * (p.Size * 0.5f), up * (p.Size * 0.5f), p.Color);
                 }
             }
         }
     }
 
-    private static void Square(Vector3 c, Vector3 r, Vector3 u, Engine.Color color)
+    private static void Square(TriangleBatch batch, Vector3 c, Vector3 r, Vector3 u, Engine.Color color)
     {
         var a = SceneDrawer.Mirror(c - r - u);
         var b = SceneDrawer.Mirror(c + r - u);
         var d = SceneDrawer.Mirror(c + r + u);
         var e = SceneDrawer.Mirror(c - r + u);
         var col = RaylibColors.From(color);
-        Rlgl.CheckRenderBatchLimit(12);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Both windings, so the square shows whichever way the mirrored axes turn it.
-        Tri(a, b, d); Tri(a, d, e);
-        Tri(a, d, b); Tri(a, e, d);
-        Rlgl.End();
-    }
-
-    private static void Tri(Vector3 a, Vector3 b, Vector3 c)
-    {
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        batch.Add(a, b, d, col);
+        batch.Add(a, d, e, col);
+        batch.Add(a, d, b, col);
+        batch.Add(a, e, d, col);
     }
 }

@@ -4,14 +4,16 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active renderer through a camera with Raylib's batched immediate triangles. Each face
-/// is shaded by its normal (top lightest, the two visible sides darker by different amounts) so boxes
+/// Draws every active renderer through a camera as one batch of flat-shaded triangles. Each face is
+/// shaded by its normal (top lightest, the two visible sides darker by different amounts) so boxes
 /// read as solids from the tilted map camera. z is mirrored into Raylib's right-handed world.
 /// </summary>
-internal sealed class SceneDrawer
+internal sealed class SceneDrawer : IDisposable
 {
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.6f));
     private static readonly float TopLight = Vector3.Dot(Vector3.UnitY, Light);
+    private readonly TriangleBatch _opaque = new();
+    private readonly TriangleBatch _translucent = new();
     private bool _inMode3D;
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -32,10 +34,28 @@ internal sealed class SceneDrawer
         };
     }
 
+    /// <summary>Where the camera looks from, for skipping faces turned away from it.</summary>
+    public readonly record struct View(bool Orthographic, Vector3 Forward, Vector3 Eye)
+    {
+        /// <summary>Whether a face with world normal <paramref name="n"/> through <paramref name="p"/> faces away from the camera.</summary>
+        public bool FacesAway(Vector3 n, Vector3 p) => Vector3.Dot(n, Orthographic ? Forward : p - Eye) >= 0f;
+    }
+
+    public static View ViewOf(Engine.Camera cam) => new(cam.Orthographic, cam.Transform.Forward, cam.Transform.Position);
+
     public void Draw(Engine.Camera cam, List<MeshRenderer> renderers)
     {
         Raylib.BeginMode3D(ToRaylib(cam));
         _inMode3D = true;
+        Gather(cam, renderers);
+    }
+
+    /// <summary>Fills this frame's batches from the renderers the camera can see (no drawing yet).</summary>
+    public void Gather(Engine.Camera cam, List<MeshRenderer> renderers)
+    {
+        var view = ViewOf(cam);
+        _opaque.Clear();
+        _translucent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -51,14 +71,22 @@ internal sealed class SceneDrawer
                 continue;
             }
             r.MarkVisible(true);
-            DrawMesh(PrimitiveMesh.For(r.Shape), m, r.Color);
+            AddMesh(r.Color.A < 1f ? _translucent : _opaque, PrimitiveMesh.For(r.Shape), m, r.Color, view);
         }
     }
 
-    /// <summary>Closes the 3D pass; other 3D drawing (particles) goes between Draw and End.</summary>
+    public TriangleBatch Opaque => _opaque;
+
+    /// <summary>Triangles drawn after the solid ones in this frame's 3D pass (particles add theirs here).</summary>
+    public TriangleBatch Translucent => _translucent;
+
+    /// <summary>Draws what was gathered and closes the 3D pass.</summary>
     public void End()
     {
         if (!_inMode3D) return;
+        _opaque.Draw();
+        // Translucent faces after the solid ones, so what is behind them is already there to blend with.
+        _translucent.Draw();
         Raylib.EndMode3D();
         _inMode3D = false;
     }
@@ -74,29 +102,34 @@ internal sealed class SceneDrawer
         return vp.Z > -radius && vp.X > -margin && vp.X < 1f + margin && vp.Y > -margin && vp.Y < 1f + margin;
     }
 
-    public static void DrawMesh(PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color)
+    /// <summary>
+    /// Adds a mesh's triangles in world space. Faces turned away from the camera are skipped here
+    /// rather than by the GPU: that halves what is sent for closed shapes and drops the undersides.
+    /// </summary>
+    public static void AddMesh(TriangleBatch batch, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color, View view)
     {
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0f;
         var corners = mesh.Corners;
-        Rlgl.CheckRenderBatchLimit(corners.Length);
-        Rlgl.Begin(DrawMode.Triangles);
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var n = Vector3.TransformNormal(mesh.Normals[t], normalMatrix);
+            var wa = Vector3.Transform(corners[t * 3], m);
+            if (view.FacesAway(n, wa)) continue;
             float len = n.Length();
             float shade = len > 0f ? Shade(n / len) : 1f;
-            var c = RaylibColors.From(color, shade);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            var a = Mirror(Vector3.Transform(corners[t * 3], m));
+            var a = Mirror(wa);
             var b = Mirror(Vector3.Transform(corners[t * 3 + 1], m));
             var d = Mirror(Vector3.Transform(corners[t * 3 + 2], m));
             if (flip) (b, d) = (d, b);
-            Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.Vertex3f(b.X, b.Y, b.Z);
-            Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            batch.Add(a, b, d, RaylibColors.From(color, shade));
         }
-        Rlgl.End();
+    }
+
+    public void Dispose()
+    {
+        _opaque.Dispose();
+        _translucent.Dispose();
     }
 }

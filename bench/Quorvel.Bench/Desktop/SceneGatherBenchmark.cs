@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Quorvel.Desktop.Rendering;
+using Quorvel.Engine;
+using Quorvel.Game.Content.Demo;
+
+namespace Quorvel.Bench.Desktop;
+
+/// <summary>
+/// The window's per-frame work on the CPU before anything reaches the GPU: culling, transforming,
+/// shading and batching the triangles of the crowd scene's thousand boxes and cylinders.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneGatherBenchmark
+{
+    private HeadlessHost _host = null!;
+    private SceneDrawer _drawer = null!;
+    private Camera _camera = null!;
+    private List<MeshRenderer> _renderers = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Debug.WriteToConsole = false;
+        _host = HeadlessHost.CreateForTest();
+        _host.SetScreenSize(540, 960);
+        _host.Boot(() => SceneManager.Register(CrowdScene.Name, CrowdScene.Build));
+        _host.Step();
+        _camera = Camera.Main!;
+        _renderers = EngineObject.FindObjectsOfType<MeshRenderer>();
+        _drawer = new SceneDrawer();
+        _drawer.Gather(_camera, _renderers);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public int Gather()
+    {
+        _drawer.Gather(_camera, _renderers);
+        return _drawer.Opaque.VertexCount;
+    }
+}

@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Flat-coloured triangles gathered in managed arrays over a frame and drawn as one dynamic mesh: one
+/// upload and one draw call, where sending each vertex to Raylib's immediate mode cost a native call a
+/// vertex. The mesh on the GPU only grows, so steady frames allocate nothing.
+/// </summary>
+internal sealed unsafe class TriangleBatch : IDisposable
+{
+    private float[] _positions = new float[3 * 4096];
+    private byte[] _colors = new byte[4 * 4096];
+    private int _vertices;
+    private Mesh _mesh;
+    private int _capacity;
+    private Material _material;
+    private bool _hasMaterial;
+
+    public int VertexCount => _vertices;
+
+    public void Clear() => _vertices = 0;
+
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Raylib_cs.Color color)
+    {
+        if (_vertices + 3 > _positions.Length / 3) Grow();
+        int p = _vertices * 3;
+        _positions[p] = a.X; _positions[p + 1] = a.Y; _positions[p + 2] = a.Z;
+        _positions[p + 3] = b.X; _positions[p + 4] = b.Y; _positions[p + 5] = b.Z;
+        _positions[p + 6] = c.X; _positions[p + 7] = c.Y; _positions[p + 8] = c.Z;
+        int q = _vertices * 4;
+        for (int i = 0; i < 3; i++, q += 4)
+        {
+            _colors[q] = color.R;
+            _colors[q + 1] = color.G;
+            _colors[q + 2] = color.B;
+            _colors[q + 3] = color.A;
+        }
+        _vertices += 3;
+    }
+
+    private void Grow()
+    {
+        Array.Resize(ref _positions, _positions.Length * 2);
+        Array.Resize(ref _colors, _colors.Length * 2);
+    }
+
+    /// <summary>Uploads this frame's triangles and draws them; call inside the 3D pass.</summary>
+    public void Draw()
+    {
+        if (_vertices == 0) return;
+        if (_vertices > _capacity) Recreate(Math.Max(_vertices, _capacity * 2));
+        if (!_hasMaterial)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _hasMaterial = true;
+        }
+        Raylib.UpdateMeshBuffer(_mesh, 0, new ReadOnlySpan<float>(_positions, 0, _vertices * 3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, new ReadOnlySpan<byte>(_colors, 0, _vertices * 4), 0);
+        var used = _mesh;
+        used.VertexCount = _vertices;
+        used.TriangleCount = _vertices / 3;
+        Raylib.DrawMesh(used, _material, Matrix4x4.Identity);
+    }
+
+    private void Recreate(int vertices)
+    {
+        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
+        vertices = Math.Max(vertices, 4096);
+        var mesh = new Mesh(vertices, vertices / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        // Texture coordinates stay 0: the default material samples its white texel, so the colour is the vertex colour.
+        new Span<float>(mesh.TexCoords, vertices * 2).Clear();
+        Raylib.UploadMesh(ref mesh, true);
+        _mesh = mesh;
+        _capacity = vertices;
+    }
+
+    public void Dispose()
+    {
+        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
+        _capacity = 0;
+        // The default material shares the default shader and texture; only its map array is ours.
+        if (_hasMaterial) Raylib.MemFree(_material.Maps);
+        _hasMaterial = false;
+    }
+}
