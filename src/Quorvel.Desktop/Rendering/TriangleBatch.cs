@@ -82,8 +82,8 @@ internal sealed unsafe class TriangleBatch : IDisposable
     {
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         _capacity = 0;
-        // The default material shares the default shader and texture; only its map array is ours.
-        if (_hasMaterial) Raylib.MemFree(_material.Maps);
+        // Unloading the default material frees its map array and leaves the shared default shader and texture.
+        if (_hasMaterial) Raylib.UnloadMaterial(_material);
         _hasMaterial = false;
     }
 }
