@@ -94,7 +94,7 @@ public sealed class DesktopHost : EngineHost
                 _input.Feed(Runtime.Current.Input);
                 float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (drawn == 0) dt = 1f / 60f;
-                Tick(dt);
+                Tick(dt, watch.Elapsed.TotalSeconds);
                 elapsed += dt;
                 drawn++;
             }

@@ -31,9 +31,11 @@ internal sealed class DesktopInput
     {
         var m = Raylib.GetMousePosition();
         input.RawPointer = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
-        input.RawButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.RawButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        input.RawButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        // A press and release that arrive in the same poll (a quick touchpad tap) still shows as held
+        // for one frame, so the game sees the tap.
+        input.RawButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.RawButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+        input.RawButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle);
         input.RawScroll += new Vector2(0, Raylib.GetMouseWheelMove());
         foreach (var (ours, raylib) in Keys) input.RawKeys[(int)ours] = Raylib.IsKeyDown(raylib);
         int ch;

@@ -12,6 +12,8 @@ public sealed class Animator : AnimatedBehaviour
     {
         public AnimatorState State = null!;
         public float Time;
+        /// <summary>Whole loops already played; Time stays within one cycle so it never loses float precision.</summary>
+        public int Cycles;
         public bool FromStart;
     }
 
@@ -97,7 +99,7 @@ public sealed class Animator : AnimatedBehaviour
     {
         if (p == null) return default;
         float len = p.State.Clip.Length;
-        return new AnimatorStateInfo(p.State.Name, len, len > 0f ? p.Time / len : 0f, p.State.Clip.Loop, p.State.Speed * Speed);
+        return new AnimatorStateInfo(p.State.Name, len, len > 0f ? p.Cycles + p.Time / len : 0f, p.State.Clip.Loop, p.State.Speed * Speed);
     }
 
     private AnimatorState? Resolve(string stateName)
@@ -167,5 +169,13 @@ public sealed class Animator : AnimatedBehaviour
         p.FromStart = false;
         p.Time += dt * p.State.Speed;
         if (fire && GameObject.ActiveInHierarchy) AnimationEventDispatcher.FireBetween(GameObject, p.State.Clip, before, p.Time);
+        // A looping state left running for days would otherwise grow its time until a frame's step rounds away.
+        float len = p.State.Clip.Length;
+        if (p.State.Clip.Loop && len > 0f && p.Time >= len)
+        {
+            float whole = MathF.Floor(p.Time / len);
+            p.Cycles += (int)whole;
+            p.Time -= whole * len;
+        }
     }
 }

@@ -9,11 +9,26 @@ internal sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> _playing = new(16);
     private IAudioDevice _device = new SilentAudioDevice();
+    private bool _justResumed;
 
     public AudioSystem()
     {
         // A real device must let go of its sounds before the host closes it.
         Runtime.Current.ApplicationQuitting += () => _device.Shutdown();
+        Runtime.Current.PauseChanged += OnApplicationPause;
+    }
+
+    /// <summary>No frames run while the application is paused, so the device must hold its voices too,
+    /// or the music would play on (and out) unheard by the play positions kept here.</summary>
+    private void OnApplicationPause(bool paused)
+    {
+        foreach (var s in _playing)
+        {
+            if (!s.OnDevice || s.PausedByUser) continue;
+            if (paused) _device.Pause(s.InstanceId);
+            else _device.Resume(s.InstanceId);
+        }
+        if (!paused) _justResumed = true;
     }
 
     public FramePhase Phase => FramePhase.PostLateUpdate;
@@ -82,7 +97,10 @@ internal sealed class AudioSystem : IFrameSystem
             _device.Update();
             return;
         }
-        float dt = Time.UnscaledDeltaTime;
+        // Play positions follow real time (what the device plays), not the capped frame time; the first
+        // frame after a pause does not count the pause, during which the device was held.
+        float dt = _justResumed ? Time.UnscaledDeltaTime : (float)Runtime.Current.RealDelta;
+        _justResumed = false;
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var s = _playing[i];

@@ -65,6 +65,8 @@ internal sealed class Runtime
     public double Time;
     public double UnscaledTime;
     public double RealTime;
+    /// <summary>Real seconds since the previous frame: the frame time headless, the wall clock's step on the desktop.</summary>
+    public double RealDelta;
     public long FrameCount;
 
     /// <summary>Set by Application.Quit; the host ends the run when it sees it.</summary>
@@ -324,14 +326,20 @@ internal sealed class Runtime
 
     // ---- the frame ---------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
-    public void Tick(float unscaledDelta)
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds of game time (before the time scale).
+    /// <paramref name="realTime"/>, when given, is the real time since start read from a wall clock: a
+    /// desktop frame is capped and none run while minimised, but real time goes on.
+    /// </summary>
+    public void Tick(float unscaledDelta, double? realTime = null)
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         UnscaledTime += unscaledDelta;
-        RealTime += unscaledDelta;
+        double real = realTime is { } r && r >= RealTime ? r : RealTime + unscaledDelta;
+        RealDelta = real - RealTime;
+        RealTime = real;
         Time += DeltaTime;
 
         Input.BeginFrame();
@@ -407,10 +415,15 @@ internal sealed class Runtime
 
     // ---- application events --------------------------------------------------------------------
 
+    /// <summary>Raised when the application pauses (true) or resumes (false), before the behaviours hear of it.</summary>
+    public event Action<bool>? PauseChanged;
+
     public void SetPaused(bool paused)
     {
         if (Paused == paused || HasQuit) return;
         Paused = paused;
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception e) { Debug.LogError($"Pausing an engine module failed: {e}"); }
         foreach (var b in _behaviours.ToArray())
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Call(b, x => x.CallOnApplicationPause(paused), "OnApplicationPause");
         if (paused) Store?.Save();

@@ -60,8 +60,8 @@ public abstract class EngineHost : IDisposable
         Runtime.Current.Scenes.Activate(first);
     }
 
-    /// <summary>One frame of <paramref name="seconds"/> real seconds; a manual clock moves with it.</summary>
-    protected void Tick(float seconds)
+    /// <summary>One frame of <paramref name="seconds"/>; a manual clock moves with it. <paramref name="realTime"/>: see <c>Runtime.Tick</c>.</summary>
+    protected void Tick(float seconds, double? realTime = null)
     {
         if (Runtime.Current.HasQuit) return;
         if (Runtime.Current.Clock is ManualClock clock)
@@ -71,7 +71,7 @@ public abstract class EngineHost : IDisposable
             _elapsed += seconds;
             clock.Advance(TimeSpan.FromTicks((long)Math.Round(_elapsed * TimeSpan.TicksPerSecond) - before));
         }
-        Runtime.Current.Tick(seconds);
+        Runtime.Current.Tick(seconds, realTime);
     }
 
     public void Pause() => Runtime.Current.SetPaused(true);

@@ -39,7 +39,12 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames && !HasQuit; i++) Tick(Options.FrameTime);
+        for (int i = 0; i < frames && !HasQuit; i++)
+        {
+            Tick(Options.FrameTime);
+            // The game asked to quit (Application.Quit): run the quit path as a window closing would.
+            if (QuitRequested) Quit();
+        }
     }
 
     /// <summary>Runs as many fixed frames as make up <paramref name="seconds"/> (rounded up).</summary>

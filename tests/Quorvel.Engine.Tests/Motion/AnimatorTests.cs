@@ -63,6 +63,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_looping_state_counts_its_loops_in_normalized_time_and_keeps_firing_once_per_cycle_after_many()
+    {
+        Animator anim = null!;
+        ChopRelay r = null!;
+        using var host = TestScene.Run(() =>
+        {
+            var go = new GameObject("w");
+            anim = go.AddComponent<Animator>();
+            r = go.AddComponent<ChopRelay>();
+            anim.Controller = Character();
+        });
+        anim.Play("Cut");
+        anim.Speed = 600f; // ten loops a frame: an hour of chopping in six seconds of frames
+        host.Step(360);
+        Assert.Equal(3600, r.Times.Count);
+        var info = anim.GetCurrentAnimatorStateInfo(0);
+        Assert.InRange(info.NormalizedTime, 3599.9f, 3600.1f);
+    }
+
+    [Fact]
     public void Cross_fade_blends_over_fixed_time_then_reports_the_new_state()
     {
         Animator anim = null!;

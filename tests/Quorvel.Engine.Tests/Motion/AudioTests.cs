@@ -26,6 +26,40 @@ public class AudioTests
     }
 
     [Fact]
+    public void Pausing_the_application_holds_the_device_voices_and_resuming_plays_on_from_where_they_were()
+    {
+        AudioSource src = null!;
+        using var host = TestScene.Run(() => src = new GameObject("music").AddComponent<AudioSource>());
+        src.Clip = Tone("bgm", 2f);
+        src.Loop = true;
+        src.Play();
+        host.Advance(0.5);
+        var voice = AudioSettings.Silent!.Voices[src.InstanceId];
+        host.Pause();
+        Assert.True(voice.Paused);
+        host.Resume();
+        Assert.False(voice.Paused);
+        float before = src.Time;
+        host.Step();
+        Assert.InRange(src.Time - before, 0f, 0.02f);
+    }
+
+    [Fact]
+    public void Play_positions_follow_real_time_when_frames_are_capped()
+    {
+        AudioSource src = null!;
+        using var host = TestScene.Run(() => src = new GameObject("music").AddComponent<AudioSource>());
+        src.Clip = Tone("bgm", 10f);
+        src.Play();
+        host.Step();
+        float before = src.Time;
+        // A desktop frame capped at a third of a second that really took two seconds.
+        Runtime.Current.Tick(1f / 3f, Runtime.Current.RealTime + 2.0);
+        Assert.Equal(2f, src.Time - before, 2);
+        Assert.Equal(1f / 3f, Time.UnscaledDeltaTime, 4);
+    }
+
+    [Fact]
     public void A_looping_source_keeps_playing_and_restarts_at_each_end()
     {
         AudioSource src = null!;

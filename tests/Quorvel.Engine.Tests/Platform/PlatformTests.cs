@@ -50,3 +50,26 @@ public class PlatformTests
         Assert.Equal(seq.Take(5), seq.Skip(5));
     }
 }
+
+public class QuitTests
+{
+    private sealed class Quitter : Behaviour
+    {
+        public int Quits;
+        protected override void Update() { if (Time.FrameCount == 3) Application.Quit(); }
+        protected override void OnApplicationQuit() => Quits++;
+    }
+
+    [Fact]
+    public void Application_quit_runs_the_quit_path_and_stops_the_headless_frames()
+    {
+        Quitter? q = null;
+        using var host = TestScene.Run(() => q = new GameObject("q").AddComponent<Quitter>());
+        Store.SetInt("saved", 1);
+        host.Step(10);
+        Assert.True(host.HasQuit);
+        Assert.Equal(3, host.FrameCount);
+        Assert.Equal(1, q!.Quits);
+        Assert.Equal(1, KeyValueStore.Open(host.DataDir).GetInt("saved"));
+    }
+}

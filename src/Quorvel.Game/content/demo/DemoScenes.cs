@@ -45,9 +45,19 @@ public static class DemoScenes
         var burster = new GameObject("Bursts").AddComponent<DemoBurster>();
         burster.Spots = spots.ToArray();
 
-        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
-        sound.Load();
-        SoundManager.PlayMusic_Play(true);
+        var sound = new GameObject("SoundManager");
+        sound.AddComponent<SoundManager>();
+        sound.AddComponent<DemoMusic>();
+    }
+
+    /// <summary>Loads the sounds and starts the music once the scene is up (the manager registers in its Awake, after the build).</summary>
+    private sealed class DemoMusic : Behaviour
+    {
+        protected override void Start()
+        {
+            GetComponent<SoundManager>()?.Load();
+            SoundManager.PlayMusic_Play(true);
+        }
     }
 
     private static Transform House(Vector3 at, int index)

@@ -24,9 +24,14 @@ public class TweenAlpha2 : TweenComponent
         _cached = true;
         _graphic = GetComponent<Graphic>();
         _renderer = _graphic == null ? GetComponent<MeshRenderer>() : null;
-        if (_graphic == null) return;
-        foreach (var g in GameObject.GetComponentsInChildren<Graphic>(FindInActive))
-            if (!ReferenceEquals(g, _graphic) && g.GameObject.Name != "LeFade") _below.Add(g);
+    }
+
+    /// <summary>The graphics below, looked up at each set: rows added to a panel after the fade began fade too.</summary>
+    private void CollectBelow()
+    {
+        GameObject.GetComponentsInChildren(_below, FindInActive);
+        for (int i = _below.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_below[i], _graphic) || _below[i].GameObject.Name == "LeFade") _below.RemoveAt(i);
     }
 
     public float value
@@ -44,6 +49,7 @@ public class TweenAlpha2 : TweenComponent
             if (_graphic != null)
             {
                 _graphic.Color = _graphic.Color.WithAlpha(value);
+                CollectBelow();
                 foreach (var g in _below)
                     if (!g.IsDestroyed) g.Color = g.Color.WithAlpha(value);
             }

@@ -43,8 +43,13 @@ public class WidgetTweenTests
         Assert.False(tw.Enabled);
 
         tw.PlayReverse();
-        host.Advance(0.45);
+        host.Advance(0.2);
+        // A row added while the panel fades back in fades with it.
+        var late = GameObject.CreateUI("Row", panel.Transform).AddComponent<Image>();
+        late.Color = late.Color.WithAlpha(0f);
+        host.Advance(0.25);
         Assert.Equal(1f, icon.Color.A);
+        Assert.Equal(1f, late.Color.A);
     }
 
     [Fact]
