@@ -86,6 +86,20 @@ public class BootFlowTests
     }
 
     [Fact]
+    public void In_play_the_balance_tables_are_loaded_and_a_resume_switches_the_camera_listener_back_on()
+    {
+        using var game = new TestGame();
+        game.RunToPlay();
+        Assert.Equal(24, Quorvel.Game.Foundation.Config.ConfigManager.GetConfig_House()!.Count);
+        Assert.NotNull(Quorvel.Game.Foundation.Config.ConfigManager.GetConfig_Worker_By_Level(1));
+        var listener = Camera.Main!.GetComponent<AudioListener>()!;
+        game.Host.Pause();
+        listener.Enabled = false;
+        game.Host.Resume();
+        Assert.True(listener.Enabled);
+    }
+
+    [Fact]
     public void The_loading_bar_climbs_through_its_steps_and_the_loading_screen_leaves_after_the_last()
     {
         using var game = new TestGame();

@@ -144,6 +144,27 @@ public class GodTests
         Assert.True(game.Logged("Pause:False"));
     }
 
+    private sealed class MovingClock(DateTime start) : IClock
+    {
+        private int _reads;
+        public DateTime Now => start.AddMilliseconds(_reads++);
+    }
+
+    [Fact]
+    public void A_clock_that_moves_between_readings_still_gets_reminders_on_the_whole_second()
+    {
+        using var game = PlayWith(clock: new DateTime(2026, 6, 1, 11, 0, 0));
+        game.Host.Step(3);
+        God.Calulate_Total_Income();
+        Clock.Current = new MovingClock(new DateTime(2026, 6, 1, 12, 0, 0).AddMilliseconds(300));
+        game.Host.Pause();
+        ((NotificationForDesktop)NotificationManager.Instance!.notificationBase).Flush();
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, NotificationForDesktop.FileName)));
+        var pending = doc.RootElement.GetProperty("pending").EnumerateArray().ToArray();
+        Assert.Equal("2026-06-01T14:00:00", pending[0].GetProperty("fireTime").GetString());
+        Assert.Equal("2026-06-30T14:00:00", pending[29].GetProperty("fireTime").GetString());
+    }
+
     [Fact]
     public void Reminders_asked_for_before_the_notification_manager_has_started_are_ignored()
     {

@@ -143,6 +143,20 @@ public class SaveRecoveryTests
         Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("{\"id\":2}")]
+    [InlineData("{\"id\":2,\"level\":\"x\",\"isUnlock\":false}")]
+    [InlineData("{\"id\":2,\"level\":-3,\"isUnlock\":\"yes\"}")]
+    public void A_damaged_house_record_comes_back_unlocked_at_level_1_or_more(string house)
+    {
+        using var game = BootWith(() => Store.SetString(Key, "{\"houseUnlockList\":[" + house + "]}"));
+        var h = Assert.Single(GSystemBase.userData!.houseUnlockList);
+        Assert.Equal(2, h.id);
+        Assert.True(h.isUnlock);
+        Assert.True(h.level >= 1);
+        Assert.True(game.Logged("houseUnlockList[0]"));
+    }
+
     [Fact]
     public void An_unreadable_store_file_is_set_aside_with_one_line_and_a_new_game_starts()
     {

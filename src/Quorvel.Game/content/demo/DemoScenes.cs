@@ -26,7 +26,6 @@ public static class DemoScenes
     public static void BuildMotion()
     {
         var cam = SceneKit.MapCamera(Vector3.Zero, size: 11f);
-        cam.GameObject.AddComponent<AudioListener>();
         SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(24f, 1f, 24f), Color.FromHex("#7CB65A")).Layer = 10;
 
         var spots = new List<Transform>();

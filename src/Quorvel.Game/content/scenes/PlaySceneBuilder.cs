@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -17,6 +18,8 @@ public static class PlaySceneBuilder
         SceneKit.MapCamera(Vector3.Zero, size: 21.8f);
         SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(60f, 1f, 60f), Color.FromHex("#7CB65A")).Layer = 10;
 
+        // The balance tables, read by every actor and panel of play.
+        SceneKit.Manager<ConfigManager>("ConfigManager");
         SceneKit.Manager<Gameplay>("Gameplay");
         SceneKit.Manager<God>("God");
         SceneKit.Manager<EventManager>("EventManager");

@@ -10,6 +10,7 @@ public static class SceneKit
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
+        go.AddComponent<AudioListener>();
         cam.Orthographic = true;
         cam.OrthographicSize = size;
         cam.NearClipPlane = 0.3f;

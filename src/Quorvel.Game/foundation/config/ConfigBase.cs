@@ -31,7 +31,7 @@ public abstract class ConfigBase<TDataRecord> : IConfigTable, IEnumerable<TDataR
         get => records != null && index >= 0 && index < records.Count ? records[index] : null;
         set
         {
-            if (records != null && index >= 0 && index < records.Count && value != null) records[index] = value;
+            if (records != null && index >= 0 && index < records.Count) records[index] = value!;
         }
     }
 

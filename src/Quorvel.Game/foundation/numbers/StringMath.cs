@@ -293,8 +293,9 @@ public static class StringMath
         int n = (int)hundredths;
         if (n <= 0) return "0";
 
-        // num1 times n (at most ten digits), then the last two digits dropped.
-        int size = a.Length + 10;
+        // num1 times n (n has at most ten digits), then the last two digits dropped. Twenty spare places
+        // also hold the carry that non-digit characters (up to 65,487 a "digit") can build up.
+        int size = a.Length + 20;
         char[]? rented = null;
         Span<char> buf = size <= StackLimit ? stackalloc char[size] : (rented = ArrayPool<char>.Shared.Rent(size));
         int w = size;

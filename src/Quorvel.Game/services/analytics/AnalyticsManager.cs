@@ -203,7 +203,7 @@ public sealed class AnalyticsManager : SingletonMono<AnalyticsManager>
         catch (Exception e) { Debug.LogError($"AnalyticsManager-> SetUserProperty {key} failed: {e.Message}"); }
     }
 
-    public static string ValidateEventName(string text) => text.Replace(' ', '_').Replace('-', '_');
+    public static string ValidateEventName(string? text) => (text ?? "").Replace(' ', '_').Replace('-', '_');
 
     protected override void OnApplicationQuit() => Analytics.Flush();
 

@@ -55,7 +55,9 @@ public sealed class NotificationForDesktop : NotificationBase
 
     public void ScheduleNotification(NotificationData data)
     {
-        var fire = Clock.Now.AddSeconds(data.timeToSchedule);
+        // Reminders are kept to the whole second they were asked for.
+        var now = Clock.Now;
+        var fire = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, now.Kind).AddSeconds(data.timeToSchedule);
         lock (_gate)
         {
             _pending.Add(new PendingNotification(data.notification_id, data.title, data.content, _channel?.Id ?? NotificationChannel.Quorvel.Id, fire, data.data));

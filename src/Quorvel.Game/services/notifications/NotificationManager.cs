@@ -36,7 +36,9 @@ public sealed class NotificationManager : NotificationManagerBase
                 notification_id = 2 * k,
                 title = Application.ProductName,
                 content = ReminderText,
-                timeToSchedule = (int)(dtNoti.AddDays(k) - now).TotalSeconds,
+                // Rounded, not truncated: the clock has moved on a little since dtNoti was taken, and
+                // truncating 7199.999 s would put every reminder a second early.
+                timeToSchedule = (int)Math.Round((dtNoti.AddDays(k) - now).TotalSeconds),
             });
         }
     }

@@ -23,7 +23,6 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
         userData = UserData.LoadData(_userDataKey) ?? new UserData();
     }
 
-    /// <summary>Stores the record under its key; the store writes its file on pause and quit.</summary>
     /// <summary>
     /// Saves the record and writes the store to disk at once, so a crash or a power cut costs at most
     /// the play since the last save (a minute), not the whole session.

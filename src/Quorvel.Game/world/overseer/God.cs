@@ -107,6 +107,8 @@ public sealed class God : SingletonMono<God>
             return;
         }
         StartCoroutine(IE_Start_World());
+        var listener = Camera.Main?.GetComponent<AudioListener>();
+        if (listener != null) listener.Enabled = true;
     }
 
     protected override void OnApplicationQuit() => Save_Game();

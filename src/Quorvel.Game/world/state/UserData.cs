@@ -111,7 +111,14 @@ public class UserData : UserDataBase<UserData>
         {
             var h = houseUnlockList[i];
             h.material = BigNumber(h.material, $"houseUnlockList[{i}].material", problems);
-            h.level = AtLeast(h.level, 0, 1, $"houseUnlockList[{i}].level", problems);
+            // A record in this list is an unlocked house: it is at least level 1 and marked unlocked,
+            // whatever a damaged save says (else its unlock offer would come back and add it twice).
+            h.level = AtLeast(h.level, 1, 1, $"houseUnlockList[{i}].level", problems);
+            if (!h.isUnlock)
+            {
+                h.isUnlock = true;
+                problems.Add($"'houseUnlockList[{i}].isUnlock' holds false; it is read as true");
+            }
             h.upgrade_income_x3 = AtLeast(h.upgrade_income_x3, 0, 0, $"houseUnlockList[{i}].upgrade_income_x3", problems);
             h.upgrade_speed = AtLeast(h.upgrade_speed, 0, 0, $"houseUnlockList[{i}].upgrade_speed", problems);
         }

@@ -151,6 +151,8 @@ public class StringMathTests
         StringMath.multiply(x, y);
         StringMath.multiply(x, x);
         StringMath.multiply(x, 1.5f);
+        StringMath.multiply(x, 2e7f);
+        StringMath.multiply("\uffff\uffff\uffff", 2e7f);
         StringMath.Divide(x, 7);
         StringMath.Divide(x, int.MaxValue);
         StringMath.isSmaller(x, y);
