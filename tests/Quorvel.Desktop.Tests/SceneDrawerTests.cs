@@ -51,6 +51,7 @@ public class SceneDrawerTests
             far = GameObject.CreatePrimitive(PrimitiveType.Cube, "far").GetComponent<MeshRenderer>();
             far!.Transform.Position = new Vector3(500, 0, 500);
         }));
+        host.Step(); // the engine marks what the main camera sees before drawing
         var drawer = new SceneDrawer();
         drawer.Gather(Camera.Main!, [near!, far!]);
         // Top, front and left faces of one cube: 3 faces of 2 triangles.

@@ -24,7 +24,7 @@ public class SceneGatherBenchmark
         _host = HeadlessHost.CreateForTest();
         _host.SetScreenSize(540, 960);
         _host.Boot(() => SceneManager.Register(CrowdScene.Name, CrowdScene.Build));
-        _host.Step();
+        _host.Step(2);
         _camera = Camera.Main!;
         _renderers = EngineObject.FindObjectsOfType<MeshRenderer>();
         _drawer = new SceneDrawer();

@@ -56,22 +56,12 @@ internal sealed class SceneDrawer : IDisposable
         var view = ViewOf(cam);
         _opaque.Clear();
         _translucent.Clear();
+        // Which renderers the camera sees was worked out before drawing (the engine's visibility pass).
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsDestroyed || !r.Enabled || !r.GameObject.ActiveInHierarchy || r.Color.A <= 0f)
-            {
-                r.MarkVisible(false);
-                continue;
-            }
-            var m = r.Transform.LocalToWorldMatrix;
-            if (!InView(cam, m))
-            {
-                r.MarkVisible(false);
-                continue;
-            }
-            r.MarkVisible(true);
-            AddMesh(r.Color.A < 1f ? _translucent : _opaque, PrimitiveMesh.For(r.Shape), m, r.Color, view);
+            if (!r.IsVisible) continue;
+            AddMesh(r.Color.A < 1f ? _translucent : _opaque, PrimitiveMesh.For(r.Shape), r.Transform.LocalToWorldMatrix, r.Color, view);
         }
     }
 
@@ -89,17 +79,6 @@ internal sealed class SceneDrawer : IDisposable
         _translucent.Draw();
         Raylib.EndMode3D();
         _inMode3D = false;
-    }
-
-    private static bool InView(Engine.Camera cam, Matrix4x4 m)
-    {
-        var center = m.Translation;
-        float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        var vp = cam.WorldToViewportPoint(center);
-        float halfHeight = cam.Orthographic ? cam.OrthographicSize : MathF.Max(0.01f, vp.Z) * MathF.Tan(cam.FieldOfView * 0.5f * MathQ.Deg2Rad);
-        float margin = radius / MathF.Max(0.01f, halfHeight);
-        return vp.Z > -radius && vp.X > -margin && vp.X < 1f + margin && vp.Y > -margin && vp.Y < 1f + margin;
     }
 
     /// <summary>

@@ -22,20 +22,43 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
-    /// <summary>The camera tagged "MainCamera", else the first enabled one.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
     {
         get
         {
+            var cameras = Runtime.Current.Cameras;
             Camera? first = null;
-            foreach (var c in EngineObject.FindObjectsOfType<Camera>())
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.GameObject.Tag == "MainCamera") return c;
                 first ??= c;
             }
             return first;
         }
+    }
+
+    protected override void OnEnable()
+    {
+        var cameras = Runtime.Current.Cameras;
+        if (!cameras.Contains(this)) cameras.Add(this);
+        Runtime.Current.GetSystem<RendererVisibility>();
+    }
+
+    protected override void OnDisable() => Runtime.Current.Cameras.Remove(this);
+
+    /// <summary>Whether an object with world matrix <paramref name="m"/> (a unit shape scaled by it) can be in this camera's view.</summary>
+    public bool CanSee(Matrix4x4 m)
+    {
+        var center = m.Translation;
+        float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        var vp = WorldToViewportPoint(center);
+        float halfHeight = Orthographic ? OrthographicSize : MathF.Max(0.01f, vp.Z) * MathF.Tan(FieldOfView * 0.5f * MathQ.Deg2Rad);
+        float margin = radius / MathF.Max(0.01f, halfHeight);
+        return vp.Z > -radius && vp.Z < FarClipPlane + radius && vp.X > -margin && vp.X < 1f + margin && vp.Y > -margin && vp.Y < 1f + margin;
     }
 
     public int PixelWidth => Screen.Width;

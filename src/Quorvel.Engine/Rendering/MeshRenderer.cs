@@ -9,11 +9,8 @@ public class MeshRenderer : Component
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Set by the host that draws: whether any camera drew this renderer in the last frame.</summary>
+    /// <summary>Whether the main camera could see this renderer this frame (set before drawing, also headless).</summary>
     public bool IsVisible { get; internal set; }
-
-    /// <summary>Marks the renderer seen by the host's camera this frame.</summary>
-    public void MarkVisible(bool visible) => IsVisible = visible;
 
     internal override void OnAttached() => Runtime.Current.Renderers.Add(this);
 

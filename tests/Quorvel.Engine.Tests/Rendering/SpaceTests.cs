@@ -92,6 +92,43 @@ public class SpaceTests
         Assert.True(Vector3.Dot(toP, ray.Direction) > 0.9999f);
     }
 
+    [Fact]
+    public void Renderers_know_each_frame_whether_the_main_camera_sees_them_also_headless()
+    {
+        MeshRenderer? box = null;
+        Camera? cam = null;
+        using var host = TestScene.Run(() =>
+        {
+            cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 10f;
+            cam.Transform.Rotation = MathQ.Euler(45, 45, 0);
+            cam.Transform.Position = -cam.Transform.Forward * 40f;
+            box = GameObject.CreatePrimitive(PrimitiveType.Cube, "box").GetComponent<MeshRenderer>();
+        });
+        host.SetScreenSize(540, 960);
+        host.Step();
+        Assert.True(box!.IsVisible);
+        box.Transform.Position = new Vector3(200, 0, -200);
+        host.Step();
+        Assert.False(box.IsVisible);
+        box.Transform.Position = Vector3.Zero;
+        box.Enabled = false;
+        host.Step();
+        Assert.False(box.IsVisible);
+        box.Enabled = true;
+        cam!.Enabled = false;
+        host.Step();
+        Assert.Null(Camera.Main);
+        Assert.False(box.IsVisible);
+        cam.Enabled = true;
+        host.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(box.IsVisible);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }
