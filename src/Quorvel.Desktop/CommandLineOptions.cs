@@ -106,10 +106,6 @@ public sealed record CommandLineOptions
             }
         }
         if (o.Headless && o.Screenshot != null) return (null, "--screenshot needs the window; it cannot go with --headless");
-        if (o.Frames != null && o.Screenshot == null && !o.Headless && o.Seconds == null)
-        {
-            // Drawing a number of frames and leaving is a fine smoke test on its own.
-        }
         return (o, null);
     }
 }

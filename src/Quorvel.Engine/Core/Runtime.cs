@@ -49,6 +49,7 @@ internal sealed class Runtime
     public List<GameObject> AllObjects { get; } = new();
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
+    public List<Canvas> Canvases { get; } = new();
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public SceneRegistry Scenes { get; }

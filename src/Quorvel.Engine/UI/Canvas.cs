@@ -20,13 +20,33 @@ public sealed class Canvas : Behaviour
     /// <summary>Size of the canvas in its own (reference) pixels.</summary>
     public Vector2 ReferenceSize => new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);
 
+    /// <summary>The enabled canvases, lowest sorting order first (the order they are drawn in). The list is shared; don't keep it.</summary>
     public static List<Canvas> AllActive()
     {
-        var list = EngineObject.FindObjectsOfType<Canvas>();
-        list.RemoveAll(static c => !c.IsActiveAndEnabled);
-        list.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+        var list = Runtime.Current.Canvases;
+        // Insertion sort: stable, so canvases of equal order keep the order they were enabled in
+        // from frame to frame (an unstable sort could swap them and make overlaps flicker).
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > c.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
         return list;
     }
+
+    protected override void OnEnable()
+    {
+        var list = Runtime.Current.Canvases;
+        if (!list.Contains(this)) list.Add(this);
+    }
+
+    protected override void OnDisable() => Runtime.Current.Canvases.Remove(this);
 
     /// <summary>Screen pixel position of a point in canvas pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 p) => p * ScaleFactor;
