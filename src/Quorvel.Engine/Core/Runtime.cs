@@ -143,6 +143,28 @@ internal sealed class Runtime
         return root!;
     }
 
+    /// <summary>A copy of a live object; placed like a prefab instance. The original is not changed.</summary>
+    public GameObject Instantiate(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        GameObject? root = null;
+        BuildBatch(() =>
+        {
+            var world = (original.Transform.Position, original.Transform.Rotation);
+            root = ObjectCloner.Clone(original);
+            if (parent != null) root.Transform.SetParent(parent, false);
+            else
+            {
+                // A copy at the root stands where the original stands, at its size in the world.
+                root.Transform.Position = world.Position;
+                root.Transform.Rotation = world.Rotation;
+                root.Transform.LocalScale = original.Transform.LossyScale;
+            }
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+        });
+        return root!;
+    }
+
     private void FlushPendingAwake()
     {
         // Awakes may build more objects; those are appended and handled in the same pass.

@@ -5,7 +5,21 @@ public class MeshRenderer : Component
 {
     public PrimitiveType Shape { get; set; } = PrimitiveType.Cube;
 
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+
+    /// <summary>The colour drawn: the shared material's when there is one. Setting it gives this renderer its own colour.</summary>
+    public Color Color
+    {
+        get => SharedMaterial?.Color ?? _color;
+        set
+        {
+            _color = value;
+            SharedMaterial = null;
+        }
+    }
+
+    /// <summary>A look shared with other renderers; null when this renderer has its own colour.</summary>
+    public Material? SharedMaterial { get; set; }
 
     public bool Enabled { get; set; } = true;
 
