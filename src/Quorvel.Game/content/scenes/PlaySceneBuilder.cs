@@ -1,25 +1,38 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Map;
+using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.Content.Scenes;
 
-/// <summary>The play scene: the city map and the managers of play. Its content grows with the world and screens.</summary>
+/// <summary>The play scene: the city map with its houses, trees and people, and the managers of play.</summary>
 public static class PlaySceneBuilder
 {
     public static void Build()
     {
         GameRun.BeginIfNew();
 
-        SceneKit.MapCamera(Vector3.Zero, size: 21.8f);
-        SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(60f, 1f, 60f), Color.FromHex("#7CB65A")).Layer = 10;
+        var cam = SceneKit.MapCamera(new Vector3(0f, 0f, -10f), size: 21.8f);
+        cam.GameObject.AddComponent<CameraControl>();
 
         // The balance tables, read by every actor and panel of play.
         SceneKit.Manager<ConfigManager>("ConfigManager");
+        var level = SceneKit.Manager<LevelControl>("LevelControl");
+        level.pf_worker = PeopleModels.WorkerPrefab(false);
+        level.pf_workerSuper = PeopleModels.WorkerPrefab(true);
+        level.pf_carrier = PeopleModels.CarrierPrefab(false);
+        level.pf_carrierSuper = PeopleModels.CarrierPrefab(true);
+        var map = CityMap.Build();
+        level.humanDefaultSpawnPos = map.DefaultSpawn;
+        level.fogCity2 = map.Fog;
+
         SceneKit.Manager<Gameplay>("Gameplay");
         SceneKit.Manager<God>("God");
         SceneKit.Manager<EventManager>("EventManager");

@@ -2,6 +2,7 @@ using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Boot;
 
@@ -22,6 +23,8 @@ public static class GameRun
     {
         GSystemBase.userData = null;
         God.total_income = null;
+        PowerFactors.ResetToStart();
+        WorldScreens.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();

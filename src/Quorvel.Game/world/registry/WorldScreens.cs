@@ -1,0 +1,69 @@
+using Quorvel.Engine;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.Foundation.Numbers;
+
+namespace Quorvel.Game.World.Registry;
+
+/// <summary>
+/// What the world tells the screens, quests and tutorial. Each call is named after what it does; the
+/// screens are not built yet, so each does the least that keeps play whole (cash is still credited, the
+/// popup text reaches the log) until its screen takes it over by setting the matching handler.
+/// </summary>
+public static class WorldScreens
+{
+    public static Action<string>? onCheckIncome;
+    public static Action<int>? onHouseChanged;
+    public static Action? onUpgradeAvailability;
+    public static Action<string>? onMessage;
+    public static Action<Vector3, string>? onPlusCash;
+    public static Action<int, string>? onQuestReport;
+    public static Action? onStartQuest;
+    public static Action<int>? onOpenUpgradeHouse;
+
+    /// <summary>The HUD's income check with the new total.</summary>
+    public static void CheckIncome(string total) => onCheckIncome?.Invoke(total);
+
+    /// <summary>The upgrade panel refreshes this house's item, its availability and all items.</summary>
+    public static void Refresh_House(int houseId) => onHouseChanged?.Invoke(houseId);
+
+    /// <summary>The upgrade panel refreshes which purchases are available.</summary>
+    public static void Check_Update() => onUpgradeAvailability?.Invoke();
+
+    /// <summary>The message popup with a short text.</summary>
+    public static void ShowMessage(string text)
+    {
+        if (onMessage != null) onMessage(text);
+        else Debug.Log("Popup-> " + text);
+    }
+
+    /// <summary>Cash collected by hand: the coins fly to the counter, which credits it when they land; without the fly effect it is credited at once.</summary>
+    public static void Plus_Cash(Vector3 from, string amount)
+    {
+        if (onPlusCash != null)
+        {
+            onPlusCash(from, amount);
+            return;
+        }
+        var data = GSystemBase.userData;
+        if (data != null) data.cash = StringMath.sum(data.cash, amount);
+    }
+
+    public static void QuestReport(int quest, string value) => onQuestReport?.Invoke(quest, value);
+
+    public static void StartQuest() => onStartQuest?.Invoke();
+
+    /// <summary>A tap on a finished house opens its upgrade panel.</summary>
+    public static void OpenUpgradeHouse(int houseId) => onOpenUpgradeHouse?.Invoke(houseId);
+
+    public static void ResetForNewRun()
+    {
+        onCheckIncome = null;
+        onHouseChanged = null;
+        onUpgradeAvailability = null;
+        onMessage = null;
+        onPlusCash = null;
+        onQuestReport = null;
+        onStartQuest = null;
+        onOpenUpgradeHouse = null;
+    }
+}
