@@ -29,13 +29,22 @@ public sealed class CameraControl : SingletonMono<CameraControl>
         if (anchor == null)
         {
             anchor = new GameObject("CameraAnchor").Transform;
-            anchor.Position = Vector3.Zero;
+            anchor.Position = cam != null ? GroundPoint(cam.Transform) : Vector3.Zero;
         }
         anchor.SetParent(null, true);
         var camPos = cam != null ? cam.Transform.Position : Transform.Position;
         offset = camPos - anchor.Position;
         des_pos = anchor.Position;
         if (cam != null) FOV = cam.OrthographicSize;
+    }
+
+    // Where the camera's view axis meets the ground: the point it looks at.
+    private static Vector3 GroundPoint(Transform t)
+    {
+        var f = t.Forward;
+        if (MathF.Abs(f.Y) < 1e-4f) return new Vector3(t.Position.X, 0f, t.Position.Z);
+        float k = -t.Position.Y / f.Y;
+        return t.Position + f * k;
     }
 
     /// <summary>Puts the anchor at <paramref name="wpos"/> and makes it the point the camera glides to; no bounds apply.</summary>
