@@ -424,17 +424,21 @@ public sealed class HouseControl : Behaviour
             collectTimeCount += Time.DeltaTime;
             if (renderTmp == null || renderTmp.IsVisible) UpdateCollect(MathF.Min(1f, collectTimeCount / d));
         }
-        else if (isAutoCollect)
+        // The frame that fills the cycle also pays it, so a cycle of d seconds pays every d seconds.
+        if (collectTimeCount >= d)
         {
-            Collect(true);
-        }
-        else
-        {
-            collectProgressBarUI?.Hide();
-            if (collectUI != null && !collectUI.ActiveSelf)
+            if (isAutoCollect)
             {
-                lastCollectIncome = GetCollectIncome();
-                collectUI.SetActive(true);
+                Collect(true);
+            }
+            else
+            {
+                collectProgressBarUI?.Hide();
+                if (collectUI != null && !collectUI.ActiveSelf)
+                {
+                    lastCollectIncome = GetCollectIncome();
+                    collectUI.SetActive(true);
+                }
             }
         }
 
