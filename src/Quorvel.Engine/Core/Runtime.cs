@@ -56,6 +56,8 @@ internal sealed class Runtime
     public PlatformState Platform { get; } = new();
     public InputState Input { get; } = new();
     public KeyValueStore? Store { get; set; }
+    /// <summary>The visibility system once a camera asked for it; renderers read its frame count.</summary>
+    public RendererVisibility? Visibility { get; set; }
     public IClock Clock { get; set; } = new SystemClock();
     public IRandomSource Random { get; set; } = new SeededRandom(Environment.TickCount);
     public int MainThreadId { get; }

@@ -24,7 +24,23 @@ public class MeshRenderer : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>Whether the main camera could see this renderer this frame (set before drawing, also headless).</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible
+    {
+        get
+        {
+            var system = Runtime.Current.Visibility;
+            if (system == null) return false;
+            if (_visibleEpoch != system.Epoch)
+            {
+                _visibleEpoch = system.Epoch;
+                _visible = RendererVisibility.Compute(this);
+            }
+            return _visible;
+        }
+    }
+
+    private long _visibleEpoch;
+    private bool _visible;
 
     internal override void OnAttached() => Runtime.Current.Renderers.Add(this);
 

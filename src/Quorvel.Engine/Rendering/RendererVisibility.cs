@@ -1,22 +1,27 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// Marks, once a frame before drawing, which renderers the main camera can see, so "is this on
-/// screen" reads the same in the window and headless. Runs once a camera exists.
+/// Tells renderers whether the main camera can see them, so "is this on screen" reads the same in the
+/// window and headless. Each renderer works it out the first time it is asked after the frame's
+/// movement is done (after LateUpdate), and keeps that answer until the next frame's: a headless city
+/// of thousands of renderers pays only for the few that game code asks about, and the window, which
+/// asks about every one it draws, gets the same answers as before.
 /// </summary>
 internal sealed class RendererVisibility : IFrameSystem
 {
+    public RendererVisibility() => Runtime.Current.Visibility = this;
+
     public FramePhase Phase => FramePhase.PostLateUpdate;
 
-    public void Step()
+    /// <summary>Counts the frames whose movement is done; an answer from an earlier count is stale.</summary>
+    public long Epoch { get; private set; } = 1;
+
+    public void Step() => Epoch++;
+
+    public static bool Compute(MeshRenderer r)
     {
-        var renderers = Runtime.Current.Renderers;
         var cam = Camera.Main;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            r.IsVisible = cam != null && !r.IsDestroyed && r.Enabled && r.Color.A > 0f &&
-                          r.GameObject.ActiveInHierarchy && cam.CanSee(r.Transform.LocalToWorldMatrix);
-        }
+        return cam != null && !r.IsDestroyed && r.Enabled && r.Color.A > 0f &&
+               r.GameObject.ActiveInHierarchy && cam.CanSee(r.Transform.LocalToWorldMatrix);
     }
 }

@@ -140,8 +140,7 @@ public sealed class CarrierControl : Behaviour
                 {
                     log.SetActive(true);
                     log.Transform.LocalScale = Vector3.Zero;
-                    log.Transform.KillTweens();
-                    log.Transform.ScaleTo(scale_of_log, 0.33f);
+                    _logGrow = 0f;
                 }
                 break;
             case StateCarrier.Toss:
@@ -187,8 +186,17 @@ public sealed class CarrierControl : Behaviour
         if (tree.pileGeneration == _claimPile && tree.state == TreeState.Log) tree.Get_RegisterLoot_Back(claim);
     }
 
+    // Seconds the carried log has been growing into the hands; it is full size after 0.33 s.
+    [NonSerialized] private float _logGrow = LogGrowTime;
+    private const float LogGrowTime = 0.33f;
+
     protected override void Update()
     {
+        if (_logGrow < LogGrowTime && log != null)
+        {
+            _logGrow += Time.DeltaTime;
+            log.Transform.LocalScale = Vector3.Lerp(Vector3.Zero, scale_of_log, Easing.Evaluate(Ease.OutQuad, _logGrow / LogGrowTime));
+        }
         if (_merged) return;
         switch (state)
         {
@@ -311,32 +319,43 @@ public sealed class CarrierControl : Behaviour
         var target = house.GetNextCellPos();
         var load = woodCarring;
         woodCarring = "0";
-        if (log != null)
-        {
-            var start = log.Transform.Position;
-            var copy = Instantiate(log, start, log.Transform.Rotation);
-            log.SetActive(false);
-            copy.SetActive(true);
-            copy.Transform.LocalScale = scale_of_log_toss;
-            var t = copy.Transform;
-            t.ScaleTo(scale_of_log_toss * 0.5f, 0.55f);
-            var mid = (start + target) * 0.5f + new Vector3(0f, 5f, 0f);
-            TweenEngine.Sequence()
-                .Append(t.MoveTo(mid, 0.33f).SetEase(Ease.OutQuad))
-                .Append(t.MoveTo(target, 0.22f).SetEase(Ease.InQuad))
-                .OnComplete(() => Land(house, load, copy, target));
-        }
-        else Land(house, load, null, target);
+        var start = log != null ? log.Transform.Position : Transform.Position + Vector3.UnitY;
+        var rotation = log != null ? log.Transform.Rotation : Transform.Rotation;
+        log?.SetActive(false);
+        var flying = Free_Flying_Log();
+        if (flying != null) flying.Launch(house, load, start, rotation, target, scale_of_log_toss);
+        else house.Get_Material(load);
         isDoingJob = false;
         LevelControl.Instance?.Subcride_Carrier_Idle(this);
         SwitchState(StateCarrier.Idle);
     }
 
-    private static void Land(HouseControl house, string load, GameObject? copy, Vector3 target)
+    // The thrown copies of this carrier's log: one is made from the carried log the first time, and reused once it has landed.
+    [NonSerialized] private readonly List<FlyingLog> _flying = new(2);
+
+    private FlyingLog? Free_Flying_Log()
     {
-        if (house != null) house.Get_Material(load);
-        if (copy != null) Destroy(copy);
-        EffectManager.CreateEffect_Log_End(target);
+        for (int i = 0; i < _flying.Count; i++)
+            if (_flying[i] != null && !_flying[i].IsFlying) return _flying[i];
+        if (log == null) return null;
+        var copy = Instantiate(log, log.Transform.Position, log.Transform.Rotation);
+        copy.Name = "ThrownLog";
+        var flying = copy.AddComponent<FlyingLog>();
+        flying.owner = this;
+        _flying.Add(flying);
+        return flying;
+    }
+
+    /// <summary>The logs this carrier has in the air.</summary>
+    public int LogsInFlight
+    {
+        get
+        {
+            int n = 0;
+            foreach (var f in _flying)
+                if (f != null && f.IsFlying) n++;
+            return n;
+        }
     }
 
     public void Happy(Vector3 wpos)
@@ -386,6 +405,9 @@ public sealed class CarrierControl : Behaviour
 
     protected override void OnDestroy()
     {
+        // Logs in the air still land; those on the ground go with their carrier.
+        foreach (var f in _flying)
+            if (f != null && !f.IsFlying) Destroy(f.GameObject);
         Return_Claim();
         LevelControl.Instance?.Forget_Carrier(this);
     }
