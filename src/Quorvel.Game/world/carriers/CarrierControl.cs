@@ -70,7 +70,7 @@ public sealed class CarrierControl : Behaviour
         level?.Subcride_Carrier_Idle(this);
     }
 
-    public string GetCurrentCapacity() => StringMath.subtractUnsigned(capacity_base, woodCarring);
+    public string GetCurrentCapacity() => WoodMath.Sub(capacity_base, woodCarring);
 
     public void UpdateData()
     {
@@ -220,7 +220,7 @@ public sealed class CarrierControl : Behaviour
             var claim = _claim ?? GetCurrentCapacity();
             _claimTree = null;
             _claim = null;
-            woodCarring = StringMath.sum(woodCarring, target.Get_Loot(claim));
+            woodCarring = WoodMath.Add(woodCarring, target.Get_Loot(claim));
             treeTarget = null;
             if (StringMath.isSmaller(woodCarring, capacity_base))
             {

@@ -194,7 +194,7 @@ public sealed class HouseControl : Behaviour
         if (GSystemBase.userData is { isCheatFastBuild: true })
             materialCurrent = StringMath.sum(StringMath.sum(materialCurrent, StringMath.Divide(materialBase, 33)), "10");
         else
-            materialCurrent = StringMath.sum(materialCurrent, value);
+            materialCurrent = WoodMath.Add(materialCurrent, value);
         // The record holds the delivered wood at every moment, so any save (the periodic one too) has it.
         if (houseSaved != null) houseSaved.material = materialCurrent;
         float r = Math.Clamp(StringMath.GetRatio(materialCurrent, materialBase), 0f, 1f);
@@ -370,11 +370,38 @@ public sealed class HouseControl : Behaviour
 
     public string GetCollectIncome()
     {
-        var i = CulateIncome(houseData, levelCurrent, Multiplier);
+        // The payout stays the same from cycle to cycle until the level, a step, the income factor or the power-up changes.
+        bool doubled = PowerFactors.cash_x2_factor == "2";
+        int speed = houseSaved?.upgrade_speed ?? -1;
+        long m = Multiplier;
+        float vip = GSystemBase.userData?.VipFactorIncome ?? 2f;
+        if (_payout != null && _payoutLevel == levelCurrent && _payoutMultiplier == m && _payoutSpeed == speed && _payoutDoubled == doubled
+            && _payoutVip == vip && ReferenceEquals(_payoutRow, houseData) && _payoutBase == houseData?.rev_base && _payoutDuration == houseData?.rev_duration)
+            return _payout;
+        var i = CulateIncome(houseData, levelCurrent, m);
         i = StringMath.multiply(i, GetDurationIncome());
-        if (PowerFactors.cash_x2_factor == "2") i = StringMath.multiply(i, 2f);
+        if (doubled) i = StringMath.multiply(i, 2f);
+        _payout = i;
+        _payoutLevel = levelCurrent;
+        _payoutMultiplier = m;
+        _payoutSpeed = speed;
+        _payoutDoubled = doubled;
+        _payoutVip = vip;
+        _payoutRow = houseData;
+        _payoutBase = houseData?.rev_base;
+        _payoutDuration = houseData?.rev_duration;
         return i;
     }
+
+    [NonSerialized] private string? _payout;
+    [NonSerialized] private int _payoutLevel;
+    [NonSerialized] private long _payoutMultiplier;
+    [NonSerialized] private int _payoutSpeed;
+    [NonSerialized] private bool _payoutDoubled;
+    [NonSerialized] private float _payoutVip;
+    [NonSerialized] private HouseData? _payoutRow;
+    [NonSerialized] private string? _payoutBase;
+    [NonSerialized] private float? _payoutDuration;
 
     public bool Collect(bool isAuto)
     {

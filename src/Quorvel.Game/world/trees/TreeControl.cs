@@ -104,8 +104,8 @@ public sealed class TreeControl : Behaviour
     {
         if (state != TreeState.ReadyToCut && state != TreeState.Fall) return;
         if (isSuper) supperCutCount++;
-        hpCurrent = hpCurrent == "0" ? "0" : StringMath.subtractUnsigned(hpCurrent, "1");
-        woodCurrent = StringMath.sum(woodCurrent, value);
+        hpCurrent = WoodMath.Sub(hpCurrent, "1");
+        woodCurrent = WoodMath.Add(woodCurrent, value);
         hpBar?.Show();
         if (hpCurrent != "0")
         {
@@ -114,7 +114,7 @@ public sealed class TreeControl : Behaviour
             return;
         }
         hpCurrent = "0";
-        woodCurrentBase = new string(woodCurrent.AsSpan());
+        woodCurrentBase = woodCurrent;
         hpBar?.Set(0f, true);
         if (state == TreeState.Fall) return;
         anim?.Play("Tree_Fall");
@@ -123,9 +123,9 @@ public sealed class TreeControl : Behaviour
         _fallTime = 0f;
     }
 
-    public void Get_RegisterLoot(string value) => woodRegister = StringMath.sum(woodRegister, value);
+    public void Get_RegisterLoot(string value) => woodRegister = WoodMath.Add(woodRegister, value);
 
-    public void Get_RegisterLoot_Back(string value) => woodRegister = StringMath.subtractUnsigned(woodRegister, value);
+    public void Get_RegisterLoot_Back(string value) => woodRegister = WoodMath.Sub(woodRegister, value);
 
     /// <summary>Takes up to <paramref name="value"/> wood from the pile and returns what was taken.</summary>
     public string Get_Loot(string value)
@@ -133,11 +133,11 @@ public sealed class TreeControl : Behaviour
         if (isGoldTree) value = StringMath.multiply(value, 2f);
         dieDurationCurrent = 0f;
         string before = woodCurrent;
-        woodCurrent = StringMath.subtractUnsigned(woodCurrent, value);
-        woodRegister = StringMath.subtractUnsigned(woodRegister, value);
+        woodCurrent = WoodMath.Sub(woodCurrent, value);
+        woodRegister = WoodMath.Sub(woodRegister, value);
         hpBar_log?.Show();
         Log_SetProgress(StringMath.GetRatio(woodCurrent, woodCurrentBase));
-        if (woodCurrent != "0") return new string(value.AsSpan());
+        if (woodCurrent != "0") return value;
         hpBar_log?.Hide();
         Empty();
         return before;
@@ -166,7 +166,7 @@ public sealed class TreeControl : Behaviour
         {
             var worker = ConfigManager.GetConfig_Worker_By_Level(GSystemBase.userData?.workerLevel ?? 1);
             var carrier = ConfigManager.GetConfig_Carrier_By_Level(GSystemBase.userData?.carrierLevel ?? 1);
-            var wood = StringMath.sum(StringMath.multiply(worker?.strength ?? "0", "100"), StringMath.multiply(carrier?.capacity ?? "0", "100"));
+            var wood = WoodMath.Add(StringMath.multiply(worker?.strength ?? "0", "100"), StringMath.multiply(carrier?.capacity ?? "0", "100"));
             woodCurrent = wood;
             woodCurrentBase = new string(wood.AsSpan());
         }
