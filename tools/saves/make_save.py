@@ -11,6 +11,10 @@ def record(kind):
     if kind == "half":
         return {"houseUnlockList": [{"id": 0, "level": 1, "material": "15", "isFinish": False, "isUnlock": True}],
                 "workerQuantity": 1, "carrierQuantity": 1, "isFirstTimeOpen": False}
+    if kind == "finished":
+        return {"houseUnlockList": [{"id": 0, "level": 1, "material": "30", "isFinish": True, "isUnlock": True},
+                                    {"id": 1, "level": 1, "material": "40", "isFinish": False, "isUnlock": True}],
+                "workerQuantity": 3, "carrierQuantity": 3, "isFirstTimeOpen": False}
     if kind == "house0":
         return {"houseUnlockList": [{"id": 0, "level": 1, "material": "0", "isFinish": False, "isUnlock": True}],
                 "workerQuantity": 1, "carrierQuantity": 1, "isFirstTimeOpen": False}

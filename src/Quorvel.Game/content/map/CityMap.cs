@@ -133,6 +133,11 @@ public static class CityMap
     private static void Decorate(Transform decor)
     {
         PropModels.Fountain(decor, new Vector3(0f, 0.05f, -12f));
+        PropModels.TownHall(decor, new Vector3(0f, 0.05f, -4.2f), 180f);
+        PropModels.Stall(decor, new Vector3(-2.6f, 0.05f, -19.2f), 0f, Color.FromHex("#E4572E"));
+        PropModels.Stall(decor, new Vector3(0f, 0.05f, -19.6f), 0f, Color.FromHex("#2A9D8F"));
+        PropModels.Stall(decor, new Vector3(2.6f, 0.05f, -19.2f), 0f, Color.FromHex("#F3A712"));
+        PropModels.Windmill(decor, new Vector3(-26.5f, 0f, -19f));
         PropModels.Bench(decor, new Vector3(-3.6f, 0.05f, -12f), 90f);
         PropModels.Bench(decor, new Vector3(3.6f, 0.05f, -12f), -90f);
         PropModels.FlowerBed(decor, new Vector3(-3.5f, 0.05f, -15.5f), 0);
@@ -179,6 +184,7 @@ public static class CityMap
             var p = new Vector2(min.X + (float)rng.NextDouble() * (max.X - min.X), min.Y + (float)rng.NextDouble() * (max.Y - min.Y));
             // Keep the avenue and the bridges clear, and the trees apart.
             if (MathF.Abs(p.X) < 3.2f) continue;
+            if (Vector2.DistanceSquared(p, new Vector2(-26.5f, -19f)) < 3.2f * 3.2f) continue;
             bool near = false;
             foreach (var q in placed)
                 if (Vector2.DistanceSquared(p, q) < 2.1f * 2.1f) { near = true; break; }

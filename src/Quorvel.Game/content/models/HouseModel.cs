@@ -36,6 +36,9 @@ public static class HouseModel
         var plot = Shapes.Group(t, "Plot");
         Shapes.Part(plot, PrimitiveType.Cube, "Lot", new Vector3(0f, 0.03f, 0f), new Vector3(w + 2.4f, 0.06f, d + 2.6f), Palette.GrassDark);
         Shapes.Part(plot, PrimitiveType.Cube, "Path", new Vector3(0f, 0.07f, d / 2f + 0.9f), new Vector3(0.9f, 0.04f, 1.3f), Palette.Stone);
+        float lotW = (w + 2.4f) / 2f, lotD = (d + 2.6f) / 2f;
+        PropModels.Fence(plot, new Vector3(-lotW, 0f, lotD), new Vector3(-0.6f, 0f, lotD));
+        PropModels.Fence(plot, new Vector3(0.6f, 0f, lotD), new Vector3(lotW, 0f, lotD));
         for (int i = 0; i < 3; i++)
             Shapes.Part(plot, PrimitiveType.Sphere, "Bush" + i, new Vector3(-w / 2f - 0.7f, 0.3f, -d / 2f + i * d / 2f), new Vector3(0.7f, 0.6f, 0.7f), Palette.LeavesLight);
 

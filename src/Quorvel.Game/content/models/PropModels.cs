@@ -103,4 +103,55 @@ public static class PropModels
         Shapes.Part(g, PrimitiveType.Cube, "PostR", new Vector3(0.5f, 0.9f, 0f), new Vector3(0.1f, 1.1f, 0.1f), Palette.Wood);
         Shapes.Ridge(g, "Roof", new Vector3(0f, 1.45f, 0f), 1.4f, 1.2f, Palette.Roofs[1]);
     }
+
+    /// <summary>The town hall on the north side of the square: stone hall, columns, a clock tower.</summary>
+    public static void TownHall(Transform parent, Vector3 at, float yaw)
+    {
+        var g = Shapes.Group(parent, "TownHall", at);
+        g.LocalRotation = MathQ.Euler(0f, yaw, 0f);
+        Shapes.Part(g, PrimitiveType.Cube, "Steps", new Vector3(0f, 0.12f, 1.9f), new Vector3(4.4f, 0.24f, 1.0f), Palette.Stone);
+        Shapes.Part(g, PrimitiveType.Cube, "Hall", new Vector3(0f, 1.4f, 0f), new Vector3(6.5f, 2.8f, 3.4f), Color.FromHex("#EDE3D1"));
+        Shapes.Part(g, PrimitiveType.Cube, "Cornice", new Vector3(0f, 2.85f, 0f), new Vector3(6.8f, 0.2f, 3.7f), Palette.White);
+        Shapes.Ridge(g, "Roof", new Vector3(0f, 2.9f, 0f), 6.9f, 3.9f, Color.FromHex("#6C7A89"));
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(g, PrimitiveType.Cylinder, "Column" + i, new Vector3(-1.8f + i * 1.2f, 1.3f, 1.85f), new Vector3(0.32f, 2.6f, 0.32f), Palette.White);
+        Shapes.Part(g, PrimitiveType.Cube, "Door", new Vector3(0f, 0.8f, 1.72f), new Vector3(0.9f, 1.4f, 0.05f), Palette.Door);
+        Shapes.Part(g, PrimitiveType.Cube, "Tower", new Vector3(0f, 3.9f, -0.4f), new Vector3(1.4f, 2.4f, 1.4f), Color.FromHex("#EDE3D1"));
+        Shapes.Part(g, PrimitiveType.Cylinder, "Clock", new Vector3(0f, 4.3f, 0.32f), new Vector3(0.9f, 0.05f, 0.9f), Palette.White, new Vector3(90f, 0f, 0f));
+        Shapes.Part(g, PrimitiveType.Cube, "Hand", new Vector3(0.1f, 4.4f, 0.36f), new Vector3(0.06f, 0.3f, 0.02f), Color.FromHex("#2E2E2E"), new Vector3(0f, 0f, -40f));
+        Shapes.Part(g, PrimitiveType.Cone, "Spire", new Vector3(0f, 5.6f, -0.4f), new Vector3(1.7f, 1.2f, 1.7f), Color.FromHex("#6C7A89"));
+        var obstacle = g.GameObject.AddComponent<NavMeshObstacle>();
+        obstacle.Center = new Vector3(0f, 1f, 0.3f);
+        obstacle.Size = new Vector3(6.6f, 2f, 4.2f);
+    }
+
+    /// <summary>Market stalls with striped awnings.</summary>
+    public static void Stall(Transform parent, Vector3 at, float yaw, Color awning)
+    {
+        var g = Shapes.Group(parent, "Stall", at);
+        g.LocalRotation = MathQ.Euler(0f, yaw, 0f);
+        Shapes.Part(g, PrimitiveType.Cube, "Counter", new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 0.7f), Palette.WoodLight);
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(g, PrimitiveType.Cube, "Pole" + i, new Vector3(i % 2 == 0 ? -0.75f : 0.75f, 0.9f, i < 2 ? -0.3f : 0.55f), new Vector3(0.07f, 1.8f, 0.07f), Palette.Wood);
+        Shapes.Part(g, PrimitiveType.Cube, "Awning", new Vector3(0f, 1.85f, 0.15f), new Vector3(1.8f, 0.08f, 1.2f), awning, new Vector3(-12f, 0f, 0f));
+        Shapes.Part(g, PrimitiveType.Cube, "Stripe", new Vector3(0f, 1.87f, 0.15f), new Vector3(0.5f, 0.09f, 1.21f), Palette.White, new Vector3(-12f, 0f, 0f));
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(g, PrimitiveType.Sphere, "Goods" + i, new Vector3(-0.55f + i * 0.36f, 0.98f, 0f), new Vector3(0.26f), Palette.Flowers[(i + 1) % Palette.Flowers.Length]);
+    }
+
+    /// <summary>A windmill on the meadow, sails turning.</summary>
+    public static void Windmill(Transform parent, Vector3 at)
+    {
+        var g = Shapes.Group(parent, "Windmill", at);
+        Shapes.Part(g, PrimitiveType.Cylinder, "Body", new Vector3(0f, 2f, 0f), new Vector3(2.4f, 4f, 2.4f), Palette.White);
+        Shapes.Part(g, PrimitiveType.Cone, "Cap", new Vector3(0f, 4.6f, 0f), new Vector3(2.8f, 1.4f, 2.8f), Palette.Roofs[0]);
+        Shapes.Part(g, PrimitiveType.Cube, "Door", new Vector3(0f, 0.6f, 1.18f), new Vector3(0.6f, 1.1f, 0.06f), Palette.Door);
+        var hub = Shapes.Group(g, "Sails", new Vector3(0f, 3.6f, 1.35f));
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(hub, PrimitiveType.Cube, "Sail" + i, Vector3.Zero, new Vector3(0.45f, 4.2f, 0.05f), Color.FromHex("#D9C7A3"), new Vector3(0f, 0f, i * 45f));
+        hub.LocalRotateTo(new Vector3(0f, 0f, 360f), 12f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        var obstacle = g.GameObject.AddComponent<NavMeshObstacle>();
+        obstacle.Center = new Vector3(0f, 1f, 0f);
+        obstacle.Size = new Vector3(2.4f, 2f, 2.4f);
+    }
 }
