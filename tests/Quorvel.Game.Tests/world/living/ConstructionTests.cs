@@ -60,4 +60,29 @@ public class ConstructionTests
         Assert.NotEqual("0", God.total_income);
         Assert.False(StringMath.isSmaller(God.total_income!, "1"));
     }
+
+    [Fact]
+    public void A_quarter_hour_from_house_0_with_one_worker_and_one_carrier_builds_it_and_earns_without_an_error_logged()
+    {
+        using var s = WorldScenario.House0();
+        var house = s.House(0);
+        long collected = 0;
+        long cash = long.Parse(s.Data.cash);
+        // Fifteen minutes of play, tapping the house whenever its cycle is full, as a player would.
+        for (int second = 0; second < 15 * 60; second++)
+        {
+            s.Advance(1);
+            if (house.IsFinish() && house.collectUI!.ActiveSelf)
+            {
+                string payout = house.GetCollectIncome();
+                Assert.True(house.Collect(false));
+                collected += long.Parse(payout);
+            }
+        }
+        Assert.True(house.IsFinish());
+        Assert.True(collected > 0);
+        Assert.Equal(cash + collected, long.Parse(s.Data.cash));
+        Assert.False(s.Errors, s.ErrorText);
+        Assert.DoesNotContain(s.Game.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("no receiver"));
+    }
 }
