@@ -71,8 +71,7 @@ public static class CityMap
     {
         var size = Max - Min;
         var center = (Max + Min) / 2f;
-        var ground = Shapes.Part(root, PrimitiveType.Plane, "Ground", new Vector3(center.X, 0f, center.Y), new Vector3(size.X, 1f, size.Y), Palette.Grass);
-        ground.Layer = 10;
+        var ground = GroundModel.Build(root, new Vector3(center.X, 0f, center.Y), size);
         // The sea beyond the harbour and a strip of meadow beyond the old town frame the map.
         Shapes.Part(root, PrimitiveType.Plane, "Sea", new Vector3(0f, -0.02f, 62f), new Vector3(140f, 1f, 24f), Palette.Water);
         Shapes.Part(root, PrimitiveType.Plane, "Meadow", new Vector3(0f, -0.02f, 0f), new Vector3(140f, 1f, 140f), Palette.GrassDark);

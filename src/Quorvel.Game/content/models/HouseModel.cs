@@ -21,8 +21,54 @@ public static class HouseModel
         return new Shape(w, d, 0.5f * layers, layers, Palette.Walls[id % Palette.Walls.Length], Palette.Roofs[id % Palette.Roofs.Length]);
     }
 
-    /// <summary>A house facing <paramref name="yaw"/> degrees (0 faces +z, its door side towards the street).</summary>
+    private sealed record Parts(Transform Root, GameObject Frame, GameObject Work, GameObject Base, GameObject Finished, GameObject[] Stars,
+        Transform Walls, Transform Spawn, Transform Anchor, GameObject Sign, GameObject Coin, GameObject X2, GameObject Suggestion,
+        MeshRenderer Lot, float Top, float Width, float Depth);
+
+    /// <summary>A house facing <paramref name="yaw"/> degrees (0 faces +z, its door side towards the street), with its behaviour.</summary>
     public static HouseControl Build(Transform? parent, int id, Vector3 position, float yaw)
+    {
+        var p = Model(parent, id, position, yaw);
+        var root = p.Root.GameObject;
+        var t = p.Root;
+        var mesh = root.AddComponent<HouseMeshControl>();
+        mesh.frame = p.Frame;
+        mesh.workArea = p.Work;
+        mesh.rawFinishList.Add(p.Finished);
+        mesh.basePieces.Add(p.Base);
+        mesh.upgradeList.AddRange(p.Stars);
+        mesh.pieceGroups.Add(p.Walls);
+        mesh.rawRoot = t;
+        // The build order is fixed with the model, as an editor would store it.
+        mesh.Collect();
+
+        var house = root.AddComponent<HouseControl>();
+        house.house_id = id;
+        house.houseMeshControl = mesh;
+        house.humanSpawnPoint = p.Spawn;
+        house.Particle_Complete_Anchor = p.Anchor;
+        house.unlockUI = p.Sign;
+        house.buildProgressBarUI = BarModel.Build(t, "BuildBar", new Vector3(0f, p.Top + 2.4f, 0f), 2.2f, Palette.BarBuild);
+        house.collectProgressBarUI = BarModel.Build(t, "CycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Palette.BarCollect);
+        house.collectProgressBarUI_Auto = BarModel.Build(t, "AutoCycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Color.FromHex("#7FD1F7"));
+        house.collectUI = p.Coin;
+        house.particle_x2_income = p.X2;
+        house.animAutoCollectSuggestion = p.Suggestion;
+        house.renderTmp = p.Lot;
+        return house;
+    }
+
+    /// <summary>A finished house of star look <paramref name="star"/> (0, 1 or 2) with no behaviour, for scenes that only show the town.</summary>
+    public static Transform Showcase(Transform? parent, int id, Vector3 position, float yaw, int star)
+    {
+        var p = Model(parent, id, position, yaw);
+        p.Frame.SetActive(true);
+        p.Finished.SetActive(true);
+        for (int i = 0; i < p.Stars.Length; i++) p.Stars[i].SetActive(i == star);
+        return p.Root;
+    }
+
+    private static Parts Model(Transform? parent, int id, Vector3 position, float yaw)
     {
         var s = ShapeFor(id);
         var root = new GameObject("House_" + id);
@@ -158,35 +204,12 @@ public static class HouseModel
         var suggestion = Shapes.Group(t, "AutoCollectSuggestion", new Vector3(0f, top + 2f, 0f)).GameObject;
         suggestion.SetActive(false);
 
-        var mesh = root.AddComponent<HouseMeshControl>();
-        mesh.frame = frame.GameObject;
-        mesh.workArea = work.GameObject;
-        mesh.rawFinishList.Add(finished.GameObject);
-        mesh.basePieces.Add(baseRoot.GameObject);
-        mesh.upgradeList.AddRange([star0.GameObject, star1.GameObject, star2.GameObject]);
-        mesh.pieceGroups.Add(walls);
-        mesh.rawRoot = t;
-        // The build order is fixed with the model, as an editor would store it.
-        mesh.Collect();
-
-        var house = root.AddComponent<HouseControl>();
-        house.house_id = id;
-        house.houseMeshControl = mesh;
-        house.humanSpawnPoint = spawn;
-        house.Particle_Complete_Anchor = anchor;
-        house.unlockUI = sign.GameObject;
-        house.buildProgressBarUI = BarModel.Build(t, "BuildBar", new Vector3(0f, top + 2.4f, 0f), 2.2f, Palette.BarBuild);
-        house.collectProgressBarUI = BarModel.Build(t, "CycleBar", new Vector3(0f, top + 2.6f, 0f), 1.6f, Palette.BarCollect);
-        house.collectProgressBarUI_Auto = BarModel.Build(t, "AutoCycleBar", new Vector3(0f, top + 2.6f, 0f), 1.6f, Color.FromHex("#7FD1F7"));
-        house.collectUI = coin.GameObject;
-        house.particle_x2_income = x2;
-        house.animAutoCollectSuggestion = suggestion;
-        house.renderTmp = plot.Find("Lot")!.GameObject.GetComponent<MeshRenderer>();
-
         var obstacle = root.AddComponent<NavMeshObstacle>();
         obstacle.Center = new Vector3(0f, 1f, 0f);
         obstacle.Size = new Vector3(w + 0.4f, 2f, d + 0.4f);
-        return house;
+        return new Parts(t, frame.GameObject, work.GameObject, baseRoot.GameObject, finished.GameObject,
+            [star0.GameObject, star1.GameObject, star2.GameObject], walls, spawn, anchor, sign.GameObject, coin.GameObject, x2, suggestion,
+            plot.Find("Lot")!.GameObject.GetComponent<MeshRenderer>()!, top, w, d);
     }
 
     private static GameObject Cell(Transform group, string name, Vector3 at, Vector3 size, Color color)
