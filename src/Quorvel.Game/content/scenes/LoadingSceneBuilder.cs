@@ -20,7 +20,7 @@ public static class LoadingSceneBuilder
 
         SceneKit.MapCamera(Vector3.Zero, size: 8f);
         GroundModel.Build(null, Vector3.Zero, new Vector2(30f, 30f));
-        HouseModel.Showcase(null, 0, new Vector3(0f, 0f, -0.5f), 0f, star: 0);
+        HouseModel.Showcase(null, 0, new Vector3(0f, 0f, -0.5f), 180f, star: 0);
         for (int i = 0; i < 5; i++)
             TreeModel.Build(null, new Vector3(-5f + i * 2.5f, 0f, 4.5f - (i % 2) * 1.2f), city: 1, variant: i);
 
