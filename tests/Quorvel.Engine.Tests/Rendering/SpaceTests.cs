@@ -93,6 +93,33 @@ public class SpaceTests
     }
 
     [Fact]
+    public void A_renderer_asked_during_the_frame_is_asked_again_once_the_frames_movement_is_done()
+    {
+        MeshRenderer? box = null;
+        var seen = new List<bool>();
+        using var host = TestScene.Run(() =>
+        {
+            var cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 10f;
+            cam.Transform.Rotation = MathQ.Euler(45, 45, 0);
+            cam.Transform.Position = -cam.Transform.Forward * 40f;
+            box = GameObject.CreatePrimitive(PrimitiveType.Cube, "box").GetComponent<MeshRenderer>();
+            var mover = box!.GameObject.AddComponent<Journal>();
+            mover.OnUpdate = () =>
+            {
+                // Game code asks in Update, then the object moves away later in the same frame.
+                seen.Add(box.IsVisible);
+                box.Transform.Position = new Vector3(300, 0, 300);
+            };
+        });
+        host.SetScreenSize(540, 960);
+        host.Step();
+        Assert.False(box!.IsVisible);
+        Assert.Equal([true], seen);
+    }
+
+    [Fact]
     public void Renderers_know_each_frame_whether_the_main_camera_sees_them_also_headless()
     {
         MeshRenderer? box = null;
