@@ -18,6 +18,7 @@ public sealed class DesktopHost : EngineHost
     private readonly DesktopInput _input = new();
     private SceneDrawer? _scene;
     private CanvasDrawer? _canvas;
+    private WorldCanvasDrawer? _worldCanvas;
     private bool _windowOpen;
     private bool _audioOpen;
     private int _appliedFrameRate;
@@ -56,6 +57,7 @@ public sealed class DesktopHost : EngineHost
 
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
+        _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
         Runtime.Current.Draw = Draw;
         return true;
     }
@@ -129,8 +131,9 @@ public sealed class DesktopHost : EngineHost
             _scene!.Draw(cam, Runtime.Current.Renderers);
             Draw3D?.Invoke(cam, _scene.Translucent);
             _scene.End();
+            _worldCanvas!.Draw(cam);
         }
-        _canvas!.Draw(Canvas.AllActive());
+        _canvas!.Draw();
     }
 
     private static void UpdateScreenSize()

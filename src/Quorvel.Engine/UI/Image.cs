@@ -57,7 +57,7 @@ public sealed class Image : Graphic
         set => _fillAmount = Mathf.Clamp01(value);
     }
 
-    /// <summary>Rounded corners in canvas pixels: a plain rectangle is drawn as a nine-sliced rounded panel.</summary>
+    /// <summary>Rounded corners in canvas pixels: a plain rectangle is drawn as a nine-sliced rounded panel; a sprite with borders is sliced with its corners this big.</summary>
     public float CornerRadius { get; set; }
 
     /// <summary>Scales the nine-slice borders (canvas pixels per sprite pixel).</summary>
@@ -70,14 +70,14 @@ public sealed class Image : Graphic
     public Sprite? ResolvedSprite => Sprite ?? (CornerRadius > 0f ? SpriteLibrary.RoundedPanel : null);
 
     /// <summary>Whether drawing slices the sprite (asked for, or a rounded plain panel).</summary>
-    public bool DrawsSliced => (Type == ImageType.Sliced || (Sprite == null && CornerRadius > 0f && Type != ImageType.Filled)) && ResolvedSprite is { HasBorder: true };
+    public bool DrawsSliced => (Type == ImageType.Sliced || (CornerRadius > 0f && Type != ImageType.Filled)) && ResolvedSprite is { HasBorder: true };
 
     /// <summary>Nine-slice border widths in canvas pixels (left, bottom, right, top), shrunk to fit a small rect.</summary>
     public Vector4 SliceBorders(Vector2 size)
     {
         var s = ResolvedSprite;
         if (s == null) return Vector4.Zero;
-        float k = Sprite == null && CornerRadius > 0f ? CornerRadius / MathF.Max(1f, s.Border.X) : SliceScale;
+        float k = CornerRadius > 0f ? CornerRadius / MathF.Max(1f, s.Border.X) : SliceScale;
         var b = s.Border * k;
         float fx = b.X + b.Z > size.X && b.X + b.Z > 0 ? size.X / (b.X + b.Z) : 1f;
         float fy = b.Y + b.W > size.Y && b.Y + b.W > 0 ? size.Y / (b.Y + b.W) : 1f;

@@ -74,9 +74,46 @@ public sealed class SpritePainter
 
     public Texture ToTexture(string name)
     {
+        BleedColour();
         var bytes = new byte[_rgba.Length];
         for (int i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(_rgba[i] * 255f), 0, 255);
         return new Texture(name, Width, Height, bytes);
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of a painted neighbour, a few pixels out, so filtering
+    /// at the shape's edge blends towards its own colour rather than towards black.
+    /// </summary>
+    private void BleedColour()
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            var src = (float[])_rgba.Clone();
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    int i = (y * Width + x) * 4;
+                    if (src[i + 3] > 0f || (src[i] + src[i + 1] + src[i + 2]) > 0f) continue;
+                    float r = 0, g = 0, b = 0;
+                    int n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= Width || ny >= Height) continue;
+                            int j = (ny * Width + nx) * 4;
+                            if (src[j + 3] <= 0f && src[j] + src[j + 1] + src[j + 2] <= 0f) continue;
+                            r += src[j]; g += src[j + 1]; b += src[j + 2];
+                            n++;
+                        }
+                    }
+                    if (n == 0) continue;
+                    _rgba[i] = r / n; _rgba[i + 1] = g / n; _rgba[i + 2] = b / n;
+                }
+            }
+        }
     }
 
     // ---- distance functions (0..1 space) -------------------------------------------------------

@@ -228,20 +228,24 @@ public sealed class Text : Graphic
     public Vector2 LineOrigin(int index, Rect rect)
     {
         var lines = LinesFor(rect.Size);
-        float size = _resolvedSize;
+        return LineOriginFor(Alignment, rect, lines[index].Width, index, lines.Count, _resolvedSize, LineSpacing);
+    }
+
+    /// <summary>Top-left of a line of <paramref name="lineWidth"/> in a block of <paramref name="lineCount"/> lines aligned in <paramref name="rect"/>.</summary>
+    public static Vector2 LineOriginFor(TextAnchor alignment, Rect rect, float lineWidth, int index, int lineCount, float size, float spacing)
+    {
         float lh = TextMetrics.LineHeight(size);
-        float block = BlockHeight(lines.Count, size);
-        int col = (int)Alignment % 3;
-        int row = (int)Alignment / 3;
+        float block = lineCount <= 0 ? 0f : lh * (1f + (lineCount - 1) * spacing);
+        int col = (int)alignment % 3;
+        int row = (int)alignment / 3;
         float top = row switch
         {
             0 => rect.YMax,
             1 => rect.Y + (rect.Height + block) * 0.5f,
             _ => rect.Y + block,
         };
-        float w = lines[index].Width;
-        float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) * 0.5f, _ => rect.XMax - w };
-        return new Vector2(x, top - index * lh * LineSpacing);
+        float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - lineWidth) * 0.5f, _ => rect.XMax - lineWidth };
+        return new Vector2(x, top - index * lh * spacing);
     }
 
     /// <summary>Bottom of the caret before character <paramref name="charIndex"/> and its height, in the element's space.</summary>
