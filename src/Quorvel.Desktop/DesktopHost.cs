@@ -19,6 +19,7 @@ public sealed class DesktopHost : EngineHost
     private SceneDrawer? _scene;
     private CanvasDrawer? _canvas;
     private WorldCanvasDrawer? _worldCanvas;
+    private TextureCameraDrawer? _textureCameras;
     private bool _windowOpen;
     private bool _audioOpen;
     private int _appliedFrameRate;
@@ -58,6 +59,7 @@ public sealed class DesktopHost : EngineHost
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
         _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
+        _textureCameras = new TextureCameraDrawer(_canvas.Textures);
         Runtime.Current.Draw = Draw;
         return true;
     }
@@ -123,6 +125,7 @@ public sealed class DesktopHost : EngineHost
 
     private void Draw()
     {
+        _textureCameras!.Draw();
         var cam = Engine.Camera.Main;
         var bg = cam?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f);
         Raylib.ClearBackground(RaylibColors.From(bg));

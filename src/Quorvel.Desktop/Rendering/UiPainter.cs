@@ -80,6 +80,12 @@ internal sealed class UiPainter
             }
             var part = image.LinearFillRect(rect);
             if (part.Width <= 0f || part.Height <= 0f) return;
+            if (image.CornerRadius > 0f && sprite is { HasBorder: true })
+            {
+                // A rounded bar keeps its rounded ends however far it is filled.
+                DrawSliced(image, sprite, part, id, u0, v0, u1, v1, c);
+                return;
+            }
             float fx0 = (part.XMin - rect.XMin) / rect.Width, fx1 = (part.XMax - rect.XMin) / rect.Width;
             float fy0 = (part.YMin - rect.YMin) / rect.Height, fy1 = (part.YMax - rect.YMin) / rect.Height;
             _quads.Rect(id, part, Mathf.LerpUnclamped(u0, u1, fx0), Mathf.LerpUnclamped(v1, v0, fy1), Mathf.LerpUnclamped(u0, u1, fx1), Mathf.LerpUnclamped(v1, v0, fy0), c);

@@ -162,10 +162,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         get => _group;
         set
         {
-            _group?.Remove(this);
+            if (_group) _group!.Remove(this);
             _group = value;
-            _group?.Add(this);
-            if (_isOn) _group?.NotifyOn(this);
+            if (!_group) return;
+            _group!.Add(this);
+            if (_isOn) _group.NotifyOn(this);
         }
     }
 
@@ -181,10 +182,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private void Set(bool value, bool notify)
     {
         if (_isOn == value) { ShowGraphic(); return; }
-        if (!value && _group != null && !_group.AllowSwitchOff && _group.IsOnlyOn(this)) return;
+        bool grouped = _group;
+        if (!value && grouped && !_group!.AllowSwitchOff && _group.IsOnlyOn(this)) return;
         _isOn = value;
         ShowGraphic();
-        if (value) _group?.NotifyOn(this);
+        if (value && grouped) _group!.NotifyOn(this);
         if (notify) OnValueChanged.Invoke(value);
     }
 

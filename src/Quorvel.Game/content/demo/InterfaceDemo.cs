@@ -260,6 +260,34 @@ public static class InterfaceDemo
         var pct = Txt(row, "Percent", "", 40, Ink, TextAnchor.MiddleLeft);
         pct.Rect.Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(640, 0), new(200, 60));
         row.GetComponent<FillDriver>()!.Label = pct;
+
+        // A picture of a 3D house drawn by a camera into a texture, shown as an icon.
+        var picture = Img(row, "HousePicture", null, new(1, 0.5f), new(-60, 0), new(110, 110));
+        picture.Sprite = new Sprite("house_picture", HousePicture());
+        picture.RaycastTarget = false;
+    }
+
+    private const int PictureLayer = 30;
+
+    /// <summary>A small house far from the street and a camera that sees only it, drawing into a texture.</summary>
+    private static RenderTexture HousePicture()
+    {
+        var at = new Vector3(500f, 0f, -500f);
+        var body = SceneKit.Primitive(PrimitiveType.Cube, "PictureHouse", at + new Vector3(0, 1f, 0), new Vector3(2.6f, 2f, 2.6f), Color.FromHex("#E8C07D"));
+        var roof = SceneKit.Primitive(PrimitiveType.Cone, "PictureRoof", at + new Vector3(0, 2.7f, 0), new Vector3(3.4f, 1.5f, 3.4f), Color.FromHex("#3B7EC4"));
+        body.Layer = roof.Layer = PictureLayer;
+        var texture = new RenderTexture("house_picture", 192, 192);
+        var go = new GameObject("PictureCamera");
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 2.6f;
+        cam.BackgroundColor = Color.Clear;
+        cam.TargetTexture = texture;
+        cam.CullingMask = 1 << PictureLayer;
+        var rot = MathQ.Euler(30f, 45f, 0f);
+        go.Transform.Rotation = rot;
+        go.Transform.Position = at + new Vector3(0, 1.6f, 0) - Vector3.Transform(Vector3.UnitZ, rot) * 20f;
+        return texture;
     }
 
     private static void Field(RectTransform root)
