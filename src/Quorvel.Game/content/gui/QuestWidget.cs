@@ -11,7 +11,7 @@ namespace Quorvel.Game.Content.Gui;
 /// </summary>
 public static class QuestWidget
 {
-    private static readonly Vector2 Size = new(600f, 160f);
+    private static readonly Vector2 Size = new(640f, 160f);
 
     // One mark per kind (colour, glyph): cash, house level, builder bought, investor cash, booster,
     // builder level, magic wood, merge, any upgrade.
@@ -55,7 +55,7 @@ public static class QuestWidget
             icons.Add(icon.GameObject);
         }
 
-        var title = Line(root.Transform, "Title", new Vector2(170f, -24f), new Vector2(410f, 52f), 40, Color.White);
+        var title = Line(root.Transform, "Title", new Vector2(170f, -24f), new Vector2(450f, 52f), 40, Color.White);
         var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(220f, 52f), 42, Color.FromHex("#FFD75E"));
 
         var claim = SceneKit.Panel(root.Transform, "BtnClaim", new Vector2(1f, 0f), new Vector2(-100f, 48f), new Vector2(170f, 72f), Color.FromHex("#41B84A"), 24f);
