@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Quorvel.Game.Foundation.Device;
 
@@ -16,11 +17,11 @@ public static class HardwareScore
     public const int ReferenceCores = 4;
     public const long ReferenceMemoryBytes = 8L << 30;
 
-    /// <summary>Seconds the reference machine takes for one <see cref="WorkLoop"/> (the best of several runs).</summary>
-    public const double ReferenceLoopSeconds = 0.0025;
+    /// <summary>Seconds the reference machine (a current desktop core) takes for one <see cref="WorkLoop"/> of <see cref="LoopSteps"/>.</summary>
+    public const double ReferenceLoopSeconds = 0.00125;
 
     /// <summary>Steps of the work loop: a few milliseconds on an ordinary desktop.</summary>
-    public const int LoopSteps = 1_000_000;
+    public const int LoopSteps = 500_000;
 
     /// <summary>How many times the loop is timed; the quickest run counts, so a stray pause does not sink the score.</summary>
     public const int LoopRuns = 3;
@@ -55,6 +56,8 @@ public static class HardwareScore
     }
 
     /// <summary>A fixed mix of integer and floating-point work whose result depends on every step.</summary>
+    // Compiled optimised at once, so the first (cold) measurement at start-up times the same code as later ones.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static long WorkLoop(int steps)
     {
         ulong x = 0x9E3779B97F4A7C15UL;

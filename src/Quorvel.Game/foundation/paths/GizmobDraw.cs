@@ -23,8 +23,9 @@ public sealed class GizmobDraw : Behaviour
     /// </summary>
     public Vector3 GetRandomPoint()
     {
+        var cells = pathArray ?? Array.Empty<GizmobCell>();
         int live = 0;
-        foreach (var cell in pathArray)
+        foreach (var cell in cells)
             if (cell != null) live++;
         if (live == 0)
         {
@@ -32,7 +33,7 @@ public sealed class GizmobDraw : Behaviour
             return Transform.Position;
         }
         int pick = GameRandom.Range(0, live);
-        foreach (var cell in pathArray)
+        foreach (var cell in cells)
         {
             if (cell == null) continue;
             if (pick-- == 0) return cell.Position;
@@ -68,9 +69,10 @@ public sealed class GizmobDraw : Behaviour
     {
         if (autolink) PreparePath();
         if (!EnableDraw) return;
+        var cells = pathArray ?? Array.Empty<GizmobCell>();
         if (Mode_Connect)
         {
-            foreach (var cell in pathArray)
+            foreach (var cell in cells)
             {
                 if (cell == null) continue;
                 foreach (var next in cell.connectList)
@@ -78,9 +80,9 @@ public sealed class GizmobDraw : Behaviour
             }
             return;
         }
-        for (int i = 0; i + 1 < pathArray.Length; i++)
-            if (pathArray[i] != null && pathArray[i + 1] != null)
-                Segment(lines, pathArray[i].Position, pathArray[i + 1].Position);
+        for (int i = 0; i + 1 < cells.Length; i++)
+            if (cells[i] != null && cells[i + 1] != null)
+                Segment(lines, cells[i].Position, cells[i + 1].Position);
     }
 
     private void Segment(List<(Vector3, Vector3, Color)> lines, Vector3 from, Vector3 to)
