@@ -58,21 +58,24 @@ public class SaveRecoveryTests
     [Fact]
     public void Every_save_keeps_the_one_before_it_so_a_later_breakage_loses_only_the_last_save()
     {
+        string dir;
         using (var first = new TestGame())
         {
+            dir = first.DataDir;
             first.RunToPlay();
             GSystemBase.userData!.cash = "900";
             GSystemBase.SaveUserData();
             GSystemBase.userData!.cash = "950";
-            GSystemBase.SaveUserData();
-            Assert.Contains("\"900\"", Store.GetString(Key + UserData.LastGoodSuffix));
-            Store.SetString(Key, "garbage");
-            Store.Save();
-            first.Host.Dispose();
-            // The quit above ran with the garbage in place; the next run must still find the previous save.
-            using var second = new TestGame(first.DataDir);
-            Assert.Equal("900", GSystemBase.userData!.cash);
+            // The quit saves 950 and keeps the 900 save before it.
         }
+        Assert.Equal("950", UserData.FromJSonString(TestGame.StoredSave(dir)).cash);
+        var store = KeyValueStore.Open(dir);
+        store.SetString(Key, "garbage");
+        store.Save();
+
+        using var second = new TestGame(dir);
+        Assert.Equal("900", GSystemBase.userData!.cash);
+        Assert.Equal("garbage", Store.GetString(Key + UserData.CorruptSuffix));
     }
 
     private static string Member(UserData data, string name) =>
