@@ -177,3 +177,34 @@ public class CameraHelperTests
         Assert.Contains("CameraFollow-> the camera has no clip 'gun_shake_1' to play.", warnings);
     }
 }
+
+public class ReplacePrefabWhenStartTests
+{
+    [Theory]
+    [InlineData(true, true, 2)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 0)]
+    public void A_stand_in_puts_its_replacement_in_its_place_and_goes(bool enabled, bool twice, int copies)
+    {
+        Transform? holder = null;
+        using var host = OneScene.Run(() =>
+        {
+            holder = new GameObject("Props").Transform;
+            var standIn = new GameObject("StandIn");
+            standIn.Transform.SetParent(holder, false);
+            standIn.Transform.Position = new Vector3(4f, 0f, -2f);
+            standIn.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+            var replace = standIn.AddComponent<ReplacePrefabWhenStart>();
+            replace.isEnable = enabled;
+            replace.isDouble = twice;
+            replace.replacement = new Prefab("Bench", () => new GameObject("Bench"));
+        });
+        host.Step(2);
+
+        var benches = holder!.Children.Where(c => c.Name == "Bench").ToList();
+        Assert.Equal(copies, benches.Count);
+        Assert.All(benches, b => Assert.Equal(new Vector3(4f, 0f, -2f), b.Position));
+        Assert.All(benches, b => Assert.Equal(90f, b.EulerAngles.Y, 3));
+        Assert.Equal(enabled ? 0 : 1, holder.Children.Count(c => c.Name == "StandIn"));
+    }
+}
