@@ -13,7 +13,7 @@ public static class DeviceProfile
     public const string PlatformAndroid = "Android";
     public const string PlatformDesktop = "Desktop";
 
-    private static readonly Lazy<float> MeasuredScore = new(() => HardwareScore.Rate(HardwareScore.Measure()));
+    private static readonly Lazy<float> MeasuredScore = new(MeasureThisMachine);
     /// <summary>
     /// Where the score comes from: this machine, measured once per process, unless a source is set
     /// (tests set one to rate an exact score). Null puts the measured score back.
@@ -22,6 +22,19 @@ public static class DeviceProfile
 
     /// <summary>The score of this device: the set source, else this machine measured once.</summary>
     public static float Score => ScoreSource != null ? ScoreSource() : MeasuredScore.Value;
+
+    private static float MeasureThisMachine()
+    {
+        try
+        {
+            return HardwareScore.Rate(HardwareScore.Measure());
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("DeviceProfile-> the hardware could not be rated (" + e.Message + "); it counts as a middle device.");
+            return float.NaN;
+        }
+    }
 
     public static ProfileRange GetDeviceProfile() => GetDeviceProfile(Application.Platform);
 

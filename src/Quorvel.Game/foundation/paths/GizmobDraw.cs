@@ -14,8 +14,13 @@ public sealed class GizmobDraw : Behaviour
     public Color colorDir = new(1f, 0.92f, 0.016f);
     public bool Mode_Connect;
 
-    /// <summary>The cells in child order, prepared by <see cref="PreparePath"/> when the path is built.</summary>
+    /// <summary>The cells in child order; prepared when the path is created unless its builder filled it.</summary>
     public GizmobCell[] pathArray = Array.Empty<GizmobCell>();
+
+    protected override void Awake()
+    {
+        if (pathArray == null || pathArray.Length == 0) PreparePath();
+    }
 
     /// <summary>
     /// The world position of a uniformly random live cell of <see cref="pathArray"/>. A path with no

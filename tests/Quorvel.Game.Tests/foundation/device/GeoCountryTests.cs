@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http;
+using System.Net.Sockets;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Device;
 using Quorvel.Game.Services.Startup;
@@ -155,5 +156,39 @@ public sealed class GeoCountryTests : IDisposable
             Assert.False(_log.Any(l => l.Level == LogLevel.Error && l.Text.Contains("GeoCountry", StringComparison.Ordinal)), what);
             Assert.False(Logged(LogLevel.Info, "country ="), what);
         }
+    }
+
+    [Fact]
+    public void Over_real_sockets_a_server_that_breaks_the_secure_handshake_gets_one_connection_and_a_logged_failure()
+    {
+        // A loopback server that accepts and hangs up at once: the https handshake cannot complete.
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        int port = ((IPEndPoint)server.LocalEndpoint).Port;
+        int connections = 0;
+        var accepting = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    using var client = await server.AcceptTcpClientAsync();
+                    Interlocked.Increment(ref connections);
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        });
+
+        using var transport = new SocketsHttpHandler { UseProxy = false };
+        var (host, geo) = Run(Settings($"https://127.0.0.1:{port}/json"), transport);
+        using (host)
+        {
+            host.Step(60);
+            Assert.Null(geo.info);
+            Assert.True(Logged(LogLevel.Warning, "GeoCountry-> the geolocation request failed:"));
+            Assert.Equal(1, Volatile.Read(ref connections));
+        }
+        server.Stop();
+        accepting.Wait(TimeSpan.FromSeconds(5));
     }
 }

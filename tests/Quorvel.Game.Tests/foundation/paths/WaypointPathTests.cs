@@ -6,7 +6,7 @@ namespace Quorvel.Game.Tests.Foundation.Paths;
 public class WaypointPathTests
 {
     /// <summary>A path at (100, 0, 0) with cells at x = 0, 10, 20, … (world), the given ones inactive.</summary>
-    private static GizmobDraw BuildPath(int cells, bool autolink = false, params int[] inactive)
+    private static GizmobDraw BuildPath(int cells, bool autolink = false, bool prepare = true, params int[] inactive)
     {
         var path = new GameObject("Path").AddComponent<GizmobDraw>();
         path.Transform.Position = new Vector3(100f, 0f, 0f);
@@ -19,7 +19,7 @@ public class WaypointPathTests
             go.AddComponent<GizmobCell>();
             if (Array.IndexOf(inactive, i) >= 0) go.SetActive(false);
         }
-        path.PreparePath();
+        if (prepare) path.PreparePath();
         return path;
     }
 
@@ -68,10 +68,10 @@ public class WaypointPathTests
     }
 
     [Fact]
-    public void The_path_lists_its_cells_in_child_order_inactive_ones_included_and_autolink_chains_them()
+    public void A_path_prepares_itself_when_created_listing_its_cells_in_child_order_inactive_ones_included_and_autolink_chains_them()
     {
         GizmobDraw? path = null;
-        using var host = OneScene.Run(() => path = BuildPath(4, autolink: true, inactive: 1));
+        using var host = OneScene.Run(() => path = BuildPath(4, autolink: true, prepare: false, inactive: [1]));
 
         var all = path!.GetPath();
         Assert.Equal(new[] { "Cell0", "Cell1", "Cell2", "Cell3" }, all.Select(c => c.Name));
