@@ -52,7 +52,8 @@ public sealed class GeoCountry : SingletonMono<GeoCountry>
         }
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
         {
-            Debug.LogWarning($"GeoCountry-> the geolocation endpoint '{url}' is not an https address; the lookup is off.");
+            // The address itself is not logged: it may carry a service key.
+            Debug.LogWarning("GeoCountry-> the geolocation endpoint in the build settings is not an https address; the lookup is off.");
             isDone = true;
             yield break;
         }
@@ -60,6 +61,8 @@ public sealed class GeoCountry : SingletonMono<GeoCountry>
         _cancel = new CancellationTokenSource();
         var request = Fetch(uri, handler, _cancel.Token);
         yield return new WaitUntil(() => request.IsCompleted);
+        _cancel.Dispose();
+        _cancel = null;
         var (ok, text) = request.Result;
         if (!ok)
         {
