@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quorvel.Demos;
 using Quorvel.Engine;
 using Quorvel.Game;
 
@@ -51,12 +52,18 @@ public static class Program
         }
     }
 
+    /// <summary>The game's scenes first (a run starts in the first one), then the demonstration scenes.</summary>
+    private static void Install()
+    {
+        QuorvelGame.Install();
+        DemoScenes.Install();
+    }
 
     private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
     {
         using var host = new HeadlessHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version} headless; data in {host.DataDir}");
-        host.Boot(QuorvelGame.Install, options.Scene);
+        host.Boot(Install, options.Scene);
         double limit = options.Seconds ?? double.PositiveInfinity;
         double elapsed = 0;
         while (elapsed < limit && !host.QuitRequested && !signalled())
@@ -76,7 +83,7 @@ public static class Program
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
         if (!host.OpenWindow()) return 1;
-        host.Boot(QuorvelGame.Install, options.Scene);
+        host.Boot(Install, options.Scene);
         int? frames = options.Frames ?? (options.Screenshot != null ? 120 : null);
         return host.Run(frames, options.Seconds, options.Screenshot, signalled);
     }

@@ -13,7 +13,5 @@ public static class QuorvelGame
     {
         SceneManager.Register(SceneLoading, LoadingSceneBuilder.Build);
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
-        Content.Demo.DemoScenes.Register();
-        Content.Demo.CrowdScene.Register();
     }
 }

@@ -6,7 +6,7 @@ namespace Quorvel.Game.Foundation.Format;
 
 /// <summary>
 /// The makers' utility class: time texts, small random and clamping helpers and gated developer
-/// logging. The number displays live beside the big-number arithmetic (MyUtils.Numbers.cs). It is also
+/// logging. The number displays are in MyUtils.Numbers.cs. It is also
 /// a scene component, but everything it offers is static.
 /// </summary>
 public partial class MyUtils : SingletonMono<MyUtils>

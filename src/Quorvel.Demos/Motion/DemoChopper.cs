@@ -2,7 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Sound;
 
-namespace Quorvel.Game.Content.Demo;
+namespace Quorvel.Demos.Motion;
 
 /// <summary>Receives the chop event of the demo worker's cutting clip: the tree shakes, chips fly, a chop sounds.</summary>
 public sealed class DemoChopper : Behaviour

@@ -3,14 +3,14 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Quorvel.Game.World.State;
+namespace Quorvel.Engine;
 
 /// <summary>
 /// Fills a plain record from a JSON object one member at a time, so one member of the wrong type costs
 /// that member (it keeps its default) and not the whole save. Members the record does not have are
 /// ignored; members the text does not have keep their defaults.
 /// </summary>
-internal static class RecordReader
+public static class RecordReader
 {
     /// <summary>Fills <paramref name="target"/>'s public fields from <paramref name="json"/>; each member read
     /// as its default is named in <paramref name="problems"/>.</summary>
