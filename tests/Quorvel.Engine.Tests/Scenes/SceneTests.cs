@@ -6,7 +6,6 @@ public class SceneTests
 {
     private static HeadlessHost Boot(Action? extra = null)
     {
-        Debug.WriteToConsole = false;
         var host = HeadlessHost.CreateForTest();
         host.Boot(() =>
         {
@@ -78,9 +77,8 @@ public class SceneTests
     [InlineData("Nowhere", "First")]
     public void A_host_can_boot_straight_into_a_named_scene(string asked, string started)
     {
-        Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         host.Boot(() =>
         {
             SceneManager.Register("First", () => new GameObject("first-thing"));
@@ -94,7 +92,7 @@ public class SceneTests
     public void An_unknown_scene_is_refused_with_a_log_line()
     {
         using var host = Boot();
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
         SceneManager.LoadScene("Nowhere");
         host.Step();

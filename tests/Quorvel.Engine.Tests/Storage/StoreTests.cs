@@ -14,7 +14,7 @@ public class StoreTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private HeadlessHost Host() => TestScene.Run(() => { }, _dir);
+    private HeadlessHost Host() => HeadlessHost.CreateForTest(() => { }, _dir);
 
     [Fact]
     public void Values_survive_a_quit_and_a_second_run_on_the_same_data_directory()
@@ -88,7 +88,7 @@ public class StoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         var file = Path.Combine(_dir, KeyValueStore.FileName);
         File.WriteAllText(file, content);
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         var store = KeyValueStore.Open(_dir);
         Assert.False(store.HasKey("a"));
         var aside = Directory.GetFiles(_dir, KeyValueStore.FileName + ".corrupt-*");

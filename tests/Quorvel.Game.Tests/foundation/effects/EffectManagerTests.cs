@@ -22,14 +22,12 @@ public class EffectManagerTests
 
     private static (HeadlessHost, EffectManager) Boot(params PoolInfo[] pools)
     {
-        Debug.WriteToConsole = false;
-        var host = HeadlessHost.CreateForTest();
         EffectManager mgr = null!;
-        host.Boot(() => SceneManager.Register("T", () =>
+        var host = HeadlessHost.CreateForTest(() =>
         {
             mgr = new GameObject("EffectManager").AddComponent<EffectManager>();
             mgr.infoPoolList = pools;
-        }));
+        });
         host.Step();
         return (host, mgr);
     }
@@ -155,10 +153,8 @@ public class EffectManagerTests
     [Fact]
     public void The_seven_game_effects_each_burst_and_go_back_to_their_pools()
     {
-        Debug.WriteToConsole = false;
-        using var host = HeadlessHost.CreateForTest();
         EffectManager mgr = null!;
-        host.Boot(() => SceneManager.Register("T", () => mgr = EffectTemplates.PlaceManager()));
+        using var host = HeadlessHost.CreateForTest(() => mgr = EffectTemplates.PlaceManager());
         host.Step();
         Assert.Equal(7, mgr.dicPool.Count);
         var shown = new List<PoolParticle>();
