@@ -122,7 +122,7 @@ public sealed class DesktopHost : EngineHost
     private void Draw()
     {
         var cam = Engine.Camera.Main;
-        var bg = cam?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f);
+        var bg = cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f);
         Raylib.ClearBackground(RaylibColors.From(bg));
         if (cam != null)
         {

@@ -11,8 +11,11 @@ public sealed class DemoChopper : Behaviour
 
     public void Anim_Cut__________________()
     {
-        Tree?.Play("Tree_Get_Cut");
-        if (Tree != null) EffectManager.CreateEffect_Log_End(Tree.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        if (Tree != null)
+        {
+            Tree.Play("Tree_Get_Cut");
+            EffectManager.CreateEffect_Log_End(Tree.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        }
         SoundManager.Play_CutWood();
     }
 }

@@ -52,7 +52,8 @@ public static class MotionScene
     {
         protected override void Start()
         {
-            GetComponent<SoundManager>()?.Load();
+            var sound = GetComponent<SoundManager>();
+            if (sound != null) sound.Load();
             SoundManager.PlayMusic_Play(true);
         }
     }
