@@ -17,9 +17,6 @@ public partial class MyUtils : SingletonMono<MyUtils>
     /// <summary>Gates <see cref="debug"/>, <see cref="debugWarning"/> and <see cref="debugError"/>.</summary>
     public static bool isDebugBuild = false;
 
-    /// <summary>Multiplied into an image's colour to darken it.</summary>
-    public static Color colorDark = new(0.5f, 0.5f, 0.5f, 1f);
-
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>"00" for 0, the plain text above 9, otherwise "0" and the text (7 gives "07", -5 gives "0-5").</summary>
