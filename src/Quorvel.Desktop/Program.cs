@@ -28,7 +28,8 @@ public static class Program
 
         var hostOptions = new HostOptions
         {
-            DataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir,
+            ProductName = QuorvelGame.ProductName,
+            DataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir(QuorvelGame.ProductName),
             Seed = options.Seed ?? Environment.TickCount,
             DeveloperMode = options.Dev,
             PlatformName = options.Headless ? "Headless" : "Desktop",
@@ -78,8 +79,6 @@ public static class Program
 
     private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
     {
-        Audio.DesktopAudio.Attach();
-        Rendering.ParticleDrawer.Attach();
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
         if (!host.OpenWindow()) return 1;

@@ -6,6 +6,9 @@ namespace Quorvel.Game;
 /// <summary>Installs the game into a host: its scenes (the first one registered is where a run starts) and its resources.</summary>
 public static class QuorvelGame
 {
+    /// <summary>The name players see; hosts pass it on as their product name.</summary>
+    public const string ProductName = "Quorvel";
+
     public const string SceneLoading = "Scene_Loading";
     public const string ScenePlay = "Scene_Play";
 

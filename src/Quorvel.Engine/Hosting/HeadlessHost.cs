@@ -18,12 +18,14 @@ public sealed class HeadlessHost : EngineHost
     /// <paramref name="dataDir"/> is given) a new temporary data directory that is deleted on dispose.
     /// A given <paramref name="dataDir"/> is left in place.
     /// </summary>
-    public static HeadlessHost CreateForTest(string? dataDir = null, DateTime? clockStart = null, int seed = 1, float frameTime = 1f / 60f)
+    public static HeadlessHost CreateForTest(string? dataDir = null, DateTime? clockStart = null, int seed = 1, float frameTime = 1f / 60f,
+        string productName = "Test")
     {
         Debug.WriteToConsole = false;
         var owned = dataDir == null ? new TemporaryFolder() : null;
         var host = new HeadlessHost(new HostOptions
         {
+            ProductName = productName,
             DataDir = owned?.Path ?? dataDir!,
             ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
             Seed = seed,

@@ -21,7 +21,7 @@ public class PlatformTests
     [Fact]
     public void Screen_reachability_and_safe_area_are_what_the_host_says()
     {
-        using var host = HeadlessHost.CreateForTest(() => { });
+        using var host = HeadlessHost.CreateForTest(productName: "Quorvel");
         host.SetScreenSize(540, 960);
         host.Reachability = NetworkReachability.NotReachable;
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));

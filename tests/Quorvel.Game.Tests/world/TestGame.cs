@@ -18,7 +18,7 @@ public sealed class TestGame : IDisposable
     public TestGame(string? dataDir = null, DateTime? clockStart = null, float frameTime = 1f / 60f, Action<string>? beforeBoot = null,
         TimeSpan? serviceDelay = null, DependencyStatus dependencies = DependencyStatus.Available, bool boot = true)
     {
-        Host = HeadlessHost.CreateForTest(dataDir, clockStart, frameTime: frameTime);
+        Host = HeadlessHost.CreateForTest(dataDir, clockStart, frameTime: frameTime, productName: QuorvelGame.ProductName);
         DataDir = Host.DataDir;
         beforeBoot?.Invoke(DataDir);
         if (!boot) return;
