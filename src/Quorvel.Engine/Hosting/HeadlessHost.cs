@@ -23,17 +23,25 @@ public sealed class HeadlessHost : EngineHost
     {
         Debug.WriteToConsole = false;
         var owned = dataDir == null ? new TemporaryFolder() : null;
-        var host = new HeadlessHost(new HostOptions
+        try
         {
-            ProductName = productName,
-            DataDir = owned?.Path ?? dataDir!,
-            ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
-            Seed = seed,
-            FrameTime = frameTime,
-            WriteLogFile = false,
-        });
-        host._ownedDataDir = owned;
-        return host;
+            var host = new HeadlessHost(new HostOptions
+            {
+                ProductName = productName,
+                DataDir = owned?.Path ?? dataDir!,
+                ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
+                Seed = seed,
+                FrameTime = frameTime,
+                WriteLogFile = false,
+            });
+            host._ownedDataDir = owned;
+            return host;
+        }
+        catch
+        {
+            owned?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The same quiet test host, booted into one scene that <paramref name="scene"/> builds.</summary>
