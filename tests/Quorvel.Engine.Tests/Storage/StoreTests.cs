@@ -5,10 +5,13 @@ namespace Quorvel.Engine.Tests.Storage;
 public class StoreTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();
+    private readonly string _dir;
 
-    public StoreTests() => Debug.WriteToConsole = false;
-
-    private string Dir => _folder.Path;
+    public StoreTests()
+    {
+        Debug.WriteToConsole = false;
+        _dir = _folder.Path;
+    }
 
     public void Dispose()
     {
@@ -16,7 +19,7 @@ public class StoreTests : IDisposable
         _folder.Dispose();
     }
 
-    private HeadlessHost Host() => HeadlessHost.CreateForTest(() => { }, Dir);
+    private HeadlessHost Host() => HeadlessHost.CreateForTest(() => { }, _dir);
 
     [Fact]
     public void Values_survive_a_quit_and_a_second_run_on_the_same_data_directory()
@@ -46,7 +49,7 @@ public class StoreTests : IDisposable
         using var host = Host();
         Store.SetString("k", "v");
         host.Pause();
-        var again = KeyValueStore.Open(Dir);
+        var again = KeyValueStore.Open(_dir);
         Assert.Equal("v", again.GetString("k"));
     }
 
@@ -56,27 +59,27 @@ public class StoreTests : IDisposable
         using var host = Host();
         Store.SetInt("coins", 1);
         Assert.True(Store.Save());
-        var before = File.ReadAllBytes(Path.Combine(Dir, KeyValueStore.FileName));
+        var before = File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName));
 
         Store.SetInt("coins", 2);
         KeyValueStore.BeforeCommit = _ => throw new IOException("power cut");
         Assert.False(Store.Save());
         KeyValueStore.BeforeCommit = null;
 
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(Dir, KeyValueStore.FileName)));
-        Assert.False(File.Exists(Path.Combine(Dir, KeyValueStore.FileName + ".tmp")));
-        Assert.Equal(1, KeyValueStore.Open(Dir).GetInt("coins"));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName)));
+        Assert.False(File.Exists(Path.Combine(_dir, KeyValueStore.FileName + ".tmp")));
+        Assert.Equal(1, KeyValueStore.Open(_dir).GetInt("coins"));
     }
 
     [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_the_last_complete_save_is_loaded()
     {
-        Directory.CreateDirectory(Dir);
-        var a = KeyValueStore.Open(Dir);
+        Directory.CreateDirectory(_dir);
+        var a = KeyValueStore.Open(_dir);
         a.SetInt("n", 5);
         a.Save();
-        File.WriteAllText(Path.Combine(Dir, KeyValueStore.FileName + ".tmp"), "{\"format\":1,\"val");
-        Assert.Equal(5, KeyValueStore.Open(Dir).GetInt("n"));
+        File.WriteAllText(Path.Combine(_dir, KeyValueStore.FileName + ".tmp"), "{\"format\":1,\"val");
+        Assert.Equal(5, KeyValueStore.Open(_dir).GetInt("n"));
     }
 
     [Theory]
@@ -87,13 +90,13 @@ public class StoreTests : IDisposable
     [InlineData("")]
     public void A_corrupt_store_file_is_moved_aside_logged_and_a_fresh_store_starts(string content)
     {
-        Directory.CreateDirectory(Dir);
-        var file = Path.Combine(Dir, KeyValueStore.FileName);
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, KeyValueStore.FileName);
         File.WriteAllText(file, content);
         using var log = new LogCapture();
-        var store = KeyValueStore.Open(Dir);
+        var store = KeyValueStore.Open(_dir);
         Assert.False(store.HasKey("a"));
-        var aside = Directory.GetFiles(Dir, KeyValueStore.FileName + ".corrupt-*");
+        var aside = Directory.GetFiles(_dir, KeyValueStore.FileName + ".corrupt-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not be read") && l.Text.Contains("moved to"));
