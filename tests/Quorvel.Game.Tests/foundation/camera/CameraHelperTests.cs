@@ -5,8 +5,12 @@ using EngineCamera = Quorvel.Engine.Camera;
 
 namespace Quorvel.Game.Tests.Foundation.Cameras;
 
-public class CameraHelperTests
+public sealed class CameraHelperTests : IDisposable
 {
+    private readonly TemporaryFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
     [Theory]
     [InlineData(1080, 1920, 10f, 41f)]          // portrait: 23.0625 / (1080 / 1920)
     [InlineData(540, 960, 50f, 50f)]            // the minimum wins
@@ -16,21 +20,23 @@ public class CameraHelperTests
     public void The_camera_is_sized_to_the_screen_when_created(int width, int height, float minSize, float expected)
     {
         EngineCamera? cam = null;
-        using var host = HostWith.Boot(() =>
+        using var host = HeadlessHost.CreateForTest();
+        host.SetScreenSize(width, height);
+        host.Boot(() => SceneManager.Register("T", () =>
         {
             var go = new GameObject("Cam");
             cam = go.AddComponent<EngineCamera>();
             cam.Orthographic = true;
             cam.OrthographicSize = 7f;
             go.AddComponent<CameraSizeDependOnScreenSize>().minSize = minSize;
-        }, width: width, height: height);
+        }));
         Assert.Equal(expected, cam!.OrthographicSize, 3);
     }
 
-    private static (HeadlessHost Host, CameraShakeControl Shake) ShakeScene(bool developerMode)
+    private (HeadlessHost Host, CameraShakeControl Shake) ShakeScene(bool developerMode)
     {
         CameraShakeControl? shake = null;
-        var host = HostWith.Boot(() =>
+        var host = HostWith.Boot(_folder, () =>
         {
             var go = new GameObject("Cam");
             go.Transform.Position = new Vector3(1f, 2f, 3f);
@@ -101,10 +107,10 @@ public class CameraHelperTests
     {
         CameraFollow? follow = null;
         Transform? target = null;
-        var host = HostWith.Boot(() =>
+        var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("Cam");
-            var cam = go.AddComponent<EngineCamera>();
+            go.AddComponent<EngineCamera>();
             extra?.Invoke(go);
             follow = go.AddComponent<CameraFollow>();
             target = new GameObject("Target").Transform;
@@ -161,20 +167,14 @@ public class CameraHelperTests
             anim = go.AddComponent<Animation>();
             anim.AddClip(new AnimationClip(CameraFollow.ClipLanding), CameraFollow.ClipLanding);
         });
-        var warnings = new List<string>();
-        void Listen(LogLevel level, string text) { if (level == LogLevel.Warning) warnings.Add(text); }
-        Debug.MessageLogged += Listen;
-        try
+        using var log = new LogCapture();
+        using (host)
         {
-            using (host)
-            {
-                follow.Play_Landing();
-                Assert.True(anim!.IsPlayingClip(CameraFollow.ClipLanding));
-                follow.Play_GunShake();
-            }
+            follow.Play_Landing();
+            Assert.True(anim!.IsPlayingClip(CameraFollow.ClipLanding));
+            follow.Play_GunShake();
         }
-        finally { Debug.MessageLogged -= Listen; }
-        Assert.Contains("CameraFollow-> the camera has no clip 'gun_shake_1' to play.", warnings);
+        Assert.Contains((LogLevel.Warning, "CameraFollow-> the camera has no clip 'gun_shake_1' to play."), log.Lines);
     }
 }
 
@@ -187,7 +187,7 @@ public class ReplacePrefabWhenStartTests
     public void A_stand_in_puts_its_replacement_in_its_place_and_goes(bool enabled, bool twice, int copies)
     {
         Transform? holder = null;
-        using var host = OneScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             holder = new GameObject("Props").Transform;
             var standIn = new GameObject("StandIn");

@@ -12,7 +12,7 @@ public class CheckNotchTests
     public void A_screen_top_element_moves_down_only_under_a_notch(bool notch, float offset, float expectedY)
     {
         RectTransform? moved = null;
-        using var host = OneScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var canvas = GameObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
@@ -34,7 +34,7 @@ public class CheckNotchTests
     public void A_named_element_is_moved_instead_of_its_own()
     {
         RectTransform? other = null, own = null;
-        using var host = OneScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var canvas = GameObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();

@@ -5,7 +5,11 @@ namespace Quorvel.Game.Tests.Foundation.Device;
 
 public sealed class DeviceProfileTests : IDisposable
 {
-    public void Dispose() => DeviceProfile.ScoreSource = null;
+    public void Dispose()
+    {
+        DeviceProfile.ScoreSource = null;
+        _folder.Dispose();
+    }
 
     [Theory]
     [InlineData(65f, ProfileRange.VeryHigh)]
@@ -22,7 +26,9 @@ public sealed class DeviceProfileTests : IDisposable
     public void A_score_falls_into_its_class(float score, ProfileRange expected) =>
         Assert.Equal(expected, DeviceProfile.GetDeviceProfileByScore(score));
 
-    private static HeadlessHost Boot(string platform, Action build) => HostWith.Boot(build, platform);
+    private readonly TemporaryFolder _folder = new();
+
+    private HeadlessHost Boot(string platform, Action build) => HostWith.Boot(_folder, build, platform);
 
     [Theory]
     [InlineData("Desktop", 65f, 4)]

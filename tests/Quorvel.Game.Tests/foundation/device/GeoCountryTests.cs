@@ -15,16 +15,9 @@ public sealed class GeoCountryTests : IDisposable
         "\"city\":\"Oslo\",\"zip\":\"0150\",\"lat\":59.91,\"lon\":10.75,\"timezone\":\"Europe/Oslo\",\"isp\":\"Net\",\"org\":\"Net AS\"," +
         "\"as_\":\"AS1 Net\",\"query\":\"192.0.2.7\"}";
 
-    private readonly ConcurrentQueue<(LogLevel Level, string Text)> _log = new();
+    private readonly LogCapture _log = new();
 
-    public GeoCountryTests()
-    {
-        Debug.MessageLogged += Listen;
-    }
-
-    public void Dispose() => Debug.MessageLogged -= Listen;
-
-    private void Listen(LogLevel level, string text) => _log.Enqueue((level, text));
+    public void Dispose() => _log.Dispose();
 
     /// <summary>Answers every request itself, on a worker thread as a real transport would, and counts them.</summary>
     private sealed class ScriptedHandler(Func<HttpRequestMessage, HttpResponseMessage> answer) : HttpMessageHandler
@@ -44,7 +37,7 @@ public sealed class GeoCountryTests : IDisposable
     private static (HeadlessHost Host, GeoCountry Geo) Run(string? settingsJson, HttpMessageHandler handler, bool withSettings = true)
     {
         GeoCountry? geo = null;
-        var host = HostWith.Boot(() =>
+        var host = HeadlessHost.CreateForTest(() =>
         {
             if (withSettings)
             {
@@ -67,7 +60,7 @@ public sealed class GeoCountryTests : IDisposable
 
     private static string Settings(string url) => "{\"enable_log_analytics\":false,\"geolocation_url\":\"" + url + "\"}";
 
-    private bool Logged(LogLevel level, string text) => _log.Any(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
+    private bool Logged(LogLevel level, string text) => _log.Lines.Any(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
 
     [Fact]
     public void The_shipped_build_settings_leave_the_lookup_off()
@@ -153,7 +146,7 @@ public sealed class GeoCountryTests : IDisposable
             Assert.Single(handler.Requests);
             Assert.Null(geo.info);
             Assert.True(Logged(LogLevel.Warning, expected), what);
-            Assert.False(_log.Any(l => l.Level == LogLevel.Error && l.Text.Contains("GeoCountry", StringComparison.Ordinal)), what);
+            Assert.False(_log.Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains("GeoCountry", StringComparison.Ordinal)), what);
             Assert.False(Logged(LogLevel.Info, "country ="), what);
         }
     }

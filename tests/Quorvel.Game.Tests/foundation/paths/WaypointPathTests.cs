@@ -27,7 +27,7 @@ public class WaypointPathTests
     public void A_path_with_one_point_always_answers_that_point()
     {
         GizmobDraw? path = null;
-        using var host = OneScene.Run(() => path = BuildPath(1));
+        using var host = HeadlessHost.CreateForTest(() => path = BuildPath(1));
         for (int i = 0; i < 50; i++) Assert.Equal(Vector3.Zero, path!.GetRandomPoint());
     }
 
@@ -35,25 +35,19 @@ public class WaypointPathTests
     public void A_path_with_no_points_answers_its_own_position_and_says_so()
     {
         GizmobDraw? path = null;
-        var warnings = new List<string>();
-        void Listen(LogLevel level, string text) { if (level == LogLevel.Warning) warnings.Add(text); }
-        Debug.MessageLogged += Listen;
-        try
-        {
-            using var host = OneScene.Run(() => path = BuildPath(0));
-            Assert.Equal(new Vector3(100f, 0f, 0f), path!.GetRandomPoint());
-            path.pathArray = null!;
-            Assert.Equal(new Vector3(100f, 0f, 0f), path.GetRandomPoint());
-        }
-        finally { Debug.MessageLogged -= Listen; }
-        Assert.Contains(warnings, w => w.StartsWith("GizmobDraw->", StringComparison.Ordinal));
+        using var log = new LogCapture();
+        using var host = HeadlessHost.CreateForTest(() => path = BuildPath(0));
+        Assert.Equal(new Vector3(100f, 0f, 0f), path!.GetRandomPoint());
+        path.pathArray = null!;
+        Assert.Equal(new Vector3(100f, 0f, 0f), path.GetRandomPoint());
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("GizmobDraw->", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void Random_points_cover_every_live_cell_evenly_and_skip_destroyed_ones()
     {
         GizmobDraw? path = null;
-        using var host = OneScene.Run(() => path = BuildPath(4));
+        using var host = HeadlessHost.CreateForTest(() => path = BuildPath(4));
         EngineObject.Destroy(path!.pathArray[2].GameObject);
         host.Step();
 
@@ -71,7 +65,7 @@ public class WaypointPathTests
     public void A_path_prepares_itself_when_created_listing_its_cells_in_child_order_inactive_ones_included_and_autolink_chains_them()
     {
         GizmobDraw? path = null;
-        using var host = OneScene.Run(() => path = BuildPath(4, autolink: true, prepare: false, inactive: [1]));
+        using var host = HeadlessHost.CreateForTest(() => path = BuildPath(4, autolink: true, prepare: false, inactive: [1]));
 
         var all = path!.GetPath();
         Assert.Equal(new[] { "Cell0", "Cell1", "Cell2", "Cell3" }, all.Select(c => c.Name));
@@ -84,7 +78,7 @@ public class WaypointPathTests
     public void Cells_lose_their_marker_mesh_when_they_start()
     {
         GizmobDraw? path = null;
-        using var host = OneScene.Run(() => path = BuildPath(2));
+        using var host = HeadlessHost.CreateForTest(() => path = BuildPath(2));
         Assert.NotNull(path!.pathArray[0].GetComponent<MeshRenderer>());
         host.Step(2);
         Assert.All(path.pathArray, c => Assert.Null(c.GetComponent<MeshRenderer>()));
@@ -95,7 +89,7 @@ public class WaypointPathTests
     public void The_drawn_lines_follow_the_child_order_or_the_links_each_with_a_direction_mark()
     {
         GizmobDraw? path = null;
-        using var host = OneScene.Run(() => path = BuildPath(3));
+        using var host = HeadlessHost.CreateForTest(() => path = BuildPath(3));
         var lines = new List<(Vector3 From, Vector3 To, Color Color)>();
 
         path!.DrawGizmos(lines);
