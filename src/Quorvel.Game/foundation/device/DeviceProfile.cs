@@ -3,9 +3,9 @@ using Quorvel.Engine;
 namespace Quorvel.Game.Foundation.Device;
 
 /// <summary>
-/// The device class. A phone of the one fixed model family is <see cref="ProfileRange.High"/>; other
-/// phones and the desktop are classed by their hardware score; a run with no device of its own
-/// (headless) is <see cref="ProfileRange.Unknow"/>.
+/// The device class. An iPhone is <see cref="ProfileRange.High"/>; Android phones and the desktop are
+/// classed by their hardware score; a run with no device of its own (headless) is
+/// <see cref="ProfileRange.Unknow"/>.
 /// </summary>
 public static class DeviceProfile
 {
@@ -14,6 +14,7 @@ public static class DeviceProfile
     public const string PlatformDesktop = "Desktop";
 
     private static readonly Lazy<float> MeasuredScore = new(MeasureThisMachine);
+
     /// <summary>
     /// Where the score comes from: this machine, measured once per process, unless a source is set
     /// (tests set one to rate an exact score). Null puts the measured score back.
@@ -27,7 +28,10 @@ public static class DeviceProfile
     {
         try
         {
-            return HardwareScore.Rate(HardwareScore.Measure());
+            var facts = HardwareScore.Measure();
+            float score = HardwareScore.Rate(facts);
+            Debug.Log($"DeviceProfile-> {facts.ProcessorCount} cores, {facts.MemoryBytes >> 20} MiB, work loop {facts.LoopSeconds * 1000:F2} ms: score {score:F1}");
+            return score;
         }
         catch (Exception e)
         {
