@@ -45,7 +45,8 @@ public sealed class Canvas : Behaviour
         get
         {
             if (_mode == CanvasRenderMode.WorldSpace) return 1f;
-            return GameObject.GetComponent<CanvasScaler>()?.ScaleFactor ?? 1f;
+            var scaler = GameObject.GetComponent<CanvasScaler>();
+            return scaler != null ? scaler.ScaleFactor : 1f;
         }
     }
 
