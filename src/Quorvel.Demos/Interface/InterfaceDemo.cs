@@ -116,7 +116,8 @@ public static class InterfaceDemo
         big.OutlineColor = Ink;
         big.OutlineWidth = 6f;
         big.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0, -150), new(1000, 120));
-        var mid = Txt(root, "Subtitle", "Crisp text at every size: 48 px", 48, Ink, TextAnchor.MiddleCenter);
+        var mid = Txt(root, "Subtitle", "Crisp text at every size: <color=#2E86AB>48 px</color>", 48, Ink, TextAnchor.MiddleCenter);
+        mid.RichText = true;
         mid.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0, -270), new(1040, 64));
         var small = Txt(root, "Small", "and 30 px, wrapped to its width when a line runs long (ÀÉÎÕÜ çñß €).", 30, Ink, TextAnchor.UpperCenter);
         small.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0, -336), new(760, 80));

@@ -38,8 +38,9 @@ internal sealed class UiPainter
             case Engine.Text text:
                 if (text.Value.Length == 0) break;
                 var lines = text.Lines;
-                DrawText(text.Value, lines, text.Alignment, it.Local, text.ResolvedFontSize, text.LineSpacing,
-                    text.DrawColor, alpha, text.Outline ? text.OutlineColor * text.Tint : null, text.OutlineWidth, pixelsPerUnit, !world);
+                DrawText(text.DisplayValue, lines, text.Alignment, it.Local, text.ResolvedFontSize, text.LineSpacing,
+                    text.DrawColor, alpha, text.Outline ? text.OutlineColor * text.Tint : null, text.OutlineWidth, pixelsPerUnit, !world,
+                    text.RichText ? text.ColorRuns : null, text.Tint);
                 break;
             case UIParticles particles:
                 DrawParticles(particles, alpha, in it.Matrix, world);
@@ -130,7 +131,8 @@ internal sealed class UiPainter
     /// drawn matches what the layout measured.
     /// </summary>
     public void DrawText(string value, IReadOnlyList<TextLine> lines, TextAnchor alignment, Rect rect, float size, float spacing,
-        Engine.Color color, float alpha, Engine.Color? outline, float outlineWidth, float pixelsPerUnit, bool snap)
+        Engine.Color color, float alpha, Engine.Color? outline, float outlineWidth, float pixelsPerUnit, bool snap,
+        IReadOnlyList<ColorRun>? runs = null, Engine.Color? tint = null)
     {
         var fill = RaylibColors.From(color, 1f, alpha);
         if (fill.A == 0 && outline == null) return;
@@ -148,16 +150,18 @@ internal sealed class UiPainter
             {
                 float a = s * MathF.Tau / steps;
                 var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * w;
-                Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, off, ocol, false);
+                Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, off, ocol, false, null, default, 0f);
             }
         }
-        Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, Vector2.Zero, fill, snap);
+        Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, Vector2.Zero, fill, snap, runs, tint ?? Engine.Color.White, alpha);
     }
 
     private void Glyphs(string value, IReadOnlyList<TextLine> lines, TextAnchor alignment, Rect rect, float size, float spacing, float k, float inset,
-        Font font, Vector2 offset, Raylib_cs.Color c, bool snap)
+        Font font, Vector2 offset, Raylib_cs.Color baseColor, bool snap, IReadOnlyList<ColorRun>? runs, Engine.Color tint, float alpha)
     {
         var m = TextMetrics.Measurer;
+        int run = 0;
+        var c = baseColor;
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pad = font.GlyphPadding;
         for (int li = 0; li < lines.Count; li++)
@@ -169,6 +173,15 @@ internal sealed class UiPainter
             int end = Math.Min(value.Length, line.Start + line.Length);
             for (int i = line.Start; i < end; i++)
             {
+                if (runs != null)
+                {
+                    // Colour tags: the last run that starts at or before this character.
+                    while (run < runs.Count && runs[run].Start <= i)
+                    {
+                        c = runs[run].Color is { } rc ? RaylibColors.From(rc * tint, 1f, alpha) : baseColor;
+                        run++;
+                    }
+                }
                 char ch = value[i];
                 if (ch != ' ' && ch != '\n')
                 {

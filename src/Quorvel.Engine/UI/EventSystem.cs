@@ -159,7 +159,7 @@ public sealed class EventSystem : IFrameSystem
         p.Dragging = false;
         p.Used = false;
         var down = Bubble<IPointerDownHandler>(hitGo, p, static (h, e) => h.OnPointerDown(e));
-        p.PointerPress = down ?? FindHandler<IPointerClickHandler>(hitGo);
+        p.PointerPress = down != null ? down : FindHandler<IPointerClickHandler>(hitGo);
         Select(FindHandler<ISelectHandler>(hitGo));
         p.PointerDrag = FindHandler<IDragHandler>(hitGo);
         if (p.PointerDrag) Send<IInitializePotentialDragHandler>(p.PointerDrag!, p, static (h, e) => h.OnInitializePotentialDrag(e));
@@ -211,10 +211,10 @@ public sealed class EventSystem : IFrameSystem
             for (var t = now.Transform; t != null; t = t.Parent)
                 if (before.Transform.IsChildOf(t)) { common = t; break; }
         }
-        for (var t = before?.Transform; t != null && t != common; t = t.Parent)
+        for (var t = before != null ? before.Transform : null; t != null && t != common; t = t.Parent)
             Send<IPointerExitHandler>(t.GameObject, p, static (h, e) => h.OnPointerExit(e));
         p.PointerEnter = now;
-        for (var t = now?.Transform; t != null && t != common; t = t.Parent)
+        for (var t = now != null ? now.Transform : null; t != null && t != common; t = t.Parent)
             Send<IPointerEnterHandler>(t.GameObject, p, static (h, e) => h.OnPointerEnter(e));
     }
 
@@ -236,7 +236,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The nearest object from <paramref name="start"/> up that has an enabled handler of T.</summary>
     public static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
-        for (var t = start?.Transform; t != null; t = t.Parent)
+        for (var t = start != null ? start.Transform : null; t != null; t = t.Parent)
         {
             var comps = t.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)

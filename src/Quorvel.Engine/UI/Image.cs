@@ -67,7 +67,7 @@ public sealed class Image : Graphic
     public bool PreserveAspect { get; set; }
 
     /// <summary>The sprite actually drawn: the given one, or the rounded panel when only a corner radius is set.</summary>
-    public Sprite? ResolvedSprite => Sprite ?? (CornerRadius > 0f ? SpriteLibrary.RoundedPanel : null);
+    public Sprite? ResolvedSprite => Sprite != null ? Sprite : (CornerRadius > 0f ? SpriteLibrary.RoundedPanel : null);
 
     /// <summary>Whether drawing slices the sprite (asked for, or a rounded plain panel).</summary>
     public bool DrawsSliced => (Type == ImageType.Sliced || (CornerRadius > 0f && Type != ImageType.Filled)) && ResolvedSprite is { HasBorder: true };

@@ -111,7 +111,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected override void Awake()
     {
         base.Awake();
-        TextComponent ??= GetComponentInChildren<Text>();
+        if (TextComponent == null) TextComponent = GetComponentInChildren<Text>();
     }
 
     protected override void Start() => Show();

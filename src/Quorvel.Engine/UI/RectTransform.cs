@@ -121,8 +121,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var canvas = GetComponentInParent<Canvas>();
-            var root = canvas?.RootCanvasOf();
+            var root = RootCanvasAbove();
             Span<Vector3> c = stackalloc Vector3[4];
             GetWorldCorners(c);
             if (root == null || root.RenderMode == CanvasRenderMode.WorldSpace || root.GameObject.RectTransform is not { } rootRt)
@@ -150,8 +149,8 @@ public sealed class RectTransform : Transform
         get
         {
             var r = CanvasRect;
-            var canvas = GetComponentInParent<Canvas>()?.RootCanvasOf();
-            if (canvas?.GameObject.RectTransform is { } rootRt && canvas.RenderMode != CanvasRenderMode.WorldSpace)
+            var canvas = RootCanvasAbove();
+            if (canvas != null && canvas.GameObject.RectTransform is { } rootRt && canvas.RenderMode != CanvasRenderMode.WorldSpace)
             {
                 var l = rootRt.InverseTransformPoint(Position);
                 var rr = rootRt.Rect;
@@ -189,9 +188,16 @@ public sealed class RectTransform : Transform
 
     /// <summary>Whether a screen point lies inside the element (screen-space canvases; world-space ones through the main camera).</summary>
     public bool ContainsScreenPoint(Vector2 screen) =>
-        UILayout.LocalPointOf(this, GetComponentInParent<Canvas>()?.RootCanvasOf(), screen, out var local) && Rect.Contains(local);
+        UILayout.LocalPointOf(this, RootCanvasAbove(), screen, out var local) && Rect.Contains(local);
 
     /// <summary>A screen point in the element's own space (pivot at the origin); false when it cannot be mapped.</summary>
     public bool ScreenPointToLocal(Vector2 screen, out Vector2 local) =>
-        UILayout.LocalPointOf(this, GetComponentInParent<Canvas>()?.RootCanvasOf(), screen, out local);
+        UILayout.LocalPointOf(this, RootCanvasAbove(), screen, out local);
+
+    /// <summary>The outermost enabled canvas this element belongs to; null when it is on none.</summary>
+    private Canvas? RootCanvasAbove()
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        return canvas != null ? canvas.RootCanvasOf() : null;
+    }
 }

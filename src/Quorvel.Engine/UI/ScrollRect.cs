@@ -47,7 +47,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Raised with the normalized position whenever the content moves.</summary>
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
-    private RectTransform? View => Viewport ?? GameObject.RectTransform;
+    private RectTransform? View => Viewport != null ? Viewport : GameObject.RectTransform;
 
     /// <summary>The content's rect and the viewport's, both in the viewport's space.</summary>
     private bool Bounds(out Rect view, out Rect content)

@@ -44,7 +44,10 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         : IsPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void Awake()
+    {
+        if (TargetGraphic == null) TargetGraphic = GetComponent<Graphic>();
+    }
 
     protected override void OnDisable()
     {

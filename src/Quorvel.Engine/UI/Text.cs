@@ -10,6 +10,9 @@ public enum TextAnchor
 /// <summary>One laid-out line of a text: where it starts in the string, how long it is and how wide.</summary>
 public readonly record struct TextLine(int Start, int Length, float Width);
 
+/// <summary>From <see cref="Start"/> in a text's shown characters on, drawn in <see cref="Color"/> (null: the text's own colour).</summary>
+public readonly record struct ColorRun(int Start, Color? Color);
+
 /// <summary>
 /// A line or block of text inside its rect: wrapped at spaces when wider than the rect (unless
 /// <see cref="Wrap"/> is off), aligned in both axes, optionally shrunk to fit (<see cref="BestFit"/>), with
@@ -22,7 +25,7 @@ public sealed class Text : Graphic
     private readonly List<TextLine> _lines = new();
     private string? _laidValue;
     private float _laidWidth = float.NaN, _laidHeight = float.NaN, _laidSize, _laidSpacing;
-    private bool _laidWrap, _laidBestFit;
+    private bool _laidWrap, _laidBestFit, _laidRich;
     private int _laidMin, _laidMetrics = -1;
     private float _resolvedSize;
 
@@ -56,6 +59,85 @@ public sealed class Text : Graphic
     /// <summary>Distance between lines as a multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// Reads colour tags in the value: <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (or #RRGGBBAA, nested). The tags
+    /// are not shown; the text between them is drawn in their colour.
+    /// </summary>
+    public bool RichText { get; set; }
+
+    private string? _parsedFrom;
+    private string _display = "";
+    private readonly List<ColorRun> _runs = new();
+
+    /// <summary>The characters shown: the value without its colour tags when <see cref="RichText"/> is on.</summary>
+    public string DisplayValue
+    {
+        get
+        {
+            if (!RichText) return _value;
+            if (!ReferenceEquals(_parsedFrom, _value)) ParseTags();
+            return _display;
+        }
+    }
+
+    /// <summary>Where colours change in <see cref="DisplayValue"/>: from each run's start on, its colour (null: the text's own).</summary>
+    public IReadOnlyList<ColorRun> ColorRuns
+    {
+        get
+        {
+            if (!RichText) return Array.Empty<ColorRun>();
+            if (!ReferenceEquals(_parsedFrom, _value)) ParseTags();
+            return _runs;
+        }
+    }
+
+    private void ParseTags()
+    {
+        _parsedFrom = _value;
+        _runs.Clear();
+        var sb = new System.Text.StringBuilder(_value.Length);
+        var stack = new List<Color>();
+        int i = 0;
+        while (i < _value.Length)
+        {
+            if (_value[i] == '<')
+            {
+                int close = _value.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    var tag = _value.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryColor(tag[6..], out var c))
+                    {
+                        stack.Add(c);
+                        _runs.Add(new ColorRun(sb.Length, c));
+                        i = close + 1;
+                        continue;
+                    }
+                    if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && stack.Count > 0)
+                    {
+                        stack.RemoveAt(stack.Count - 1);
+                        _runs.Add(new ColorRun(sb.Length, stack.Count > 0 ? stack[^1] : null));
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            sb.Append(_value[i]);
+            i++;
+        }
+        _display = sb.ToString();
+    }
+
+    private static bool TryColor(ReadOnlySpan<char> s, out Color c)
+    {
+        c = default;
+        s = s.Trim().Trim('"');
+        if (s.Length is not (7 or 9) || s[0] != '#') return false;
+        foreach (var ch in s[1..]) if (!char.IsAsciiHexDigit(ch)) return false;
+        c = Color.FromHex(s.ToString());
+        return true;
+    }
+
     /// <summary>The size the text is drawn at after best fit, in canvas pixels.</summary>
     public float ResolvedFontSize
     {
@@ -73,10 +155,11 @@ public sealed class Text : Graphic
         {
             float best = 0f;
             int start = 0;
-            for (int i = 0; i <= _value.Length; i++)
+            var v = DisplayValue;
+            for (int i = 0; i <= v.Length; i++)
             {
-                if (i < _value.Length && _value[i] != '\n') continue;
-                best = MathF.Max(best, TextMetrics.Width(_value.AsSpan(start, i - start), FontSize));
+                if (i < v.Length && v[i] != '\n') continue;
+                best = MathF.Max(best, TextMetrics.Width(v.AsSpan(start, i - start), FontSize));
                 start = i + 1;
             }
             return best;
@@ -89,7 +172,7 @@ public sealed class Text : Graphic
     /// <summary>Height of the text wrapped at <paramref name="width"/> at the font size.</summary>
     public float HeightFor(float width)
     {
-        int lines = CountLines(_value, FontSize, Wrap ? width : float.PositiveInfinity);
+        int lines = CountLines(DisplayValue, FontSize, Wrap ? width : float.PositiveInfinity);
         return BlockHeight(lines, FontSize);
     }
 
@@ -118,10 +201,11 @@ public sealed class Text : Graphic
 
     private void EnsureLayout(Vector2 size)
     {
-        if (ReferenceEquals(_laidValue, _value) && _laidWidth == size.X && _laidHeight == size.Y && _laidSize == FontSize
+        if (ReferenceEquals(_laidValue, _value) && _laidRich == RichText && _laidWidth == size.X && _laidHeight == size.Y && _laidSize == FontSize
             && _laidWrap == Wrap && _laidBestFit == BestFit && _laidMin == MinFontSize && _laidSpacing == LineSpacing
             && _laidMetrics == TextMetrics.Version) return;
         _laidValue = _value;
+        _laidRich = RichText;
         _laidWidth = size.X;
         _laidHeight = size.Y;
         _laidSize = FontSize;
@@ -146,14 +230,14 @@ public sealed class Text : Graphic
         }
         _resolvedSize = fontSize;
         _lines.Clear();
-        BreakLines(_value, fontSize, width, _lines);
+        BreakLines(DisplayValue, fontSize, width, _lines);
     }
 
     private bool Fits(float fontSize, Vector2 size)
     {
         float width = Wrap ? size.X : float.PositiveInfinity;
         _lines.Clear();
-        BreakLines(_value, fontSize, width, _lines);
+        BreakLines(DisplayValue, fontSize, width, _lines);
         if (BlockHeight(_lines.Count, fontSize) > size.Y + 0.01f) return false;
         foreach (var l in _lines) if (l.Width > size.X + 0.01f) return false;
         return true;
@@ -254,14 +338,15 @@ public sealed class Text : Graphic
         var rect = Rect.Rect;
         var lines = LinesFor(rect.Size);
         float lh = TextMetrics.LineHeight(_resolvedSize);
-        charIndex = Math.Clamp(charIndex, 0, _value.Length);
+        var shown = DisplayValue;
+        charIndex = Math.Clamp(charIndex, 0, shown.Length);
         int li = 0;
         for (int i = 0; i < lines.Count; i++)
             if (charIndex >= lines[i].Start) li = i;
         var l = lines[li];
         var origin = LineOrigin(li, rect);
-        int within = Math.Clamp(charIndex - l.Start, 0, Math.Min(l.Length, _value.Length - l.Start));
-        float x = origin.X + TextMetrics.Width(_value.AsSpan(l.Start, within), _resolvedSize);
+        int within = Math.Clamp(charIndex - l.Start, 0, Math.Min(l.Length, shown.Length - l.Start));
+        float x = origin.X + TextMetrics.Width(shown.AsSpan(l.Start, within), _resolvedSize);
         return (new Vector2(x, origin.Y - lh), lh);
     }
 
@@ -277,9 +362,10 @@ public sealed class Text : Graphic
         var l = lines[li];
         float x = LineOrigin(li, rect).X;
         var m = TextMetrics.Measurer;
+        var shown = DisplayValue;
         for (int i = 0; i < l.Length; i++)
         {
-            float adv = m.Advance(_value[l.Start + i]) * _resolvedSize;
+            float adv = m.Advance(shown[l.Start + i]) * _resolvedSize;
             if (local.X < x + adv * 0.5f) return l.Start + i;
             x += adv;
         }

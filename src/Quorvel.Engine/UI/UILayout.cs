@@ -67,7 +67,7 @@ public sealed class UILayout : IFrameSystem
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || canvas.GameObject.RectTransform is not { } root) continue;
             canvas.DriveRoot();
             bool world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
-            var parentM = root.Parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+            var parentM = root.Parent != null ? root.Parent.LocalToWorldMatrix : Matrix4x4.Identity;
             var state = new VisitState(canvas, world, frame, 1f, true, default, false);
             Visit(root, in parentM, default, isRoot: true, state);
         }
@@ -120,7 +120,7 @@ public sealed class UILayout : IFrameSystem
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
 
-        layoutGroup?.Arrange(rt, size);
+        if (layoutGroup != null) layoutGroup.Arrange(rt, size);
 
         for (int i = 0; i < comps.Count; i++)
         {
@@ -227,7 +227,7 @@ public sealed class UILayout : IFrameSystem
         {
             ref readonly var it = ref _world[i];
             if (!Hittable(in it)) continue;
-            var cam = it.Canvas.WorldCamera ?? Camera.Main;
+            var cam = it.Canvas.WorldCamera != null ? it.Canvas.WorldCamera : Camera.Main;
             if (cam == null || !RayToLocal(in it.Matrix, cam, screen, out var local, out float dist)) continue;
             if (!it.Local.Contains(local) || dist > best + 1e-4f || !it.Graphic.IsRaycastLocationValid(local)) continue;
             best = dist;
@@ -271,7 +271,7 @@ public sealed class UILayout : IFrameSystem
         var m = rt.LayoutFrame >= 0 ? rt.LayoutMatrix : rt.LocalToWorldMatrix;
         if (root != null && root.RenderMode == CanvasRenderMode.WorldSpace)
         {
-            var cam = root.WorldCamera ?? Camera.Main;
+            var cam = root.WorldCamera != null ? root.WorldCamera : Camera.Main;
             if (cam == null) { local = default; return false; }
             return RayToLocal(in m, cam, screen, out local, out _);
         }

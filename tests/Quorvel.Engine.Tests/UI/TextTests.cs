@@ -159,3 +159,90 @@ public class SpriteTests
         Assert.Null(unknown.Sprite);
     }
 }
+
+public class RichTextAndGroupTests
+{
+    [Fact]
+    public void Colour_tags_are_measured_as_nothing_and_mark_where_colours_change()
+    {
+        var old = TextMetrics.Measurer;
+        TextMetrics.Measurer = new HalfEmMeasurer();
+        try
+        {
+            Text? text = null;
+            using var host = UiKit.Run(canvas =>
+            {
+                text = GameObject.CreateUI("Label", canvas).AddComponent<Text>();
+                text.FontSize = 20;
+                text.RichText = true;
+                text.Value = "Earn <color=#FF0000>12 <color=#00FF00AA>gold</color></color> now <b>";
+            });
+            Assert.Equal("Earn 12 gold now <b>", text!.DisplayValue);
+            Assert.Equal(20 * 10f, text.PreferredWidth, 3);
+            var runs = text.ColorRuns;
+            Assert.Equal(4, runs.Count);
+            Assert.Equal(new ColorRun(5, Color.FromHex("#FF0000")), runs[0]);
+            Assert.Equal(8, runs[1].Start);
+            Assert.Equal(0xAA / 255f, runs[1].Color!.Value.A, 3);
+            Assert.Equal(new ColorRun(12, Color.FromHex("#FF0000")), runs[2]);
+            Assert.Equal(new ColorRun(12, null), runs[3]);
+            // Off, the tags are plain characters.
+            text.RichText = false;
+            Assert.Equal(text.Value, text.DisplayValue);
+            Assert.Empty(text.ColorRuns);
+        }
+        finally
+        {
+            TextMetrics.Measurer = old;
+        }
+    }
+
+    [Fact]
+    public void Canvas_group_alphas_multiply_down_the_branch_unless_a_group_ignores_its_parents()
+    {
+        Image? inner = null, outer = null;
+        CanvasGroup? mid = null;
+        using var host = UiKit.Run(canvas =>
+        {
+            canvas.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            outer = UiKit.Box(canvas, "Outer", new(300, 300), new(100, 100));
+            mid = outer.GameObject.AddComponent<CanvasGroup>();
+            mid.Alpha = 0.5f;
+            inner = UiKit.Box(outer.Rect, "Inner", new(50, 50), new(50, 50));
+            inner.Color = new Color(1, 1, 1, 0.8f);
+        });
+        float Group(Graphic g)
+        {
+            foreach (var it in UILayout.Current.ScreenItems) if (it.Graphic == g) return it.GroupAlpha;
+            return float.NaN;
+        }
+        Assert.Equal(0.25f, Group(inner!), 4);
+        Assert.Equal(0.8f * 0.25f, inner!.EffectiveAlpha, 4);
+        mid!.IgnoreParentGroups = true;
+        host.Step();
+        Assert.Equal(0.5f, Group(inner), 4);
+        Assert.Equal(0.5f, Group(outer!), 4);
+    }
+
+    [Fact]
+    public void Two_fingers_press_two_buttons_at_once_and_each_clicks()
+    {
+        var clicked = new List<string>();
+        using var host = UiKit.Run(canvas =>
+        {
+            foreach (var (name, x) in new[] { ("Left", 270f), ("Right", 810f) })
+                UiKit.Box(canvas, name, new(x, 960), new(300, 200)).GameObject.AddComponent<Button>().OnClick.AddListener(() => clicked.Add(name));
+        });
+        host.SetTouches(UiKit.S(270, 960), UiKit.S(810, 960));
+        host.Step();
+        Assert.True(EventSystem.IsPointerOverUI(0));
+        Assert.True(EventSystem.IsPointerOverUI(1));
+        // The right finger lifts first, then the left.
+        host.SetTouches(UiKit.S(270, 960));
+        host.Step();
+        host.SetTouches(null);
+        host.Step();
+        Assert.Equal(["Right", "Left"], clicked);
+        Assert.False(EventSystem.IsPointerOverUI());
+    }
+}
