@@ -169,6 +169,7 @@ public sealed class DesktopHost : EngineHost
     public override void Dispose()
     {
         base.Dispose();
+        _textureCameras?.Dispose();
         _canvas?.Dispose();
         _scene?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();

@@ -8,10 +8,10 @@ namespace Quorvel.Desktop.Rendering;
 /// renderers on the camera's layers, shaded as the map is, on the camera's background colour. The
 /// interface shows the texture through a sprite (pictures of houses on buttons).
 /// </summary>
-internal sealed class TextureCameraDrawer
+internal sealed class TextureCameraDrawer : IDisposable
 {
-    private const int Triangles = 4; // RL_TRIANGLES
     private readonly UiTextures _textures;
+    private readonly TriangleBatch _batch = new();
 
     public TextureCameraDrawer(UiTextures textures) => _textures = textures;
 
@@ -33,39 +33,19 @@ internal sealed class TextureCameraDrawer
         }
     }
 
-    private static void DrawRenderers(Engine.Camera cam)
+    private void DrawRenderers(Engine.Camera cam)
     {
         var view = SceneDrawer.ViewOf(cam);
         var renderers = Runtime.Current.Renderers;
+        _batch.Clear();
         for (int r = 0; r < renderers.Count; r++)
         {
             var mr = renderers[r];
             if (!mr.Enabled || mr.IsDestroyed || !mr.GameObject.ActiveInHierarchy || (cam.CullingMask & (1 << (mr.GameObject.Layer & 31))) == 0) continue;
-            var m = mr.Transform.LocalToWorldMatrix;
-            var mesh = PrimitiveMesh.For(mr.Shape);
-            Matrix4x4.Invert(m, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            bool flip = m.GetDeterminant() < 0f;
-            var corners = mesh.Corners;
-            for (int t = 0; t < mesh.TriangleCount; t++)
-            {
-                var n = Vector3.TransformNormal(mesh.Normals[t], normalMatrix);
-                var wa = Vector3.Transform(corners[t * 3], m);
-                if (view.FacesAway(n, wa)) continue;
-                float len = n.Length();
-                var c = RaylibColors.From(mr.Color, len > 0f ? SceneDrawer.Shade(n / len) : 1f);
-                var a = SceneDrawer.Mirror(wa);
-                var b = SceneDrawer.Mirror(Vector3.Transform(corners[t * 3 + 1], m));
-                var d = SceneDrawer.Mirror(Vector3.Transform(corners[t * 3 + 2], m));
-                if (flip) (b, d) = (d, b);
-                Rlgl.CheckRenderBatchLimit(3);
-                Rlgl.Begin(Triangles);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex3f(a.X, a.Y, a.Z);
-                Rlgl.Vertex3f(b.X, b.Y, b.Z);
-                Rlgl.Vertex3f(d.X, d.Y, d.Z);
-                Rlgl.End();
-            }
+            SceneDrawer.AddMesh(_batch, PrimitiveMesh.For(mr.Shape), mr.Transform.LocalToWorldMatrix, mr.Color, view);
         }
+        _batch.Draw();
     }
+
+    public void Dispose() => _batch.Dispose();
 }
