@@ -149,6 +149,10 @@ public class EventTests
         host.PointerMove(UiKit.S(540, 960));
         host.Step();
         Assert.Equal(SelectionState.Highlighted, button!.CurrentState);
+        // The tint fades to the highlighted colour on the button's own image; its colour stays the author's.
+        host.Advance(0.2);
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic!.Tint);
+        Assert.Equal(Color.White, button.TargetGraphic.Color);
         host.PointerMove(UiKit.S(540, 1300));
         host.Step();
         Assert.Equal(SelectionState.Normal, button.CurrentState);
