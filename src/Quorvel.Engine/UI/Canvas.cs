@@ -109,7 +109,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Places a screen-space root so its world space is screen pixels: centred on the screen, scaled by the scale factor.</summary>
     internal void DriveRoot()
     {
-        if (_mode == CanvasRenderMode.WorldSpace || GameObject.RectTransform is not { } rt || !IsRootCanvas) return;
+        // A canvas inside another interface (whose outer canvas is switched off) keeps its own placement.
+        if (_mode == CanvasRenderMode.WorldSpace || GameObject.RectTransform is not { } rt || !IsRootCanvas || Transform.Parent is RectTransform) return;
         float s = ScaleFactor;
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.LocalScale = new Vector3(s, s, 1f);
