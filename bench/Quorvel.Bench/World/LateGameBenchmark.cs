@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine;
 using Quorvel.Game;
-using Quorvel.Game.Content.Scenes;
+using Quorvel.Demos;
+using Quorvel.Demos.LateGame;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Bench.World;
@@ -20,7 +21,7 @@ public class LateGameBenchmark
     {
         Debug.WriteToConsole = false;
         _host = HeadlessHost.CreateForTest();
-        _host.Boot(QuorvelGame.Install, LateGameScene.Name);
+        _host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
         // Two minutes in: everyone has had jobs, trees have fallen and regrown, lists and pools have grown.
         _host.Advance(120);
         var level = LevelControl.Instance!;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Game;
-using Quorvel.Game.Content.Scenes;
+using Quorvel.Demos;
+using Quorvel.Demos.LateGame;
 
 namespace Quorvel.Bench.World;
 
@@ -12,7 +13,7 @@ public static class LateGameProfile
     {
         Quorvel.Engine.Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
-        host.Boot(QuorvelGame.Install, LateGameScene.Name);
+        host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
         host.Advance(120);
         var watch = Stopwatch.StartNew();
         long frames = 0;

@@ -88,7 +88,9 @@ public abstract class TweenComponent : Behaviour
                 else if (_factor < 0f) { _factor = -_factor - MathF.Floor(-_factor); _direction = -_direction; }
                 break;
         }
-        bool finished = Style == TweenStyle.Once && (_factor >= 1f || _factor <= 0f);
+        // A play ends at the far end of its direction; a frame with no time (paused, first frame)
+        // leaves a forward play at 0 or a reverse one at 1 still playing.
+        bool finished = Style == TweenStyle.Once && (_direction > 0f ? _factor >= 1f : _factor <= 0f);
         _factor = Mathf.Clamp01(_factor);
         Sample(_factor, finished);
         if (!finished) return;
@@ -111,7 +113,8 @@ public abstract class TweenComponent : Behaviour
     /// <summary>Finds or adds a tweener of type T on <paramref name="go"/>, set to play once forward from the start over <paramref name="duration"/>.</summary>
     protected static T Begin<T>(GameObject go, float duration) where T : TweenComponent, new()
     {
-        var comp = go.GetComponent<T>() ?? go.AddComponent<T>();
+        var comp = go.GetComponent<T>();
+        if (comp == null) comp = go.AddComponent<T>();
         comp.Style = TweenStyle.Once;
         comp.Duration = duration;
         comp.StartDelay = 0f;

@@ -27,7 +27,7 @@ public class InstantiateCopyTests
     {
         Holder? original = null, copy = null;
         GameObject? outside = null;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             outside = new GameObject("Elsewhere");
             var root = new GameObject("Log");
@@ -81,7 +81,7 @@ public class InstantiateCopyTests
     public void A_copy_of_a_child_without_a_place_stands_where_the_child_stands_at_its_world_size()
     {
         GameObject? child = null;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var root = new GameObject("Carrier");
             root.Transform.Position = new Vector3(2, 0, 0);
@@ -103,7 +103,7 @@ public class InstantiateCopyTests
     {
         MeshRenderer? a = null, b = null;
         var roof = new Material(Color.FromHex("#C4553B"), "Roof");
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             a = GameObject.CreatePrimitive(PrimitiveType.Cone).GetComponent<MeshRenderer>();
             b = GameObject.CreatePrimitive(PrimitiveType.Cone).GetComponent<MeshRenderer>();

@@ -1,3 +1,4 @@
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -23,6 +24,7 @@ public static class GameRun
     {
         GSystemBase.userData = null;
         God.total_income = null;
+        God.Finished_House_Incomes = null;
         PowerFactors.ResetToStart();
         WorldScreens.ResetForNewRun();
         GameConstants.ResetToStart();

@@ -77,7 +77,12 @@ public sealed class HouseControl : Behaviour
             else level.Subcride_House_Build(this);
         }
         cheatFastBuild = Time.RealtimeSinceStartup;
-        if (IsFinish()) Check_Second_Area();
+        if (IsFinish())
+        {
+            Check_Second_Area();
+            // The overseer totals at its start, maybe before this house registered: count it in now.
+            God.Calulate_Total_Income();
+        }
     }
 
     private void Initialise()

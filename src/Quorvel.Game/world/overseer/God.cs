@@ -21,8 +21,14 @@ public sealed class God : SingletonMono<God>
     public const int SaveEverySeconds = 60;
     public const int ReminderDelaySeconds = 7200;
 
-    /// <summary>The total income of the finished houses; null until first computed.</summary>
+    /// <summary>The total income of the finished houses; null until first computed (at world start).</summary>
     public static string? total_income;
+
+    /// <summary>
+    /// The incomes of the finished houses, as the level registry lists them; none while the map has no
+    /// finished house. The registry sets it when it comes up.
+    /// </summary>
+    public static Func<IEnumerable<string>>? Finished_House_Incomes;
 
     public const float CelebrationSeconds = 3f;
 
@@ -31,7 +37,12 @@ public sealed class God : SingletonMono<God>
 
     public bool init_camera;
 
-    protected override void Start() => StartCoroutine(IE_Start_World());
+    protected override void Start()
+    {
+        // The total exists from the first frame of play, so every pause and quit from then on saves.
+        Calulate_Total_Income();
+        StartCoroutine(IE_Start_World());
+    }
 
     private IEnumerator IE_Start_World()
     {
@@ -147,19 +158,19 @@ public sealed class God : SingletonMono<God>
         data.timer_int = whole;
         if (whole % SaveEverySeconds != 0) return;
         GSystemBase.SaveUserData();
-        EventManager.Instance?.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
+        if (EventManager.Instance != null) EventManager.Instance.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Recomputes the total income of the finished houses.</summary>
+    /// <summary>
+    /// Recomputes the total income of the finished houses from scratch ("0" with none). The one place the
+    /// total is made: called at world start and again whenever a house finishes or its income changes;
+    /// calling it twice gives the same total.
+    /// </summary>
     public static void Calulate_Total_Income()
     {
         string total = "0";
-        var level = LevelControl.Instance;
-        if (level != null)
-        {
-            foreach (var h in level.house_finish_List)
-                if (h != null && h.IsFinish()) total = StringMath.sum(total, h.GetIncome());
-        }
+        if (Finished_House_Incomes?.Invoke() is { } incomes)
+            foreach (var income in incomes) total = StringMath.sum(total, income);
         total_income = total;
         WorldScreens.CheckIncome(total);
     }
@@ -202,7 +213,8 @@ public sealed class God : SingletonMono<God>
             return;
         }
         StartCoroutine(IE_Start_World());
-        var listener = Engine.Camera.Main?.GetComponent<AudioListener>();
+        var cam = Engine.Camera.Main;
+        var listener = cam != null ? cam.GetComponent<AudioListener>() : null;
         if (listener != null) listener.Enabled = true;
     }
 

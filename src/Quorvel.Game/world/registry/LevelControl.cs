@@ -8,6 +8,7 @@ using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Carriers;
 using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Trees;
 using Quorvel.Game.World.Workers;
 
@@ -62,6 +63,14 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         if (Instance != this) return;
         isMergingWorker = false;
         isMergingCarrier = false;
+        God.Finished_House_Incomes = Finished_House_Incomes;
+    }
+
+    /// <summary>The income of every finished house, for the overseer's total.</summary>
+    public IEnumerable<string> Finished_House_Incomes()
+    {
+        foreach (var h in house_finish_List)
+            if (h != null && h.IsFinish()) yield return h.GetIncome();
     }
 
     protected override void Start() => StartCoroutine(IE_Start());
