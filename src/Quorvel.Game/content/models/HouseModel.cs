@@ -48,6 +48,7 @@ public static class HouseModel
         house.humanSpawnPoint = p.Spawn;
         house.Particle_Complete_Anchor = p.Anchor;
         house.unlockUI = p.Sign;
+        house.unlockPriceText = p.Sign.Transform.Find("Price")!.GameObject.GetComponent<WorldText>();
         house.buildProgressBarUI = BarModel.Build(t, "BuildBar", new Vector3(0f, p.Top + 2.4f, 0f), 2.2f, Palette.BarBuild);
         house.collectProgressBarUI = BarModel.Build(t, "CycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Palette.BarCollect);
         house.collectProgressBarUI_Auto = BarModel.Build(t, "AutoCycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Color.FromHex("#7FD1F7"));
@@ -183,6 +184,12 @@ public static class HouseModel
         Shapes.Part(sign, PrimitiveType.Cube, "Board", new Vector3(0f, 1.15f, 0.05f), new Vector3(0.95f, 0.6f, 0.06f), Palette.White);
         Shapes.Part(sign, PrimitiveType.Cube, "Band", new Vector3(0f, 1.15f, 0.09f), new Vector3(0.95f, 0.16f, 0.02f), Color.FromHex("#2A9D8F"));
         Shapes.Part(sign, PrimitiveType.Cylinder, "Coin", new Vector3(0f, 1.75f, 0.05f), new Vector3(0.45f, 0.06f, 0.45f), Palette.Gold, new Vector3(90f, 0f, 0f));
+        var price = Shapes.Group(sign, "Price", new Vector3(0f, 2.35f, 0f));
+        price.Rotation = MathQ.Euler(45f, 45f, 0f);
+        var priceText = price.GameObject.AddComponent<WorldText>();
+        priceText.FontSize = 48;
+        priceText.CharacterSize = 0.012f;
+        priceText.Color = Palette.Gold;
         sign.GameObject.SetActive(false);
 
         var anchor = Shapes.Group(t, "CompleteAnchor", new Vector3(0f, h * 0.6f, 0f));

@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Effects;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Services.Analytics;
@@ -44,6 +45,8 @@ public sealed class HouseControl : Behaviour
     public WorldBar? buildProgressBarUI;
     public Transform? Particle_Complete_Anchor;
     public GameObject? unlockUI;
+    /// <summary>The price shown on the unlock sign in the world, until the unlock widget shows it.</summary>
+    public WorldText? unlockPriceText;
     public GameObject? timeline_loop;
     public GameObject? timeline_non_loop;
 
@@ -62,6 +65,7 @@ public sealed class HouseControl : Behaviour
     /// <summary>What the last full cycle paid or offers; read by the collect widget.</summary>
     [NonSerialized] public string lastCollectIncome = "0";
     [NonSerialized] public string? lastDelivery;
+    [NonSerialized] private string? _shownPrice;
 
     public Vector3 AnchorPosition => Particle_Complete_Anchor != null ? Particle_Complete_Anchor.Position : Transform.Position;
 
@@ -150,6 +154,12 @@ public sealed class HouseControl : Behaviour
     public void Show_Unlock_Cost()
     {
         if (houseData == null) return;
+        // The offer is repeated every frame while nothing is being built; the text is made once.
+        if (unlockPriceText != null && !ReferenceEquals(_shownPrice, houseData.unlock_cost))
+        {
+            _shownPrice = houseData.unlock_cost;
+            unlockPriceText.Value = MyUtils.ShorterString(houseData.unlock_cost);
+        }
         unlockUI?.SetActive(true);
         houseMeshControl?.workArea?.SetActive(true);
     }
