@@ -247,4 +247,28 @@ public class TreeAndCarrierTests
         Assert.Equal(walled.Transform.Position, walled.posDesination);
         Assert.InRange(walled.lenToss, 3f, 3f + CarrierControl.TossRetries + 1f);
     }
+
+    [Fact]
+    public void Raising_the_tree_level_starts_afresh_only_standing_trees_no_worker_was_sent_to()
+    {
+        using var s = WorldScenario.House0(workers: 0, carriers: 0);
+        var fresh = s.Level.tree_cut_list[0];
+        var sentTo = s.Level.tree_cut_list[1];
+        var pile = s.Level.tree_cut_list[2];
+        fresh.Get_Cut("3", false);
+        fresh.Get_RegisterLoot("2");
+        sentTo.Get_Cut("3", false);
+        sentTo.worker_cutting = 1;
+        Fell(s, pile, "4");
+        pile.Get_RegisterLoot("5");
+        Assert.Equal(0, pile.worker_cutting);
+
+        s.Data.treeLevel++;
+        s.Level.Tree_UpdateData();
+
+        Assert.Equal(("5", "0", "0"), (fresh.hpCurrent, fresh.woodCurrent, fresh.woodRegister));
+        Assert.Equal(("4", "3"), (sentTo.hpCurrent, sentTo.woodCurrent));
+        Assert.Equal(TreeState.Log, pile.state);
+        Assert.Equal(("20", "5"), (pile.woodCurrent, pile.woodRegister));
+    }
 }
