@@ -6,6 +6,7 @@ using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Progression.Quests;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
@@ -199,6 +200,7 @@ public sealed class HouseControl : Behaviour
         Set_Progress(0f, false);
         WorldScreens.Check_Update();
         SoundManager.Play_Cash();
+        if (house_id == 0) WorldScreens.Tutorial_House0_Unlocked();
     }
 
     /// <summary>Wood landed on the house. A finished house takes no more.</summary>
@@ -303,7 +305,7 @@ public sealed class HouseControl : Behaviour
         cheatFastBuild = Time.RealtimeSinceStartup;
 
         EventManager.Instance?.Send_HouseComplete(house_id, houseData?.block ?? "");
-        if (data is { questIndex: -1 }) WorldScreens.StartQuest();
+        QuestManager.On_House_Finished();
     }
 
     public void Click_house()
@@ -423,7 +425,7 @@ public sealed class HouseControl : Behaviour
         if (collectTimeCount < GetDurationIncome()) return false;
         var a = GetCollectIncome();
         lastCollectIncome = a;
-        WorldScreens.QuestReport(0, a);
+        if (QuestManager.instance is { } quests) quests.Report(QuestKind.CollectCash, a);
         if (isAuto)
         {
             var data = GSystemBase.userData;
@@ -436,6 +438,7 @@ public sealed class HouseControl : Behaviour
         collectTimeCount = 0f;
         collectProgressBarUI?.Hide();
         collectUI?.SetActive(false);
+        if (house_id == 0) WorldScreens.Tutorial_House0_Collected();
         return true;
     }
 
@@ -480,6 +483,7 @@ public sealed class HouseControl : Behaviour
                 {
                     lastCollectIncome = GetCollectIncome();
                     collectUI.SetActive(true);
+                    if (house_id == 0) WorldScreens.Tutorial_House0_Full();
                 }
             }
         }

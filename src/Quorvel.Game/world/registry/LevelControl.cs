@@ -4,6 +4,7 @@ using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Progression.Quests;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Carriers;
@@ -495,7 +496,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         else _carrierMergeSettling = false;
         UpdateNumberOfPeople();
 
-        WorldScreens.QuestReport(7, "1");
+        if (QuestManager.instance is { } quests) quests.Report(QuestKind.MergeBuilder, "1");
         var camPos = Engine.Camera.Main != null ? Engine.Camera.Main.Transform.Position : p;
         var worker = made?.GetComponent<WorkerControl>();
         var carrier = made?.GetComponent<CarrierControl>();

@@ -16,9 +16,10 @@ public static class WorldScreens
     public static Action? onUpgradeAvailability;
     public static Action<string>? onMessage;
     public static Action<Vector3, string>? onPlusCash;
-    public static Action<int, string>? onQuestReport;
-    public static Action? onStartQuest;
     public static Action<int>? onOpenUpgradeHouse;
+    public static Action? onTutorialHouse0Unlocked;
+    public static Action? onTutorialHouse0Full;
+    public static Action? onTutorialHouse0Collected;
 
     /// <summary>The HUD's income check with the new total.</summary>
     public static void CheckIncome(string total) => onCheckIncome?.Invoke(total);
@@ -48,22 +49,28 @@ public static class WorldScreens
         if (data != null) data.cash = StringMath.sum(data.cash, amount);
     }
 
-    public static void QuestReport(int quest, string value) => onQuestReport?.Invoke(quest, value);
-
-    public static void StartQuest() => onStartQuest?.Invoke();
-
     /// <summary>A tap on a finished house opens its upgrade panel.</summary>
     public static void OpenUpgradeHouse(int houseId) => onOpenUpgradeHouse?.Invoke(houseId);
 
+    /// <summary>House 0 was bought; the tutorial sets its unlock flag when it is at its first step.</summary>
+    public static void Tutorial_House0_Unlocked() => onTutorialHouse0Unlocked?.Invoke();
+
+    /// <summary>House 0's first cycle is full; the tutorial sets its first flag while it waits for the first collection.</summary>
+    public static void Tutorial_House0_Full() => onTutorialHouse0Full?.Invoke();
+
+    /// <summary>House 0 was collected; the tutorial sets its second flag while it waits for the first collection.</summary>
+    public static void Tutorial_House0_Collected() => onTutorialHouse0Collected?.Invoke();
+
     public static void ResetForNewRun()
     {
+        onTutorialHouse0Unlocked = null;
+        onTutorialHouse0Full = null;
+        onTutorialHouse0Collected = null;
         onCheckIncome = null;
         onHouseChanged = null;
         onUpgradeAvailability = null;
         onMessage = null;
         onPlusCash = null;
-        onQuestReport = null;
-        onStartQuest = null;
         onOpenUpgradeHouse = null;
     }
 }

@@ -45,6 +45,7 @@ public class ConstructionTests
         Assert.Contains(house, s.Level.house_finish_List);
         Assert.DoesNotContain(house, s.Level.house_build_List);
         Assert.Null(s.God.house_build);
+        Assert.Equal(0, s.Data.questIndex); // the first finished house starts the quest chain
 
         // Everyone is celebrating now, for three seconds.
         Assert.All(s.Workers, w => Assert.Equal(WorkerState.Happy, w.state));
