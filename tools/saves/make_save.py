@@ -15,6 +15,11 @@ def record(kind):
         return {"houseUnlockList": [{"id": 0, "level": 1, "material": "30", "isFinish": True, "isUnlock": True},
                                     {"id": 1, "level": 1, "material": "40", "isFinish": False, "isUnlock": True}],
                 "workerQuantity": 3, "carrierQuantity": 3, "isFirstTimeOpen": False}
+    if kind == "mid":
+        houses = [{"id": i, "level": [3, 26, 52, 12, 1][i], "material": "0", "isFinish": True, "isUnlock": True} for i in range(5)]
+        houses.append({"id": 5, "level": 1, "material": "2000", "isFinish": False, "isUnlock": True})
+        return {"houseUnlockList": houses, "workerQuantity": 6, "carrierQuantity": 6, "workerSuperQuantity": 1,
+                "carrierSuperQuantity": 1, "workerLevel": 12, "carrierLevel": 12, "isFirstTimeOpen": False, "_cash": "250000"}
     if kind == "house0":
         return {"houseUnlockList": [{"id": 0, "level": 1, "material": "0", "isFinish": False, "isUnlock": True}],
                 "workerQuantity": 1, "carrierQuantity": 1, "isFirstTimeOpen": False}
