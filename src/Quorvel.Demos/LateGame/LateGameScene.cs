@@ -43,7 +43,6 @@ public static class LateGameScene
             workerLevel = 40,
             carrierLevel = 40,
             treeLevel = 40,
-            questIndex = 3,
         };
         int[] levels = [1, 30, 60];
         for (int id = 0; id < 23; id++)

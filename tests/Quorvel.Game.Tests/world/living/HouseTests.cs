@@ -267,4 +267,32 @@ public class HouseTests
         Assert.Same(house, s.God.house_build);
         Assert.True(s.House(1).unlockUI!.ActiveSelf);
     }
+
+    [Fact]
+    public void Cells_fill_from_the_bottom_up_and_left_to_right_then_the_marked_parts_in_hierarchy_order()
+    {
+        using var s = WorldScenario.NewGame();
+        var mesh = s.House(3).houseMeshControl!;
+        var cells = mesh.cellList;
+        var walls = mesh.pieceGroups[0];
+        Assert.Null(walls.Find(HouseMeshControl.CombinedMeshName));
+        int marked = cells.Count(c => c.GetComponent<HouseRaw2>() != null);
+        Assert.True(marked > 0);
+        Assert.All(cells.Skip(cells.Count - marked), c => Assert.NotNull(c.GetComponent<HouseRaw2>()));
+        var keys = cells.Take(cells.Count - marked)
+            .Select(c => c.Transform.LocalPosition.X + MathF.Truncate(100f * c.Transform.LocalPosition.Y)).ToList();
+        Assert.Equal(keys.OrderBy(k => k).ToList(), keys);
+
+        // A list with a hole before its first hidden cell is collected again at start; one without is kept.
+        int count = cells.Count;
+        var first = cells[0];
+        first.SetActive(true);
+        Assert.False(mesh.NeedsCollect());
+        mesh.cellList[1] = null!;
+        Assert.True(mesh.NeedsCollect());
+        mesh.Collect();
+        Assert.Equal(count, mesh.cellList.Count);
+        Assert.All(mesh.cellList, c => Assert.NotNull(c));
+        Assert.Same(first, mesh.cellList[0]);
+    }
 }
