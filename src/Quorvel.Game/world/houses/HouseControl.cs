@@ -222,6 +222,7 @@ public sealed class HouseControl : Behaviour
         }
         Set_Progress(r, true);
         lastDelivery = value;
+        WorldScreens.Show_Floating_Text(AnchorPosition, value);
     }
 
     /// <summary>The world position the next log should land on: the first hidden cell, or the frame when all are shown.</summary>
@@ -474,7 +475,7 @@ public sealed class HouseControl : Behaviour
         {
             if (isAutoCollect)
             {
-                Collect(true);
+                if (Collect(true) && (renderTmp == null || renderTmp.IsVisible)) WorldScreens.Show_Floating_Text(AnchorPosition, lastCollectIncome);
             }
             else
             {

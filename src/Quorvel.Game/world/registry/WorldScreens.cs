@@ -17,6 +17,7 @@ public static class WorldScreens
     public static Action<string>? onMessage;
     public static Action<Vector3, string>? onPlusCash;
     public static Action<int>? onOpenUpgradeHouse;
+    public static Action<Vector3, string>? onFloatingText;
     public static Action? onTutorialHouse0Unlocked;
     public static Action? onTutorialHouse0Full;
     public static Action? onTutorialHouse0Collected;
@@ -52,6 +53,9 @@ public static class WorldScreens
     /// <summary>A tap on a finished house opens its upgrade panel.</summary>
     public static void OpenUpgradeHouse(int houseId) => onOpenUpgradeHouse?.Invoke(houseId);
 
+    /// <summary>A floating "+amount" over a house: wood delivered, or a cycle paid by itself.</summary>
+    public static void Show_Floating_Text(Vector3 at, string amount) => onFloatingText?.Invoke(at, amount);
+
     /// <summary>House 0 was bought; the tutorial sets its unlock flag when it is at its first step.</summary>
     public static void Tutorial_House0_Unlocked() => onTutorialHouse0Unlocked?.Invoke();
 
@@ -63,6 +67,7 @@ public static class WorldScreens
 
     public static void ResetForNewRun()
     {
+        onFloatingText = null;
         onTutorialHouse0Unlocked = null;
         onTutorialHouse0Full = null;
         onTutorialHouse0Collected = null;
