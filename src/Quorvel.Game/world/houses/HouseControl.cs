@@ -557,7 +557,19 @@ public sealed class HouseControl : Behaviour
         upgradeEffecting = false;
     }
 
-    /// <summary>Automatic collection bought with a rewarded video; the video itself comes with the ads.</summary>
+    /// <summary>The suggestion button: automatic collection for a rewarded video.</summary>
+    public void OnClick_ADAutoCollect()
+    {
+        SoundManager.Play_btnClick();
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            WorldScreens.ShowMessage("Error ! No internet connection !!!");
+            return;
+        }
+        if (!WorldScreens.Show_Rewarded_Video(RV_Succeed)) WorldScreens.ShowMessage("Ad is not ready !!!");
+    }
+
+    /// <summary>Automatic collection granted after the video was watched.</summary>
     public void RV_Succeed()
     {
         isAutoCollect = true;

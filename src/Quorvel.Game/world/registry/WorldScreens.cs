@@ -18,6 +18,8 @@ public static class WorldScreens
     public static Action<Vector3, string>? onPlusCash;
     public static Action<int>? onOpenUpgradeHouse;
     public static Action<Vector3, string>? onFloatingText;
+    /// <summary>Shows a rewarded video that calls its argument when watched; false when no video is ready.</summary>
+    public static Func<Action, bool>? onRewardedVideo;
     public static Action? onTutorialHouse0Unlocked;
     public static Action? onTutorialHouse0Full;
     public static Action? onTutorialHouse0Collected;
@@ -56,6 +58,9 @@ public static class WorldScreens
     /// <summary>A floating "+amount" over a house: wood delivered, or a cycle paid by itself.</summary>
     public static void Show_Floating_Text(Vector3 at, string amount) => onFloatingText?.Invoke(at, amount);
 
+    /// <summary>A rewarded video for a reward; false (nothing shown) while the ads are not in the game or none is ready.</summary>
+    public static bool Show_Rewarded_Video(Action succeed) => onRewardedVideo?.Invoke(succeed) ?? false;
+
     /// <summary>House 0 was bought; the tutorial sets its unlock flag when it is at its first step.</summary>
     public static void Tutorial_House0_Unlocked() => onTutorialHouse0Unlocked?.Invoke();
 
@@ -68,6 +73,7 @@ public static class WorldScreens
     public static void ResetForNewRun()
     {
         onFloatingText = null;
+        onRewardedVideo = null;
         onTutorialHouse0Unlocked = null;
         onTutorialHouse0Full = null;
         onTutorialHouse0Collected = null;

@@ -295,4 +295,23 @@ public class HouseTests
         Assert.All(mesh.cellList, c => Assert.NotNull(c));
         Assert.Same(first, mesh.cellList[0]);
     }
+
+    [Fact]
+    public void The_auto_collect_offer_needs_a_connection_and_a_video_and_a_watched_video_grants_it_for_good()
+    {
+        using var s = Finished();
+        var house = s.House(0);
+        s.Host.Reachability = NetworkReachability.NotReachable;
+        house.OnClick_ADAutoCollect();
+        Assert.True(s.Game.Logged("Error ! No internet connection !!!"));
+        s.Host.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        house.OnClick_ADAutoCollect();
+        Assert.True(s.Game.Logged("Ad is not ready !!!"));
+        Assert.False(house.isAutoCollect);
+        WorldScreens.onRewardedVideo = succeed => { succeed(); return true; };
+        house.OnClick_ADAutoCollect();
+        Assert.True(house.isAutoCollect);
+        Assert.True(s.Data.House_Get_By_ID(0)!.isAutoCollect);
+        Assert.True(UserData.FromJSonString(Store.GetString(GSystemBase._userDataKey)).House_Get_By_ID(0)!.isAutoCollect);
+    }
 }
