@@ -21,7 +21,7 @@ public static class HouseModel
         return new Shape(w, d, 0.5f * layers, layers, Palette.Walls[id % Palette.Walls.Length], Palette.Roofs[id % Palette.Roofs.Length]);
     }
 
-    private sealed record Parts(Transform Root, GameObject Frame, GameObject Work, GameObject Base, GameObject Finished, GameObject[] Stars,
+    private sealed record ModelParts(Transform Root, GameObject Frame, GameObject Work, GameObject Base, GameObject Finished, GameObject[] Stars,
         Transform Walls, Transform Spawn, Transform Anchor, GameObject Sign, GameObject Coin, GameObject X2, GameObject Suggestion,
         MeshRenderer Lot, float Top, float Width, float Depth);
 
@@ -69,7 +69,7 @@ public static class HouseModel
         return p.Root;
     }
 
-    private static Parts Model(Transform? parent, int id, Vector3 position, float yaw)
+    private static ModelParts Model(Transform? parent, int id, Vector3 position, float yaw)
     {
         var s = ShapeFor(id);
         var root = new GameObject("House_" + id);
@@ -214,7 +214,7 @@ public static class HouseModel
         var obstacle = root.AddComponent<NavMeshObstacle>();
         obstacle.Center = new Vector3(0f, 1f, 0f);
         obstacle.Size = new Vector3(w + 0.4f, 2f, d + 0.4f);
-        return new Parts(t, frame.GameObject, work.GameObject, baseRoot.GameObject, finished.GameObject,
+        return new ModelParts(t, frame.GameObject, work.GameObject, baseRoot.GameObject, finished.GameObject,
             [star0.GameObject, star1.GameObject, star2.GameObject], walls, spawn, anchor, sign.GameObject, coin.GameObject, x2, suggestion,
             plot.Find("Lot")!.GameObject.GetComponent<MeshRenderer>()!, top, w, d);
     }
