@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -26,5 +27,6 @@ public static class PlaySceneBuilder
         SceneKit.Manager<NotificationManager>("NotificationManager");
         // The loading scene's queue carries on here; this one stands in when play is started directly.
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
+        AdsContent.Place();
     }
 }

@@ -15,4 +15,10 @@ public sealed class InitialSettingData
     public string adAppID = "";
     public string? termsPrivacyUrl;
     public string? aboutUsUrl;
+
+    // The local ad network of the desktop build: its application key, the length of a video, and a
+    // switch that leaves it without any video, to try the game's "not ready" paths.
+    public string adnetwork_desktop_key = "";
+    public float ad_video_seconds = 5f;
+    public bool ad_never_ready;
 }

@@ -1,3 +1,4 @@
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -26,6 +27,7 @@ public static class GameRun
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();
         EventManager.ResetForNewRun();
+        LocalAdNetwork.ResetForNewRun();
         DoOnMainThread.Clear();
         EventSink.CloseAll();
         NotificationForDesktop.CloseAll();

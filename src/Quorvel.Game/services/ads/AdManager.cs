@@ -1,0 +1,128 @@
+using System.Collections;
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Services.Startup;
+using Quorvel.Game.World.Boot;
+
+namespace Quorvel.Game.Services.Ads;
+
+/// <summary>
+/// The one entry point of every rewarded offer: <see cref="Video_Show"/> checks the connection and the
+/// video, plays it, and calls the offer back once the network grants the reward. Starts the ad network
+/// once remote configuration has given the player a cohort, or after 6 seconds without it.
+/// </summary>
+public sealed class AdManager : SingletonMono<AdManager>
+{
+    public const string NoInternetText = "Error ! No internet connection !!!";
+    public const string NotReadyText = "Ad video is not ready !!!";
+    /// <summary>How long start-up waits for remote configuration before it gives the player cohort 0.</summary>
+    public const float RemoteConfigWaitSeconds = 6f;
+
+    public ShowRewardedVideoScript? rewardedVideoScript;
+    public bool isInitialized;
+
+    private LocalAdNetwork? _network;
+
+    // The ad pacing values of remote configuration (kept across scenes, read after every fetch).
+    public static float delay_show_int_first_open_app => AdPacing.delay_show_int_first_open_app;
+    public static float delay_show_int_after_int => AdPacing.delay_show_int_after_int;
+    public static float delay_show_int_after_rv => AdPacing.delay_show_int_after_rv;
+    public static int show_int_after_skip => AdPacing.show_int_after_skip;
+
+    /// <summary>Plays a rewarded video for an offer; either callback may be null.</summary>
+    public static void Video_Show(Action? cb_success, Action? cb_fail)
+    {
+        if (!IsPlayAds)
+        {
+            cb_success?.Invoke();
+            return;
+        }
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            ShowPopup(NoInternetText);
+            return;
+        }
+        var script = Instance?.rewardedVideoScript;
+        if (script == null)
+        {
+            Debug.LogError("AdManager-> there is no rewarded-video component in the scene; the offer gets no video.");
+            ShowPopup(NotReadyText);
+            return;
+        }
+        if (!script.IsReady())
+        {
+            ShowPopup(NotReadyText);
+            return;
+        }
+        script.ShowRewardedVideo(cb_success, cb_fail);
+    }
+
+    /// <summary>True when an offer can be granted: ads are off, or a video is available.</summary>
+    public static bool Video_IsReady()
+    {
+        if (!IsPlayAds) return true;
+        return Instance?.rewardedVideoScript is { } script && script.IsReady();
+    }
+
+    // A player record missing here would be a new game, where videos are on.
+    private static bool IsPlayAds => GSystemBase.userData?.isPlayAds ?? true;
+
+    /// <summary>
+    /// The message popup for the refusals. Until the panel manager is part of the game the text goes
+    /// to the developer log, so every refusal is still told.
+    /// </summary>
+    internal static void ShowPopup(string text) => Debug.LogWarning("AdManager-> popup: " + text);
+
+    protected override void Start()
+    {
+        _network = LocalAdNetwork.Agent;
+        // The desktop asks no consent; the consent events are heard and need no answer.
+        _network.ConsentViewLoadFailed += OnConsentViewLoadFailed;
+        StartCoroutine(IE_Init());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_network == null) return;
+        _network.ConsentViewLoadFailed -= OnConsentViewLoadFailed;
+        _network = null;
+    }
+
+    private static void OnConsentViewLoadFailed(string type, AdNetworkError error) { }
+
+    private IEnumerator IE_Init()
+    {
+        float t = Time.RealtimeSinceStartup;
+        yield return WaitForEndOfFrame.Instance;
+        yield return WaitForEndOfFrame.Instance;
+        yield return new WaitUntil(() => GameInitialManager.Instance is { isInitial_RemoteConfig: true }
+            || Time.RealtimeSinceStartup - t > RemoteConfigWaitSeconds);
+        yield return WaitForEndOfFrame.Instance;
+        yield return WaitForEndOfFrame.Instance;
+
+        var network = LocalAdNetwork.Agent;
+        network.SetClientSideCallbacks(true);
+        Debug.Log("AdManager-> advertiser id: " + network.GetAdvertiserId());
+        network.ValidateIntegration();
+
+        GSystemBase.LoadUserData();
+        var player = GSystemBase.userData!;
+        if (player.force_ad == -1) player.force_ad = 0;
+        network.SetSegment("force_ad_" + player.force_ad);
+
+        var settings = GameInitialManager.Instance?.InitSettingData;
+        if (settings != null)
+        {
+            network.VideoSeconds = settings.ad_video_seconds;
+            network.NeverReady = settings.ad_never_ready;
+        }
+        network.Init(settings?.adnetwork_desktop_key, AdUnit.RewardedVideo, AdUnit.Interstitial);
+        isInitialized = true;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        Debug.Log("AdManager-> OnApplicationPause: " + paused);
+        LocalAdNetwork.Agent.OnApplicationPause(paused);
+    }
+}
