@@ -84,6 +84,8 @@ public sealed class ShowRewardedVideoScript : Behaviour
         Debug.Log("ShowRewardedVideoScript-> ShowRewardedVideo");
         callback_success = cb_success;
         callback_fail = cb_fail;
+        // The flag belongs to one video: a reward that came after the last close must not pay this one at its close.
+        rwSuccess = false;
         SendEvent("Request");
         if (Network.IsRewardedVideoAvailable())
         {
