@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.Tests.World;
@@ -308,5 +309,13 @@ public class RewardedVideoTests
         AdManager.Video_Show(() => paid++, null);
         game.Host.Advance(LocalAdNetwork.DefaultVideoSeconds + 1);
         Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void Play_started_on_its_own_reads_the_build_settings_itself_and_has_videos()
+    {
+        using var host = OneScene.Run(PlaySceneBuilder.Build);
+        Assert.True(host.RunUntil(() => LocalAdNetwork.Agent.IsRewardedVideoAvailable(), AdManager.RemoteConfigWaitSeconds + 4));
+        Assert.Equal("force_ad_0", LocalAdNetwork.Agent.Segment);
     }
 }

@@ -110,7 +110,7 @@ public sealed class AdManager : SingletonMono<AdManager>
         if (player.force_ad == -1) player.force_ad = 0;
         network.SetSegment("force_ad_" + player.force_ad);
 
-        var settings = GameInitialManager.Instance?.InitSettingData;
+        var settings = GameInitialManager.Instance is { } start ? start.InitSettingData : SettingsWithoutStartup();
         if (settings != null)
         {
             network.VideoSeconds = settings.ad_video_seconds;
@@ -118,6 +118,13 @@ public sealed class AdManager : SingletonMono<AdManager>
         }
         network.Init(settings?.adnetwork_desktop_key, AdUnit.RewardedVideo, AdUnit.Interstitial);
         isInitialized = true;
+    }
+
+    // Play started on its own (a developer's --scene run) has no service start-up to read the build settings.
+    private static InitialSettingData? SettingsWithoutStartup()
+    {
+        Debug.Log("AdManager-> no service start-up in this run; the build settings are read here");
+        return GameInitialManager.ReadSettings(Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath));
     }
 
     protected override void OnApplicationPause(bool paused)
