@@ -7,6 +7,7 @@ using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.State;
+using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Services;
 
@@ -21,12 +22,18 @@ internal sealed class AdScene : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
 
-    public AdScene(string settings = Settings, bool configArrived = true, UserData? player = null)
+    public AdScene(string settings = Settings, bool configArrived = true, UserData? player = null, bool developer = false)
     {
         Debug.WriteToConsole = false;
         _listener = (_, text) => Log.Enqueue(text);
         Debug.MessageLogged += _listener;
-        Host = HeadlessHost.CreateForTest();
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDir = TestGame.NewDataDir(),
+            ClockStart = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
+            WriteLogFile = false,
+            DeveloperMode = developer,
+        });
         Host.Boot(() =>
         {
             Resources.RegisterText(GameInitialManager.SettingsAssetPath, settings);

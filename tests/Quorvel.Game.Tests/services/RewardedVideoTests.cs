@@ -318,4 +318,37 @@ public class RewardedVideoTests
         Assert.True(host.RunUntil(() => LocalAdNetwork.Agent.IsRewardedVideoAvailable(), AdManager.RemoteConfigWaitSeconds + 4));
         Assert.Equal("force_ad_0", LocalAdNetwork.Agent.Segment);
     }
+
+    [Fact]
+    public void The_overlay_covers_the_screen_while_a_video_plays_and_counts_down_to_the_reward()
+    {
+        using var ads = new AdScene("{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_video_seconds\":3}");
+        ads.WaitUntilReady();
+        var overlay = EngineObject.FindObjectOfType<RewardedVideoOverlay>()!;
+        Assert.False(overlay.root!.ActiveInHierarchy);
+
+        new Offer().Show();
+        ads.Host.Step(2);
+        Assert.True(overlay.root.ActiveInHierarchy);
+        Assert.Equal("Reward in 3 s", overlay.countdown!.Value);
+        ads.Host.Advance(1.5);
+        Assert.Equal("Reward in 2 s", overlay.countdown.Value);
+        Assert.InRange(overlay.progress!.FillAmount, 0.45f, 0.6f);
+        ads.Host.Advance(1.6);
+        Assert.Equal(RewardedVideoOverlay.RewardEarnedText, overlay.countdown.Value);
+        ads.Host.Advance(1);
+        Assert.False(overlay.root.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Key_V_plays_a_video_only_for_a_developer(bool developer, int videos)
+    {
+        using var ads = new AdScene(developer: developer);
+        ads.WaitUntilReady();
+        ads.Host.PressKey(KeyCode.V);
+        ads.Host.Advance(7);
+        Assert.Equal(videos, ads.Log.Count(l => l.Contains("AdManager-> developer video rewarded")));
+    }
 }

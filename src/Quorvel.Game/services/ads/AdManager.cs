@@ -127,6 +127,13 @@ public sealed class AdManager : SingletonMono<AdManager>
         return GameInitialManager.ReadSettings(Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath));
     }
 
+    // Developer key V (only with --dev): plays a video for nothing, to see the network and the overlay at work.
+    protected override void Update()
+    {
+        if (Application.IsDeveloperMode && Input.GetKeyDown(KeyCode.V))
+            Video_Show(() => Debug.Log("AdManager-> developer video rewarded"), () => Debug.Log("AdManager-> developer video failed"));
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         Debug.Log("AdManager-> OnApplicationPause: " + paused);

@@ -107,7 +107,12 @@ public sealed class LocalAdNetwork
     public bool IsShowing => _video != null;
 
     /// <summary>Seconds of the current video still to play; 0 once it has ended or when none shows.</summary>
-    public float SecondsLeft => _video is { Opened: true, Ended: false } v ? (float)Math.Max(0.0, v.EndsAt - Now) : 0f;
+    public float SecondsLeft => _video switch
+    {
+        null or { Ended: true } => 0f,
+        { Opened: false } => _videoSeconds,
+        var v => (float)Math.Max(0.0, v.EndsAt - Now),
+    };
 
     private double Now => IsPaused ? _pausedAt : _clock();
 
