@@ -65,6 +65,25 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void A_reward_step_that_throws_is_not_run_again_and_the_next_video_still_plays()
+    {
+        using var ads = new AdScene();
+        ads.WaitUntilReady();
+        AdScene.Network.ScriptNextShow(AdShowOutcome.RewardedTwice);
+        int calls = 0;
+        AdManager.Video_Show(() => { calls++; throw new InvalidOperationException("grant failed"); }, null);
+        ads.Host.Advance(7);
+        Assert.Equal(1, calls);
+        Assert.True(ads.Logged("grant failed"));
+
+        ads.WaitUntilReady();
+        var offer = new Offer();
+        offer.Show();
+        ads.Host.Advance(7);
+        Assert.Equal(1, offer.Successes);
+    }
+
+    [Fact]
     public void The_reward_comes_at_the_end_of_the_video_and_the_next_video_is_ready_a_little_after_the_close()
     {
         using var ads = new AdScene("{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_video_seconds\":3}");
