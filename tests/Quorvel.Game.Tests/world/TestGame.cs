@@ -16,7 +16,7 @@ public sealed class TestGame : IDisposable
     private readonly Action<LogLevel, string> _listener;
 
     public TestGame(string? dataDir = null, DateTime? clockStart = null, float frameTime = 1f / 60f, Action<string>? beforeBoot = null,
-        TimeSpan? serviceDelay = null, DependencyStatus dependencies = DependencyStatus.Available, bool boot = true)
+        TimeSpan? serviceDelay = null, DependencyStatus dependencies = DependencyStatus.Available, bool boot = true, int seed = 1)
     {
         Debug.WriteToConsole = false;
         DataDir = dataDir ?? NewDataDir();
@@ -27,6 +27,7 @@ public sealed class TestGame : IDisposable
             DataDir = DataDir,
             ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
             FrameTime = frameTime,
+            Seed = seed,
             WriteLogFile = false,
         });
         beforeBoot?.Invoke(DataDir);

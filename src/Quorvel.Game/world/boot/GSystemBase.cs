@@ -20,7 +20,11 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
     public static void LoadUserData()
     {
         if (userData != null) return;
-        userData = UserData.LoadData(_userDataKey) ?? new UserData();
+        var stored = UserData.LoadData(_userDataKey);
+        userData = stored ?? new UserData();
+        Debug.Log(stored != null
+            ? $"GSystem-> player record loaded: play time {stored.timer_int} s, saved at {stored.savetime_second}"
+            : "GSystem-> no player record stored; a new one is made");
     }
 
     /// <summary>

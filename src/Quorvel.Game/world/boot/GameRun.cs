@@ -23,6 +23,7 @@ public static class GameRun
     {
         GSystemBase.userData = null;
         God.total_income = null;
+        God.Finished_House_Incomes = null;
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();
