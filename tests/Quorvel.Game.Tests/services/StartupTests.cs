@@ -188,9 +188,6 @@ public class StartupTests
         Thread.Sleep(250);
         second.Host.Step(2);
         Assert.Equal(-1, GSystemBase.userData!.force_ad);
-        // Let both slow answers arrive before play has run 6 s, after which the ad service gives a
-        // player still without a cohort cohort 0.
-        Thread.Sleep(900);
         second.WaitForRemoteConfig();
         Assert.Equal(7, GSystemBase.userData!.force_ad);
     }
