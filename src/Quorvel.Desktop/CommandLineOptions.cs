@@ -30,8 +30,9 @@ public sealed record CommandLineOptions
           --help             this text
         """;
 
-    public static string DefaultDataDir =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quorvel");
+    /// <summary>Where a product keeps its data when no --data-dir is given: the local application data folder + /product.</summary>
+    public static string DefaultDataDir(string productName) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
 
     /// <summary>
     /// Why <paramref name="dir"/> cannot hold the game's data (it cannot be made, or nothing can be

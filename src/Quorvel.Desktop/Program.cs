@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quorvel.Demos;
 using Quorvel.Engine;
 using Quorvel.Game;
 
@@ -25,7 +26,7 @@ public static class Program
             return 0;
         }
 
-        var dataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir;
+        var dataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir(QuorvelGame.ProductName);
         if (CommandLineOptions.DataDirProblem(dataDir) is { } problem)
         {
             stderr.WriteLine($"Quorvel: {problem}");
@@ -34,6 +35,7 @@ public static class Program
 
         var hostOptions = new HostOptions
         {
+            ProductName = QuorvelGame.ProductName,
             DataDir = dataDir,
             Seed = options.Seed ?? Environment.TickCount,
             DeveloperMode = options.Dev,
@@ -58,12 +60,18 @@ public static class Program
         }
     }
 
+    /// <summary>The game's scenes first (a run starts in the first one), then the demonstration scenes.</summary>
+    private static void Install()
+    {
+        QuorvelGame.Install();
+        DemoScenes.Install();
+    }
 
     private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stderr)
     {
         using var host = new HeadlessHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version} headless; data in {host.DataDir}");
-        if (!host.Boot(QuorvelGame.Install, options.Scene)) return UnknownScene(options, stderr);
+        if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
         double limit = options.Seconds ?? double.PositiveInfinity;
         double elapsed = 0;
         while (elapsed < limit && !host.QuitRequested && !signalled())
@@ -89,12 +97,10 @@ public static class Program
 
     private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stderr)
     {
-        Audio.DesktopAudio.Attach();
-        Rendering.ParticleDrawer.Attach();
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
         if (!host.OpenWindow()) return 1;
-        if (!host.Boot(QuorvelGame.Install, options.Scene)) return UnknownScene(options, stderr);
+        if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
         int? frames = options.Frames ?? (options.Screenshot != null ? 120 : null);
         return host.Run(frames, options.Seconds, options.Screenshot, signalled);
     }

@@ -99,18 +99,12 @@ public class CommandLineTests
     public void A_headless_run_plays_for_the_given_seconds_saves_and_exits_0()
     {
         Debug.WriteToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "quorvel-cli-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            int code = Program.Run(["--headless", "--seconds", "3", "--data-dir", dir, "--seed", "7"], new StringWriter(), new StringWriter());
-            Assert.Equal(0, code);
-            var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
-            Assert.Contains("headless run ended after 180 frames", log);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
+        int code = Program.Run(["--headless", "--seconds", "3", "--data-dir", dir, "--seed", "7"], new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
+        Assert.Contains("headless run ended after 180 frames", log);
     }
 }
 
@@ -120,7 +114,8 @@ public class SignalTests
     public void Sigterm_ends_a_headless_run_through_the_quit_path()
     {
         if (OperatingSystem.IsWindows()) return;
-        var dir = Path.Combine(Path.GetTempPath(), "quorvel-term-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
         var dll = Path.Combine(AppContext.BaseDirectory, "Quorvel.dll");
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { dll, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
@@ -139,7 +134,6 @@ public class SignalTests
         finally
         {
             if (!p.HasExited) p.Kill();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 

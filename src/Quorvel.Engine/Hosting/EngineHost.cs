@@ -15,6 +15,7 @@ public abstract class EngineHost : IDisposable
         Runtime.Reset();
         Resources.ClearRegistered();
         var p = Runtime.Current.Platform;
+        p.ProductName = options.ProductName;
         p.DataPath = Path.GetFullPath(options.DataDir);
         p.ScreenWidth = options.ScreenWidth;
         p.ScreenHeight = options.ScreenHeight;

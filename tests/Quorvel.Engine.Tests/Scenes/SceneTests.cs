@@ -6,7 +6,6 @@ public class SceneTests
 {
     private static HeadlessHost Boot(Action? extra = null)
     {
-        Debug.WriteToConsole = false;
         var host = HeadlessHost.CreateForTest();
         host.Boot(() =>
         {
@@ -79,9 +78,8 @@ public class SceneTests
     [InlineData("Nowhere", null)]
     public void A_host_boots_straight_into_a_named_scene_and_refuses_an_unknown_one(string? asked, string? built)
     {
-        Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         bool booted = host.Boot(() =>
         {
             SceneManager.Register("First", () => new GameObject("first-thing"));
@@ -97,7 +95,7 @@ public class SceneTests
     public void An_unknown_scene_is_refused_with_a_log_line()
     {
         using var host = Boot();
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
         SceneManager.LoadScene("Nowhere");
         host.Step();

@@ -4,17 +4,22 @@ namespace Quorvel.Engine.Tests.Storage;
 
 public class StoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quorvel-store-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder _folder = new();
+    private readonly string _dir;
 
-    public StoreTests() => Debug.WriteToConsole = false;
+    public StoreTests()
+    {
+        Debug.WriteToConsole = false;
+        _dir = _folder.Path;
+    }
 
     public void Dispose()
     {
         KeyValueStore.BeforeCommit = null;
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _folder.Dispose();
     }
 
-    private HeadlessHost Host() => TestScene.Run(() => { }, _dir);
+    private HeadlessHost Host() => HeadlessHost.CreateForTest(() => { }, _dir);
 
     [Fact]
     public void Values_survive_a_quit_and_a_second_run_on_the_same_data_directory()
@@ -92,7 +97,7 @@ public class StoreTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(StoreFile, content);
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         var store = KeyValueStore.Open(_dir);
         Assert.False(store.HasKey("a"));
         var aside = Directory.GetFiles(_dir, KeyValueStore.FileName + ".corrupt-*");
@@ -122,7 +127,7 @@ public class StoreTests : IDisposable
             "\"sound\":{\"type\":\"int\",\"value\":0}",
             "\"volume\":{\"type\":\"float\",\"value\":0.5}");
         File.WriteAllText(StoreFile, original);
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
 
         var store = KeyValueStore.Open(_dir);
 
@@ -197,7 +202,7 @@ public class StoreTests : IDisposable
             Directory.CreateDirectory(StoreFile);
         }
         else File.WriteAllText(StoreFile, bad);
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
 
         var loaded = KeyValueStore.Open(_dir);
 
@@ -226,7 +231,7 @@ public class StoreTests : IDisposable
     public void A_store_path_that_is_a_folder_says_so_and_does_not_claim_an_earlier_save()
     {
         Directory.CreateDirectory(StoreFile);
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         var store = KeyValueStore.Open(_dir);
         store.SetInt("n", 1);
 
@@ -244,7 +249,7 @@ public class StoreTests : IDisposable
         store.SetInt("n", 1);
         store.Save();
         Directory.CreateDirectory(BackupFile);
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
 
         store.SetInt("n", 2);
         Assert.True(store.Save());
@@ -258,7 +263,7 @@ public class StoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         File.WriteAllText(StoreFile, "{bad");
         File.WriteAllText(BackupFile, "{worse");
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         var store = KeyValueStore.Open(_dir);
         Assert.False(store.HasKey("record"));
         Assert.Equal("{bad", File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, KeyValueStore.FileName + ".corrupt-*"))));

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
@@ -7,7 +6,6 @@ using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.State;
-using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Services;
 
@@ -20,16 +18,16 @@ internal sealed class AdScene : IDisposable
 {
     public const string Settings = "{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_video_seconds\":5}";
 
-    private readonly Action<LogLevel, string> _listener;
+    private readonly LogCapture _log = new();
+    private readonly TemporaryFolder _folder = new();
 
     public AdScene(string settings = Settings, bool configArrived = true, UserData? player = null, bool developer = false)
     {
         Debug.WriteToConsole = false;
-        _listener = (_, text) => Log.Enqueue(text);
-        Debug.MessageLogged += _listener;
         Host = new HeadlessHost(new HostOptions
         {
-            DataDir = TestGame.NewDataDir(),
+            ProductName = QuorvelGame.ProductName,
+            DataDir = _folder.Path,
             ClockStart = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
             WriteLogFile = false,
             DeveloperMode = developer,
@@ -60,9 +58,9 @@ internal sealed class AdScene : IDisposable
 
     public static LocalAdNetwork Network => LocalAdNetwork.Agent;
 
-    public ConcurrentQueue<string> Log { get; } = new();
+    public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
 
-    public bool Logged(string text) => Log.Any(l => l.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => _log.Contains(text);
 
     /// <summary>The texts the refusals showed the player, in order.</summary>
     public List<string> Popups => Log.Where(l => l.StartsWith("AdManager-> popup: ", StringComparison.Ordinal))
@@ -93,7 +91,8 @@ internal sealed class AdScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Debug.MessageLogged -= _listener;
+        _log.Dispose();
         GameRun.Reset();
+        _folder.Dispose();
     }
 }

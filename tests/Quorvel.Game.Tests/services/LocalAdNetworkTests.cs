@@ -127,24 +127,16 @@ public class LocalAdNetworkTests
     public void A_listener_that_throws_is_logged_and_the_others_still_hear_the_event()
     {
         var rig = new Rig();
-        var errors = new List<string>();
-        Action<LogLevel, string> log = (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
-        Debug.MessageLogged += log;
-        try
-        {
-            rig.Network.RewardedVideoAvailabilityChanged += _ => throw new InvalidOperationException("boom");
-            bool heard = false;
-            rig.Network.RewardedVideoAvailabilityChanged += _ => heard = true;
-            rig.Network.Init("key", AdUnit.RewardedVideo);
-            rig.Run(2.1);
-            Assert.True(heard);
-            Assert.Contains(errors, e => e.Contains("availability changed") && e.Contains("boom"));
-            Assert.True(rig.Network.IsRewardedVideoAvailable());
-        }
-        finally
-        {
-            Debug.MessageLogged -= log;
-        }
+        using var log = new LogCapture();
+        rig.Network.RewardedVideoAvailabilityChanged += _ => throw new InvalidOperationException("boom");
+        bool heard = false;
+        rig.Network.RewardedVideoAvailabilityChanged += _ => heard = true;
+        rig.Network.Init("key", AdUnit.RewardedVideo);
+        rig.Run(2.1);
+
+        Assert.True(heard);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("availability changed") && l.Text.Contains("boom"));
+        Assert.True(rig.Network.IsRewardedVideoAvailable());
     }
 
     [Theory]

@@ -333,7 +333,7 @@ public class RewardedVideoTests
     [Fact]
     public void Play_started_on_its_own_reads_the_build_settings_itself_and_has_videos()
     {
-        using var host = OneScene.Run(PlaySceneBuilder.Build);
+        using var host = HeadlessHost.CreateForTest(PlaySceneBuilder.Build);
         Assert.True(host.RunUntil(() => LocalAdNetwork.Agent.IsRewardedVideoAvailable(), AdManager.RemoteConfigWaitSeconds + 4));
         Assert.Equal("force_ad_0", LocalAdNetwork.Agent.Segment);
     }

@@ -17,11 +17,11 @@ public class BootFlowTests
     [Fact]
     public void From_an_empty_data_dir_the_game_loads_plays_saves_at_60_seconds_and_the_next_run_loads_that_save()
     {
-        string dir;
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
         string savedAt60;
-        using (var game = new TestGame())
+        using (var game = new TestGame(dir))
         {
-            dir = game.DataDir;
             Assert.Equal(QuorvelGame.SceneLoading, game.ActiveScene);
             Assert.NotNull(GSystemBase.Instance);
             Assert.NotNull(GSystemBase.userData);
@@ -124,7 +124,8 @@ public class BootFlowTests
     [Fact]
     public void A_corrupt_save_found_at_boot_is_recovered_and_the_game_reaches_play()
     {
-        string dir = TestGame.NewDataDir();
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
         using (var first = new TestGame(dir))
         {
             first.RunToPlay();

@@ -11,9 +11,9 @@ namespace Quorvel.Game.Tests.World;
 
 public class GodTests
 {
-    private static TestGame PlayWith(string? stored = null, float frameTime = 1f / 60f, DateTime? clock = null)
+    private static TestGame PlayWith(string? stored = null, float frameTime = 1f / 60f, DateTime? clock = null, string? dataDir = null)
     {
-        var game = new TestGame(boot: false, frameTime: frameTime, clockStart: clock,
+        var game = new TestGame(dataDir, boot: false, frameTime: frameTime, clockStart: clock,
             beforeBoot: _ => { if (stored != null) Store.SetString(GSystemBase._userDataKey, stored); });
         game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
         // As the system object of the loading scene would have done before play.
@@ -232,10 +232,10 @@ public class GodTests
     [Fact]
     public void The_pending_series_outlives_the_run_and_a_broken_file_is_replaced()
     {
-        string dir;
-        using (var game = PlayWith(clock: new DateTime(2026, 6, 1, 10, 0, 0)))
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
+        using (var game = PlayWith(clock: new DateTime(2026, 6, 1, 10, 0, 0), dataDir: dir))
         {
-            dir = game.DataDir;
             game.Host.Step(3);
             game.Host.Pause();
         }

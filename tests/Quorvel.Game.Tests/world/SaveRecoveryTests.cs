@@ -58,10 +58,10 @@ public class SaveRecoveryTests
     [Fact]
     public void Every_save_keeps_the_one_before_it_so_a_later_breakage_loses_only_the_last_save()
     {
-        string dir;
-        using (var first = new TestGame())
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
+        using (var first = new TestGame(dir))
         {
-            dir = first.DataDir;
             first.RunToPlay();
             GSystemBase.userData!.cash = "900";
             GSystemBase.SaveUserData();
@@ -192,8 +192,8 @@ public class SaveRecoveryTests
     [Fact]
     public void An_unreadable_store_file_is_set_aside_with_one_line_and_a_new_game_starts()
     {
-        var dir = TestGame.NewDataDir();
-        Directory.CreateDirectory(dir);
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
         File.WriteAllText(Path.Combine(dir, KeyValueStore.FileName), "{ this is not a store");
         using var game = new TestGame(dir);
 

@@ -42,7 +42,7 @@ public sealed class AdManager : SingletonMono<AdManager>
             ShowPopup(NoInternetText);
             return;
         }
-        var script = Instance?.rewardedVideoScript;
+        var script = VideoScript;
         if (script == null)
         {
             Debug.LogError("AdManager-> there is no rewarded-video component in the scene; the offer gets no video.");
@@ -61,7 +61,17 @@ public sealed class AdManager : SingletonMono<AdManager>
     public static bool Video_IsReady()
     {
         if (!IsPlayAds) return true;
-        return Instance?.rewardedVideoScript is { } script && script.IsReady();
+        var script = VideoScript;
+        return script != null && script.IsReady();
+    }
+
+    private static ShowRewardedVideoScript? VideoScript
+    {
+        get
+        {
+            var manager = Instance;
+            return manager != null ? manager.rewardedVideoScript : null;
+        }
     }
 
     // A player record missing here would be a new game, where videos are on.
@@ -95,8 +105,7 @@ public sealed class AdManager : SingletonMono<AdManager>
         float t = Time.RealtimeSinceStartup;
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;
-        yield return new WaitUntil(() => GameInitialManager.Instance is { isInitial_RemoteConfig: true }
-            || Time.RealtimeSinceStartup - t > RemoteConfigWaitSeconds);
+        yield return new WaitUntil(() => RemoteConfigArrived || Time.RealtimeSinceStartup - t > RemoteConfigWaitSeconds);
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;
 
@@ -110,7 +119,8 @@ public sealed class AdManager : SingletonMono<AdManager>
         if (player.force_ad == -1) player.force_ad = 0;
         network.SetSegment("force_ad_" + player.force_ad);
 
-        var settings = GameInitialManager.Instance is { } start ? start.InitSettingData : SettingsWithoutStartup();
+        var start = GameInitialManager.Instance;
+        var settings = start != null ? start.InitSettingData : SettingsWithoutStartup();
         if (settings != null)
         {
             network.VideoSeconds = settings.ad_video_seconds;
@@ -118,6 +128,15 @@ public sealed class AdManager : SingletonMono<AdManager>
         }
         network.Init(settings?.adnetwork_desktop_key, AdUnit.RewardedVideo, AdUnit.Interstitial);
         isInitialized = true;
+    }
+
+    private static bool RemoteConfigArrived
+    {
+        get
+        {
+            var start = GameInitialManager.Instance;
+            return start != null && start.isInitial_RemoteConfig;
+        }
     }
 
     // Play started on its own (a developer's --scene run) has no service start-up to read the build settings.

@@ -18,7 +18,10 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     public static string CountdownText(int seconds) => $"Reward in {seconds} s";
 
-    protected override void Start() => root?.SetActive(false);
+    protected override void Start()
+    {
+        if (root != null) root.SetActive(false);
+    }
 
     protected override void LateUpdate()
     {

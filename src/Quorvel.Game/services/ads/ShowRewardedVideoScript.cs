@@ -199,9 +199,15 @@ public sealed class ShowRewardedVideoScript : Behaviour
 
     private static void EnableMainListener()
     {
-        var listener = Camera.Main?.GetComponent<AudioListener>();
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var listener = camera.GetComponent<AudioListener>();
         if (listener != null) listener.Enabled = true;
     }
 
-    private static void SendEvent(string value) => AnalyticsManager.Instance?.Send_Event("RewardVideo", value);
+    private static void SendEvent(string value)
+    {
+        var analytics = AnalyticsManager.Instance;
+        if (analytics != null) analytics.Send_Event("RewardVideo", value);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Startup;
 
 namespace Quorvel.Game.Services.Analytics;

@@ -1,3 +1,4 @@
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;

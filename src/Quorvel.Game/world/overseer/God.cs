@@ -71,7 +71,7 @@ public sealed class God : SingletonMono<God>
         data.timer_int = whole;
         if (whole % SaveEverySeconds != 0) return;
         GSystemBase.SaveUserData();
-        EventManager.Instance?.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
+        if (EventManager.Instance != null) EventManager.Instance.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -125,7 +125,8 @@ public sealed class God : SingletonMono<God>
             return;
         }
         StartCoroutine(IE_Start_World());
-        var listener = Camera.Main?.GetComponent<AudioListener>();
+        var cam = Camera.Main;
+        var listener = cam != null ? cam.GetComponent<AudioListener>() : null;
         if (listener != null) listener.Enabled = true;
     }
 

@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Quorvel.Game.World.State;
+namespace Quorvel.Engine;
 
 /// <summary>
 /// Fills a plain record from a JSON object one member at a time, so one member of the wrong type costs
@@ -14,7 +14,7 @@ namespace Quorvel.Game.World.State;
 /// except a member marked <see cref="JsonRequiredAttribute"/>: a list item whose required member cannot
 /// be read is left out, as it cannot be told apart from another.
 /// </summary>
-internal static class RecordReader
+public static class RecordReader
 {
     /// <summary>Fills <paramref name="target"/>'s public fields from <paramref name="json"/>; each member read
     /// as its default is named in <paramref name="problems"/>.</summary>
