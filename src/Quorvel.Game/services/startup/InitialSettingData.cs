@@ -16,6 +16,9 @@ public sealed class InitialSettingData
     public string? termsPrivacyUrl;
     public string? aboutUsUrl;
 
+    /// <summary>The https address of the IP-geolocation lookup; empty or absent leaves the lookup off.</summary>
+    public string? geolocation_url;
+
     // The local ad network of the desktop build: its application key, the length of a video, and a
     // switch that leaves it without any video, to try the game's "not ready" paths.
     public string adnetwork_desktop_key = "";
