@@ -370,4 +370,39 @@ public class RewardedVideoTests
         ads.Host.Advance(7);
         Assert.Equal(videos, ads.Log.Count(l => l.Contains("AdManager-> developer video rewarded")));
     }
+
+    [Fact]
+    public void The_close_button_ends_the_video_paying_only_after_its_end_and_the_sheet_takes_every_touch()
+    {
+        using var ads = new AdScene();
+        ads.WaitUntilReady();
+        AdScene.Network.WaitForViewerToClose = true; // as in the window
+        var overlay = EngineObject.FindObjectOfType<RewardedVideoOverlay>()!;
+        var offer = new Offer();
+        offer.Show();
+        ads.Host.Step(2);
+        var close = overlay.closeButton!.GameObject.RectTransform!.ScreenRect.Center;
+        ads.Host.PointerMove(new Vector2(Screen.Width / 2f, Screen.Height / 4f));
+        ads.Host.Step();
+        Assert.True(EventSystem.IsPointerOverUI());
+
+        ads.Host.Tap(close);
+        ads.Host.Step(2);
+        Assert.False(AdScene.Network.IsShowing);
+        Assert.False(overlay.root!.ActiveInHierarchy);
+        Assert.Equal(0, offer.Successes);
+
+        ads.WaitUntilReady();
+        offer.Show();
+        ads.Host.Advance(8);
+        Assert.True(AdScene.Network.IsShowing, "an ended video waits for the close button");
+        Assert.Equal(1, offer.Successes);
+        Assert.Equal(RewardedVideoOverlay.RewardEarnedText, overlay.countdown!.Value);
+        ads.Host.Tap(close);
+        ads.Host.Step(2);
+        Assert.False(AdScene.Network.IsShowing);
+        Assert.Equal(1, offer.Successes);
+        Assert.Equal(["Request", "Ready", "Opened", "Started", "Closed", "Request", "Ready", "Opened", "Started", "AdEnded", "AdRewarded", "Closed"],
+            ads.RewardVideoEvents());
+    }
 }

@@ -18,7 +18,7 @@ public static class AdsContent
         return ads;
     }
 
-    /// <summary>A dark sheet over everything with a 16:9 "video", its progress bar and the countdown to the reward.</summary>
+    /// <summary>A dark sheet over everything with a 16:9 "video", its progress bar, the countdown to the reward and a close button.</summary>
     public static RewardedVideoOverlay BuildOverlay()
     {
         var canvas = SceneKit.OverlayCanvas("Canvas_RewardedVideo", sortingOrder: 1000);
@@ -36,6 +36,11 @@ public static class AdsContent
         overlay.progress = SceneKit.Bar(sheet.Transform, "Progress", center, new Vector2(0f, -230f), new Vector2(960f, 28f),
             Color.FromHex("#FFFFFF33"), Color.FromHex("#F4C542"));
         overlay.countdown = SceneKit.Label(sheet.Transform, "Countdown", "", center, new Vector2(0f, -330f), 64, Color.White);
+
+        var close = SceneKit.Panel(sheet.Transform, "Btn_Close", new Vector2(1f, 1f), new Vector2(-150f, -150f), new Vector2(220f, 110f),
+            Color.FromHex("#FFFFFF2E"), 55f);
+        SceneKit.Label(close.Transform, "Label", "Close", center, Vector2.Zero, 48, Color.White).RaycastTarget = false;
+        overlay.closeButton = close.GameObject.AddComponent<Button>();
         return overlay;
     }
 }

@@ -3,8 +3,10 @@ using Quorvel.Engine;
 namespace Quorvel.Game.Services.Ads;
 
 /// <summary>
-/// Covers the screen while the local ad network shows a video: the "video" with its progress and a
-/// countdown to the reward. It follows the network, so it shows whatever started the video.
+/// Covers the screen while the local ad network shows a video: the "video" with its progress, a
+/// countdown to the reward and a close button. It follows the network, so it shows whatever started
+/// the video. The sheet takes every touch, so the game cannot be played under it. In the window a
+/// video that has ended waits for the player to close it; closed before its end it pays nothing.
 /// </summary>
 public sealed class RewardedVideoOverlay : Behaviour
 {
@@ -13,6 +15,7 @@ public sealed class RewardedVideoOverlay : Behaviour
     public GameObject? root;
     public Text? countdown;
     public Image? progress;
+    public Button? closeButton;
 
     private int _shownSeconds = -1;
 
@@ -21,7 +24,12 @@ public sealed class RewardedVideoOverlay : Behaviour
     protected override void Start()
     {
         if (root != null) root.SetActive(false);
+        if (closeButton != null) closeButton.OnClick.AddListener(OnClick_Close);
+        // Headless nobody looks at the screen: the video closes by itself after its end.
+        if (!Application.IsHeadless) LocalAdNetwork.Agent.WaitForViewerToClose = true;
     }
+
+    public void OnClick_Close() => LocalAdNetwork.Agent.Close();
 
     protected override void LateUpdate()
     {
