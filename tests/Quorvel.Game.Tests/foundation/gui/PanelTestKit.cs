@@ -1,0 +1,99 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
+
+namespace Quorvel.Game.Tests.Foundation.Gui;
+
+/// <summary>A content that records what the framework asks of it.</summary>
+internal sealed class RecordingPanel : GUIBase
+{
+    public readonly List<string> Calls = new();
+    public int Shows;
+    public int Hides;
+    public object?[]? LastShowParameter;
+
+    public override bool Show(params object?[]? parameter)
+    {
+        Shows++;
+        LastShowParameter = parameter;
+        Calls.Add("Show");
+        return base.Show(parameter);
+    }
+
+    public override void Hide(params object?[]? parameter)
+    {
+        Hides++;
+        Calls.Add("Hide");
+        base.Hide(parameter);
+    }
+
+    public override void OnBeginShowing() => Calls.Add("BeginShowing");
+    public override void OnEndShowing() => Calls.Add("EndShowing");
+    public override void OnBeginHidding() => Calls.Add("BeginHidding");
+    public override void OnEndHidding() => Calls.Add("EndHidding");
+}
+
+/// <summary>A headless run with the game's panel manager and small test layouts registered as panels.</summary>
+internal sealed class PanelRig : IDisposable
+{
+    public static readonly Vector3 BoxRest = new(10f, 20f, 0f);
+
+    private readonly HeadlessHost _host;
+    public readonly List<string> Log = new();
+    public int Builds;
+
+    public PanelRig(Action? build = null)
+    {
+        Debug.MessageLogged += OnLog;
+        _host = OneScene.Run(() =>
+        {
+            Resources.RegisterPrefab("GUI/UIPopup", BuildLayout);
+            GUIManager.Create();
+            build?.Invoke();
+        });
+    }
+
+    public HeadlessHost Host => _host;
+
+    public GUIManagerBase Manager => GUIManagerBase.Instance!;
+
+    public GUIHandlerBase Popup => Manager.GetHandler<GUIHandlerBase>(GUIName.UIPopupHandler)!;
+
+    public RecordingPanel? Content => Manager.GetGUI<RecordingPanel>(GUIName.UIPopupHandler);
+
+    /// <summary>The first child of the panel's canvas, at <see cref="BoxRest"/> when at rest.</summary>
+    public Transform Box => Popup.guiCanvas!.Transform.GetChild(0);
+
+    private void OnLog(LogLevel level, string message) => Log.Add(message);
+
+    /// <summary>A canvas root with the content, a box at a known rest pose and a title row.</summary>
+    private GameObject BuildLayout()
+    {
+        Builds++;
+        var root = GameObject.CreateUI("UIPopup");
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<RecordingPanel>();
+        var box = GameObject.CreateUI("Box", root.Transform);
+        box.Transform.LocalPosition = BoxRest;
+        box.AddComponent<Image>();
+        var title = GameObject.CreateUI("Title", root.Transform);
+        title.AddComponent<Text>().Value = "Hello";
+        return root;
+    }
+
+    /// <summary>Sets the popup's animation: a scripted movement along a curve for both show and hide.</summary>
+    public void Scripted(GUIAnimShowHide movement, AnimationCurve show, AnimationCurve hide)
+    {
+        Popup.guiAnimType = GUIAnimationType.Scripting;
+        Popup.showAnim = movement;
+        Popup.showCurve = show;
+        Popup.hideAnim = movement;
+        Popup.hideCurve = hide;
+    }
+
+    public void Dispose()
+    {
+        Debug.MessageLogged -= OnLog;
+        _host.Dispose();
+    }
+}
