@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -26,5 +27,8 @@ public static class PlaySceneBuilder
         SceneKit.Manager<NotificationManager>("NotificationManager");
         // The loading scene's queue carries on here; this one stands in when play is started directly.
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
+
+        // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
+        QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
     }
 }
