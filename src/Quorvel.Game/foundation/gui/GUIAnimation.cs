@@ -14,6 +14,8 @@ public class GUIAnimation : Behaviour
 {
     public const float RoutineStep = 0.02f;
 
+    private static readonly WaitForSeconds StepWait = new(RoutineStep);
+
     public bool autoPlay;
     public GUIAnimType animType = GUIAnimType.None;
     public float moveDistance;
@@ -206,14 +208,14 @@ public class GUIAnimation : Behaviour
             while (_elapsed < _duration)
             {
                 Apply(isReverseAnim ? _duration - _elapsed : _elapsed);
-                yield return new WaitForSeconds(RoutineStep);
+                yield return StepWait;
                 waited = true;
                 _elapsed = Time.TimeSinceStart - _startTime;
             }
             ApplyEnd();
             EndCycle();
             // A cycle of no length still takes one step, so a looping animator cannot spin forever within a frame.
-            if (!waited && _playsLeft >= 1) yield return new WaitForSeconds(RoutineStep);
+            if (!waited && _playsLeft >= 1) yield return StepWait;
         }
     }
 

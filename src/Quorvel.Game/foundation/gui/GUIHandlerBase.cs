@@ -12,6 +12,9 @@ public class GUIHandlerBase : Behaviour
     /// <summary>Seconds between two steps of a scripted animation, and before a hidden panel is destroyed.</summary>
     public const float StepSeconds = 0.02f;
 
+    // A wait holds only its length, so every step can share one.
+    private static readonly WaitForSeconds Step = new(StepSeconds);
+
     public const string RootName = "GUIRoot";
     public const string ResourceFolder = "GUI/";
     public const string ShowClipName = "showAnimClip";
@@ -281,7 +284,7 @@ public class GUIHandlerBase : Behaviour
             {
                 ApplyStep(movement, children, span, curve!.Evaluate(elapsed));
                 elapsed = Time.TimeSinceStart - start;
-                yield return new WaitForSeconds(StepSeconds);
+                yield return Step;
             }
             RestoreRestPose(children);
         }
@@ -391,7 +394,7 @@ public class GUIHandlerBase : Behaviour
     public IEnumerator DoDestroy()
     {
         if (guiObject == null) yield break;
-        yield return new WaitForSeconds(StepSeconds);
+        yield return Step;
         if (status != GUIStatus.Hidden || guiObject == null) yield break;
         Destroy(guiObject);
         guiObject = null;
