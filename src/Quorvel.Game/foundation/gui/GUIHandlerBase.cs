@@ -47,7 +47,8 @@ public class GUIHandlerBase : Behaviour
     public event Action? onEndHidding;
 
     private readonly List<RectTransform> _children = new();
-    private readonly List<GUIAnimation> _animators = new();
+    private readonly List<GUIAnimation> _toPlay = new();
+    private readonly List<GUIAnimation> _toEnd = new();
 
     // ---- loading -------------------------------------------------------------------------------
 
@@ -308,8 +309,8 @@ public class GUIHandlerBase : Behaviour
         onEndHidding?.Invoke();
         if (guiObject != null)
         {
-            guiObject.GetComponentsInChildren(_animators, includeInactive: true);
-            foreach (var a in _animators) a.ForceEndAnim();
+            guiObject.GetComponentsInChildren(_toEnd, includeInactive: true);
+            foreach (var a in _toEnd) a.ForceEndAnim();
         }
         if (gui != null) gui.Hide(parameter);
         if (guiObject != null) guiObject.SetActive(false);
@@ -332,8 +333,8 @@ public class GUIHandlerBase : Behaviour
     private void PlayAutoAnimators()
     {
         if (guiObject == null) return;
-        guiObject.GetComponentsInChildren(_animators);
-        foreach (var a in _animators)
+        guiObject.GetComponentsInChildren(_toPlay);
+        foreach (var a in _toPlay)
             if (a.autoPlay) a.PlayGUIAnimation([]);
     }
 

@@ -187,8 +187,10 @@ public class PanelStatusTests
         Assert.Equal(1, calls.Count(c => c == "EndHidding"));
     }
 
-    [Fact]
-    public void Show_during_the_hide_reverses_it_with_the_new_parameters()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Show_during_the_hide_reverses_it_with_the_new_parameters(bool noAnim)
     {
         using var rig = new PanelRig();
         rig.Scripted(GUIAnimShowHide.MoveHorizontal, In(), Out());
@@ -196,7 +198,10 @@ public class PanelStatusTests
         Assert.Equal(GUIStatus.Showed, rig.Popup.status);
         rig.Manager.HideGUI(GUIName.UIPopupHandler);
         rig.Host.Advance(0.2);
-        Assert.True(rig.Manager.ShowGUI(GUIName.UIPopupHandler, "second"));
+        // Even the no-animation show turns a running hide around by animating.
+        Assert.True(noAnim
+            ? rig.Manager.ShowGUI_NoAnim(GUIName.UIPopupHandler, "second")
+            : rig.Manager.ShowGUI(GUIName.UIPopupHandler, "second"));
         Assert.Equal(GUIStatus.Showing, rig.Popup.status);
         Assert.Equal(2, rig.Content!.Shows);
         Assert.Equal(new object?[] { "second" }, rig.Content.LastShowParameter);
