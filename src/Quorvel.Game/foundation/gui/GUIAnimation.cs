@@ -91,8 +91,12 @@ public class GUIAnimation : Behaviour
             case GUIAnimType.MoveHorizontal: _moveOffset = new Vector3(moveDistance, 0f, 0f); break;
             case GUIAnimType.MoveVertical: _moveOffset = new Vector3(0f, moveDistance, 0f); break;
             case GUIAnimType.MoveToWorldPos:
+                // Measured in the parent's space between where the element stands and the target, so
+                // whatever else places the element (an interface layout) stays out of the offset.
                 var parent = Transform.Parent;
-                _moveOffset = (parent != null ? parent.InverseTransformPoint(moveTo) : moveTo) - Transform.LocalPosition;
+                _moveOffset = parent != null
+                    ? parent.InverseTransformPoint(moveTo) - parent.InverseTransformPoint(Transform.Position)
+                    : moveTo - Transform.Position;
                 break;
             case GUIAnimType.MoveToLocalPos: _moveOffset = moveTo - Transform.LocalPosition; break;
             case GUIAnimType.RotateX: _rotOffset = new Vector3(rotAngle, 0f, 0f); break;

@@ -204,6 +204,7 @@ public class ElementAnimatorTests
     {
         using var rig = new Rig();
         rig.T.Parent!.LocalPosition = new Vector3(300f, 200f, 0f);
+        rig.T.Parent.LocalScale = new Vector3(2f);
         rig.Anim.animCurve = Linear1s();
         rig.Anim.PlayGUIAnimation(GUIAnimType.MoveToWorldPos, new Vector3(400f, 250f, 0f), false, false);
         rig.Host.Advance(1.2);
