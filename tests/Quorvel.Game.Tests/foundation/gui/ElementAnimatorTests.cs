@@ -18,7 +18,8 @@ public class ElementAnimatorTests
             {
                 var canvas = GameObject.CreateUI("Canvas");
                 canvas.AddComponent<Canvas>();
-                var el = GameObject.CreateUI("Element", canvas.Transform);
+                var group = GameObject.CreateUI("Group", canvas.Transform);
+                var el = GameObject.CreateUI("Element", group.Transform);
                 el.Transform.LocalPosition = rest ?? Vector3.Zero;
                 Label = el.AddComponent<Text>();
                 Anim = el.AddComponent<GUIAnimation>();

@@ -118,9 +118,12 @@ public class PlacedWidgetTests
         using var host = Run(() =>
         {
             var go = new GameObject("Bar");
+            // A bar over a house: each part a small world-space canvas, sorted by its order.
             back = GameObject.CreateUI("Back", go.Transform).AddComponent<Canvas>();
+            back.RenderMode = CanvasRenderMode.WorldSpace;
             full = GameObject.CreateUI("Full", go.Transform).Transform;
             front = full.GameObject.AddComponent<Canvas>();
+            front.RenderMode = CanvasRenderMode.WorldSpace;
             full.GameObject.AddComponent<Image>();
             full.LocalScale = new Vector3(4f, 0.5f, 0.5f);
             bar = go.AddComponent<ProcessBar>();
