@@ -141,7 +141,7 @@ public class Transform : Component
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
         var formerScene = GameObject.Scene;
-        _parent?._children.Remove(this);
+        if (_parent is not null) _parent._children.Remove(this);
         _parent = parent;
         if (parent != null)
         {
@@ -156,7 +156,7 @@ public class Transform : Component
         {
             Position = pos;
             Rotation = rot;
-            var ps = parent?.LossyScale ?? Vector3.One;
+            var ps = parent != null ? parent.LossyScale : Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
         GameObject.UpdateActiveInHierarchy();
@@ -172,7 +172,7 @@ public class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? Runtime.Current.RootIndexOf(this);
+    public int GetSiblingIndex() => _parent is not null ? _parent._children.IndexOf(this) : Runtime.Current.RootIndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
@@ -202,7 +202,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        if (_parent is not null) _parent._children.Remove(this);
         _parent = null;
     }
 }

@@ -14,13 +14,11 @@ public class QuestTests
     /// <summary>The quest widget alone in a scene, over the given record and total income.</summary>
     private sealed class QuestScene : IDisposable
     {
-        private readonly Action<LogLevel, string> _listener;
+        private readonly LogCapture _log = new();
 
         public QuestScene(UserData? data = null, string? income = "0")
         {
-            _listener = (_, text) => Log.Add(text);
-            Debug.MessageLogged += _listener;
-            Host = OneScene.Run(() => QuestWidget.Build(SceneKit.OverlayCanvas("Canvas").Transform));
+            Host = HeadlessHost.CreateForTest(() => QuestWidget.Build(SceneKit.OverlayCanvas("Canvas").Transform));
             GSystemBase.userData = data ?? new UserData();
             God.total_income = income;
             Host.Step(2);
@@ -28,7 +26,7 @@ public class QuestTests
 
         public HeadlessHost Host { get; }
 
-        public List<string> Log { get; } = new();
+        public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
 
         public QuestManager Quests => QuestManager.instance!;
 
@@ -51,7 +49,7 @@ public class QuestTests
         public void Dispose()
         {
             Host.Dispose();
-            Debug.MessageLogged -= _listener;
+            _log.Dispose();
             GameRun.Reset();
         }
     }
@@ -238,10 +236,10 @@ public class QuestTests
     [Fact]
     public void Progress_within_a_quest_survives_a_restart_in_the_play_scene()
     {
-        string dir;
-        using (var first = PlayScene())
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
+        using (var first = PlayScene(dir))
         {
-            dir = first.DataDir;
             first.Host.Step(2);
             God.total_income = "2";
             QuestManager.On_House_Finished();

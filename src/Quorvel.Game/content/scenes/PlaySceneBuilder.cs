@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;

@@ -144,7 +144,7 @@ public sealed class QuestManager : Behaviour
     /// <summary>The chain begins with the first finished house: a record still without a quest starts it.</summary>
     public static void On_House_Finished()
     {
-        if (GSystemBase.userData is { questIndex: -1 }) instance?.StartQuest();
+        if (GSystemBase.userData is { questIndex: -1 } && instance != null) instance.StartQuest();
     }
 
     /// <summary>The target of a quest of <paramref name="kind"/> as the city stands now.</summary>
