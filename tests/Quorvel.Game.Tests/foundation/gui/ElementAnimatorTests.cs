@@ -14,7 +14,7 @@ public class ElementAnimatorTests
 
         public Rig(Vector3? rest = null)
         {
-            Host = OneScene.Run(() =>
+            Host = HeadlessHost.CreateForTest(() =>
             {
                 var canvas = GameObject.CreateUI("Canvas");
                 canvas.AddComponent<Canvas>();

@@ -9,13 +9,12 @@ internal sealed class PanelRig : IDisposable
     public static readonly Vector3 BoxRest = new(10f, 20f, 0f);
 
     private readonly HeadlessHost _host;
-    public readonly List<string> Log = new();
+    private readonly LogCapture _log = new();
     public int Builds;
 
     public PanelRig(Action? build = null)
     {
-        Debug.MessageLogged += OnLog;
-        _host = OneScene.Run(() =>
+        _host = HeadlessHost.CreateForTest(() =>
         {
             Resources.RegisterPrefab("GUI/UIPopup", BuildLayout);
             GUIManager.Create();
@@ -25,6 +24,9 @@ internal sealed class PanelRig : IDisposable
 
     public HeadlessHost Host => _host;
 
+    /// <summary>What was logged since the rig was made.</summary>
+    public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
+
     public GUIManagerBase Manager => GUIManagerBase.Instance!;
 
     public GUIHandlerBase Popup => Manager.GetHandler<GUIHandlerBase>(GUIName.UIPopupHandler)!;
@@ -33,8 +35,6 @@ internal sealed class PanelRig : IDisposable
 
     /// <summary>The first child of the panel's canvas, at <see cref="BoxRest"/> when at rest.</summary>
     public Transform Box => Popup.guiCanvas!.Transform.GetChild(0);
-
-    private void OnLog(LogLevel level, string message) => Log.Add(message);
 
     /// <summary>A canvas root with the content, a box at a known rest pose and a title row.</summary>
     private GameObject BuildLayout()
@@ -64,7 +64,7 @@ internal sealed class PanelRig : IDisposable
 
     public void Dispose()
     {
-        Debug.MessageLogged -= OnLog;
+        _log.Dispose();
         _host.Dispose();
     }
 }

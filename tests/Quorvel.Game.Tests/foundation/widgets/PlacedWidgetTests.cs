@@ -5,7 +5,7 @@ namespace Quorvel.Game.Tests.Foundation.Widgets;
 
 public class PlacedWidgetTests
 {
-    private static HeadlessHost Run(Action build) => OneScene.Run(build);
+    private static HeadlessHost Run(Action build) => HeadlessHost.CreateForTest(build);
 
     [Theory]
     [InlineData(false, false, "Cash 1234567!", 1234567)]
