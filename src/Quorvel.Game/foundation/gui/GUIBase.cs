@@ -50,4 +50,10 @@ public class GUIBase : Behaviour
         float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
         scaler.MatchWidthOrHeight = aspect <= NarrowAspect ? 0f : 1f;
     }
+
+    /// <summary>Adds <paramref name="action"/> as a click listener to every button under the content, inactive ones included.</summary>
+    public void AddActionToAllButton(Action action)
+    {
+        foreach (var b in GetComponentsInChildren<Button>(includeInactive: true)) b.OnClick.AddListener(action);
+    }
 }

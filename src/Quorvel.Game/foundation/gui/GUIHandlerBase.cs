@@ -103,7 +103,11 @@ public class GUIHandlerBase : Behaviour
                 Subscribe(gui);
             }
             guiCanvas = instance.GetComponentInChildren<Canvas>(true);
-            if (guiCanvas != null) guiCanvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+            if (guiCanvas != null)
+            {
+                guiCanvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+                guiCanvas.WorldCamera = guiCamera;
+            }
             return instance;
         }
         catch (Exception e)

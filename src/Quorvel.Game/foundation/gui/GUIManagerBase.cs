@@ -12,7 +12,7 @@ public class GUIManagerBase : SingletonMonoPersistent<GUIManagerBase>
 {
     public Camera? guiCamera;
 
-    /// <summary>The pointer event dispatcher the panels use.</summary>
+    /// <summary>Kept for the panel tool's settings; nothing reads it (the engine's event system runs with every run, no object needed).</summary>
     public Component? eventSystem;
 
     /// <summary>The handlers; the position in the list is the panel index.</summary>

@@ -100,6 +100,8 @@ public class PanelStatusTests
         Assert.Equal(GUIStatus.Showing, rig.Popup.status);
         Assert.Equal(PanelRig.BoxRest.X + width, rig.Box.LocalPosition.X, 1);
         Assert.Equal(PanelRig.BoxRest.Y, rig.Box.LocalPosition.Y, 3);
+        // What is drawn starts off the right edge of the screen (world positions on an overlay are screen pixels).
+        Assert.True(rig.Box.Position.X > Screen.Width, $"box at {rig.Box.Position.X} of a {Screen.Width}-pixel screen");
 
         rig.Host.Advance(0.25);
         Assert.InRange(rig.Box.LocalPosition.X - PanelRig.BoxRest.X, width * 0.35f, width * 0.65f);
@@ -113,6 +115,7 @@ public class PanelStatusTests
         rig.Host.Advance(0.35);
         Assert.Equal(GUIStatus.Showed, rig.Popup.status);
         Assert.Equal(PanelRig.BoxRest, rig.Box.LocalPosition);
+        Assert.InRange(rig.Box.Position.X, 0f, Screen.Width);
         Assert.Equal("EndShowing", rig.Content!.Calls[^1]);
 
         rig.Manager.HideGUI(GUIName.UIPopupHandler);
