@@ -33,34 +33,7 @@ public class ButtonWidgetTests
     }
 
     [Fact]
-    public void A_held_button_repeats_its_click_sooner_and_sooner_and_stops_on_release()
-    {
-        Button button = null!;
-        using var host = Run(canvas =>
-        {
-            button = MakeButton(canvas, "Buy", new Vector2(540f, 960f));
-            button.GameObject.AddComponent<ButtonRepeat>();
-        });
-        int clicks = 0;
-        button.OnClick.AddListener(() => clicks++);
-        host.PointerDown(Centre);
-        host.Advance(0.3);
-        Assert.Equal(0, clicks);
-        // Repeats at 0.33, 0.61 and 0.84 s into the hold.
-        host.Advance(0.6);
-        Assert.Equal(3, clicks);
-        // Then the gaps close to 0.01 s: 1.02, 1.15, 1.23, 1.26, 1.27 … — many in the next third of a second.
-        host.Advance(0.5);
-        Assert.InRange(clicks, 14, 20);
-        host.PointerUp();
-        host.Step();
-        int afterRelease = clicks;
-        host.Advance(1);
-        Assert.Equal(afterRelease, clicks);
-    }
-
-    [Fact]
-    public void A_quick_tap_on_a_repeating_button_clicks_once()
+    public void A_tap_clicks_once_and_a_hold_repeats_the_click_sooner_and_sooner_until_released()
     {
         Button button = null!;
         using var host = Run(canvas =>
@@ -73,6 +46,22 @@ public class ButtonWidgetTests
         host.Tap(Centre);
         host.Advance(1);
         Assert.Equal(1, clicks);
+
+        clicks = 0;
+        host.PointerDown(Centre);
+        host.Advance(0.3);
+        Assert.Equal(0, clicks);
+        // Repeats at 0.33, 0.61 and 0.84 s into the hold.
+        host.Advance(0.6);
+        Assert.Equal(3, clicks);
+        // Then the gaps close to 0.01 s (1.02, 1.15, 1.23, 1.26, 1.27, …): many in the next half second.
+        host.Advance(0.5);
+        Assert.InRange(clicks, 14, 20);
+        host.PointerUp();
+        host.Step();
+        int afterRelease = clicks;
+        host.Advance(1);
+        Assert.Equal(afterRelease, clicks);
     }
 
     [Fact]
