@@ -3,14 +3,15 @@ using Quorvel.Engine;
 namespace Quorvel.Game.Foundation.Widgets;
 
 /// <summary>
-/// An outlined text drawn by a group of texts: the first is the face, the others the outline, set
-/// around it at the diagonal offsets (±<see cref="offsetX"/>, ±<see cref="offsetY"/>), all showing the same words.
+/// An outlined text drawn by a group of 3D texts: the first is the face, the others the outline, set
+/// around it at the diagonal offsets (±<see cref="offsetX"/>, ±<see cref="offsetY"/>, world units),
+/// all showing the same words.
 /// </summary>
 public class OutlineText : Behaviour
 {
     private static readonly Vector2[] Corners = { new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f) };
 
-    public List<Text> texts = new();
+    public List<WorldText> texts = new();
     public float offsetX = 0.01f;
     public float offsetY = 0.01f;
 

@@ -25,10 +25,17 @@ public class ScoreEffect : Behaviour
         team = Math.Clamp(team, 0, TeamAngles.Length - 1);
         if (rotateByTeam && team > 0) go.Transform.Rotation = MathQ.Euler(new Vector3(0f, 0f, TeamAngles[team]));
         if (scale != 1f) go.Transform.LocalScale *= scale;
-        if (go.GetComponentInChildren<Text>(true) is { } text)
+        // A score in the world is a 3D text; one on a canvas an interface text.
+        var colour = team < teamColors.Length ? teamColors[team] : Color.White;
+        if (go.GetComponentInChildren<WorldText>(true) is { } worldText)
+        {
+            worldText.Value = value;
+            worldText.Color = colour;
+        }
+        else if (go.GetComponentInChildren<Text>(true) is { } text)
         {
             text.Value = value;
-            if (team < teamColors.Length) text.Color = teamColors[team];
+            text.Color = colour;
         }
 
         // The template's own position tweener sets the pace; a template without one rises in riseSeconds.

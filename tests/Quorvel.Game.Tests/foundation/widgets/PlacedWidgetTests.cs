@@ -63,7 +63,8 @@ public class PlacedWidgetTests
         {
             var go = GameObject.CreateUI("Bar");
             fill = go.AddComponent<Image>();
-            var label = GameObject.CreateUI("Hp", go.Transform).AddComponent<Text>();
+            var label = new GameObject("Hp").AddComponent<WorldText>();
+            label.Transform.SetParent(go.Transform, false);
             hp = label.GameObject.AddComponent<OutlineText>();
             hp.texts.Add(label);
             bar = go.AddComponent<BarFill>();
@@ -306,7 +307,8 @@ public class PlacedWidgetTests
             outline = root.AddComponent<OutlineText>();
             for (int i = 0; i < 5; i++)
             {
-                var t = GameObject.CreateUI("T" + i, root.Transform).AddComponent<Text>();
+                var t = new GameObject("T" + i).AddComponent<WorldText>();
+                t.Transform.SetParent(root.Transform, false);
                 outline.texts.Add(t);
             }
             outline.texts[0].Transform.LocalPosition = new Vector3(1f, 1f, 0f);
@@ -339,7 +341,8 @@ public class PlacedWidgetTests
                 new("Score", () =>
                 {
                     var go = new GameObject("Score");
-                    GameObject.CreateUI("Text", go.Transform).AddComponent<Text>();
+                    new GameObject("Text").Transform.SetParent(go.Transform, false);
+                    go.Transform.GetChild(0).GameObject.AddComponent<WorldText>();
                     return go;
                 }),
             };
@@ -347,7 +350,7 @@ public class PlacedWidgetTests
         Assert.Null(effect.Create(1, Vector3.Zero, "+5"));
         var start = new Vector3(1f, 0f, 2f);
         var score = effect.Create(0, start, "+5", team, scale: 2f)!;
-        var text = score.GetComponentInChildren<Text>()!;
+        var text = score.GetComponentInChildren<WorldText>()!;
         Assert.Equal("+5", text.Value);
         Assert.Equal(effect.teamColors[team], text.Color);
         Assert.Equal(new Vector3(2f), score.Transform.LocalScale);
