@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.Tests.World;
@@ -328,6 +329,13 @@ public class RewardedVideoTests
         AdManager.Video_Show(() => paid++, null);
         game.Host.Advance(LocalAdNetwork.DefaultVideoSeconds + 1);
         Assert.Equal(1, paid);
+
+        // This build has no popup layout yet: the refusal is told in the log, and nothing fails.
+        game.Host.Reachability = NetworkReachability.NotReachable;
+        AdManager.Video_Show(() => paid++, null);
+        Assert.True(game.Logged("AdManager-> popup: " + AdManager.NoInternetText));
+        Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error);
+        Assert.Equal(1, paid);
     }
 
     [Fact]
@@ -404,5 +412,36 @@ public class RewardedVideoTests
         Assert.Equal(1, offer.Successes);
         Assert.Equal(["Request", "Ready", "Opened", "Started", "Closed", "Request", "Ready", "Opened", "Started", "AdEnded", "AdRewarded", "Closed"],
             ads.RewardVideoEvents());
+    }
+
+    private sealed class ShownPopup : GUIBase
+    {
+        public static readonly List<object?[]> Shows = new();
+
+        public override bool Show(params object?[]? parameter)
+        {
+            Shows.Add(parameter ?? []);
+            return base.Show(parameter);
+        }
+    }
+
+    [Fact]
+    public void A_refusal_opens_the_message_popup_with_its_text()
+    {
+        ShownPopup.Shows.Clear();
+        using var game = new TestGame(beforeBoot: _ => Resources.RegisterPrefab("GUI/UIPopup", () =>
+        {
+            var root = GameObject.CreateUI("UIPopup");
+            root.AddComponent<Canvas>();
+            root.AddComponent<ShownPopup>();
+            return root;
+        }));
+        game.RunToPlay();
+        game.Host.Reachability = NetworkReachability.NotReachable;
+
+        AdManager.Video_Show(() => Assert.Fail("no video without internet"), null);
+
+        Assert.True(GUIManagerBase.Instance!.IsShowed(GUIName.UIPopupHandler));
+        Assert.Equal(AdManager.NoInternetText, Assert.Single(ShownPopup.Shows)[0]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
@@ -78,10 +79,20 @@ public sealed class AdManager : SingletonMono<AdManager>
     private static bool IsPlayAds => GSystemBase.userData?.isPlayAds ?? true;
 
     /// <summary>
-    /// The message popup for the refusals. Until the panel manager is part of the game the text goes
-    /// to the developer log, so every refusal is still told.
+    /// The message popup for the refusals, through the panel manager. The text also goes to the
+    /// developer log, so a refusal is told even in a build whose popup layout is not there yet.
     /// </summary>
-    internal static void ShowPopup(string text) => Debug.LogWarning("AdManager-> popup: " + text);
+    internal static void ShowPopup(string text)
+    {
+        Debug.LogWarning("AdManager-> popup: " + text);
+        var panels = GUIManagerBase.Instance;
+        if (panels == null) return;
+        var popup = panels.GetHandler<GUIHandlerBase>(GUIName.UIPopupHandler);
+        if (popup == null) return;
+        // A popup that was never loaded and has no layout to load from would only log its own failure.
+        if (popup.status == GUIStatus.Invalid && Resources.LoadPrefab(GUIHandlerBase.ResourceFolder + popup.guiName) == null) return;
+        panels.ShowGUI(GUIName.UIPopupHandler, text);
+    }
 
     protected override void Start()
     {
