@@ -386,12 +386,13 @@ public class RewardedVideoTests
         ads.WaitUntilReady();
         AdScene.Network.WaitForViewerToClose = true; // as in the window
         var overlay = EngineObject.FindObjectOfType<RewardedVideoOverlay>()!;
+        ads.Host.PointerMove(new Vector2(Screen.Width / 2f, Screen.Height / 4f));
+        ads.Host.Step();
+        Assert.False(EventSystem.IsPointerOverUI());
         var offer = new Offer();
         offer.Show();
         ads.Host.Step(2);
         var close = overlay.closeButton!.GameObject.RectTransform!.ScreenRect.Center;
-        ads.Host.PointerMove(new Vector2(Screen.Width / 2f, Screen.Height / 4f));
-        ads.Host.Step();
         Assert.True(EventSystem.IsPointerOverUI());
 
         ads.Host.Tap(close);
