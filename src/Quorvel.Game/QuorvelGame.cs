@@ -15,5 +15,6 @@ public static class QuorvelGame
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
         Content.Demo.DemoScenes.Register();
         Content.Demo.CrowdScene.Register();
+        Content.Demo.CityScene.Register();
     }
 }

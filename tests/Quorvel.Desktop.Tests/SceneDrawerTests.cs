@@ -54,9 +54,49 @@ public class SceneDrawerTests
         host.Step(); // the engine marks what the main camera sees before drawing
         var drawer = new SceneDrawer();
         drawer.Gather(Camera.Main!, [near!, far!]);
-        // Top, front and left faces of one cube: 3 faces of 2 triangles.
-        Assert.Equal(3 * 2 * 3, drawer.Opaque.VertexCount);
+        // Top, front and left faces of one cube: 3 faces of 4 shared corners and 2 triangles.
+        Assert.Equal(3 * 4, drawer.Opaque.VertexCount);
+        Assert.Equal(3 * 2, drawer.Opaque.TriangleCount);
         Assert.True(near!.IsVisible);
         Assert.False(far!.IsVisible);
+    }
+
+    [Fact]
+    public void Translucent_objects_are_drawn_farthest_first_and_never_merged()
+    {
+        Debug.WriteToConsole = false;
+        using var host = HeadlessHost.CreateForTest();
+        host.SetScreenSize(540, 960);
+        var glass = new List<MeshRenderer>();
+        host.Boot(() => SceneManager.Register("T", () =>
+        {
+            Quorvel.Game.Content.Scenes.SceneKit.MapCamera(Vector3.Zero, size: 10f);
+            // Made middle, near, far; the map camera looks along +x+z (and down).
+            foreach (var (k, alpha) in new[] { (0f, 0.5f), (-4f, 0.7f), (4f, 0.3f) })
+            {
+                var go = GameObject.CreatePrimitive(PrimitiveType.Cube, "glass", new Color(1f, 1f, 1f, alpha));
+                go.Transform.Position = new Vector3(k, 0f, k);
+                glass.Add(go.GetComponent<MeshRenderer>()!);
+            }
+            GameObject.CreatePrimitive(PrimitiveType.Cube, "solid").Transform.Position = new Vector3(2f, 0f, -2f);
+        }));
+        var drawer = new SceneDrawer();
+        for (int i = 0; i < StaticGeometry.SettleFrames + 5; i++)
+        {
+            host.Step();
+            drawer.Gather(Camera.Main!);
+        }
+        Assert.All(glass, g => Assert.Null(drawer.Static.ChunkOf(g)));
+        Assert.Equal(1, drawer.Static.MergedCount);
+        Assert.Equal(3, drawer.Translucent.ItemCount);
+
+        drawer.Translucent.SortBackToFront();
+        var order = new List<byte>();
+        for (int v = 0; v < drawer.Translucent.VertexCount; v++)
+        {
+            byte a = drawer.Translucent.Alpha(v);
+            if (order.Count == 0 || order[^1] != a) order.Add(a);
+        }
+        Assert.Equal(new byte[] { 77, 128, 179 }, order); // alphas 0.3, 0.5, 0.7
     }
 }

@@ -4,16 +4,29 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active renderer through a camera as one batch of flat-shaded triangles. Each face is
-/// shaded by its normal (top lightest, the two visible sides darker by different amounts) so boxes
-/// read as solids from the tilted map camera. z is mirrored into Raylib's right-handed world.
+/// Draws every active renderer through a camera as flat-shaded faces. What stands still is merged by
+/// <see cref="StaticGeometry"/> into meshes kept on the GPU; only what moves is gathered each frame.
+/// Each face is shaded by its normal (top lightest, the two visible sides darker by different
+/// amounts) so boxes read as solids from the tilted map camera. Translucent faces are drawn last,
+/// back to front, without writing depth. z is mirrored into Raylib's right-handed world.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.6f));
     private static readonly float TopLight = Vector3.Dot(Vector3.UnitY, Light);
-    private readonly TriangleBatch _opaque = new();
+
+    /// <summary>A face whose normal points down more steeply than this counts as an underside.</summary>
+    private const float Downward = -0.999f;
+
+    private readonly StaticGeometry _static = new();
+    private readonly List<MeshRenderer> _moving = new();
+    private readonly List<StaticChunk> _chunksInView = new();
+    private bool[] _chunkUndersides = new bool[64];
+    private readonly FaceBatch _opaque = new();
+    private readonly FaceBatchMeshes _opaqueOnGpu = new();
     private readonly TriangleBatch _translucent = new();
+    private Material _material;
+    private bool _hasMaterial;
     private bool _inMode3D;
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -39,6 +52,9 @@ internal sealed class SceneDrawer : IDisposable
     {
         /// <summary>Whether a face with world normal <paramref name="n"/> through <paramref name="p"/> faces away from the camera.</summary>
         public bool FacesAway(Vector3 n, Vector3 p) => Vector3.Dot(n, Orthographic ? Forward : p - Eye) >= 0f;
+
+        /// <summary>How far in front of the camera <paramref name="p"/> is, along the view.</summary>
+        public float Depth(Vector3 p) => Vector3.Dot(p - Eye, Forward);
     }
 
     public static View ViewOf(Engine.Camera cam) => new(cam.Orthographic, cam.Transform.Forward, cam.Transform.Position);
@@ -50,33 +66,92 @@ internal sealed class SceneDrawer : IDisposable
         Gather(cam, renderers);
     }
 
-    /// <summary>Fills this frame's batches from the renderers the camera can see (no drawing yet).</summary>
+    /// <summary>Gathers this run's renderers, as the window does each frame.</summary>
+    public void Gather(Engine.Camera cam) => Gather(cam, Runtime.Current.Renderers);
+
+    /// <summary>
+    /// Brings the merged meshes up to date and fills this frame's batches with what moves and what is
+    /// translucent, among the renderers the camera can see (no drawing yet).
+    /// </summary>
     public void Gather(Engine.Camera cam, List<MeshRenderer> renderers)
     {
         var view = ViewOf(cam);
         _opaque.Clear();
         _translucent.Clear();
-        // Which renderers the camera sees was worked out before drawing (the engine's visibility pass).
-        for (int i = 0; i < renderers.Count; i++)
+        _moving.Clear();
+        _static.Update(renderers, _moving);
+        _chunksInView.Clear();
+        var chunks = _static.Chunks;
+        if (_chunkUndersides.Length < chunks.Count) Array.Resize(ref _chunkUndersides, chunks.Count * 2);
+        for (int c = 0; c < chunks.Count; c++)
         {
-            var r = renderers[i];
+            var chunk = chunks[c];
+            if (!chunk.InView(cam)) continue;
+            _chunkUndersides[_chunksInView.Count] = chunk.UndersidesInView(view);
+            _chunksInView.Add(chunk);
+        }
+        // Which renderers the camera sees was worked out before drawing (the engine's visibility pass).
+        float ignored = 0f;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var r = _moving[i];
             if (!r.IsVisible) continue;
-            AddMesh(r.Color.A < 1f ? _translucent : _opaque, PrimitiveMesh.For(r.Shape), r.Transform.LocalToWorldMatrix, r.Color, view);
+            var m = r.Transform.LocalToWorldMatrix;
+            var mesh = PrimitiveMesh.For(r.Shape);
+            if (r.Color.A < 1f)
+            {
+                _translucent.BeginItem(view.Depth(m.Translation));
+                AddMesh(_translucent, mesh, m, r.Color, view);
+            }
+            else
+            {
+                AddFaces(_opaque, _opaque, mesh, m, r.Color, view, ref ignored);
+            }
         }
     }
 
-    public TriangleBatch Opaque => _opaque;
+    /// <summary>What moves and is solid, gathered this frame.</summary>
+    public FaceBatch Opaque => _opaque;
 
-    /// <summary>Triangles drawn after the solid ones in this frame's 3D pass (particles add theirs here).</summary>
+    /// <summary>Triangles drawn after the solid ones in this frame's 3D pass, back to front (particles add theirs here).</summary>
     public TriangleBatch Translucent => _translucent;
+
+    /// <summary>The merged meshes of what stands still.</summary>
+    public StaticGeometry Static => _static;
+
+    /// <summary>The merged meshes the camera can see this frame.</summary>
+    public IReadOnlyList<StaticChunk> ChunksInView => _chunksInView;
 
     /// <summary>Draws what was gathered and closes the 3D pass.</summary>
     public void End()
     {
         if (!_inMode3D) return;
-        _opaque.Draw();
-        // Translucent faces after the solid ones, so what is behind them is already there to blend with.
-        _translucent.Draw();
+        if (!_hasMaterial)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _hasMaterial = true;
+        }
+        for (int c = 0; c < _chunksInView.Count; c++)
+        {
+            var chunk = _chunksInView[c];
+            chunk.FacesOnGpu ??= new FaceBatchMeshes();
+            chunk.FacesOnGpu.Draw(chunk.Faces, _material);
+            if (!_chunkUndersides[c]) continue;
+            chunk.UndersidesOnGpu ??= new FaceBatchMeshes();
+            chunk.UndersidesOnGpu.Draw(chunk.Undersides, _material);
+        }
+        _opaqueOnGpu.Draw(_opaque, _material);
+        // Translucent faces after the solid ones, farthest first, so each blends over what is behind
+        // it; they test depth but do not write it, so one does not hide another drawn after it.
+        if (_translucent.VertexCount > 0)
+        {
+            _translucent.SortBackToFront();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            _translucent.Draw();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
         Raylib.EndMode3D();
         _inMode3D = false;
     }
@@ -106,9 +181,54 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds a mesh's faces in world space, shaded, each face's corners shared by its triangles. With a
+    /// <paramref name="view"/>, faces turned away from it are skipped (what moves is gathered for one
+    /// frame and one camera); without one every face is kept, and those looking straight down go to
+    /// <paramref name="undersides"/>, raising <paramref name="undersideTop"/> to the highest of them.
+    /// </summary>
+    public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
+        View? view, ref float undersideTop)
+    {
+        Matrix4x4.Invert(m, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        bool flip = m.GetDeterminant() < 0f;
+        var corners = mesh.FaceCorners;
+        var starts = mesh.FaceStart;
+        for (int f = 0; f < mesh.FaceCount; f++)
+        {
+            int start = starts[f];
+            int count = starts[f + 1] - start;
+            var n = Vector3.TransformNormal(mesh.FaceNormals[f], normalMatrix);
+            var first = Vector3.Transform(corners[start], m);
+            if (view is { } v && v.FacesAway(n, first)) continue;
+            float len = n.Length();
+            if (len > 0f) n /= len;
+            var target = faces;
+            if (view == null && n.Y < Downward)
+            {
+                target = undersides;
+                undersideTop = MathF.Max(undersideTop, first.Y);
+            }
+            int slot = target.BeginFace(count, RaylibColors.From(color, len > 0f ? Shade(n) : 1f));
+            target.SetCorner(slot, Mirror(first));
+            // A mirroring transform turns the winding round: write the other corners in reverse.
+            for (int k = 1; k < count; k++)
+                target.SetCorner(flip ? slot + count - k : slot + k, Mirror(Vector3.Transform(corners[start + k], m)));
+        }
+    }
+
     public void Dispose()
     {
-        _opaque.Dispose();
+        _opaqueOnGpu.Dispose();
         _translucent.Dispose();
+        foreach (var chunk in _static.Chunks)
+        {
+            chunk.FacesOnGpu?.Dispose();
+            chunk.UndersidesOnGpu?.Dispose();
+        }
+        // Unloading the default material frees its map array and leaves the shared default shader and texture.
+        if (_hasMaterial) Raylib.UnloadMaterial(_material);
+        _hasMaterial = false;
     }
 }

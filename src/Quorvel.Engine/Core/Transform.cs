@@ -11,6 +11,9 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _stamp = ChangeStamp.Next();
+    private long _worldStamp;
+    private Matrix4x4 _world;
 
     public Transform? Parent
     {
@@ -34,28 +37,66 @@ public class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition { get => _localPosition; set => SetLocalPosition(value); }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation { get => _localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale { get => _localScale; set => SetLocalScale(value); }
 
     public Vector3 LocalEulerAngles
     {
         get => MathQ.ToEuler(_localRotation);
-        set => _localRotation = MathQ.Euler(value);
+        set => SetLocalRotation(MathQ.Euler(value));
     }
 
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => SetLocalPosition(_parent == null ? value : _parent.InverseTransformPoint(value));
     }
 
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
-        set => _localRotation = _parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set => SetLocalRotation(_parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value));
+    }
+
+    // Writing the value an object already has is not a change: behaviours that set a position every
+    // frame to where it already is must not make it look moving.
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (_localPosition.Equals(value)) return;
+        _localPosition = value;
+        _stamp = ChangeStamp.Next();
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (_localRotation.Equals(value)) return;
+        _localRotation = value;
+        _stamp = ChangeStamp.Next();
+    }
+
+    private void SetLocalScale(Vector3 value)
+    {
+        if (_localScale.Equals(value)) return;
+        _localScale = value;
+        _stamp = ChangeStamp.Next();
+    }
+
+    /// <summary>
+    /// The stamp of the latest change to this transform or any of its parents (position, rotation,
+    /// scale, parent): if it has not moved since a stamp was read, neither has the world matrix.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            long s = _stamp;
+            for (var p = _parent; p != null; p = p._parent)
+                if (p._stamp > s) s = p._stamp;
+            return s;
+        }
     }
 
     public Vector3 EulerAngles
@@ -82,9 +123,14 @@ public class Transform : Component
     {
         get
         {
+            // Kept until this transform or a parent changes: most of a map stands still.
+            long stamp = WorldStamp;
+            if (stamp == _worldStamp) return _world;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                         Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.LocalToWorldMatrix;
+            _world = _parent == null ? local : local * _parent.LocalToWorldMatrix;
+            _worldStamp = stamp;
+            return _world;
         }
     }
 
@@ -152,12 +198,13 @@ public class Transform : Component
         {
             GameObject.OwnScene = formerScene;
         }
+        _stamp = ChangeStamp.Next();
         if (worldPositionStays)
         {
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            SetLocalScale(new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z)));
         }
         GameObject.UpdateActiveInHierarchy();
         OnParentChanged();
@@ -204,5 +251,6 @@ public class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        _stamp = ChangeStamp.Next();
     }
 }

@@ -15,8 +15,7 @@ internal sealed class RendererVisibility : IFrameSystem
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            r.IsVisible = cam != null && !r.IsDestroyed && r.Enabled && r.Color.A > 0f &&
-                          r.GameObject.ActiveInHierarchy && cam.CanSee(r.Transform.LocalToWorldMatrix);
+            r.IsVisible = cam != null && r.IsDrawable && cam.CanSee(r.Transform.LocalToWorldMatrix);
         }
     }
 }
