@@ -36,7 +36,8 @@ public sealed class DesktopHost : EngineHost
     public bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var msaa = Antialiasing.ForThisMachine();
+        Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -44,6 +45,7 @@ public sealed class DesktopHost : EngineHost
             return false;
         }
         _windowOpen = true;
+        Debug.Log($"Desktop-> anti-aliased edges (MSAA 4x) {(msaa.On ? "on" : "off")}: {msaa.Why}.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Runtime.Current.Platform.TargetFrameRate = 60;
         ApplyFrameRate();

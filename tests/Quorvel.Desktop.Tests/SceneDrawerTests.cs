@@ -18,13 +18,17 @@ public class SceneDrawerTests
     }
 
     [Theory]
-    [InlineData(PrimitiveType.Cube)]
-    [InlineData(PrimitiveType.Cylinder)]
-    [InlineData(PrimitiveType.Cone)]
-    [InlineData(PrimitiveType.Sphere)]
-    public void Every_triangle_winds_counter_clockwise_about_its_outward_normal_once_mirrored(PrimitiveType type)
+    [InlineData(PrimitiveType.Cube, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 1f)]
+    [InlineData(PrimitiveType.Cone, 1f)]
+    [InlineData(PrimitiveType.Sphere, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 0.4f)]
+    [InlineData(PrimitiveType.Cone, 0.4f)]
+    [InlineData(PrimitiveType.Sphere, 0.4f)]
+    public void Every_triangle_winds_counter_clockwise_about_its_outward_normal_once_mirrored(PrimitiveType type, float size)
     {
-        var mesh = PrimitiveMesh.For(type);
+        var mesh = PrimitiveMesh.For(type, Matrix4x4.CreateScale(size));
+        Assert.Equal(size < PrimitiveMesh.SmallWidth, mesh != PrimitiveMesh.For(type));
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var a = SceneDrawer.Mirror(mesh.Corners[t * 3]);
@@ -98,5 +102,27 @@ public class SceneDrawerTests
             if (order.Count == 0 || order[^1] != a) order.Add(a);
         }
         Assert.Equal(new byte[] { 77, 128, 179 }, order); // alphas 0.3, 0.5, 0.7
+    }
+}
+
+public class AntialiasingTests
+{
+    [Theory]
+    [InlineData("", "", "", true, true, true)]
+    [InlineData("", "", "", true, false, false)]
+    [InlineData("", "", "", false, false, true)]
+    [InlineData("", "1", "", true, true, false)]
+    [InlineData("", "", "llvmpipe", true, true, false)]
+    [InlineData("1", "", "", true, false, true)]
+    [InlineData("on", "1", "llvmpipe", true, false, true)]
+    [InlineData("0", "", "", true, true, false)]
+    [InlineData("off", "", "", false, true, false)]
+    public void Multisampling_is_asked_for_unless_GL_is_plainly_software_or_told_otherwise(
+        string forced, string softwareFlag, string driver, bool linux, bool gpu, bool expected)
+    {
+        var env = new Dictionary<string, string> { ["QUORVEL_MSAA"] = forced, ["LIBGL_ALWAYS_SOFTWARE"] = softwareFlag, ["GALLIUM_DRIVER"] = driver };
+        var choice = Antialiasing.Decide(k => env.TryGetValue(k, out var v) && v.Length > 0 ? v : null, linux, gpu);
+        Assert.Equal(expected, choice.On);
+        Assert.False(string.IsNullOrEmpty(choice.Why));
     }
 }

@@ -78,11 +78,17 @@ internal sealed class PrimitiveMesh
 
     private const int Segments = 16;
 
+    /// <summary>Round shapes narrower than this (world units) are drawn with fewer sides.</summary>
+    public const float SmallWidth = 0.9f;
+
     public static readonly PrimitiveMesh Cube = MakeCube();
-    public static readonly PrimitiveMesh Cylinder = MakeCylinder();
-    public static readonly PrimitiveMesh Cone = MakeCone();
-    public static readonly PrimitiveMesh Sphere = MakeSphere();
+    public static readonly PrimitiveMesh Cylinder = MakeCylinder(Segments);
+    public static readonly PrimitiveMesh Cone = MakeCone(Segments);
+    public static readonly PrimitiveMesh Sphere = MakeSphere(8, Segments);
     public static readonly PrimitiveMesh Plane = MakePlane();
+    public static readonly PrimitiveMesh SmallCylinder = MakeCylinder(8);
+    public static readonly PrimitiveMesh SmallCone = MakeCone(8);
+    public static readonly PrimitiveMesh SmallSphere = MakeSphere(6, 10);
 
     public static PrimitiveMesh For(PrimitiveType type) => type switch
     {
@@ -92,6 +98,27 @@ internal sealed class PrimitiveMesh
         PrimitiveType.Sphere => Sphere,
         _ => Plane,
     };
+
+    /// <summary>
+    /// The mesh for a shape placed by world matrix <paramref name="m"/>: small round things (heads,
+    /// bushes, posts, trunks) get fewer sides — a few pixels across, they look the same, and the
+    /// software renderer's cost follows the vertex count.
+    /// </summary>
+    public static PrimitiveMesh For(PrimitiveType type, Matrix4x4 m)
+    {
+        if (type is PrimitiveType.Cube or PrimitiveType.Plane) return For(type);
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        float widest = MathF.Max(x, z);
+        if (type == PrimitiveType.Sphere) widest = MathF.Max(widest, new Vector3(m.M21, m.M22, m.M23).LengthSquared());
+        if (widest >= SmallWidth * SmallWidth) return For(type);
+        return type switch
+        {
+            PrimitiveType.Cylinder => SmallCylinder,
+            PrimitiveType.Cone => SmallCone,
+            _ => SmallSphere,
+        };
+    }
 
 
     private static PrimitiveMesh MakeCube()
@@ -113,63 +140,62 @@ internal sealed class PrimitiveMesh
         return new PrimitiveMesh(t);
     }
 
-    private static Vector3 Ring(int i, float y, float r)
+    private static Vector3 Ring(int i, int segments, float y, float r)
     {
-        float a = i * MathF.Tau / Segments;
+        float a = i * MathF.Tau / segments;
         return new Vector3(MathF.Sin(a) * r, y, MathF.Cos(a) * r);
     }
 
     /// <summary>A flat round cap at height <paramref name="y"/>.</summary>
-    private static Vector3[] Cap(float y)
+    private static Vector3[] Cap(int segments, float y)
     {
-        var ring = new Vector3[Segments];
-        for (int i = 0; i < Segments; i++) ring[i] = Ring(i, y, 0.5f);
+        var ring = new Vector3[segments];
+        for (int i = 0; i < segments; i++) ring[i] = Ring(i, segments, y, 0.5f);
         return ring;
     }
 
-    private static PrimitiveMesh MakeCylinder()
+    private static PrimitiveMesh MakeCylinder(int n)
     {
         var t = new List<(Vector3[], Vector3)>();
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < n; i++)
         {
-            var b0 = Ring(i, -0.5f, 0.5f); var b1 = Ring(i + 1, -0.5f, 0.5f);
-            var t0 = Ring(i, 0.5f, 0.5f); var t1 = Ring(i + 1, 0.5f, 0.5f);
-            var side = Vector3.Normalize(Ring(i, 0, 1) + Ring(i + 1, 0, 1));
+            var b0 = Ring(i, n, -0.5f, 0.5f); var b1 = Ring(i + 1, n, -0.5f, 0.5f);
+            var t0 = Ring(i, n, 0.5f, 0.5f); var t1 = Ring(i + 1, n, 0.5f, 0.5f);
+            var side = Vector3.Normalize(Ring(i, n, 0, 1) + Ring(i + 1, n, 0, 1));
             t.Add(([b0, b1, t1, t0], side));
         }
-        t.Add((Cap(0.5f), Vector3.UnitY));
-        t.Add((Cap(-0.5f), -Vector3.UnitY));
+        t.Add((Cap(n, 0.5f), Vector3.UnitY));
+        t.Add((Cap(n, -0.5f), -Vector3.UnitY));
         return new PrimitiveMesh(t);
     }
 
-    private static PrimitiveMesh MakeCone()
+    private static PrimitiveMesh MakeCone(int n)
     {
         var t = new List<(Vector3[], Vector3)>();
         var apex = new Vector3(0, 0.5f, 0);
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < n; i++)
         {
-            var b0 = Ring(i, -0.5f, 0.5f); var b1 = Ring(i + 1, -0.5f, 0.5f);
-            var mid = Vector3.Normalize(Ring(i, 0, 1) + Ring(i + 1, 0, 1));
+            var b0 = Ring(i, n, -0.5f, 0.5f); var b1 = Ring(i + 1, n, -0.5f, 0.5f);
+            var mid = Vector3.Normalize(Ring(i, n, 0, 1) + Ring(i + 1, n, 0, 1));
             var side = Vector3.Normalize(mid + new Vector3(0, 0.5f, 0));
             t.Add(([b0, b1, apex], side));
         }
-        t.Add((Cap(-0.5f), -Vector3.UnitY));
+        t.Add((Cap(n, -0.5f), -Vector3.UnitY));
         return new PrimitiveMesh(t);
     }
 
-    private static PrimitiveMesh MakeSphere()
+    private static PrimitiveMesh MakeSphere(int rings, int segments)
     {
         var t = new List<(Vector3[], Vector3)>();
-        const int rings = 8;
         Vector3 P(int ring, int seg)
         {
             float phi = MathF.PI * ring / rings;
-            float a = seg * MathF.Tau / Segments;
+            float a = seg * MathF.Tau / segments;
             return new Vector3(MathF.Sin(phi) * MathF.Sin(a), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(a)) * 0.5f;
         }
         for (int r = 0; r < rings; r++)
         {
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 var a = P(r, s); var b = P(r, s + 1); var c = P(r + 1, s + 1); var d = P(r + 1, s);
                 var n = Vector3.Normalize(a + b + c + d);

@@ -22,12 +22,34 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<StaticChunk> _chunksInView = new();
     private bool[] _chunkUndersides = new bool[64];
+    private float[] _chunkDepth = new float[64];
     private readonly FaceBatch _opaque = new();
     private readonly FaceBatchMeshes _opaqueOnGpu = new();
     private readonly TriangleBatch _translucent = new();
     private Material _material;
     private bool _hasMaterial;
     private bool _inMode3D;
+
+    // Every corner of a face has the face's colour, so nothing needs interpolating and no texture is
+    // read: the default shader's texture fetch per pixel is a real cost on a software renderer.
+    private const string FlatVertexShader = @"#version 330
+in vec3 vertexPosition;
+in vec4 vertexColor;
+flat out vec4 fragColor;
+uniform mat4 mvp;
+void main()
+{
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    private const string FlatFragmentShader = @"#version 330
+flat in vec4 fragColor;
+out vec4 finalColor;
+void main()
+{
+    finalColor = fragColor;
+}";
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -52,6 +74,13 @@ internal sealed class SceneDrawer : IDisposable
     {
         /// <summary>Whether a face with world normal <paramref name="n"/> through <paramref name="p"/> faces away from the camera.</summary>
         public bool FacesAway(Vector3 n, Vector3 p) => Vector3.Dot(n, Orthographic ? Forward : p - Eye) >= 0f;
+
+        /// <summary>
+        /// The same view in the space of an object whose world-to-local matrix is <paramref name="worldToLocal"/>:
+        /// a face faces away in one exactly when it does in the other.
+        /// </summary>
+        public View InSpaceOf(Matrix4x4 worldToLocal) =>
+            new(Orthographic, Vector3.TransformNormal(Forward, worldToLocal), Vector3.Transform(Eye, worldToLocal));
 
         /// <summary>How far in front of the camera <paramref name="p"/> is, along the view.</summary>
         public float Depth(Vector3 p) => Vector3.Dot(p - Eye, Forward);
@@ -82,13 +111,29 @@ internal sealed class SceneDrawer : IDisposable
         _static.Update(renderers, _moving);
         _chunksInView.Clear();
         var chunks = _static.Chunks;
-        if (_chunkUndersides.Length < chunks.Count) Array.Resize(ref _chunkUndersides, chunks.Count * 2);
+        if (_chunkUndersides.Length < chunks.Count)
+        {
+            Array.Resize(ref _chunkUndersides, chunks.Count * 2);
+            Array.Resize(ref _chunkDepth, chunks.Count * 2);
+        }
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
             if (!chunk.InView(cam)) continue;
-            _chunkUndersides[_chunksInView.Count] = chunk.UndersidesInView(view);
+            // Nearest first, so the depth test spares the software renderer what lies behind.
+            float depth = view.Depth((chunk.BoundsMin + chunk.BoundsMax) * 0.5f);
+            int at = _chunksInView.Count;
             _chunksInView.Add(chunk);
+            while (at > 0 && _chunkDepth[at - 1] > depth)
+            {
+                _chunksInView[at] = _chunksInView[at - 1];
+                _chunkDepth[at] = _chunkDepth[at - 1];
+                _chunkUndersides[at] = _chunkUndersides[at - 1];
+                at--;
+            }
+            _chunksInView[at] = chunk;
+            _chunkDepth[at] = depth;
+            _chunkUndersides[at] = chunk.UndersidesInView(view);
         }
         // Which renderers the camera sees was worked out before drawing (the engine's visibility pass).
         float ignored = 0f;
@@ -97,7 +142,7 @@ internal sealed class SceneDrawer : IDisposable
             var r = _moving[i];
             if (!r.IsVisible) continue;
             var m = r.Transform.LocalToWorldMatrix;
-            var mesh = PrimitiveMesh.For(r.Shape);
+            var mesh = PrimitiveMesh.For(r.Shape, m);
             if (r.Color.A < 1f)
             {
                 _translucent.BeginItem(view.Depth(m.Translation));
@@ -129,8 +174,11 @@ internal sealed class SceneDrawer : IDisposable
         if (!_hasMaterial)
         {
             _material = Raylib.LoadMaterialDefault();
+            _material.Shader = Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
             _hasMaterial = true;
         }
+        // What moves (people, mostly in front of what they walk past) first, then the merged areas near to far.
+        _opaqueOnGpu.Draw(_opaque, _material);
         for (int c = 0; c < _chunksInView.Count; c++)
         {
             var chunk = _chunksInView[c];
@@ -140,7 +188,6 @@ internal sealed class SceneDrawer : IDisposable
             chunk.UndersidesOnGpu ??= new FaceBatchMeshes();
             chunk.UndersidesOnGpu.Draw(chunk.Undersides, _material);
         }
-        _opaqueOnGpu.Draw(_opaque, _material);
         // Translucent faces after the solid ones, farthest first, so each blends over what is behind
         // it; they test depth but do not write it, so one does not hide another drawn after it.
         if (_translucent.VertexCount > 0)
@@ -166,11 +213,12 @@ internal sealed class SceneDrawer : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0f;
         var corners = mesh.Corners;
+        var local = view.InSpaceOf(inv);
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
+            if (local.FacesAway(mesh.Normals[t], corners[t * 3])) continue;
             var n = Vector3.TransformNormal(mesh.Normals[t], normalMatrix);
             var wa = Vector3.Transform(corners[t * 3], m);
-            if (view.FacesAway(n, wa)) continue;
             float len = n.Length();
             float shade = len > 0f ? Shade(n / len) : 1f;
             var a = Mirror(wa);
@@ -195,13 +243,18 @@ internal sealed class SceneDrawer : IDisposable
         bool flip = m.GetDeterminant() < 0f;
         var corners = mesh.FaceCorners;
         var starts = mesh.FaceStart;
-        for (int f = 0; f < mesh.FaceCount; f++)
+        var normals = mesh.FaceNormals;
+        // Facing is tested in the shape's own space, where it is the same sign as in the world: the
+        // faces turned away (about half) then cost one dot product and no transform.
+        bool cull = view.HasValue;
+        var local = cull ? view!.Value.InSpaceOf(inv) : default;
+        for (int f = 0; f < normals.Length; f++)
         {
             int start = starts[f];
+            if (cull && local.FacesAway(normals[f], corners[start])) continue;
             int count = starts[f + 1] - start;
-            var n = Vector3.TransformNormal(mesh.FaceNormals[f], normalMatrix);
+            var n = Vector3.TransformNormal(normals[f], normalMatrix);
             var first = Vector3.Transform(corners[start], m);
-            if (view is { } v && v.FacesAway(n, first)) continue;
             float len = n.Length();
             if (len > 0f) n /= len;
             var target = faces;

@@ -70,7 +70,7 @@ internal sealed class StaticChunk
         {
             var r = _members[i].Renderer;
             var m = r.Transform.LocalToWorldMatrix;
-            SceneDrawer.AddFaces(Faces, Undersides, PrimitiveMesh.For(r.Shape), m, r.Color, null, ref undersideTop);
+            SceneDrawer.AddFaces(Faces, Undersides, PrimitiveMesh.For(r.Shape, m), m, r.Color, null, ref undersideTop);
             Grow(m, ref min, ref max);
         }
         UndersideTop = undersideTop;

@@ -29,6 +29,37 @@ public class SpaceTests
     }
 
     [Fact]
+    public void A_kept_world_matrix_follows_every_later_change_up_the_hierarchy()
+    {
+        using var host = TestScene.Run(() => { });
+        var grand = new GameObject("g").Transform;
+        var parent = new GameObject("p").Transform;
+        parent.SetParent(grand, false);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(0, 5, 0);
+        void Same() => Assert.True(Vector3.Distance(child.Position, child.LocalToWorldMatrix.Translation) < 1e-4f,
+            $"{child.Position} {child.LocalToWorldMatrix.Translation}");
+        Same();
+        grand.Position = new Vector3(0, 0, 3);
+        Same();
+        parent.LocalRotation = MathQ.Euler(0, 90, 0);
+        Same();
+        grand.LocalScale = new Vector3(2, 2, 2);
+        Same();
+        child.SetParent(other, true);
+        Same();
+        long stamp = child.WorldStamp;
+        child.Position = child.Position;
+        Assert.Equal(stamp, child.WorldStamp);
+        other.Position += Vector3.UnitX;
+        Assert.True(child.WorldStamp > stamp);
+        Same();
+    }
+
+    [Fact]
     public void Child_positions_follow_the_parents_position_rotation_and_scale()
     {
         using var host = TestScene.Run(() => { });
