@@ -30,8 +30,42 @@ public sealed record CommandLineOptions
           --help             this text
         """;
 
-    public static string DefaultDataDir =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quorvel");
+    /// <summary>Where a product keeps its data when no --data-dir is given: the local application data folder + /product.</summary>
+    public static string DefaultDataDir(string productName) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
+
+    /// <summary>
+    /// Why <paramref name="dir"/> cannot hold the game's data (it cannot be made, or nothing can be
+    /// written in it), or null when it can.
+    /// </summary>
+    public static string? DataDirProblem(string dir)
+    {
+        try
+        {
+            var full = Path.GetFullPath(dir);
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, ".quorvel-write-test-" + Environment.ProcessId);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the data folder '{dir}' cannot be used: {FileInTheWay(dir) ?? e.Message}";
+        }
+    }
+
+    // "Could not find a part of the path" says little when the real cause is a file where a folder should be.
+    private static string? FileInTheWay(string dir)
+    {
+        try
+        {
+            for (var p = Path.GetFullPath(dir); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+                if (File.Exists(p)) return $"'{p}' is a file, not a folder";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
+        return null;
+    }
 
     public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {

@@ -1,3 +1,4 @@
+using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine;
@@ -38,7 +39,7 @@ public sealed class DesktopHost : EngineHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var msaa = Antialiasing.ForThisMachine();
         Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.ProductName);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Debug.LogError("Desktop-> the window could not be opened (is there a display?).");
@@ -53,20 +54,15 @@ public sealed class DesktopHost : EngineHost
 
         Raylib.InitAudioDevice();
         _audioOpen = Raylib.IsAudioDeviceReady();
-        if (!_audioOpen) Debug.Log("Desktop-> no audio device; the game runs silent.");
-        AudioDeviceOpened?.Invoke(_audioOpen);
+        // Without a sound device the engine keeps its silent device, which still tracks what plays.
+        if (_audioOpen) AudioSettings.Device = new RaylibAudioDevice();
+        else Debug.Log("Desktop-> no audio device; the game runs silent.");
 
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
         Runtime.Current.Draw = Draw;
         return true;
     }
-
-    /// <summary>Raised once the window is up, with whether a sound device opened (audio modules hook in here).</summary>
-    public static event Action<bool>? AudioDeviceOpened;
-
-    /// <summary>Extra drawing in the 3D pass (particles and the like), after the scene's renderers.</summary>
-    internal static event Action<Engine.Camera, TriangleBatch>? Draw3D;
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, a signal arrives, <paramref name="seconds"/>
@@ -124,12 +120,12 @@ public sealed class DesktopHost : EngineHost
     private void Draw()
     {
         var cam = Engine.Camera.Main;
-        var bg = cam?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f);
+        var bg = cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f);
         Raylib.ClearBackground(RaylibColors.From(bg));
         if (cam != null)
         {
             _scene!.Draw(cam, Runtime.Current.Renderers);
-            Draw3D?.Invoke(cam, _scene.Translucent);
+            ParticleDrawer.Draw(cam, _scene.Translucent);
             _scene.End();
         }
         _canvas!.Draw(Canvas.AllActive());

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quorvel.Demos;
 using Quorvel.Engine;
 using Quorvel.Game;
 
@@ -25,9 +26,17 @@ public static class Program
             return 0;
         }
 
+        var dataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir(QuorvelGame.ProductName);
+        if (CommandLineOptions.DataDirProblem(dataDir) is { } problem)
+        {
+            stderr.WriteLine($"Quorvel: {problem}");
+            return options.DataDir != null ? 2 : 1;
+        }
+
         var hostOptions = new HostOptions
         {
-            DataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir,
+            ProductName = QuorvelGame.ProductName,
+            DataDir = dataDir,
             Seed = options.Seed ?? Environment.TickCount,
             DeveloperMode = options.Dev,
             PlatformName = options.Headless ? "Headless" : "Desktop",
@@ -41,8 +50,8 @@ public static class Program
         try
         {
             return options.Headless
-                ? RunHeadless(hostOptions, options, signalled)
-                : RunWindow(hostOptions, options, signalled);
+                ? RunHeadless(hostOptions, options, signalled, stderr)
+                : RunWindow(hostOptions, options, signalled, stderr);
         }
         catch (Exception e)
         {
@@ -51,12 +60,18 @@ public static class Program
         }
     }
 
+    /// <summary>The game's scenes first (a run starts in the first one), then the demonstration scenes.</summary>
+    private static void Install()
+    {
+        QuorvelGame.Install();
+        DemoScenes.Install();
+    }
 
-    private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
+    private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stderr)
     {
         using var host = new HeadlessHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version} headless; data in {host.DataDir}");
-        host.Boot(QuorvelGame.Install, options.Scene);
+        if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
         double limit = options.Seconds ?? double.PositiveInfinity;
         double elapsed = 0;
         while (elapsed < limit && !host.QuitRequested && !signalled())
@@ -69,14 +84,23 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled)
+    private static int UnknownScene(CommandLineOptions options, TextWriter stderr)
     {
-        Audio.DesktopAudio.Attach();
-        Rendering.ParticleDrawer.Attach();
+        if (options.Scene == null)
+        {
+            stderr.WriteLine("Quorvel: the game registered no scene; nothing to run.");
+            return 1;
+        }
+        stderr.WriteLine($"Quorvel: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes)}");
+        return 2;
+    }
+
+    private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stderr)
+    {
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
         if (!host.OpenWindow()) return 1;
-        host.Boot(QuorvelGame.Install, options.Scene);
+        if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
         int? frames = options.Frames ?? (options.Screenshot != null ? 120 : null);
         return host.Run(frames, options.Seconds, options.Screenshot, signalled);
     }

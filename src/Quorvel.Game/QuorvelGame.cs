@@ -6,6 +6,9 @@ namespace Quorvel.Game;
 /// <summary>Installs the game into a host: its scenes (the first one registered is where a run starts) and its resources.</summary>
 public static class QuorvelGame
 {
+    /// <summary>The name players see; hosts pass it on as their product name.</summary>
+    public const string ProductName = "Quorvel";
+
     public const string SceneLoading = "Scene_Loading";
     public const string ScenePlay = "Scene_Play";
 
@@ -13,8 +16,5 @@ public static class QuorvelGame
     {
         SceneManager.Register(SceneLoading, LoadingSceneBuilder.Build);
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
-        Content.Demo.DemoScenes.Register();
-        Content.Demo.CrowdScene.Register();
-        Content.Demo.CityScene.Register();
     }
 }

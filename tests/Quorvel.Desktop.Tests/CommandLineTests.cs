@@ -46,6 +46,47 @@ public class CommandLineTests
         Assert.Contains("Usage: Quorvel", err.ToString());
     }
 
+    public static TheoryData<string> UnusableDataDirs()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "quorvel-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "not a folder");
+        return new TheoryData<string> { Path.Combine(file, "data"), file };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableDataDirs))]
+    public void An_unusable_data_dir_is_one_clear_line_and_exit_code_2(string dir)
+    {
+        Debug.WriteToConsole = false;
+        var err = new StringWriter();
+        int code = Program.Run(["--headless", "--seconds", "1", "--data-dir", dir], new StringWriter(), err);
+
+        Assert.Equal(2, code);
+        var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith($"Quorvel: the data folder '{dir}' cannot be used", line);
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_with_code_2_naming_the_scenes_there_are()
+    {
+        Debug.WriteToConsole = false;
+        var dir = Path.Combine(Path.GetTempPath(), "quorvel-cli-" + Guid.NewGuid().ToString("N"));
+        var err = new StringWriter();
+        try
+        {
+            int code = Program.Run(["--headless", "--seconds", "1", "--data-dir", dir, "--scene", "NoSuchScene"], new StringWriter(), err);
+            Assert.Equal(2, code);
+            Assert.Contains("there is no scene 'NoSuchScene'", err.ToString());
+            Assert.Contains("Scene_Play", err.ToString());
+            Assert.DoesNotContain("headless run ended", File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log")));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
@@ -58,18 +99,12 @@ public class CommandLineTests
     public void A_headless_run_plays_for_the_given_seconds_saves_and_exits_0()
     {
         Debug.WriteToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "quorvel-cli-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            int code = Program.Run(["--headless", "--seconds", "3", "--data-dir", dir, "--seed", "7"], new StringWriter(), new StringWriter());
-            Assert.Equal(0, code);
-            var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
-            Assert.Contains("headless run ended after 180 frames", log);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
+        int code = Program.Run(["--headless", "--seconds", "3", "--data-dir", dir, "--seed", "7"], new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
+        Assert.Contains("headless run ended after 180 frames", log);
     }
 }
 
@@ -79,7 +114,8 @@ public class SignalTests
     public void Sigterm_ends_a_headless_run_through_the_quit_path()
     {
         if (OperatingSystem.IsWindows()) return;
-        var dir = Path.Combine(Path.GetTempPath(), "quorvel-term-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
         var dll = Path.Combine(AppContext.BaseDirectory, "Quorvel.dll");
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { dll, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
@@ -98,7 +134,6 @@ public class SignalTests
         finally
         {
             if (!p.HasExited) p.Kill();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 

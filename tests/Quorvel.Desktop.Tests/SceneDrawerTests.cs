@@ -44,7 +44,6 @@ public class SceneDrawerTests
     [Fact]
     public void The_map_camera_gets_only_the_faces_it_can_see_of_what_is_in_view()
     {
-        Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
         host.SetScreenSize(540, 960);
         MeshRenderer? near = null, far = null;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine;
-using Quorvel.Game.Content.Demo;
+using Quorvel.Demos.City;
 
 namespace Quorvel.Bench.Desktop;
 

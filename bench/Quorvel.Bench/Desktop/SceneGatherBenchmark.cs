@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine;
-using Quorvel.Game.Content.Demo;
+using Quorvel.Demos.Crowd;
 
 namespace Quorvel.Bench.Desktop;
 
@@ -20,7 +20,6 @@ public class SceneGatherBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.WriteToConsole = false;
         _host = HeadlessHost.CreateForTest();
         _host.SetScreenSize(540, 960);
         _host.Boot(() => SceneManager.Register(CrowdScene.Name, CrowdScene.Build));

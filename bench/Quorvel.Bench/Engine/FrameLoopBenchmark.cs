@@ -29,7 +29,6 @@ public class FrameLoopBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.WriteToConsole = false;
         _host = HeadlessHost.CreateForTest();
         _host.Boot(() => SceneManager.Register("Bench", () =>
         {

@@ -30,7 +30,6 @@ public class AgentsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.WriteToConsole = false;
         _host = HeadlessHost.CreateForTest();
         _host.Boot(() => SceneManager.Register("Bench", () =>
         {

@@ -15,7 +15,6 @@ public class TweensBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.WriteToConsole = false;
         _host = HeadlessHost.CreateForTest();
         _host.Boot(() => SceneManager.Register("Bench", () => { }));
         for (int i = 0; i < Tweens; i++)

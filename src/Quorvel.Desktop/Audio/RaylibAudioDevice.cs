@@ -85,8 +85,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Alias, MathF.Max(0.01f, pitch));
     }
 
-    public void Update() { }
-
     public void Shutdown()
     {
         foreach (var v in _voices.Values)

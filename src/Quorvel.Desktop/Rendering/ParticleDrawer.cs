@@ -6,15 +6,6 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>Draws the live particles in the 3D pass: shaded cubes, or flat squares turned to the camera.</summary>
 internal static class ParticleDrawer
 {
-    private static bool _attached;
-
-    public static void Attach()
-    {
-        if (_attached) return;
-        _attached = true;
-        DesktopHost.Draw3D += Draw;
-    }
-
     public static void Draw(Engine.Camera cam, TriangleBatch batch)
     {
         var view = SceneDrawer.ViewOf(cam);

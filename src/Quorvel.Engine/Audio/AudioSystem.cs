@@ -92,11 +92,7 @@ internal sealed class AudioSystem : IFrameSystem
 
     public void Step()
     {
-        if (_playing.Count == 0)
-        {
-            _device.Update();
-            return;
-        }
+        if (_playing.Count == 0) return;
         // Play positions follow real time (what the device plays), not the capped frame time; the first
         // frame after a pause does not count the pause, during which the device was held.
         float dt = _justResumed ? Time.UnscaledDeltaTime : (float)Runtime.Current.RealDelta;
@@ -145,6 +141,5 @@ internal sealed class AudioSystem : IFrameSystem
                 s.LastPitch = pitch;
             }
         }
-        _device.Update();
     }
 }

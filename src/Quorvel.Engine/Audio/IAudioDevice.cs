@@ -21,9 +21,6 @@ public interface IAudioDevice
 
     void SetPitch(int voice, float pitch);
 
-    /// <summary>Once a frame, after the sources were stepped.</summary>
-    void Update();
-
     /// <summary>The run ends: let go of everything loaded.</summary>
     void Shutdown();
 }

@@ -60,7 +60,5 @@ public sealed class SilentAudioDevice : IAudioDevice
         if (_voices.TryGetValue(voice, out var v)) v.Pitch = pitch;
     }
 
-    public void Update() { }
-
     public void Shutdown() => _voices.Clear();
 }

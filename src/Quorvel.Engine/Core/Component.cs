@@ -11,7 +11,7 @@ public abstract class Component : EngineObject
 
     public override string Name
     {
-        get => _gameObject?.Name ?? GetType().Name;
+        get => _gameObject is null ? GetType().Name : _gameObject.Name;
         set { if (_gameObject != null) _gameObject.Name = value; }
     }
 

@@ -187,7 +187,7 @@ public class Transform : Component
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
         var formerScene = GameObject.Scene;
-        _parent?._children.Remove(this);
+        if (_parent is not null) _parent._children.Remove(this);
         _parent = parent;
         if (parent != null)
         {
@@ -203,7 +203,7 @@ public class Transform : Component
         {
             Position = pos;
             Rotation = rot;
-            var ps = parent?.LossyScale ?? Vector3.One;
+            var ps = parent != null ? parent.LossyScale : Vector3.One;
             SetLocalScale(new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z)));
         }
         GameObject.UpdateActiveInHierarchy();
@@ -219,7 +219,7 @@ public class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? Runtime.Current.RootIndexOf(this);
+    public int GetSiblingIndex() => _parent is not null ? _parent._children.IndexOf(this) : Runtime.Current.RootIndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
@@ -249,7 +249,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        if (_parent is not null) _parent._children.Remove(this);
         _parent = null;
         _stamp = ChangeStamp.Next();
     }

@@ -15,6 +15,7 @@ public abstract class EngineHost : IDisposable
         Runtime.Reset();
         Resources.ClearRegistered();
         var p = Runtime.Current.Platform;
+        p.ProductName = options.ProductName;
         p.DataPath = Path.GetFullPath(options.DataDir);
         p.ScreenWidth = options.ScreenWidth;
         p.ScreenHeight = options.ScreenHeight;
@@ -40,24 +41,25 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>
     /// Installs the game (registers scenes and resources) and builds its first registered scene, or
-    /// <paramref name="startScene"/> when it is given and registered.
+    /// <paramref name="startScene"/> when it is given. False, with nothing built, when the game registered
+    /// no scene or <paramref name="startScene"/> is not one of them.
     /// </summary>
-    public void Boot(Action install, string? startScene = null)
+    public bool Boot(Action install, string? startScene = null)
     {
         install();
         var names = SceneManager.RegisteredScenes;
         if (names.Count == 0)
         {
             Debug.LogError("Host-> the game registered no scene; nothing to run.");
-            return;
+            return false;
         }
-        string first = names[0];
-        if (startScene != null)
+        if (startScene != null && !names.Contains(startScene))
         {
-            if (names.Contains(startScene)) first = startScene;
-            else Debug.LogError($"Host-> there is no scene '{startScene}'; starting in '{first}'. Scenes: {string.Join(", ", names)}");
+            Debug.LogError($"Host-> there is no scene '{startScene}'. Scenes: {string.Join(", ", names)}");
+            return false;
         }
-        Runtime.Current.Scenes.Activate(first);
+        Runtime.Current.Scenes.Activate(startScene ?? names[0]);
+        return true;
     }
 
     /// <summary>One frame of <paramref name="seconds"/>; a manual clock moves with it. <paramref name="realTime"/>: see <c>Runtime.Tick</c>.</summary>

@@ -6,20 +6,51 @@ namespace Quorvel.Engine;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
+    private TemporaryFolder? _ownedDataDir;
+
     public HeadlessHost(HostOptions options) : base(options)
     {
         Runtime.Current.Platform.IsHeadless = true;
     }
 
-    /// <summary>A host on a new temporary data directory with a manual clock; for tests.</summary>
-    public static HeadlessHost CreateForTest(string? dataDir = null, DateTime? clockStart = null, int seed = 1) =>
-        new(new HostOptions
+    /// <summary>
+    /// A quiet host for tests: nothing on the console, a manual clock, no log file, and (unless
+    /// <paramref name="dataDir"/> is given) a new temporary data directory that is deleted on dispose.
+    /// A given <paramref name="dataDir"/> is left in place.
+    /// </summary>
+    public static HeadlessHost CreateForTest(string? dataDir = null, DateTime? clockStart = null, int seed = 1, float frameTime = 1f / 60f,
+        string productName = "Test")
+    {
+        Debug.WriteToConsole = false;
+        var owned = dataDir == null ? new TemporaryFolder() : null;
+        try
         {
-            DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quorvel-test-" + Guid.NewGuid().ToString("N")),
-            ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
-            Seed = seed,
-            WriteLogFile = false,
-        });
+            var host = new HeadlessHost(new HostOptions
+            {
+                ProductName = productName,
+                DataDir = owned?.Path ?? dataDir!,
+                ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
+                Seed = seed,
+                FrameTime = frameTime,
+                WriteLogFile = false,
+            });
+            host._ownedDataDir = owned;
+            return host;
+        }
+        catch
+        {
+            owned?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The same quiet test host, booted into one scene that <paramref name="scene"/> builds.</summary>
+    public static HeadlessHost CreateForTest(Action scene, string? dataDir = null)
+    {
+        var host = CreateForTest(dataDir);
+        host.Boot(() => SceneManager.Register("Test", scene));
+        return host;
+    }
 
     public ManualClock? Clock => Runtime.Current.Clock as ManualClock;
 
@@ -104,4 +135,11 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>Addresses the game asked to open, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => Runtime.Current.Platform.OpenedUrls;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _ownedDataDir?.Dispose();
+        _ownedDataDir = null;
+    }
 }

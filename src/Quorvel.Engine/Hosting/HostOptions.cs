@@ -3,6 +3,9 @@ namespace Quorvel.Engine;
 /// <summary>How a host sets up a run.</summary>
 public sealed class HostOptions
 {
+    /// <summary>The product's name as players see it (window title, reminders); <c>Application.ProductName</c>.</summary>
+    public required string ProductName { get; init; }
+
     /// <summary>The data directory: store, logs, service sinks.</summary>
     public required string DataDir { get; init; }
 

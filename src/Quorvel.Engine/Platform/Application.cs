@@ -3,7 +3,8 @@ namespace Quorvel.Engine;
 /// <summary>What the game knows of the program it runs in.</summary>
 public static class Application
 {
-    public const string ProductName = "Quorvel";
+    /// <summary>The product's name, as the host was told it.</summary>
+    public static string ProductName => Runtime.Current.Platform.ProductName;
 
     public static string Version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 

@@ -14,9 +14,11 @@ internal sealed class PlatformState
     public int ScreenHeight = 1920;
     public Rect? SafeArea;
     public float Dpi = 160f;
+    public string ProductName = "";
     public string PlatformName = "Headless";
     public bool IsHeadless = true;
-    public string DataPath = Path.Combine(Path.GetTempPath(), "Quorvel");
+    /// <summary>Where a run without a host would keep its data; every host sets its own.</summary>
+    public string DataPath = Path.Combine(Path.GetTempPath(), "no-host");
     public Func<NetworkReachability> Reachability = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
     public Action<Uri>? UrlOpener;
     public List<string> OpenedUrls { get; } = new();

@@ -34,7 +34,7 @@ public sealed class Camera : Behaviour
                 var c = cameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.GameObject.Tag == "MainCamera") return c;
-                first ??= c;
+                if (first == null) first = c;
             }
             return first;
         }

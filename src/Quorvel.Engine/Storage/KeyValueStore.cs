@@ -6,11 +6,15 @@ namespace Quorvel.Engine;
 /// <summary>
 /// Ints, floats and strings by key, kept in one file of the data directory. Saving writes a temporary
 /// file, flushes it to disk and renames it over the old one, so a crash mid-write leaves the previous
-/// file whole. A file that cannot be read is moved aside (never overwritten) and a fresh store starts.
+/// file whole; just before the rename the store being replaced becomes <c>store.json.bak</c>. Loading
+/// reads entry by entry: an entry that cannot be read is dropped and the file as it was is copied
+/// aside. A file that cannot be read at all is moved aside (never overwritten) and the backup is loaded.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
+    public const string BackupSuffix = ".bak";
+    private const string BackupName = FileName + BackupSuffix;
     private const int FormatVersion = 1;
 
     private enum Kind : byte { Int, Float, String }
@@ -21,10 +25,14 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _saveBlocked;
+    // The bytes of store.json as last written or read whole; they become the backup at the next write.
+    private byte[]? _committed;
 
     private KeyValueStore(string path) => FilePath = path;
 
     public string FilePath { get; }
+
+    public string BackupPath => FilePath + BackupSuffix;
 
     /// <summary>Test seam: runs after the temporary file is written and before it replaces the store file.</summary>
     internal static Action<string>? BeforeCommit { get; set; }
@@ -39,63 +47,201 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        var tmp = FilePath + ".tmp";
-        if (File.Exists(tmp))
+        DiscardUnfinished(FilePath + ".tmp");
+        DiscardUnfinished(BackupPath + ".tmp");
+
+        var main = Read(FilePath);
+        switch (main.Outcome)
         {
-            Debug.LogWarning($"Store-> an unfinished save ({tmp}) was left by an earlier run; it is discarded and the last complete save is used.");
-            TryDelete(tmp);
+            case ReadOutcome.Whole:
+                Take(main);
+                _committed = main.Bytes;
+                return;
+            case ReadOutcome.Partly:
+                Take(main);
+                KeepCopyAside(FilePath, main);
+                return;
+            case ReadOutcome.Unreadable:
+                if (main.IsFolder)
+                {
+                    Debug.LogError($"Store-> {FilePath} is a folder, not a store file; it is left alone, and saving fails until it is moved away.");
+                }
+                else if (!MoveAside(FilePath, out var aside, out var moveError))
+                {
+                    _saveBlocked = true;
+                    Debug.LogError($"Store-> {FilePath} could not be read ({main.Reason}) nor moved aside ({moveError}); this run will not save over it.");
+                }
+                else
+                {
+                    Debug.LogError($"Store-> {FilePath} could not be read ({main.Reason}); it was moved to {aside}.");
+                }
+                break;
         }
-        if (!File.Exists(FilePath)) return;
-        try
+
+        // store.json is missing or unreadable: the store before the last save is the best there is.
+        var backup = Read(BackupPath);
+        switch (backup.Outcome)
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes);
+            case ReadOutcome.Missing:
+                if (main.Outcome == ReadOutcome.Unreadable) Debug.LogError($"Store-> there is no {BackupName} to fall back on; a new store was started.");
+                return;
+            case ReadOutcome.Unreadable:
+                if (MoveAside(BackupPath, out var aside, out _))
+                    Debug.LogError($"Store-> {BackupPath} could not be read either ({backup.Reason}); it was moved to {aside} and a new store was started.");
+                else
+                    Debug.LogError($"Store-> {BackupPath} could not be read either ({backup.Reason}); a new store was started.");
+                return;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            _entries.Clear();
-            SetAside(e);
-        }
+        Take(backup);
+        string why = main.Outcome == ReadOutcome.Missing ? $"{FileName} is missing" : $"{FileName} could not be read";
+        Debug.LogError($"Store-> {why}; the previous store was loaded from {BackupPath} ({_entries.Count} entries).");
+        if (backup.Outcome == ReadOutcome.Whole) _committed = backup.Bytes;
+        else KeepCopyAside(BackupPath, backup);
     }
 
-    private void Parse(byte[] bytes)
+    private enum ReadOutcome : byte { Missing, Whole, Partly, Unreadable }
+
+    /// <summary>What reading one store file gave: its entries, the entries it had to drop, or why it could not be read at all.</summary>
+    private sealed class FileRead
     {
-        using var doc = JsonDocument.Parse(bytes);
+        public ReadOutcome Outcome;
+        public byte[]? Bytes;
+        public string Reason = "";
+        public bool IsFolder;
+        public readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+        public readonly List<string> Dropped = new();
+    }
+
+    private static FileRead Read(string path)
+    {
+        var read = new FileRead();
+        if (Directory.Exists(path))
+        {
+            read.Outcome = ReadOutcome.Unreadable;
+            read.IsFolder = true;
+            read.Reason = "it is a folder";
+            return read;
+        }
+        if (!File.Exists(path)) return read;
+        try
+        {
+            read.Bytes = File.ReadAllBytes(path);
+            Parse(read);
+            read.Outcome = read.Dropped.Count == 0 ? ReadOutcome.Whole : ReadOutcome.Partly;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            read.Outcome = ReadOutcome.Unreadable;
+            read.Reason = e.Message;
+            read.Entries.Clear();
+        }
+        return read;
+    }
+
+    /// <summary>Reads the entries one by one: an entry that is not a value of its type is dropped, the others are kept.</summary>
+    private static void Parse(FileRead read)
+    {
+        using var doc = JsonDocument.Parse(read.Bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             throw new FormatException("the file has no \"values\" object");
         foreach (var p in values.EnumerateObject())
         {
-            var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || !v.TryGetProperty("value", out var value))
-                throw new FormatException($"entry '{p.Name}' is not a typed value");
-            _entries[p.Name] = type.GetString() switch
+            if (TryReadEntry(p.Value, out var entry, out var problem)) read.Entries[p.Name] = entry;
+            else
             {
-                "int" => new Entry(Kind.Int, value.GetInt32(), 0f, null),
-                "float" => new Entry(Kind.Float, 0, ReadFloat(value), null),
-                "string" => new Entry(Kind.String, 0, 0f, value.GetString() ?? ""),
-                var t => throw new FormatException($"entry '{p.Name}' has unknown type '{t}'"),
-            };
+                read.Entries.Remove(p.Name);
+                read.Dropped.Add($"'{p.Name}' ({problem})");
+            }
         }
     }
 
-    private static float ReadFloat(JsonElement v) =>
-        v.ValueKind == JsonValueKind.String ? float.Parse(v.GetString()!, CultureInfo.InvariantCulture) : v.GetSingle();
-
-    private void SetAside(Exception reason)
+    private static bool TryReadEntry(JsonElement v, out Entry entry, out string problem)
     {
-        var aside = $"{FilePath}.corrupt-{Clock.Now:yyyyMMdd-HHmmss}";
+        entry = default;
+        problem = "";
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || !v.TryGetProperty("value", out var value))
+        {
+            problem = "not a typed value";
+            return false;
+        }
+        string? tag = type.ValueKind == JsonValueKind.String ? type.GetString() : null;
+        switch (tag)
+        {
+            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new Entry(Kind.Int, i, 0f, null);
+                return true;
+            case "float" when TryReadFloat(value, out var f):
+                entry = new Entry(Kind.Float, 0, f, null);
+                return true;
+            case "string" when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(Kind.String, 0, 0f, value.GetString() ?? "");
+                return true;
+            case "int" or "float" or "string":
+                problem = $"{value.GetRawText()} is not a {tag} value";
+                return false;
+            default:
+                problem = $"unknown type {type.GetRawText()}";
+                return false;
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement v, out float f)
+    {
+        f = 0f;
+        if (v.ValueKind == JsonValueKind.Number) return v.TryGetSingle(out f);
+        // Non-finite floats are written as their names.
+        return v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f);
+    }
+
+    private void Take(FileRead read)
+    {
+        foreach (var (key, entry) in read.Entries) _entries[key] = entry;
+    }
+
+    /// <summary>The entries that could be read are in use; the file as it was is copied aside so that nothing is lost.</summary>
+    private static void KeepCopyAside(string path, FileRead read)
+    {
+        foreach (var d in read.Dropped) Debug.LogError($"Store-> entry {d} in {path} could not be read; it is dropped.");
+        var aside = AsideName(path);
         try
         {
-            if (File.Exists(aside)) aside += "-" + Guid.NewGuid().ToString("N")[..6];
-            File.Move(FilePath, aside);
-            Debug.LogError($"Store-> {FilePath} could not be read ({reason.Message}); it was moved to {aside} and a new store was started.");
+            File.WriteAllBytes(aside, read.Bytes!);
+            Debug.LogError($"Store-> {path} had {read.Dropped.Count} unreadable entr{(read.Dropped.Count == 1 ? "y" : "ies")}; the other {read.Entries.Count} are loaded and the file as it was is kept as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _saveBlocked = true;
-            Debug.LogError($"Store-> {FilePath} could not be read ({reason.Message}) nor moved aside ({e.Message}); this run will not save over it.");
+            Debug.LogError($"Store-> {path} had {read.Dropped.Count} unreadable entries; the other {read.Entries.Count} are loaded, but the file could not be copied aside ({e.Message}).");
         }
+    }
+
+    private static bool MoveAside(string path, out string aside, out string error)
+    {
+        aside = AsideName(path);
+        error = "";
+        try
+        {
+            File.Move(path, aside);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static string AsideName(string path)
+    {
+        var aside = $"{path}.corrupt-{Clock.Now:yyyyMMdd-HHmmss}";
+        return File.Exists(aside) ? aside + "-" + Guid.NewGuid().ToString("N")[..6] : aside;
+    }
+
+    private static void DiscardUnfinished(string tmp)
+    {
+        if (!File.Exists(tmp)) return;
+        Debug.LogWarning($"Store-> an unfinished save ({tmp}) was left by an earlier run; it is discarded and the last complete save is used.");
+        TryDelete(tmp);
     }
 
     public bool HasKey(string key)
@@ -166,22 +312,61 @@ public sealed class KeyValueStore
         var tmp = FilePath + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
+            WriteFlushed(tmp, bytes);
             BeforeCommit?.Invoke(tmp);
+            RotateBackup();
             File.Move(tmp, FilePath, overwrite: true);
-            lock (_gate) _dirty = false;
+            lock (_gate)
+            {
+                _committed = bytes;
+                _dirty = false;
+            }
             return true;
         }
         catch (Exception e)
         {
-            Debug.LogError($"Store-> saving {FilePath} failed: {e.Message}; the previous save is kept.");
+            Debug.LogError($"Store-> saving {FilePath} failed: {e.Message}; {WhatIsKept()}");
             TryDelete(tmp);
             return false;
         }
+    }
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// The store about to be replaced becomes the backup, itself written to a temporary file and renamed,
+    /// so that at every moment both store.json and store.json.bak are whole files. A backup that cannot
+    /// be written costs only the backup: the save goes on.
+    /// </summary>
+    private void RotateBackup()
+    {
+        byte[]? previous;
+        lock (_gate) previous = _committed;
+        if (previous == null) return;
+        var tmp = BackupPath + ".tmp";
+        try
+        {
+            WriteFlushed(tmp, previous);
+            File.Move(tmp, BackupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Store-> the backup {BackupPath} could not be written ({e.Message}); the save goes on without it.");
+            TryDelete(tmp);
+        }
+    }
+
+    private string WhatIsKept()
+    {
+        if (Directory.Exists(FilePath)) return $"{FilePath} is a folder, not a file; nothing is saved until it is moved away.";
+        if (File.Exists(FilePath)) return "the previous save is kept.";
+        if (File.Exists(BackupPath)) return $"the save before it is kept in {BackupPath}.";
+        return "there is no earlier save.";
     }
 
     private byte[] Serialize()

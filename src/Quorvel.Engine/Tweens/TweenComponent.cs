@@ -111,7 +111,8 @@ public abstract class TweenComponent : Behaviour
     /// <summary>Finds or adds a tweener of type T on <paramref name="go"/>, set to play once forward from the start over <paramref name="duration"/>.</summary>
     protected static T Begin<T>(GameObject go, float duration) where T : TweenComponent, new()
     {
-        var comp = go.GetComponent<T>() ?? go.AddComponent<T>();
+        var comp = go.GetComponent<T>();
+        if (comp == null) comp = go.AddComponent<T>();
         comp.Style = TweenStyle.Once;
         comp.Duration = duration;
         comp.StartDelay = 0f;

@@ -46,7 +46,7 @@ public sealed class TweenEngine : IFrameSystem
             catch (Exception e)
             {
                 t.Kill();
-                Debug.LogError($"Tween on '{(t.Target as EngineObject)?.Name ?? t.Target?.ToString() ?? "?"}' failed and was killed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                Debug.LogError($"Tween on '{(t.Target is EngineObject target ? target.Name : t.Target?.ToString() ?? "?")}' failed and was killed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
         }
         int kept = 0;

@@ -15,7 +15,14 @@ public sealed class Canvas : Behaviour
     public int SortingOrder { get; set; }
 
     /// <summary>Canvas pixels per screen pixel's inverse: screen = canvas × ScaleFactor.</summary>
-    public float ScaleFactor => GameObject.GetComponent<CanvasScaler>()?.ScaleFactor ?? 1f;
+    public float ScaleFactor
+    {
+        get
+        {
+            var scaler = GameObject.GetComponent<CanvasScaler>();
+            return scaler != null ? scaler.ScaleFactor : 1f;
+        }
+    }
 
     /// <summary>Size of the canvas in its own (reference) pixels.</summary>
     public Vector2 ReferenceSize => new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);

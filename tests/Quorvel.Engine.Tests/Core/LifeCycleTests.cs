@@ -9,7 +9,7 @@ public class LifeCycleTests
     [Fact]
     public void A_scene_behaviour_runs_awake_enable_then_start_before_its_first_update_and_late_update_after()
     {
-        using var host = TestScene.Run(() => new GameObject("a").AddComponent<Journal>());
+        using var host = HeadlessHost.CreateForTest(() => new GameObject("a").AddComponent<Journal>());
         Assert.Equal(["a:Awake", "a:OnEnable"], Journal.Entries);
         host.Step(2);
         Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:Update", "a:LateUpdate"], Journal.Entries);
@@ -19,7 +19,7 @@ public class LifeCycleTests
     public void Awake_of_a_built_hierarchy_sees_components_added_after_it()
     {
         Seer? seer = null;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("x");
             seer = go.AddComponent<Seer>();
@@ -38,7 +38,7 @@ public class LifeCycleTests
     public void A_disabled_behaviour_awakes_but_starts_and_updates_only_once_enabled()
     {
         Journal? j = null;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             j = new GameObject("d").AddComponent<Journal>();
             j.Enabled = false;
@@ -53,7 +53,7 @@ public class LifeCycleTests
     [Fact]
     public void A_behaviour_added_during_update_starts_on_the_next_frame()
     {
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var spawner = new GameObject("s").AddComponent<Journal>();
             spawner.OnUpdate = () =>
@@ -72,7 +72,7 @@ public class LifeCycleTests
     public void Deactivating_a_parent_disables_its_children_and_reactivating_enables_them_without_a_second_awake()
     {
         GameObject? parent = null;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             parent = new GameObject("p");
             var child = new GameObject("c");
@@ -94,7 +94,7 @@ public class LifeCycleTests
     public void A_child_created_inactive_awakes_only_when_it_becomes_active()
     {
         GameObject? go = null;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             go = new GameObject("i");
             go.SetActive(false);
@@ -112,7 +112,7 @@ public class LifeCycleTests
     {
         GameObject? victim = null;
         bool presentAfterDestroyCall = false;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             victim = new GameObject("v");
             victim.AddComponent<Journal>();
@@ -144,7 +144,7 @@ public class LifeCycleTests
     public void Destroy_with_a_delay_waits_that_many_scaled_seconds()
     {
         GameObject? go = null;
-        using var host = TestScene.Run(() => go = new GameObject("later"));
+        using var host = HeadlessHost.CreateForTest(() => go = new GameObject("later"));
         EngineObject.Destroy(go, 1f);
         host.Advance(0.9);
         Assert.True(go != null);
@@ -156,7 +156,7 @@ public class LifeCycleTests
     public void Destroying_a_component_leaves_its_object()
     {
         Journal? j = null;
-        using var host = TestScene.Run(() => j = new GameObject("o").AddComponent<Journal>());
+        using var host = HeadlessHost.CreateForTest(() => j = new GameObject("o").AddComponent<Journal>());
         var go = j!.GameObject;
         EngineObject.Destroy(j);
         host.Step();
@@ -168,8 +168,8 @@ public class LifeCycleTests
     [Fact]
     public void An_exception_in_one_behaviour_is_logged_with_its_type_and_object_and_the_frame_goes_on()
     {
-        using var log = new TestScene.LogCapture();
-        using var host = TestScene.Run(() =>
+        using var log = new LogCapture();
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             new GameObject("bad").AddComponent<Thrower>();
             new GameObject("good").AddComponent<Journal>();
@@ -188,7 +188,7 @@ public class LifeCycleTests
     [Fact]
     public void Pause_resume_and_quit_reach_every_active_behaviour()
     {
-        using var host = TestScene.Run(() => new GameObject("a").AddComponent<Journal>());
+        using var host = HeadlessHost.CreateForTest(() => new GameObject("a").AddComponent<Journal>());
         host.Step();
         Journal.Entries.Clear();
         host.Pause();
@@ -200,7 +200,7 @@ public class LifeCycleTests
     [Fact]
     public void Find_by_name_sees_active_objects_and_find_by_type_can_include_inactive_ones()
     {
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var hidden = new GameObject("hidden");
             hidden.AddComponent<Journal>();
@@ -214,7 +214,7 @@ public class LifeCycleTests
     [Fact]
     public void Prefabs_are_instantiated_at_a_position_under_a_parent()
     {
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(() => { });
         Resources.RegisterPrefab("Prefabs/Box", () =>
         {
             var root = new GameObject("Box");

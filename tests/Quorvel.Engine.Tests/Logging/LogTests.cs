@@ -8,7 +8,8 @@ public class LogTests
     public void Each_run_writes_its_own_log_file_and_the_last_five_runs_are_kept()
     {
         Debug.WriteToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "quorvel-log-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
         try
         {
             for (int run = 1; run <= 7; run++)
@@ -26,7 +27,7 @@ public class LogTests
         }
         finally
         {
-            Directory.Delete(dir, true);
+            Debug.CloseLogFile();
         }
     }
 }

@@ -28,7 +28,7 @@ public class AnimatorTests
     {
         Animator anim = null!;
         ChopRelay relay = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("worker");
             anim = go.AddComponent<Animator>();
@@ -49,7 +49,7 @@ public class AnimatorTests
     {
         Animator anim = null!;
         ChopRelay r = null!;
-        using var host = new HeadlessHost(new HostOptions { DataDir = Path.Combine(Path.GetTempPath(), "q-" + Guid.NewGuid().ToString("N")), FrameTime = 2.2f, WriteLogFile = false });
+        using var host = HeadlessHost.CreateForTest(frameTime: 2.2f);
         host.Boot(() => SceneManager.Register("T", () =>
         {
             var go = new GameObject("w");
@@ -67,7 +67,7 @@ public class AnimatorTests
     {
         Animator anim = null!;
         ChopRelay r = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("w");
             anim = go.AddComponent<Animator>();
@@ -86,7 +86,7 @@ public class AnimatorTests
     public void Cross_fade_blends_over_fixed_time_then_reports_the_new_state()
     {
         Animator anim = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("worker");
             anim = go.AddComponent<Animator>();
@@ -113,7 +113,7 @@ public class AnimatorTests
     {
         Animation player = null!;
         Transform crown = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var tree = new GameObject("tree");
             var holder = new GameObject("holder");
@@ -149,7 +149,7 @@ public class AnimatorTests
     {
         Animation player = null!;
         CanvasGroup group = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var tab = GameObject.CreateUI("Tab");
             group = tab.AddComponent<CanvasGroup>();

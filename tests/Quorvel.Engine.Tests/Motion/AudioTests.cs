@@ -11,7 +11,7 @@ public class AudioTests
     public void A_source_plays_its_clip_for_its_length_and_the_silent_device_tracks_it()
     {
         AudioSource src = null!;
-        using var host = TestScene.Run(() => src = new GameObject("sfx").AddComponent<AudioSource>());
+        using var host = HeadlessHost.CreateForTest(() => src = new GameObject("sfx").AddComponent<AudioSource>());
         src.Clip = Tone("click", 0.5f);
         src.Volume = 0.3f;
         src.Play();
@@ -29,7 +29,7 @@ public class AudioTests
     public void Pausing_the_application_holds_the_device_voices_and_resuming_plays_on_from_where_they_were()
     {
         AudioSource src = null!;
-        using var host = TestScene.Run(() => src = new GameObject("music").AddComponent<AudioSource>());
+        using var host = HeadlessHost.CreateForTest(() => src = new GameObject("music").AddComponent<AudioSource>());
         src.Clip = Tone("bgm", 2f);
         src.Loop = true;
         src.Play();
@@ -48,7 +48,7 @@ public class AudioTests
     public void Play_positions_follow_real_time_when_frames_are_capped()
     {
         AudioSource src = null!;
-        using var host = TestScene.Run(() => src = new GameObject("music").AddComponent<AudioSource>());
+        using var host = HeadlessHost.CreateForTest(() => src = new GameObject("music").AddComponent<AudioSource>());
         src.Clip = Tone("bgm", 10f);
         src.Play();
         host.Step();
@@ -63,7 +63,7 @@ public class AudioTests
     public void A_looping_source_keeps_playing_and_restarts_at_each_end()
     {
         AudioSource src = null!;
-        using var host = TestScene.Run(() => src = new GameObject("music").AddComponent<AudioSource>());
+        using var host = HeadlessHost.CreateForTest(() => src = new GameObject("music").AddComponent<AudioSource>());
         src.Clip = Tone("loop", 0.5f);
         src.Loop = true;
         src.Play();
@@ -85,7 +85,7 @@ public class AudioTests
         AudioSource src = null!;
         var mixer = new AudioMixer("SFX");
         var group = mixer.CreateGroup("Effects");
-        using var host = TestScene.Run(() => src = new GameObject("sfx").AddComponent<AudioSource>());
+        using var host = HeadlessHost.CreateForTest(() => src = new GameObject("sfx").AddComponent<AudioSource>());
         src.OutputAudioMixerGroup = group;
         Assert.True(mixer.SetFloat("Master.Pitch", 2f));
         Assert.False(mixer.SetFloat("Nope", 1f));
@@ -102,7 +102,7 @@ public class AudioTests
     {
         AudioSource src = null!;
         AudioListener ears = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             ears = new GameObject("Main Camera").AddComponent<AudioListener>();
             src = new GameObject("sfx").AddComponent<AudioSource>();

@@ -39,7 +39,7 @@ public class NavigationTests
     public void An_agent_walks_around_the_wall_to_a_reachable_point_without_crossing_it()
     {
         NavAgent agent = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             Map();
             agent = Agent(new Vector3(-3f, 0f, -3f));
@@ -68,7 +68,7 @@ public class NavigationTests
     public void Unreachable_or_off_surface_destinations_are_refused_and_the_old_path_is_kept(float x, float z)
     {
         NavAgent agent = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             Map();
             agent = Agent(new Vector3(5f, 0f, -5f));
@@ -84,7 +84,7 @@ public class NavigationTests
     public void Stop_holds_the_agent_and_resume_walks_on_at_its_speed()
     {
         NavAgent agent = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             Map();
             agent = Agent(new Vector3(2f, 0f, 5f));
@@ -107,7 +107,7 @@ public class NavigationTests
     public void Stopping_distance_ends_the_walk_short_of_the_destination()
     {
         NavAgent agent = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             Map();
             agent = Agent(new Vector3(0f, 0f, 5f));
@@ -123,7 +123,7 @@ public class NavigationTests
     public void Warp_moves_at_once_onto_the_surface_only()
     {
         NavAgent agent = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             Map();
             agent = Agent(new Vector3(0f, 0f, 5f));
@@ -139,7 +139,7 @@ public class NavigationTests
     {
         GameObject pen = null!;
         NavAgent agent = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             Map();
             pen = GameObject.Find("PenE")!;

@@ -18,7 +18,7 @@ public class ParticleTests
     public void A_burst_emits_its_count_which_lives_its_lifetime_then_the_system_is_dead()
     {
         ParticleSystem ps = null!;
-        using var host = TestScene.Run(() => ps = Burst(new GameObject("fx"), 12, 15, 1f));
+        using var host = HeadlessHost.CreateForTest(() => ps = Burst(new GameObject("fx"), 12, 15, 1f));
         Assert.False(ps.IsAlive());
         ps.Play();
         host.Step();
@@ -37,7 +37,7 @@ public class ParticleTests
     public void Play_and_stop_reach_the_children_and_alive_counts_them()
     {
         ParticleSystem root = null!, child = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("fx");
             root = Burst(go, 1, 1, 0.2f);
@@ -59,7 +59,7 @@ public class ParticleTests
     public void Rate_emission_loops_and_gravity_pulls_particles_down()
     {
         ParticleSystem ps = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             ps = new GameObject("smoke").AddComponent<ParticleSystem>();
             ps.Loop = true;

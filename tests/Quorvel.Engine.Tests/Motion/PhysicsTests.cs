@@ -10,7 +10,7 @@ public class PhysicsTests
     public void A_ray_against_the_ground_layer_hits_the_ground_and_skips_what_stands_on_it()
     {
         GameObject house = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var ground = GameObject.CreatePrimitive(PrimitiveType.Plane, "Ground");
             ground.Layer = 10;
@@ -37,7 +37,7 @@ public class PhysicsTests
     [Fact]
     public void A_turned_box_is_hit_on_its_turned_face()
     {
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var box = GameObject.CreatePrimitive(PrimitiveType.Cube, "Box");
             box.Transform.Rotation = MathQ.Euler(0f, 45f, 0f);
@@ -52,7 +52,7 @@ public class PhysicsTests
     public void A_thrown_body_rises_falls_under_gravity_and_comes_to_rest_on_the_ground()
     {
         Rigidbody body = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var ground = GameObject.CreatePrimitive(PrimitiveType.Plane, "Ground");
             ground.Layer = 10;

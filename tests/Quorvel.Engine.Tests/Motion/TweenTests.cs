@@ -36,7 +36,7 @@ public class TweenTests
     {
         Transform t = null!;
         int completed = 0;
-        using var host = TestScene.Run(() => t = new GameObject("cell").Transform);
+        using var host = HeadlessHost.CreateForTest(() => t = new GameObject("cell").Transform);
         t.LocalScale = Vector3.Zero;
         t.ScaleTo(1f, 0.33f).SetEase(ease).OnComplete(() => completed++);
         host.Advance(0.5);
@@ -50,7 +50,7 @@ public class TweenTests
     {
         var log = new List<(string Name, float At)>();
         Transform t = null!;
-        using var host = TestScene.Run(() => t = new GameObject("log").Transform);
+        using var host = HeadlessHost.CreateForTest(() => t = new GameObject("log").Transform);
         void Mark(string n) => log.Add((n, Time.TimeSinceStart));
         var s = TweenEngine.Sequence()
             .AppendCallback(() => Mark("start"))
@@ -73,7 +73,7 @@ public class TweenTests
     public void An_appended_move_starts_from_where_the_previous_one_ended()
     {
         Transform t = null!;
-        using var host = TestScene.Run(() => t = new GameObject("log").Transform);
+        using var host = HeadlessHost.CreateForTest(() => t = new GameObject("log").Transform);
         var start = Vector3.Zero;
         var target = new Vector3(8, 0, 0);
         var mid = (start + target) / 2 + new Vector3(0, 5, 0);
@@ -93,7 +93,7 @@ public class TweenTests
     public void A_join_runs_alongside_and_the_sequence_lasts_as_long_as_its_longest_part()
     {
         Transform t = null!;
-        using var host = TestScene.Run(() => t = new GameObject("o").Transform);
+        using var host = HeadlessHost.CreateForTest(() => t = new GameObject("o").Transform);
         var s = TweenEngine.Sequence()
             .Append(t.MoveTo(new Vector3(1, 0, 0), 0.2f))
             .Join(t.ScaleTo(2f, 0.6f));
@@ -109,7 +109,7 @@ public class TweenTests
     public void Game_time_tweens_freeze_at_time_scale_zero_while_real_time_ones_finish()
     {
         Transform a = null!, b = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             a = new GameObject("a").Transform;
             b = new GameObject("b").Transform;
@@ -129,7 +129,7 @@ public class TweenTests
     public void Kill_stops_without_completion_unless_asked_to_complete()
     {
         Transform t = null!;
-        using var host = TestScene.Run(() => t = new GameObject("o").Transform);
+        using var host = HeadlessHost.CreateForTest(() => t = new GameObject("o").Transform);
         int done = 0;
         var k1 = t.MoveTo(Vector3.One, 1f).OnComplete(() => done++);
         host.Advance(0.2);
@@ -149,7 +149,7 @@ public class TweenTests
     public void A_tween_whose_object_is_destroyed_ends_quietly()
     {
         GameObject go = null!;
-        using var host = TestScene.Run(() => go = new GameObject("o"));
+        using var host = HeadlessHost.CreateForTest(() => go = new GameObject("o"));
         int done = 0;
         go.Transform.MoveTo(Vector3.One, 1f).OnComplete(() => done++);
         host.Step(2);
@@ -163,7 +163,7 @@ public class TweenTests
     public void A_jump_rises_to_its_height_at_the_middle_and_lands_on_the_target()
     {
         Transform t = null!;
-        using var host = TestScene.Run(() => t = new GameObject("worker").Transform);
+        using var host = HeadlessHost.CreateForTest(() => t = new GameObject("worker").Transform);
         var target = new Vector3(4, 0, 2);
         t.JumpTo(target, 5f, 1, 1f).SetEase(Ease.Linear);
         host.Advance(0.5);
@@ -176,7 +176,7 @@ public class TweenTests
     public void A_yoyo_loop_goes_back_and_forth_until_killed()
     {
         float value = 0f;
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(() => { });
         var tw = TweenEngine.Value(0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         host.Advance(0.5);
         Assert.InRange(value, 0.95f, 1f);
@@ -192,7 +192,7 @@ public class TweenTests
     {
         TweenScale tw = null!;
         int finished = 0;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("holder");
             tw = go.AddComponent<TweenScale>();
@@ -222,7 +222,7 @@ public class TweenTests
     public void Tweener_components_run_on_real_time_by_default()
     {
         TweenAlpha tw = null!;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("fade");
             go.AddComponent<MeshRenderer>();

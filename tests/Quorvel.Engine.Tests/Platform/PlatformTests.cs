@@ -13,7 +13,7 @@ public class PlatformTests
     [InlineData("", false)]
     public void Only_https_addresses_are_opened(string url, bool opened)
     {
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(() => { });
         Assert.Equal(opened, Application.OpenURL(url));
         Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
     }
@@ -21,7 +21,7 @@ public class PlatformTests
     [Fact]
     public void Screen_reachability_and_safe_area_are_what_the_host_says()
     {
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(productName: "Quorvel");
         host.SetScreenSize(540, 960);
         host.Reachability = NetworkReachability.NotReachable;
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
@@ -39,7 +39,6 @@ public class PlatformTests
         var seq = new List<int>();
         for (int run = 0; run < 2; run++)
         {
-            Debug.WriteToConsole = false;
             using var host = HeadlessHost.CreateForTest(clockStart: start, seed: 42);
             host.Boot(() => SceneManager.Register("T", () => { }));
             host.Advance(2.0);
@@ -64,7 +63,7 @@ public class QuitTests
     public void Application_quit_runs_the_quit_path_and_stops_the_headless_frames()
     {
         Quitter? q = null;
-        using var host = TestScene.Run(() => q = new GameObject("q").AddComponent<Quitter>());
+        using var host = HeadlessHost.CreateForTest(() => q = new GameObject("q").AddComponent<Quitter>());
         Store.SetInt("saved", 1);
         host.Step(10);
         Assert.True(host.HasQuit);

@@ -62,7 +62,7 @@ public class SpaceTests
     [Fact]
     public void Child_positions_follow_the_parents_position_rotation_and_scale()
     {
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(() => { });
         var parent = new GameObject("p").Transform;
         parent.Position = new Vector3(10, 0, 0);
         parent.Rotation = MathQ.Euler(0, 90, 0);
@@ -81,7 +81,7 @@ public class SpaceTests
     [Fact]
     public void The_map_camera_maps_world_to_screen_and_back_and_rays_hit_the_ground_where_they_point()
     {
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(() => { });
         host.SetScreenSize(540, 960);
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.Orthographic = true;
@@ -110,7 +110,7 @@ public class SpaceTests
     [Fact]
     public void A_perspective_camera_round_trips_points_too()
     {
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(() => { });
         host.SetScreenSize(800, 600);
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.FieldOfView = 60f;
@@ -128,7 +128,7 @@ public class SpaceTests
     {
         MeshRenderer? box = null;
         Camera? cam = null;
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
             cam.Orthographic = true;

@@ -59,7 +59,7 @@ public class RoutineTests
     private static (HeadlessHost Host, Runner Runner) Make()
     {
         Runner? r = null;
-        var host = TestScene.Run(() => r = new GameObject("r").AddComponent<Runner>());
+        var host = HeadlessHost.CreateForTest(() => r = new GameObject("r").AddComponent<Runner>());
         return (host, r!);
     }
 
@@ -138,7 +138,7 @@ public class RoutineTests
     {
         var (host, r) = Make();
         using var _ = host;
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         r.StartCoroutine(r.Forever("x"));
         r.GameObject.SetActive(false);
         host.Step(2);
@@ -195,7 +195,7 @@ public class RoutineTests
     {
         var (host, r) = Make();
         using var _ = host;
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         IEnumerator Bad()
         {
             yield return null;
@@ -220,7 +220,7 @@ public class RoutineTests
     public void Invoke_calls_by_name_after_the_delay_and_can_be_cancelled_or_repeated()
     {
         Invoker? inv = null;
-        using var host = TestScene.Run(() => inv = new GameObject("i").AddComponent<Invoker>());
+        using var host = HeadlessHost.CreateForTest(() => inv = new GameObject("i").AddComponent<Invoker>());
         inv!.Invoke("Ring", 0.5f);
         Assert.True(inv.IsInvoking("Ring"));
         host.Advance(0.4);
@@ -237,7 +237,7 @@ public class RoutineTests
         host.Advance(1.0);
         Assert.Equal(ticks, inv.Ticks);
 
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         inv.Invoke("NoSuchMethod", 0f);
         Assert.Equal(1, log.Count("Trying to Invoke method: Invoker.NoSuchMethod couldn't be called."));
     }
@@ -253,7 +253,7 @@ public class RoutineTests
     [Fact]
     public void Waiting_routines_and_idle_behaviours_allocate_nothing_per_frame()
     {
-        using var host = TestScene.Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             for (int i = 0; i < 200; i++)
             {

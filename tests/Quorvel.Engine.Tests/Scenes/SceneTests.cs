@@ -6,7 +6,6 @@ public class SceneTests
 {
     private static HeadlessHost Boot(Action? extra = null)
     {
-        Debug.WriteToConsole = false;
         var host = HeadlessHost.CreateForTest();
         host.Boot(() =>
         {
@@ -74,27 +73,29 @@ public class SceneTests
     }
 
     [Theory]
-    [InlineData("Second", "Second")]
-    [InlineData("Nowhere", "First")]
-    public void A_host_can_boot_straight_into_a_named_scene(string asked, string started)
+    [InlineData("Second", "second-thing")]
+    [InlineData(null, "first-thing")]
+    [InlineData("Nowhere", null)]
+    public void A_host_boots_straight_into_a_named_scene_and_refuses_an_unknown_one(string? asked, string? built)
     {
-        Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
-        using var log = new TestScene.LogCapture();
-        host.Boot(() =>
+        using var log = new LogCapture();
+        bool booted = host.Boot(() =>
         {
             SceneManager.Register("First", () => new GameObject("first-thing"));
             SceneManager.Register("Second", () => new GameObject("second-thing"));
         }, asked);
-        Assert.Equal(started, SceneManager.GetActiveScene().Name);
-        Assert.Equal(asked == started ? 0 : 1, log.Count("there is no scene 'Nowhere'"));
+        Assert.Equal(built != null, booted);
+        foreach (var thing in new[] { "first-thing", "second-thing" })
+            Assert.Equal(thing == built, GameObject.Find(thing) != null);
+        Assert.Equal(built == null ? 1 : 0, log.Count("there is no scene 'Nowhere'. Scenes: First, Second"));
     }
 
     [Fact]
     public void An_unknown_scene_is_refused_with_a_log_line()
     {
         using var host = Boot();
-        using var log = new TestScene.LogCapture();
+        using var log = new LogCapture();
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
         SceneManager.LoadScene("Nowhere");
         host.Step();

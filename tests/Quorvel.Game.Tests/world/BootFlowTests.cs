@@ -17,11 +17,11 @@ public class BootFlowTests
     [Fact]
     public void From_an_empty_data_dir_the_game_loads_plays_saves_at_60_seconds_and_the_next_run_loads_that_save()
     {
-        string dir;
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
         string savedAt60;
-        using (var game = new TestGame())
+        using (var game = new TestGame(dir))
         {
-            dir = game.DataDir;
             Assert.Equal(QuorvelGame.SceneLoading, game.ActiveScene);
             Assert.NotNull(GSystemBase.Instance);
             Assert.NotNull(GSystemBase.userData);
@@ -60,11 +60,13 @@ public class BootFlowTests
         Assert.Equal("string", p.GetProperty("type").GetString());
         Assert.Equal("60", p.GetProperty("value").GetString());
 
-        // No income total existed, so the quit saved nothing more: the file holds the 60-second save.
-        Assert.Equal(savedAt60, TestGame.StoredSave(dir));
+        // The quit saved once more, with the clock of the quit.
+        var atQuit = TestGame.StoredSave(dir);
+        Assert.NotEqual(savedAt60, atQuit);
+        Assert.True(UserData.FromJSonString(atQuit).savetime_second > UserData.FromJSonString(savedAt60).savetime_second);
         using (var again = new TestGame(dir))
         {
-            Assert.Equal(savedAt60, GSystemBase.userData!.ToJSonString());
+            Assert.Equal(atQuit, GSystemBase.userData!.ToJSonString());
             again.RunToPlay();
             Assert.InRange(GSystemBase.userData!.timer_int, 61, 70); // play time goes on from the save
         }
@@ -122,7 +124,8 @@ public class BootFlowTests
     [Fact]
     public void A_corrupt_save_found_at_boot_is_recovered_and_the_game_reaches_play()
     {
-        string dir = TestGame.NewDataDir();
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
         using (var first = new TestGame(dir))
         {
             first.RunToPlay();
@@ -135,32 +138,12 @@ public class BootFlowTests
         store.SetString(GSystemBase._userDataKey, "{\"_cash\":\"56");
         store.Save();
 
+        // The broken text replaced the quit's save; the save before it (5678) is the one to load.
         using var game = new TestGame(dir);
-        Assert.Equal("1234", GSystemBase.userData!.cash);
+        Assert.Equal("5678", GSystemBase.userData!.cash);
         game.RunToPlay();
-        Assert.Equal("1234", GSystemBase.userData!.cash);
+        Assert.Equal("5678", GSystemBase.userData!.cash);
         Assert.Equal("{\"_cash\":\"56", Store.GetString(GSystemBase._userDataKey + UserData.CorruptSuffix));
-    }
-
-    [Fact]
-    public void Quitting_after_the_income_total_is_known_saves_the_clock_and_leaves_the_reminder_series()
-    {
-        var start = new DateTime(2026, 6, 1, 12, 0, 0);
-        string dir;
-        using (var game = new TestGame(clockStart: start))
-        {
-            dir = game.DataDir;
-            game.RunToPlay();
-            God.Calulate_Total_Income();
-            game.Host.Quit();
-        }
-        var saved = UserData.FromJSonString(TestGame.StoredSave(dir));
-        Assert.Equal("0", saved.total_income);
-        Assert.InRange(saved.savetime_second, start.Ticks / TimeSpan.TicksPerSecond, start.AddSeconds(30).Ticks / TimeSpan.TicksPerSecond);
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, NotificationForDesktop.FileName)));
-        Assert.Equal("noti_quorvel", doc.RootElement.GetProperty("channel").GetProperty("id").GetString());
-        Assert.Equal(NotificationManager.SeriesLength, doc.RootElement.GetProperty("pending").GetArrayLength());
     }
 
     [Fact]

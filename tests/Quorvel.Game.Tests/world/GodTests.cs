@@ -11,9 +11,9 @@ namespace Quorvel.Game.Tests.World;
 
 public class GodTests
 {
-    private static TestGame PlayWith(string? stored = null, float frameTime = 1f / 60f, DateTime? clock = null)
+    private static TestGame PlayWith(string? stored = null, float frameTime = 1f / 60f, DateTime? clock = null, string? dataDir = null)
     {
-        var game = new TestGame(boot: false, frameTime: frameTime, clockStart: clock,
+        var game = new TestGame(dataDir, boot: false, frameTime: frameTime, clockStart: clock,
             beforeBoot: _ => { if (stored != null) Store.SetString(GSystemBase._userDataKey, stored); });
         game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
         // As the system object of the loading scene would have done before play.
@@ -71,6 +71,61 @@ public class GodTests
         Assert.Equal(1, TimerEvents(game.DataDir));
     }
 
+    [Fact]
+    public void Quitting_a_whole_run_saves_the_record_on_disk_with_the_clock_and_leaves_the_reminder_series_pending()
+    {
+        var start = new DateTime(2026, 6, 1, 9, 0, 0);
+        using var game = new TestGame(clockStart: start);
+        game.RunToPlay();
+        GSystemBase.userData!.cash = "4321";
+        // Less than the minute of the periodic save: only the quit can keep this.
+        game.Host.Advance(20);
+        var quitAt = Clock.Now;
+        game.Host.Quit();
+
+        var stored = UserData.FromJSonString(TestGame.StoredSave(game.DataDir));
+        Assert.Equal("4321", stored.cash);
+        Assert.Equal("0", stored.total_income);
+        Assert.Equal(quitAt.Ticks / TimeSpan.TicksPerSecond, stored.savetime_second);
+        Assert.True(stored.savetime_second > start.Ticks / TimeSpan.TicksPerSecond);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDir, NotificationForDesktop.FileName)));
+        var pending = doc.RootElement.GetProperty("pending").EnumerateArray().ToArray();
+        Assert.Equal(30, pending.Length);
+        var first = God.ReminderTime(quitAt);
+        Assert.Equal(first.ToString("yyyy-MM-ddTHH:mm:ss"), pending[0].GetProperty("fireTime").GetString());
+        Assert.Equal(first.AddDays(29).ToString("yyyy-MM-ddTHH:mm:ss"), pending[29].GetProperty("fireTime").GetString());
+    }
+
+    [Fact]
+    public void Pausing_a_whole_run_writes_the_record_to_disk_at_once()
+    {
+        using var game = new TestGame();
+        game.RunToPlay();
+        GSystemBase.userData!.gem = 77;
+        game.Host.Pause();
+
+        Assert.Equal(77, UserData.FromJSonString(TestGame.StoredSave(game.DataDir)).gem);
+        Assert.Equal(30, ((NotificationForDesktop)NotificationManager.Instance!.notificationBase).Pending.Count);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "0")]
+    [InlineData(new[] { "120" }, "120")]
+    [InlineData(new[] { "999999999999999999999", "1", "0" }, "1000000000000000000000")]
+    public void The_income_total_is_the_sum_of_the_finished_houses_and_the_same_however_often_it_is_made(string[] incomes, string expected)
+    {
+        using var game = PlayWith();
+        God.Finished_House_Incomes = () => incomes;
+        game.Host.Step();
+        Assert.Equal(expected, God.total_income);
+        God.Calulate_Total_Income();
+        God.Calulate_Total_Income();
+        Assert.Equal(expected, God.total_income);
+        game.Host.Pause();
+        Assert.Equal(expected, UserData.FromJSonString(Store.GetString(GSystemBase._userDataKey)).total_income);
+    }
+
     [Theory]
     [InlineData("2026-06-01 21:30", "2026-06-02 06:30")]
     [InlineData("2026-06-01 05:10", "2026-06-01 08:10")]
@@ -86,10 +141,9 @@ public class GodTests
     }
 
     [Fact]
-    public void A_pause_before_the_income_total_exists_saves_nothing_and_schedules_nothing()
+    public void A_pause_before_the_world_has_started_saves_nothing_and_schedules_nothing()
     {
         using var game = PlayWith();
-        game.Host.Step(3);
         game.Host.Pause();
 
         Assert.False(Store.HasKey(GSystemBase._userDataKey));
@@ -103,7 +157,6 @@ public class GodTests
         var start = new DateTime(2026, 6, 1, 14, 10, 0);
         using var game = PlayWith(clock: start);
         game.Host.Step(3);
-        God.Calulate_Total_Income();
         var pausedAt = Clock.Now;
         game.Host.Pause();
 
@@ -128,7 +181,6 @@ public class GodTests
     {
         using var game = PlayWith(clock: new DateTime(2026, 6, 1, 10, 0, 0));
         game.Host.Step(3);
-        God.Calulate_Total_Income();
         game.Host.Pause();
         game.Host.Resume();
         game.Host.Clock!.Now = new DateTime(2026, 6, 1, 12, 30, 0);
@@ -155,7 +207,6 @@ public class GodTests
     {
         using var game = PlayWith(clock: new DateTime(2026, 6, 1, 11, 0, 0));
         game.Host.Step(3);
-        God.Calulate_Total_Income();
         Clock.Current = new MovingClock(new DateTime(2026, 6, 1, 12, 0, 0).AddMilliseconds(300));
         game.Host.Pause();
         ((NotificationForDesktop)NotificationManager.Instance!.notificationBase).Flush();
@@ -181,12 +232,11 @@ public class GodTests
     [Fact]
     public void The_pending_series_outlives_the_run_and_a_broken_file_is_replaced()
     {
-        string dir;
-        using (var game = PlayWith(clock: new DateTime(2026, 6, 1, 10, 0, 0)))
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
+        using (var game = PlayWith(clock: new DateTime(2026, 6, 1, 10, 0, 0), dataDir: dir))
         {
-            dir = game.DataDir;
             game.Host.Step(3);
-            God.Calulate_Total_Income();
             game.Host.Pause();
         }
         using (var again = new TestGame(dir, boot: false))

@@ -58,69 +58,101 @@ public class SaveRecoveryTests
     [Fact]
     public void Every_save_keeps_the_one_before_it_so_a_later_breakage_loses_only_the_last_save()
     {
-        using (var first = new TestGame())
+        using var folder = new TemporaryFolder();
+        string dir = folder.Path;
+        using (var first = new TestGame(dir))
         {
             first.RunToPlay();
             GSystemBase.userData!.cash = "900";
             GSystemBase.SaveUserData();
             GSystemBase.userData!.cash = "950";
-            GSystemBase.SaveUserData();
-            Assert.Contains("\"900\"", Store.GetString(Key + UserData.LastGoodSuffix));
-            Store.SetString(Key, "garbage");
-            Store.Save();
-            first.Host.Dispose();
-            // The quit above ran with the garbage in place; the next run must still find the previous save.
-            using var second = new TestGame(first.DataDir);
-            Assert.Equal("900", GSystemBase.userData!.cash);
+            // The quit saves 950 and keeps the 900 save before it.
         }
+        Assert.Equal("950", UserData.FromJSonString(TestGame.StoredSave(dir)).cash);
+        var store = KeyValueStore.Open(dir);
+        store.SetString(Key, "garbage");
+        store.Save();
+
+        using var second = new TestGame(dir);
+        Assert.Equal("900", GSystemBase.userData!.cash);
+        Assert.Equal("garbage", Store.GetString(Key + UserData.CorruptSuffix));
     }
 
-    [Theory]
-    [InlineData("\"_cash\":\"-5\"", "_cash")]
-    [InlineData("\"_cash\":\"1e9\"", "_cash")]
-    [InlineData("\"_cash\":\"abc\"", "_cash")]
-    [InlineData("\"_cash\":\"007\"", "_cash")]
-    [InlineData("\"total_income\":\"\"", "total_income")]
-    public void A_big_number_member_not_in_digit_form_is_read_as_0_with_one_line_naming_it(string member, string name)
-    {
-        using var game = BootWith(() => Store.SetString(Key, "{" + member + ",\"_gem\":44}"));
-
-        var data = GSystemBase.userData!;
-        Assert.Equal("0", name == "_cash" ? data.cash : data.total_income);
-        Assert.Equal(44, data.gem);
-        Assert.Equal(1, game.Log.Count(l => l.Text.Contains($"'{name}'")));
-    }
+    private static string Member(UserData data, string name) =>
+        Convert.ToString(typeof(UserData).GetField(name)!.GetValue(data), System.Globalization.CultureInfo.InvariantCulture)!;
 
     [Theory]
-    [InlineData("\"workerLevel\":-3", 1)]
-    [InlineData("\"workerLevel\":0", 1)]
-    [InlineData("\"workerQuantity\":-1", 0)]
-    [InlineData("\"_gem\":-20", 10)]
-    [InlineData("\"_gem\":\"many\"", 10)]
-    [InlineData("\"_gem\":1.5", 10)]
-    [InlineData("\"_gem\":99999999999", 10)]
-    public void A_negative_or_mistyped_count_takes_its_default_and_the_rest_of_the_record_is_kept(string member, int expected)
+    [InlineData("_cash", "12345", "12345")]
+    [InlineData("_cash", "\"0012345\"", "12345")]
+    [InlineData("_cash", "\"007\"", "7")]
+    [InlineData("_cash", "\"000\"", "0")]
+    [InlineData("_cash", "12.9", "12")]
+    [InlineData("_cash", "\"-5\"", "0")]
+    [InlineData("_cash", "-5", "0")]
+    [InlineData("_cash", "\"1e9\"", "0")]
+    [InlineData("_cash", "\"abc\"", "0")]
+    [InlineData("_cash", "true", "500")]
+    [InlineData("total_income", "\"\"", "0")]
+    [InlineData("questValueMax", "250", "250")]
+    [InlineData("_gem", "-3", "0")]
+    [InlineData("_gem", "\"15\"", "15")]
+    [InlineData("_gem", "\"many\"", "10")]
+    [InlineData("_gem", "1.5", "10")]
+    [InlineData("_gem", "99999999999", "10")]
+    [InlineData("workerLevel", "-3", "1")]
+    [InlineData("workerLevel", "0", "1")]
+    [InlineData("workerQuantity", "-1", "0")]
+    [InlineData("workerQuantity", "\"0004\"", "4")]
+    [InlineData("savetime_second", "\"639000000000\"", "639000000000")]
+    [InlineData("isPlayAds", "\"no\"", "True")]
+    [InlineData("timer", "\"NaN\"", "0")]
+    public void A_damaged_member_keeps_what_can_be_read_and_the_original_text_is_kept_beside_the_repaired_record(string name, string stored, string expected)
     {
-        using var game = BootWith(() => Store.SetString(Key, "{" + member + ",\"_cash\":\"321\",\"tutorialStep\":4}"));
+        string original = $"{{\"{name}\":{stored},\"tutorialStep\":4,\"houseUnlockList\":[{{\"id\":1,\"level\":3}}]}}";
+        using var game = BootWith(() => Store.SetString(Key, original));
 
         var data = GSystemBase.userData!;
-        int actual = member.Contains("workerLevel") ? data.workerLevel : member.Contains("workerQuantity") ? data.workerQuantity : data.gem;
-        Assert.Equal(expected, actual);
-        Assert.Equal("321", data.cash);
+        Assert.Equal(expected, Member(data, name));
         Assert.Equal(4, data.tutorialStep);
-        Assert.Equal(1, game.Log.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("UserData->")));
+        Assert.Equal(3, Assert.Single(data.houseUnlockList).level);
+        Assert.Contains(game.Log, l => l.Level == LogLevel.Warning && l.Text.Contains($"'{name}'"));
+
+        Assert.Equal(original, Store.GetString(Key + UserData.CorruptSuffix));
+        // What is stored under the key now reads back as it was repaired, with nothing left to repair.
+        var again = UserData.FromJSonString(Store.GetString(Key), out bool repaired);
+        Assert.False(repaired);
+        Assert.Equal(expected, Member(again, name));
     }
 
     [Fact]
-    public void A_member_of_the_wrong_kind_keeps_its_default_with_one_line_naming_it()
+    public void A_record_that_needs_no_repair_leaves_no_corrupt_copy()
     {
-        using var game = BootWith(() => Store.SetString(Key, "{\"_cash\":12,\"isPlayAds\":\"no\",\"timer\":\"NaN\"}"));
+        var good = new UserData { _cash = "123" };
+        good.House_Unlock(4);
+        // Members an older save does not have, and members this game does not know, are no damage.
+        string text = good.ToJSonString().Replace("\"isShowRating\":false", "\"fromTheFuture\":1");
+        using var game = BootWith(() => Store.SetString(Key, text));
+
+        Assert.Equal("123", GSystemBase.userData!.cash);
+        Assert.False(Store.HasKey(Key + UserData.CorruptSuffix));
+        Assert.Equal(text, Store.GetString(Key));
+        Assert.DoesNotContain(game.Log, l => l.Level != LogLevel.Info && l.Text.StartsWith("UserData->"));
+    }
+
+    [Fact]
+    public void A_house_id_written_as_a_text_is_that_house_and_a_house_without_a_readable_id_is_dropped_by_name()
+    {
+        string original = "{\"houseUnlockList\":[{\"id\":0,\"isFinish\":true},{\"id\":\"2\",\"level\":4},{\"id\":\"x\",\"level\":9},{\"level\":7},{\"id\":null},{\"id\":3}]}";
+        using var game = BootWith(() => Store.SetString(Key, original));
 
         var data = GSystemBase.userData!;
-        Assert.Equal("500", data.cash);
-        Assert.True(data.isPlayAds);
-        Assert.Equal(0, data.timer);
-        Assert.Equal(3, game.Log.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("UserData->")));
+        Assert.Equal([0, 2, 3], data.houseUnlockList.Select(h => h.id));
+        Assert.Equal(4, data.House_GetLevel(2));
+        Assert.True(data.House_CheckUnlock(2));
+        Assert.True(data.House_Get_By_ID(0)!.isFinish);
+        foreach (var i in new[] { 2, 3, 4 })
+            Assert.Single(game.Log, l => l.Text.Contains($"'houseUnlockList[{i}]' is left out"));
+        Assert.Equal(original, Store.GetString(Key + UserData.CorruptSuffix));
     }
 
     [Fact]
@@ -160,8 +192,8 @@ public class SaveRecoveryTests
     [Fact]
     public void An_unreadable_store_file_is_set_aside_with_one_line_and_a_new_game_starts()
     {
-        var dir = TestGame.NewDataDir();
-        Directory.CreateDirectory(dir);
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
         File.WriteAllText(Path.Combine(dir, KeyValueStore.FileName), "{ this is not a store");
         using var game = new TestGame(dir);
 

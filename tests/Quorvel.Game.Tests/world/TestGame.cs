@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Quorvel.Engine;
 using Quorvel.Game.Services.Analytics;
@@ -8,27 +7,19 @@ using Quorvel.Game.World.Boot;
 namespace Quorvel.Game.Tests.World;
 
 /// <summary>
-/// The whole game on a headless host, on its own data directory, with the log captured. The local
-/// services answer on worker threads, so waits for them step frames while real time passes.
+/// The whole game on a headless test host, on its own data directory (deleted on dispose unless one is
+/// given), with the log captured. The local services answer on worker threads, so waits for them step
+/// frames while real time passes.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private readonly Action<LogLevel, string> _listener;
+    private readonly LogCapture _log = new();
 
     public TestGame(string? dataDir = null, DateTime? clockStart = null, float frameTime = 1f / 60f, Action<string>? beforeBoot = null,
-        TimeSpan? serviceDelay = null, DependencyStatus dependencies = DependencyStatus.Available, bool boot = true)
+        TimeSpan? serviceDelay = null, DependencyStatus dependencies = DependencyStatus.Available, bool boot = true, int seed = 1)
     {
-        Debug.WriteToConsole = false;
-        DataDir = dataDir ?? NewDataDir();
-        _listener = (level, text) => Log.Enqueue((level, text));
-        Debug.MessageLogged += _listener;
-        Host = new HeadlessHost(new HostOptions
-        {
-            DataDir = DataDir,
-            ClockStart = clockStart ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
-            FrameTime = frameTime,
-            WriteLogFile = false,
-        });
+        Host = HeadlessHost.CreateForTest(dataDir, clockStart, seed: seed, frameTime: frameTime, productName: QuorvelGame.ProductName);
+        DataDir = Host.DataDir;
         beforeBoot?.Invoke(DataDir);
         if (!boot) return;
         Host.Boot(QuorvelGame.Install);
@@ -39,15 +30,13 @@ public sealed class TestGame : IDisposable
 
     public string DataDir { get; }
 
-    public ConcurrentQueue<(LogLevel Level, string Text)> Log { get; } = new();
-
-    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "quorvel-test-" + Guid.NewGuid().ToString("N"));
+    public IReadOnlyCollection<(LogLevel Level, string Text)> Log => _log.Lines;
 
     public string ActiveScene => SceneManager.GetActiveScene().Name;
 
-    public bool Logged(string text) => Log.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => _log.Contains(text);
 
-    public int CountLogged(string text) => Log.Count(l => l.Text.Contains(text, StringComparison.Ordinal));
+    public int CountLogged(string text) => _log.Count(text);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, giving worker threads real time to answer.</summary>
     public bool StepUntil(Func<bool> condition, int realMilliseconds = 10_000)
@@ -81,7 +70,7 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Debug.MessageLogged -= _listener;
+        _log.Dispose();
         GameRun.Reset();
     }
 }

@@ -56,16 +56,17 @@ public static class EffectTemplates
         return ps;
     }
 
-    private static void Burst(ParticleSystem ps, int min, int max, float life, float lifeMax, float speed, float speedMax, float size, float sizeMax)
+    /// <summary>One burst at the start of a 0.3 s emission; each setting is a range the particles pick from.</summary>
+    private static void Burst(ParticleSystem ps, (int Min, int Max) count, (float Min, float Max) life, (float Min, float Max) speed, (float Min, float Max) size)
     {
         ps.Duration = 0.3f;
-        ps.AddBurst(new ParticleBurst(0f, min, max));
-        ps.StartLifetimeMin = life;
-        ps.StartLifetimeMax = lifeMax;
-        ps.StartSpeedMin = speed;
-        ps.StartSpeedMax = speedMax;
-        ps.StartSizeMin = size;
-        ps.StartSizeMax = sizeMax;
+        ps.AddBurst(new ParticleBurst(0f, count.Min, count.Max));
+        ps.StartLifetimeMin = life.Min;
+        ps.StartLifetimeMax = life.Max;
+        ps.StartSpeedMin = speed.Min;
+        ps.StartSpeedMax = speed.Max;
+        ps.StartSizeMin = size.Min;
+        ps.StartSizeMax = size.Max;
     }
 
     private static readonly AnimationCurve Shrink = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
@@ -74,7 +75,7 @@ public static class EffectTemplates
     private static GameObject LogEnd()
     {
         var go = Root(EffectManager.Log_End, 1.2f, out var chips);
-        Burst(chips, 14, 18, 0.5f, 0.85f, 3f, 5.5f, 0.12f, 0.24f);
+        Burst(chips, count: (14, 18), life: (0.5f, 0.85f), speed: (3f, 5.5f), size: (0.12f, 0.24f));
         chips.Shape = EmitterShape.Hemisphere;
         chips.StartColorA = Wood;
         chips.StartColorB = WoodLight;
@@ -82,7 +83,7 @@ public static class EffectTemplates
         chips.MaxSpin = 540f;
         chips.SizeOverLifetime = Shrink;
         var dust = Child(go, "Dust");
-        Burst(dust, 6, 8, 0.7f, 1.0f, 0.6f, 1.2f, 0.5f, 0.8f);
+        Burst(dust, count: (6, 8), life: (0.7f, 1.0f), speed: (0.6f, 1.2f), size: (0.5f, 0.8f));
         dust.Shape = EmitterShape.Ring;
         dust.ShapeRadius = 0.3f;
         dust.StartColorA = dust.StartColorB = Color.FromHex("#E8DCC4C0");
@@ -95,7 +96,7 @@ public static class EffectTemplates
     private static GameObject CellAppear()
     {
         var go = Root(EffectManager.Cell_Appear, 0.9f, out var ring);
-        Burst(ring, 10, 12, 0.45f, 0.6f, 2.5f, 3.2f, 0.18f, 0.26f);
+        Burst(ring, count: (10, 12), life: (0.45f, 0.6f), speed: (2.5f, 3.2f), size: (0.18f, 0.26f));
         ring.Shape = EmitterShape.Ring;
         ring.ShapeRadius = 0.4f;
         ring.StartColorA = White;
@@ -110,7 +111,7 @@ public static class EffectTemplates
     private static GameObject HouseComplete()
     {
         var go = Root(EffectManager.House_Complete, 2.6f, out var confetti);
-        Burst(confetti, 55, 65, 1.4f, 2.2f, 7f, 11f, 0.16f, 0.28f);
+        Burst(confetti, count: (55, 65), life: (1.4f, 2.2f), speed: (7f, 11f), size: (0.16f, 0.28f));
         confetti.Shape = EmitterShape.Cone;
         confetti.ConeAngle = 35f;
         confetti.StartColorA = Color.FromHex("#FF5A5F");
@@ -119,7 +120,7 @@ public static class EffectTemplates
         confetti.Drag = 1.2f;
         confetti.MaxSpin = 720f;
         var second = Child(go, "ConfettiWarm");
-        Burst(second, 30, 36, 1.4f, 2.2f, 6f, 10f, 0.16f, 0.26f);
+        Burst(second, count: (30, 36), life: (1.4f, 2.2f), speed: (6f, 10f), size: (0.16f, 0.26f));
         second.Shape = EmitterShape.Cone;
         second.ConeAngle = 40f;
         second.StartColorA = Gold;
@@ -128,7 +129,7 @@ public static class EffectTemplates
         second.Drag = 1.2f;
         second.MaxSpin = 720f;
         var ring = Child(go, "Sparkles");
-        Burst(ring, 18, 22, 0.6f, 0.9f, 4f, 5f, 0.3f, 0.4f);
+        Burst(ring, count: (18, 22), life: (0.6f, 0.9f), speed: (4f, 5f), size: (0.3f, 0.4f));
         ring.Shape = EmitterShape.Ring;
         ring.ShapeRadius = 1f;
         ring.StartColorA = ring.StartColorB = Gold;
@@ -141,7 +142,7 @@ public static class EffectTemplates
     private static GameObject HouseUpgrade()
     {
         var go = Root(EffectManager.House_Upgrade, 1.6f, out var stars);
-        Burst(stars, 22, 26, 0.8f, 1.2f, 2.5f, 4.5f, 0.2f, 0.32f);
+        Burst(stars, count: (22, 26), life: (0.8f, 1.2f), speed: (2.5f, 4.5f), size: (0.2f, 0.32f));
         stars.Shape = EmitterShape.Cone;
         stars.ConeAngle = 20f;
         stars.ShapeRadius = 1f;
@@ -157,7 +158,7 @@ public static class EffectTemplates
     private static GameObject HouseUnlock()
     {
         var go = Root(EffectManager.House_Unlock, 1.5f, out var ring);
-        Burst(ring, 26, 30, 0.6f, 0.9f, 5f, 6f, 0.25f, 0.35f);
+        Burst(ring, count: (26, 30), life: (0.6f, 0.9f), speed: (5f, 6f), size: (0.25f, 0.35f));
         ring.Shape = EmitterShape.Ring;
         ring.ShapeRadius = 0.6f;
         ring.StartColorA = Color.FromHex("#5BC0FF");
@@ -166,7 +167,7 @@ public static class EffectTemplates
         ring.RenderShape = ParticleRenderShape.Billboard;
         ring.Drag = 2.5f;
         var up = Child(go, "Rise");
-        Burst(up, 12, 14, 0.8f, 1.1f, 3f, 5f, 0.15f, 0.22f);
+        Burst(up, count: (12, 14), life: (0.8f, 1.1f), speed: (3f, 5f), size: (0.15f, 0.22f));
         up.Shape = EmitterShape.Cone;
         up.ConeAngle = 15f;
         up.StartColorA = up.StartColorB = White;
@@ -178,7 +179,7 @@ public static class EffectTemplates
     private static GameObject HouseUpgradeSpeed()
     {
         var go = Root(EffectManager.House_Upgrade_Speed, 1.2f, out var streaks);
-        Burst(streaks, 18, 22, 0.5f, 0.8f, 8f, 12f, 0.1f, 0.16f);
+        Burst(streaks, count: (18, 22), life: (0.5f, 0.8f), speed: (8f, 12f), size: (0.1f, 0.16f));
         streaks.Shape = EmitterShape.Cone;
         streaks.ConeAngle = 12f;
         streaks.ShapeRadius = 1.2f;
@@ -192,7 +193,7 @@ public static class EffectTemplates
     private static GameObject HouseUpgradeX3()
     {
         var go = Root(EffectManager.House_Upgrade_X3, 1.8f, out var coins);
-        Burst(coins, 26, 32, 1.0f, 1.4f, 6f, 8.5f, 0.22f, 0.3f);
+        Burst(coins, count: (26, 32), life: (1.0f, 1.4f), speed: (6f, 8.5f), size: (0.22f, 0.3f));
         coins.Shape = EmitterShape.Cone;
         coins.ConeAngle = 28f;
         coins.StartColorA = Gold;

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;

@@ -11,17 +11,8 @@ namespace Quorvel.Game.Foundation.Config;
 [Serializable]
 public abstract class ConfigBase<TDataRecord> : IConfigTable, IEnumerable<TDataRecord> where TDataRecord : class
 {
-    /// <summary>A map from a field value to a row. Declared for index lookups; the game scans <see cref="records"/> instead.</summary>
-    [Serializable]
-    public class IndexField<TIndex> : Dictionary<TIndex, TDataRecord> where TIndex : notnull
-    {
-    }
-
     /// <summary>The rows in text order; null after a failed load.</summary>
     public List<TDataRecord>? records;
-
-    /// <summary>Named indices. Nothing fills or reads them.</summary>
-    public Dictionary<string, IndexField<object>> indices = new();
 
     public ConfigStatus cofStatus = new() { status = ConfigStatus.Status.Initial };
 

@@ -13,13 +13,13 @@ public class ConfigManager : ConfigManagerBase
         InstanceConfigManager = this;
     }
 
-    public static HouseCollection? GetConfig_House() => InstanceConfigManager?.GetConfig<HouseCollection>(ConfigName.CONFIG_House);
+    public static HouseCollection? GetConfig_House() => InstanceConfigManager != null ? InstanceConfigManager.GetConfig<HouseCollection>(ConfigName.CONFIG_House) : null;
 
-    public static WorkerCollection? GetConfig_Worker() => InstanceConfigManager?.GetConfig<WorkerCollection>(ConfigName.CONFIG_Worker);
+    public static WorkerCollection? GetConfig_Worker() => InstanceConfigManager != null ? InstanceConfigManager.GetConfig<WorkerCollection>(ConfigName.CONFIG_Worker) : null;
 
-    public static CarrierCollection? GetConfig_Carrier() => InstanceConfigManager?.GetConfig<CarrierCollection>(ConfigName.CONFIG_Carrier);
+    public static CarrierCollection? GetConfig_Carrier() => InstanceConfigManager != null ? InstanceConfigManager.GetConfig<CarrierCollection>(ConfigName.CONFIG_Carrier) : null;
 
-    public static TreesCollection? GetConfig_Tree() => InstanceConfigManager?.GetConfig<TreesCollection>(ConfigName.CONFIG_Trees);
+    public static TreesCollection? GetConfig_Tree() => InstanceConfigManager != null ? InstanceConfigManager.GetConfig<TreesCollection>(ConfigName.CONFIG_Trees) : null;
 
     /// <summary>The first house row with this id, or null: the caller treats such a house as having no data.</summary>
     public static HouseData? House_GetInfo(int id)

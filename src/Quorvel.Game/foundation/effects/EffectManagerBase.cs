@@ -46,15 +46,17 @@ public class EffectManagerBase : SingletonMonoPersistent<EffectManagerBase>
         var go = Instantiate(template, _staging.Transform);
         go.SetActive(false);
         go.Transform.SetParent(Transform, false);
-        var pp = go.GetComponent<PoolParticle>() ?? go.AddComponent<PoolParticle>();
-        pp.particle ??= go.GetComponent<ParticleSystem>();
+        var pp = go.GetComponent<PoolParticle>();
+        if (pp == null) pp = go.AddComponent<PoolParticle>();
+        if (pp.particle == null) pp.particle = go.GetComponent<ParticleSystem>();
         pp.nameprefab = template.Name;
         return pp;
     }
 
     public static PoolParticle? Create(string name, Vector3 worldPos, Transform? followTarget = null, Transform? parent = null)
     {
-        var inst = Instance?.GetPoolParticle(name);
+        var manager = Instance;
+        var inst = manager != null ? manager.GetPoolParticle(name) : null;
         if (inst == null) return null;
         inst.Transform.Position = worldPos;
         inst.Transform.Rotation = Quaternion.Identity;
@@ -78,8 +80,9 @@ public class EffectManagerBase : SingletonMonoPersistent<EffectManagerBase>
     public static void CreateWithBurst(string name, Vector3 worldPos, int amount)
     {
         var inst = Create(name, worldPos);
-        if (inst?.particle is { } ps)
+        if (inst != null && inst.particle != null)
         {
+            var ps = inst.particle;
             float at = ps.Bursts.Count > 0 ? ps.Bursts[0].Time : 0f;
             ps.SetBurst(0, new ParticleBurst(at, amount, amount + 3));
         }
@@ -100,7 +103,7 @@ public class EffectManagerBase : SingletonMonoPersistent<EffectManagerBase>
             if (info?.item == null || info.item.Name != name) continue;
             if (!dicPool.ContainsKey(name)) dicPool[name] = new Queue<PoolParticle>();
             var made = MakeCopy(info.item);
-            made?.Play();
+            if (made != null) made.Play();
             return made;
         }
         return null;

@@ -18,10 +18,13 @@ public class PoolParticle : Behaviour
     {
         GameObject.SetActive(true);
         if (lifeTime > 0f) lifeTimeCur = Time.RealtimeSinceStartup;
-        particle?.Play(true);
+        if (particle != null) particle.Play(true);
     }
 
-    public void Stop() => particle?.Stop(true);
+    public void Stop()
+    {
+        if (particle != null) particle.Stop(true);
+    }
 
     public void UpdateGame()
     {
@@ -33,11 +36,21 @@ public class PoolParticle : Behaviour
         if (particle == null || !particle.IsAlive(true)) EffectManagerBase.PushIntoPool(this);
     }
 
-    protected override void OnEnable() => EffectManagerBase.Instance?.RegisterForUpdating(this);
+    protected override void OnEnable()
+    {
+        var manager = EffectManagerBase.Instance;
+        if (manager != null) manager.RegisterForUpdating(this);
+    }
 
-    protected override void OnDisable() => EffectManagerBase.Instance?.UnRegisterForUpdating(this);
+    protected override void OnDisable() => LeaveManager();
 
-    protected override void OnDestroy() => EffectManagerBase.Instance?.UnRegisterForUpdating(this);
+    protected override void OnDestroy() => LeaveManager();
+
+    private void LeaveManager()
+    {
+        var manager = EffectManagerBase.Instance;
+        if (manager != null) manager.UnRegisterForUpdating(this);
+    }
 
     protected override void Update()
     {

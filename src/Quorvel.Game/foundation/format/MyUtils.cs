@@ -6,7 +6,7 @@ namespace Quorvel.Game.Foundation.Format;
 
 /// <summary>
 /// The makers' utility class: time texts, small random and clamping helpers and gated developer
-/// logging. The number displays live beside the big-number arithmetic (MyUtils.Numbers.cs). It is also
+/// logging. The number displays are in MyUtils.Numbers.cs. It is also
 /// a scene component, but everything it offers is static.
 /// </summary>
 public partial class MyUtils : SingletonMono<MyUtils>
@@ -16,9 +16,6 @@ public partial class MyUtils : SingletonMono<MyUtils>
 
     /// <summary>Gates <see cref="debug"/>, <see cref="debugWarning"/> and <see cref="debugError"/>.</summary>
     public static bool isDebugBuild = false;
-
-    /// <summary>Multiplied into an image's colour to darken it.</summary>
-    public static Color colorDark = new(0.5f, 0.5f, 0.5f, 1f);
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

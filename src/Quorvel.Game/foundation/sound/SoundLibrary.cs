@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Game.Foundation.Sound;
 

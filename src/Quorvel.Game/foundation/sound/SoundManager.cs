@@ -22,32 +22,61 @@ public class SoundManager : SoundManagerBase
         LoadSound(names);
     }
 
-    private static SoundManager? Live => SoundManagerInstance != null ? SoundManagerInstance : null;
+    public static void Play_btnClick()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play((int)SFX.btn_click, true, false, true, 1f, 1f);
+    }
 
-    public static void Play_btnClick() => Live?.play((int)SFX.btn_click, true, false, true, 1f, 1f);
+    public static void Play_btnUpgrade()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play((int)SFX.button_click_upgrade, true, false, true, 0.5f);
+    }
 
-    public static void Play_btnUpgrade() => Live?.play((int)SFX.button_click_upgrade, true, false, true, 0.5f);
+    public static void Play_Cash()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play((int)SFX.button_click_upgrade, true, false, true, 0.25f);
+    }
 
-    public static void Play_Cash() => Live?.play((int)SFX.button_click_upgrade, true, false, true, 0.25f);
+    public static void Play_CutWood()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play(GameRandom.Range((int)SFX.chat_cay_1, (int)SFX.chat_cay_6 + 1), true, false, true, 0.3f);
+    }
 
-    public static void Play_CutWood() =>
-        Live?.play(GameRandom.Range((int)SFX.chat_cay_1, (int)SFX.chat_cay_6 + 1), true, false, true, 0.3f);
+    public static void Play_Bravo()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play((int)SFX.house_comple, true, false, true, 1f);
+    }
 
-    public static void Play_Bravo() => Live?.play((int)SFX.house_comple, true, false, true, 1f);
-
-    public static void Play_SFX(SFX sound) => Live?.play((int)sound, true, true, true, 1f);
+    public static void Play_SFX(SFX sound)
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play((int)sound, true, true, true, 1f);
+    }
 
     public static void PlayMusic_Play(bool play)
     {
-        var live = Live;
+        var live = SoundManagerInstance;
         if (live == null) return;
         if (play) live.playMusic((int)SFX.mbg_play, 1f, CHANNEL_MUSIC_1, 1f, true);
         else live.stopBGM(CHANNEL_MUSIC_1, 0.5f);
     }
 
-    public static void MusicBG_UP() => Live?.DimVolumn(CHANNEL_MUSIC_1, 1f, 1f);
+    public static void MusicBG_UP()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.DimVolumn(CHANNEL_MUSIC_1, 1f, 1f);
+    }
 
-    public static void MusicBG_DOWN() => Live?.DimVolumn(CHANNEL_MUSIC_1, 0.4f, 1f);
+    public static void MusicBG_DOWN()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.DimVolumn(CHANNEL_MUSIC_1, 0.4f, 1f);
+    }
 
     /// <summary>Plays every sound once at volume 0, 0.1 s apart (warms the device up). The callback is not called.</summary>
     public void PlayAllSilent(Action? callback)

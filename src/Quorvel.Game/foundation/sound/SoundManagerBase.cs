@@ -124,9 +124,15 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
         if (src != null && !src.IsPlaying) src.UnPause();
     }
 
-    public static void Pause_MBG_Action() => Instance?.PauseBGM(CHANNEL_MUSIC_1);
+    public static void Pause_MBG_Action()
+    {
+        if (Instance != null) Instance.PauseBGM(CHANNEL_MUSIC_1);
+    }
 
-    public static void Resume_MBG_Action() => Instance?.ResumeBGM(CHANNEL_MUSIC_1);
+    public static void Resume_MBG_Action()
+    {
+        if (Instance != null) Instance.ResumeBGM(CHANNEL_MUSIC_1);
+    }
 
     public void Pause_All_BGM()
     {

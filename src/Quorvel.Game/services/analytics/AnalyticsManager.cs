@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Startup;
 
 namespace Quorvel.Game.Services.Analytics;
@@ -72,7 +73,7 @@ public sealed class AnalyticsManager : SingletonMono<AnalyticsManager>
             _dependencyStatus = (int)task.Result;
             if (task.Result == DependencyStatus.Available) InitializeService(service);
             else Debug.LogError($"AnalyticsManager-> Could not resolve all dependencies: {task.Result}");
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void InitializeService(RemoteConfigService service)
@@ -87,7 +88,7 @@ public sealed class AnalyticsManager : SingletonMono<AnalyticsManager>
         {
             service.SetDeveloperMode(true);
             service.FetchAsync(TimeSpan.FromHours(remoteConfigFetchTimeExpire))
-                .ContinueWith(task => FetchComplete(service, task), TaskScheduler.Default);
+                .ContinueWith(task => FetchComplete(service, task), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         DoOnMainThread.QueueOnMainThread(() => onCheckDependencyFinish?.Invoke(true));
     }
@@ -109,6 +110,9 @@ public sealed class AnalyticsManager : SingletonMono<AnalyticsManager>
             isRemoteConfigInitSuccess = true;
         });
     }
+
+    // The service's delays run on the host's clock; its answers come here, once a frame, on the main thread's watch.
+    protected override void Update() => _service?.Step();
 
     /// <summary>Registers the in-app defaults with the service.</summary>
     public void SetDefaultValues() => Service.SetDefaults(InAppDefaults);

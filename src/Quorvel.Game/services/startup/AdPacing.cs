@@ -6,16 +6,24 @@ namespace Quorvel.Game.Services.Startup;
 /// </summary>
 public static class AdPacing
 {
-    public static float delay_show_int_first_open_app = 60f;
-    public static float delay_show_int_after_int = 60f;
-    public static float delay_show_int_after_rv = 60f;
-    public static int show_int_after_skip = 99;
+    /// <summary>Seconds of each delay before any fetch, and when the fetched configuration lacks it.</summary>
+    public const float DefaultDelaySeconds = 60f;
+
+    /// <summary>Skips before an interstitial before any fetch, and when the fetched configuration lacks it.</summary>
+    public const int DefaultShowAfterSkip = 99;
+
+    public static float delay_show_int_first_open_app;
+    public static float delay_show_int_after_int;
+    public static float delay_show_int_after_rv;
+    public static int show_int_after_skip;
+
+    static AdPacing() => ResetToStart();
 
     internal static void ResetToStart()
     {
-        delay_show_int_first_open_app = 60f;
-        delay_show_int_after_int = 60f;
-        delay_show_int_after_rv = 60f;
-        show_int_after_skip = 99;
+        delay_show_int_first_open_app = DefaultDelaySeconds;
+        delay_show_int_after_int = DefaultDelaySeconds;
+        delay_show_int_after_rv = DefaultDelaySeconds;
+        show_int_after_skip = DefaultShowAfterSkip;
     }
 }

@@ -53,7 +53,7 @@ public sealed class GameInitialManager : SingletonMono<GameInitialManager>
         {
             errorConfig = true;
         }
-        if (AnalyticsManager.Instance is { } analytics) analytics.Init();
+        if (AnalyticsManager.Instance != null) AnalyticsManager.Instance.Init();
         else Debug.LogError("GameInitialManager-> there is no AnalyticsManager in the scene; analytics and remote configuration stay off.");
         StartCoroutine(IE_InitService());
         isInitial = true;
@@ -84,13 +84,13 @@ public sealed class GameInitialManager : SingletonMono<GameInitialManager>
     {
         if (!result) return;
         Debug.LogWarning("GameInitialManager->SetDefaultValueForRemoteConfig");
-        AnalyticsManager.Instance?.SetDefaultValues();
+        if (AnalyticsManager.Instance != null) AnalyticsManager.Instance.SetDefaultValues();
     }
 
     private void OnRemoteConfigFetchComplete(bool result)
     {
         Debug.LogWarning("GameInitialManager->OnRemoteConfigFetchComplete:" + (result ? "True" : "False"));
-        if (GSystemBase.Instance is { } system) system.OnRemoteConfigFetched();
+        if (GSystemBase.Instance != null) GSystemBase.Instance.OnRemoteConfigFetched();
         else Debug.LogError("GameInitialManager-> there is no system object; the remote configuration is not applied.");
         isInitial_RemoteConfig = true;
     }

@@ -10,6 +10,12 @@ namespace Quorvel.Game.Services.Startup;
 /// are activated, and reports unknown keys as zero values. The "server" is a JSON object in a file:
 /// <c>&lt;data-dir&gt;/remote-config.json</c> when present, otherwise the build's
 /// <c>assets/settings/remote-config.json</c>; a missing or broken file is a failed fetch.
+/// <para>
+/// The delay runs on the host's clock (real time since start: game time headless, the wall clock in
+/// the window), and answers are given in <see cref="Step"/>, which the main thread calls once a frame:
+/// each due answer runs on a worker thread and the frame waits for it, so a headless run sees every
+/// answer in the same frame however fast the machine is.
+/// </para>
 /// </summary>
 public sealed class RemoteConfigService : IDisposable
 {
@@ -19,6 +25,9 @@ public sealed class RemoteConfigService : IDisposable
 
     private readonly object _gate = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly Func<double> _hostTime;
+    private readonly List<Waiting> _waiting = new();
+    private long _asked;
     private readonly string _dataFile;
     private readonly string? _assetFile;
     private readonly DependencyStatus _dependencies;
@@ -26,13 +35,19 @@ public sealed class RemoteConfigService : IDisposable
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _fetched;
 
-    public RemoteConfigService(string dataDir, TimeSpan? answerDelay = null, DependencyStatus dependencies = DependencyStatus.Available)
+    /// <param name="hostTime">seconds on the host's clock; real time since start unless given.</param>
+    public RemoteConfigService(string dataDir, TimeSpan? answerDelay = null, DependencyStatus dependencies = DependencyStatus.Available,
+        Func<double>? hostTime = null)
     {
         _dataFile = Path.Combine(dataDir, FileName);
         _assetFile = Resources.ResolveAssetFile(AssetPath);
         AnswerDelay = answerDelay ?? DefaultAnswerDelay;
         _dependencies = dependencies;
+        _hostTime = hostTime ?? (() => Time.RealtimeSinceStartup);
     }
+
+    /// <summary>How long the frame waits for one answer's worker before it goes on without it.</summary>
+    public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(10);
 
     public TimeSpan AnswerDelay { get; }
 
@@ -106,22 +121,74 @@ public sealed class RemoteConfigService : IDisposable
 
     public void Dispose()
     {
-        if (!_stop.IsCancellationRequested) _stop.Cancel();
+        if (_stop.IsCancellationRequested) return;
+        _stop.Cancel();
+        Waiting[] left;
+        lock (_gate)
+        {
+            left = _waiting.ToArray();
+            _waiting.Clear();
+        }
+        foreach (var w in left) w.Cancel();
     }
 
     public bool IsDisposed => _stop.IsCancellationRequested;
 
+    /// <summary>Requests asked and not answered yet.</summary>
+    public int PendingAnswers
+    {
+        get { lock (_gate) return _waiting.Count; }
+    }
+
+    /// <summary>
+    /// Gives every answer whose delay has run out on the host's clock, oldest request first. Each runs on
+    /// a worker thread, with the callers' continuations; the caller (the main thread) waits for it.
+    /// </summary>
+    public void Step()
+    {
+        while (!IsDisposed)
+        {
+            Waiting? next = null;
+            lock (_gate)
+            {
+                double now = _hostTime();
+                foreach (var w in _waiting)
+                    if (w.Due <= now && (next == null || w.Due < next.Due || (w.Due == next.Due && w.Order < next.Order))) next = w;
+                if (next == null) return;
+                _waiting.Remove(next);
+            }
+            var worker = Task.Run(next.Answer);
+            if (!worker.Wait(AnswerTimeout))
+                Debug.LogError($"RemoteConfigService-> an answer took longer than {AnswerTimeout.TotalSeconds} s; the game goes on without waiting for it.");
+        }
+    }
+
     private Task<T> Answer<T>(Func<T> answer)
     {
-        var token = _stop.Token;
-        var delay = AnswerDelay;
-        return Task.Run(async () =>
+        // Continuations that ask to run synchronously run on the answering worker, inside the frame's wait.
+        var done = new TaskCompletionSource<T>();
+        if (IsDisposed)
         {
-            await Task.Delay(delay, token).ConfigureAwait(false);
-            token.ThrowIfCancellationRequested();
-            return answer();
-        }, token);
+            done.TrySetCanceled();
+            return done.Task;
+        }
+        lock (_gate)
+        {
+            _waiting.Add(new Waiting(_hostTime() + AnswerDelay.TotalSeconds, _asked++, () =>
+            {
+                if (IsDisposed)
+                {
+                    done.TrySetCanceled();
+                    return;
+                }
+                try { done.TrySetResult(answer()); }
+                catch (Exception e) { done.TrySetException(e); }
+            }, () => done.TrySetCanceled()));
+        }
+        return done.Task;
     }
+
+    private sealed record Waiting(double Due, long Order, Action Answer, Action Cancel);
 
     private Dictionary<string, string> ReadValues()
     {

@@ -16,7 +16,10 @@ public sealed class GSystem : GSystemBase
         PlayBackgroundMusic();
     }
 
-    private static void LoadSoundBanks() => SoundManager.SoundManagerInstance?.Load();
+    private static void LoadSoundBanks()
+    {
+        if (SoundManager.SoundManagerInstance != null) SoundManager.SoundManagerInstance.Load();
+    }
 
     private static void PlayBackgroundMusic()
     {

@@ -20,7 +20,11 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
     public static void LoadUserData()
     {
         if (userData != null) return;
-        userData = UserData.LoadData(_userDataKey) ?? new UserData();
+        var stored = UserData.LoadData(_userDataKey);
+        userData = stored ?? new UserData();
+        Debug.Log(stored != null
+            ? $"GSystem-> player record loaded: play time {stored.timer_int} s, saved at {stored.savetime_second}"
+            : "GSystem-> no player record stored; a new one is made");
     }
 
     /// <summary>
@@ -44,13 +48,13 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
     /// <summary>Takes over the values of a completed fetch, whether or not it brought anything new.</summary>
     public void OnRemoteConfigFetched()
     {
-        AdPacing.delay_show_int_first_open_app = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_first_open_app", 60f);
-        AdPacing.delay_show_int_after_int = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_int", 60f);
-        AdPacing.delay_show_int_after_rv = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_rv", 60f);
-        AdPacing.show_int_after_skip = AnalyticsManager.GetIntValueRemoteConfig("show_int_after_skip", 99);
+        AdPacing.delay_show_int_first_open_app = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_first_open_app", AdPacing.DefaultDelaySeconds);
+        AdPacing.delay_show_int_after_int = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_int", AdPacing.DefaultDelaySeconds);
+        AdPacing.delay_show_int_after_rv = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_rv", AdPacing.DefaultDelaySeconds);
+        AdPacing.show_int_after_skip = AnalyticsManager.GetIntValueRemoteConfig("show_int_after_skip", AdPacing.DefaultShowAfterSkip);
 
-        GameConstants.force_ad = AnalyticsManager.GetIntValueRemoteConfig("force_ad", 0);
-        GameConstants.force_ad_2_second_between_interstitial = AnalyticsManager.GetFloatValueRemoteConfig("force_ad_2_second_between_interstitial", 90f);
+        GameConstants.force_ad = AnalyticsManager.GetIntValueRemoteConfig("force_ad", GameConstants.DefaultForceAd);
+        GameConstants.force_ad_2_second_between_interstitial = AnalyticsManager.GetFloatValueRemoteConfig("force_ad_2_second_between_interstitial", GameConstants.DefaultSecondsBetweenInterstitial);
 
         // Load rather than create: a stored record must never be replaced by a blank one here.
         LoadUserData();

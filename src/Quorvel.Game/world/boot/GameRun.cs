@@ -1,3 +1,4 @@
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -22,6 +23,7 @@ public static class GameRun
     {
         GSystemBase.userData = null;
         God.total_income = null;
+        God.Finished_House_Incomes = null;
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();

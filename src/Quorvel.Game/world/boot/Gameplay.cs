@@ -26,7 +26,7 @@ public sealed class Gameplay : SingletonMono<Gameplay>
         isReadytoGo = true;
     }
 
-    /// <summary>Leaves the main menu for play: the coin panel gives way to the gameplay panel.</summary>
+    /// <summary>Leaves the main menu for play, telling whoever listens to <see cref="onStartGame"/>.</summary>
     public void StartGame()
     {
         Debug.Log("Gameplay->StartGame");

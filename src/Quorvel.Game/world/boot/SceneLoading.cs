@@ -9,7 +9,6 @@ namespace Quorvel.Game.World.Boot;
 /// </summary>
 public sealed class SceneLoading : Behaviour
 {
-    public const string PlayScene = "Scene_Play";
     /// <summary>How long the bar takes to reach each new value.</summary>
     public const float BarSeconds = 0.3f;
 
@@ -35,10 +34,10 @@ public sealed class SceneLoading : Behaviour
         yield return new WaitForSecondsRealtime(1f);
         SetBar(0.5f);
         yield return new WaitForSecondsRealtime(0.33f);
-        var load = SceneManager.LoadSceneAsync(PlayScene);
+        var load = SceneManager.LoadSceneAsync(QuorvelGame.ScenePlay);
         if (load == null)
         {
-            Debug.LogError($"SceneLoading-> {PlayScene} cannot be loaded; the game stays on the loading screen.");
+            Debug.LogError($"SceneLoading-> {QuorvelGame.ScenePlay} cannot be loaded; the game stays on the loading screen.");
             yield break;
         }
         load.AllowSceneActivation = false;

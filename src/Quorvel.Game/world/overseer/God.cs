@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -17,12 +18,23 @@ public sealed class God : SingletonMono<God>
     public const int SaveEverySeconds = 60;
     public const int ReminderDelaySeconds = 7200;
 
-    /// <summary>The total income of the finished houses; null until first computed.</summary>
+    /// <summary>The total income of the finished houses; null until first computed (at world start).</summary>
     public static string? total_income;
+
+    /// <summary>
+    /// The incomes of the finished houses, as the level registry lists them; none while the map has no
+    /// finished house. The registry sets it when it comes up.
+    /// </summary>
+    public static Func<IEnumerable<string>>? Finished_House_Incomes;
 
     public bool init_camera;
 
-    protected override void Start() => StartCoroutine(IE_Start_World());
+    protected override void Start()
+    {
+        // The total exists from the first frame of play, so every pause and quit from then on saves.
+        Calulate_Total_Income();
+        StartCoroutine(IE_Start_World());
+    }
 
     private IEnumerator IE_Start_World()
     {
@@ -59,14 +71,20 @@ public sealed class God : SingletonMono<God>
         data.timer_int = whole;
         if (whole % SaveEverySeconds != 0) return;
         GSystemBase.SaveUserData();
-        EventManager.Instance?.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
+        if (EventManager.Instance != null) EventManager.Instance.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Recomputes the total income of the finished houses.</summary>
+    /// <summary>
+    /// Recomputes the total income of the finished houses from scratch ("0" with none). The one place the
+    /// total is made: called at world start and again whenever a house finishes or its income changes;
+    /// calling it twice gives the same total.
+    /// </summary>
     public static void Calulate_Total_Income()
     {
-        // Finished houses report their income here once the map's houses are in the level registry.
-        total_income = "0";
+        string total = "0";
+        if (Finished_House_Incomes?.Invoke() is { } incomes)
+            foreach (var income in incomes) total = StringMath.sum(total, income);
+        total_income = total;
     }
 
     /// <summary>The save made when the player leaves: the record with the total income and the clock, then the reminder.</summary>
@@ -107,7 +125,8 @@ public sealed class God : SingletonMono<God>
             return;
         }
         StartCoroutine(IE_Start_World());
-        var listener = Camera.Main?.GetComponent<AudioListener>();
+        var cam = Camera.Main;
+        var listener = cam != null ? cam.GetComponent<AudioListener>() : null;
         if (listener != null) listener.Enabled = true;
     }
 

@@ -1,8 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Quorvel.Game.World.State;
 
 /// <summary>One unlocked house of the player: its levels, steps and the wood delivered while it is built.</summary>
 public class House
 {
+    // A stored house without a readable id cannot be told from another house, so loading leaves it out.
+    [JsonRequired]
     public int id;
     public int level;
     public string material = "0";

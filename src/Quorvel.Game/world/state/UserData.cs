@@ -105,7 +105,6 @@ public class UserData : UserDataBase<UserData>
 
     protected override void Repair(List<string> problems)
     {
-        var defaults = new UserData();
         houseUnlockList ??= new List<House>();
         for (int i = 0; i < houseUnlockList.Count; i++)
         {
@@ -113,35 +112,35 @@ public class UserData : UserDataBase<UserData>
             h.material = BigNumber(h.material, $"houseUnlockList[{i}].material", problems);
             // A record in this list is an unlocked house: it is at least level 1 and marked unlocked,
             // whatever a damaged save says (else its unlock offer would come back and add it twice).
-            h.level = AtLeast(h.level, 1, 1, $"houseUnlockList[{i}].level", problems);
+            h.level = AtLeast(h.level, 1, $"houseUnlockList[{i}].level", problems);
             if (!h.isUnlock)
             {
                 h.isUnlock = true;
                 problems.Add($"'houseUnlockList[{i}].isUnlock' holds false; it is read as true");
             }
-            h.upgrade_income_x3 = AtLeast(h.upgrade_income_x3, 0, 0, $"houseUnlockList[{i}].upgrade_income_x3", problems);
-            h.upgrade_speed = AtLeast(h.upgrade_speed, 0, 0, $"houseUnlockList[{i}].upgrade_speed", problems);
+            h.upgrade_income_x3 = AtLeast(h.upgrade_income_x3, 0, $"houseUnlockList[{i}].upgrade_income_x3", problems);
+            h.upgrade_speed = AtLeast(h.upgrade_speed, 0, $"houseUnlockList[{i}].upgrade_speed", problems);
         }
         _cash = BigNumber(_cash, nameof(_cash), problems);
         total_income = BigNumber(total_income, nameof(total_income), problems);
         questValueCurr = OptionalBigNumber(questValueCurr, nameof(questValueCurr), problems);
         questValueMax = OptionalBigNumber(questValueMax, nameof(questValueMax), problems);
 
-        workerLevel = AtLeast(workerLevel, 1, defaults.workerLevel, nameof(workerLevel), problems);
-        carrierLevel = AtLeast(carrierLevel, 1, defaults.carrierLevel, nameof(carrierLevel), problems);
-        treeLevel = AtLeast(treeLevel, 1, defaults.treeLevel, nameof(treeLevel), problems);
-        workerQuantity = AtLeast(workerQuantity, 0, 0, nameof(workerQuantity), problems);
-        carrierQuantity = AtLeast(carrierQuantity, 0, 0, nameof(carrierQuantity), problems);
-        workerSuperQuantity = AtLeast(workerSuperQuantity, 0, 0, nameof(workerSuperQuantity), problems);
-        carrierSuperQuantity = AtLeast(carrierSuperQuantity, 0, 0, nameof(carrierSuperQuantity), problems);
-        tutorialStep = AtLeast(tutorialStep, 0, 0, nameof(tutorialStep), problems);
-        questIndex = AtLeast(questIndex, -1, defaults.questIndex, nameof(questIndex), problems);
-        _gem = AtLeast(_gem, 0, defaults._gem, nameof(_gem), problems);
-        timewarp = AtLeast(timewarp, 0, 0, nameof(timewarp), problems);
-        speedup = AtLeast(speedup, 0, 0, nameof(speedup), problems);
-        strengthup = AtLeast(strengthup, 0, 0, nameof(strengthup), problems);
-        doubleincome = AtLeast(doubleincome, 0, 0, nameof(doubleincome), problems);
-        timer_int = AtLeast(timer_int, 0, 0, nameof(timer_int), problems);
+        workerLevel = AtLeast(workerLevel, 1, nameof(workerLevel), problems);
+        carrierLevel = AtLeast(carrierLevel, 1, nameof(carrierLevel), problems);
+        treeLevel = AtLeast(treeLevel, 1, nameof(treeLevel), problems);
+        workerQuantity = AtLeast(workerQuantity, 0, nameof(workerQuantity), problems);
+        carrierQuantity = AtLeast(carrierQuantity, 0, nameof(carrierQuantity), problems);
+        workerSuperQuantity = AtLeast(workerSuperQuantity, 0, nameof(workerSuperQuantity), problems);
+        carrierSuperQuantity = AtLeast(carrierSuperQuantity, 0, nameof(carrierSuperQuantity), problems);
+        tutorialStep = AtLeast(tutorialStep, 0, nameof(tutorialStep), problems);
+        questIndex = AtLeast(questIndex, -1, nameof(questIndex), problems);
+        _gem = AtLeast(_gem, 0, nameof(_gem), problems);
+        timewarp = AtLeast(timewarp, 0, nameof(timewarp), problems);
+        speedup = AtLeast(speedup, 0, nameof(speedup), problems);
+        strengthup = AtLeast(strengthup, 0, nameof(strengthup), problems);
+        doubleincome = AtLeast(doubleincome, 0, nameof(doubleincome), problems);
+        timer_int = AtLeast(timer_int, 0, nameof(timer_int), problems);
         if (timer < 0)
         {
             problems.Add($"'{nameof(timer)}' holds {timer}, below zero; it is read as 0");
@@ -149,29 +148,50 @@ public class UserData : UserDataBase<UserData>
         }
     }
 
+    /// <summary>
+    /// A big number as the record keeps it. Digits with leading zeros are that number; a negative whole
+    /// number stops at zero, as every big-number subtraction does; anything else reads as "0".
+    /// </summary>
     private static string BigNumber(string? value, string member, List<string> problems)
     {
         if (IsBigNumber(value)) return value!;
-        problems.Add($"'{member}' holds \"{value}\", which is not a whole number of digits; it is read as \"0\"");
-        return "0";
+        string read = "0";
+        string why = "which is not a whole number of digits";
+        if (IsDigits(value))
+        {
+            read = value!.TrimStart('0');
+            if (read.Length == 0) read = "0";
+            why = "with leading zeros";
+        }
+        else if (value is ['-', .. var rest] && IsDigits(rest))
+        {
+            why = "below zero";
+        }
+        problems.Add($"'{member}' holds \"{Shorten(value)}\", {why}; it is read as \"{Shorten(read)}\"");
+        return read;
     }
 
     private static string OptionalBigNumber(string? value, string member, List<string> problems) =>
         string.IsNullOrEmpty(value) ? "" : BigNumber(value, member, problems);
 
-    private static int AtLeast(int value, int min, int fallback, string member, List<string> problems)
+    /// <summary>A count or level below its least value is read as that least value (no gems, not the starting ten).</summary>
+    private static int AtLeast(int value, int min, string member, List<string> problems)
     {
         if (value >= min) return value;
-        problems.Add($"'{member}' holds {value}, below {min}; it is read as {fallback}");
-        return fallback;
+        problems.Add($"'{member}' holds {value}, below {min}; it is read as {min}");
+        return min;
     }
 
     /// <summary>Digits only, no leading zeros, "0" for zero.</summary>
-    internal static bool IsBigNumber(string? s)
+    internal static bool IsBigNumber(string? s) => IsDigits(s) && (s!.Length == 1 || s[0] != '0');
+
+    private static bool IsDigits(string? s)
     {
-        if (string.IsNullOrEmpty(s) || (s.Length > 1 && s[0] == '0')) return false;
+        if (string.IsNullOrEmpty(s)) return false;
         foreach (char c in s)
             if (c is < '0' or > '9') return false;
         return true;
     }
+
+    private static string Shorten(string? s) => s == null ? "" : s.Length <= 40 ? s : s[..40] + "…";
 }

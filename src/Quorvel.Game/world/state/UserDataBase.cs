@@ -6,7 +6,9 @@ namespace Quorvel.Game.World.State;
 /// <summary>
 /// A record kept as one JSON text under one key of the store. Saving keeps the text it replaces under
 /// "key.last"; loading a text that is not a record keeps it under "key.corrupt" and falls back to that
-/// last good copy, so a broken save never costs more than one save's worth of play.
+/// last good copy, so a broken save never costs more than one save's worth of play. A record that
+/// loads only after repairs keeps its original text under "key.corrupt" too, and the repaired record
+/// takes its place under the key.
 /// </summary>
 public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
 {
@@ -21,7 +23,10 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
     /// A new record from a JSON text. Members of the wrong type or out of range take their defaults, each
     /// with one log line; throws <see cref="JsonException"/> when the text is not a JSON object at all.
     /// </summary>
-    public static T FromJSonString(string json)
+    public static T FromJSonString(string json) => FromJSonString(json, out _);
+
+    /// <summary>As <see cref="FromJSonString(string)"/>; <paramref name="repaired"/> tells whether any member needed a repair.</summary>
+    public static T FromJSonString(string json, out bool repaired)
     {
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -31,6 +36,7 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
         RecordReader.Fill(record, doc.RootElement, "", problems);
         record.Repair(problems);
         foreach (var p in problems) Debug.LogWarning($"{typeof(T).Name}-> stored member {p}.");
+        repaired = problems.Count > 0;
         return record;
     }
 
@@ -55,11 +61,22 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
     {
         if (!Store.HasKey(name)) return null;
         var text = Store.GetString(name, "");
-        if (TryParse(text, out var record, out var reason)) return record;
+        if (TryParse(text, out var record, out var repaired, out var reason))
+        {
+            if (repaired)
+            {
+                // The repaired record replaces the damaged text, so the next save never keeps damage as
+                // its last good copy; the text as it was stays beside it.
+                Store.SetString(name + CorruptSuffix, text);
+                Store.SetString(name, record!.ToJSonString());
+                Debug.LogWarning($"{typeof(T).Name}-> the save under '{name}' needed repairs (above); its original text is kept under '{name}{CorruptSuffix}'.");
+            }
+            return record;
+        }
 
         Store.SetString(name + CorruptSuffix, text);
         var last = Store.GetString(name + LastGoodSuffix, "");
-        if (last.Length > 0 && TryParse(last, out var fallback, out _))
+        if (last.Length > 0 && TryParse(last, out var fallback, out _, out _))
         {
             Store.SetString(name, last);
             Debug.LogError($"{typeof(T).Name}-> the save under '{name}' could not be read ({reason}); it is kept under '{name}{CorruptSuffix}' and the previous save is loaded.");
@@ -70,9 +87,10 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
         return null;
     }
 
-    private static bool TryParse(string text, out T? record, out string reason)
+    private static bool TryParse(string text, out T? record, out bool repaired, out string reason)
     {
         record = null;
+        repaired = false;
         reason = "";
         if (text.Length == 0)
         {
@@ -81,7 +99,7 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
         }
         try
         {
-            record = FromJSonString(text);
+            record = FromJSonString(text, out repaired);
             return true;
         }
         catch (JsonException e)

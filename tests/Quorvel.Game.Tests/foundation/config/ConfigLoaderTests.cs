@@ -54,7 +54,7 @@ public class ConfigLoaderTests
     public void A_short_line_rejects_the_whole_table_and_logs_why(string text)
     {
         Debug.WriteToConsole = false;
-        using var log = new ConfigTestSupport.LogCapture();
+        using var log = new LogCapture();
         var table = new TreesCollection();
         table.SetDataFromText(text);
         Assert.Null(table.records);
@@ -69,7 +69,7 @@ public class ConfigLoaderTests
     public void Headers_alone_and_short_texts_give_no_list_silently()
     {
         Debug.WriteToConsole = false;
-        using var log = new ConfigTestSupport.LogCapture();
+        using var log = new LogCapture();
         var table = new WorkerCollection();
         table.SetDataFromText("level,cost,speed,strength,quantity_cost\nmeaning");
         Assert.Null(table.records);
@@ -147,7 +147,6 @@ public class ConfigLoaderTests
     [Fact]
     public void LoadDataFromAssetPath_builds_a_table_from_a_text_asset()
     {
-        Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
         Resources.RegisterText("tests/trees.csv", Headers + "1,10,5,50\n");
         var table = ConfigBase<TreesData>.LoadDataFromAssetPath<TreesCollection>("tests/trees.csv");

@@ -3,19 +3,25 @@ using Quorvel.Game.Foundation.Config;
 
 namespace Quorvel.Game.Tests.Foundation.Config;
 
-public class ConfigManagerTests
+public class ConfigManagerTests : IDisposable
 {
-    private static ConfigManager StartRegistry(List<ConfigData>? entries = null)
+    private HeadlessHost? _host;
+
+    /// <summary>A host whose one scene holds the registry, reading the shipped assets.</summary>
+    private ConfigManager StartRegistry(List<ConfigData>? entries = null)
     {
         ConfigManager? manager = null;
-        ConfigTestSupport.RunScene(() =>
+        _host = HeadlessHost.CreateForTest(() =>
         {
+            Resources.AssetRoot = ConfigTestSupport.RepoAssets();
             var go = new GameObject("Config");
             manager = go.AddComponent<ConfigManager>();
             manager.listCofData = entries;
         });
         return manager!;
     }
+
+    public void Dispose() => _host?.Dispose();
 
     private static T Table<T>(string text) where T : IConfigTable, new()
     {
@@ -61,7 +67,6 @@ public class ConfigManagerTests
     [Fact]
     public void Tables_without_rows_give_no_row_for_every_lookup()
     {
-        Debug.WriteToConsole = false;
         StartRegistry(Entries("a\nb\n1,2", "a\nb"));
         Assert.Equal(0, ConfigManager.GetConfig_Worker()!.Count);
         Assert.Null(ConfigManager.GetConfig_Worker_By_Level(1));
@@ -119,12 +124,13 @@ public class ConfigManagerTests
     [Fact]
     public void A_missing_table_text_is_logged_and_leaves_that_table_empty()
     {
-        Debug.WriteToConsole = false;
-        using var log = new ConfigTestSupport.LogCapture();
-        var host = HeadlessHost.CreateForTest();
-        Resources.AssetRoot = Path.Combine(Path.GetTempPath(), "quorvel-no-assets-" + Guid.NewGuid().ToString("N"));
+        using var log = new LogCapture();
         ConfigManager? manager = null;
-        host.Boot(() => SceneManager.Register("Empty", () => manager = new GameObject("Config").AddComponent<ConfigManager>()));
+        using var host = HeadlessHost.CreateForTest(() =>
+        {
+            Resources.AssetRoot = Path.Combine(Path.GetTempPath(), "quorvel-no-assets-" + Guid.NewGuid().ToString("N"));
+            manager = new GameObject("Config").AddComponent<ConfigManager>();
+        });
         Assert.Equal(4, manager!.listCofData!.Count);
         Assert.Equal(0, ConfigManager.GetConfig_House()!.Count);
         Assert.Null(ConfigManager.House_GetInfo(0));

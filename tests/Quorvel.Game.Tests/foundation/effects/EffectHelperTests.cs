@@ -5,14 +5,12 @@ namespace Quorvel.Game.Tests.Foundation.Effects;
 
 public class EffectHelperTests
 {
-    private static HeadlessHost Run(Action build) => OneScene.Run(build);
-
     [Fact]
     public void Particle_control_stops_and_restores_the_emission_of_every_system_below_it_and_sorts_them()
     {
         ParticleControl? control = null;
         ParticleSystem? a = null, b = null;
-        using var host = Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var root = new GameObject("fx");
             a = root.AddComponent<ParticleSystem>();
@@ -36,7 +34,7 @@ public class EffectHelperTests
     {
         GameObject? target = null, fx = null;
         ParticleSystem? ps = null;
-        using var host = Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             target = new GameObject("target");
             fx = new GameObject("fx");

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
+using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Effects;
 
 namespace Quorvel.Game.Tests.Foundation.Effects;
@@ -22,14 +23,12 @@ public class EffectManagerTests
 
     private static (HeadlessHost, EffectManager) Boot(params PoolInfo[] pools)
     {
-        Debug.WriteToConsole = false;
-        var host = HeadlessHost.CreateForTest();
         EffectManager mgr = null!;
-        host.Boot(() => SceneManager.Register("T", () =>
+        var host = HeadlessHost.CreateForTest(() =>
         {
             mgr = new GameObject("EffectManager").AddComponent<EffectManager>();
             mgr.infoPoolList = pools;
-        }));
+        });
         host.Step();
         return (host, mgr);
     }
@@ -155,10 +154,8 @@ public class EffectManagerTests
     [Fact]
     public void The_seven_game_effects_each_burst_and_go_back_to_their_pools()
     {
-        Debug.WriteToConsole = false;
-        using var host = HeadlessHost.CreateForTest();
         EffectManager mgr = null!;
-        host.Boot(() => SceneManager.Register("T", () => mgr = EffectTemplates.PlaceManager()));
+        using var host = HeadlessHost.CreateForTest(() => mgr = EffectTemplates.PlaceManager());
         host.Step();
         Assert.Equal(7, mgr.dicPool.Count);
         var shown = new List<PoolParticle>();
@@ -169,5 +166,29 @@ public class EffectManagerTests
         host.Advance(4);
         Assert.All(shown, fx => Assert.False(fx.GameObject.ActiveSelf, fx.nameprefab));
         Assert.Empty(mgr.listParticleUpdate);
+    }
+
+    [Fact]
+    public void A_run_without_managers_reaches_none_of_the_managers_of_the_run_before()
+    {
+        EffectManager mgr = null!;
+        using (var first = HeadlessHost.CreateForTest(() =>
+        {
+            Resources.AssetRoot = Tests.Foundation.Config.ConfigTestSupport.RepoAssets();
+            new GameObject("Config").AddComponent<ConfigManager>();
+            mgr = new GameObject("EffectManager").AddComponent<EffectManager>();
+            mgr.infoPoolList = [new PoolInfo(new Prefab("fx", () => Template("fx", 1f)), 2)];
+        }))
+        {
+            first.Step();
+            Assert.NotNull(ConfigManager.GetConfig_House());
+            Assert.Equal(2, mgr.dicPool["fx"].Count);
+        }
+
+        using var second = HeadlessHost.CreateForTest(() => { });
+        Assert.Null(EffectManagerBase.Create("fx", Vector3.Zero));
+        Assert.Null(ConfigManager.GetConfig_House());
+        second.Step(2);
+        Assert.Equal(2, mgr.dicPool["fx"].Count);
     }
 }

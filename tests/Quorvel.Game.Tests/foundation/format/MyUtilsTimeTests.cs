@@ -147,8 +147,7 @@ public class MyUtilsTimeTests
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
     public void CheckInternet_follows_the_device_reachability(NetworkReachability reachability, bool expected)
     {
-        Debug.WriteToConsole = false;
-        var host = HeadlessHost.CreateForTest();
+        using var host = HeadlessHost.CreateForTest();
         host.Reachability = reachability;
         Assert.Equal(expected, MyUtils.CheckInternet());
     }

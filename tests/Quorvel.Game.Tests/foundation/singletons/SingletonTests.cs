@@ -28,7 +28,6 @@ public class SingletonTests
 
     private static HeadlessHost Boot(Action build, Action? second = null)
     {
-        Debug.WriteToConsole = false;
         var host = HeadlessHost.CreateForTest();
         host.Boot(() =>
         {

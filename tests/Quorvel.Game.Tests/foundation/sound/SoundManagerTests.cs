@@ -7,9 +7,7 @@ public class SoundManagerTests
 {
     private static (HeadlessHost Host, SoundManager Sound) Boot(Action? beforeLoad = null)
     {
-        Debug.WriteToConsole = false;
-        var host = HeadlessHost.CreateForTest();
-        host.Boot(() => SceneManager.Register("T", () => new GameObject("SoundManager").AddComponent<SoundManager>()));
+        var host = HeadlessHost.CreateForTest(() => new GameObject("SoundManager").AddComponent<SoundManager>());
         beforeLoad?.Invoke();
         var sound = SoundManager.SoundManagerInstance!;
         sound.Load();

@@ -5,15 +5,13 @@ namespace Quorvel.Game.Tests.Foundation.Widgets;
 
 public class WidgetTweenTests
 {
-    private static HeadlessHost Run(Action build) => OneScene.Run(build);
-
     [Theory]
     [InlineData(0.2f)]
     [InlineData(0.5f)]
     public void Scale_pop_reaches_1_1_at_half_time_and_settles_at_1(float duration)
     {
         Transform text = null!;
-        using var host = Run(() => text = GameObject.CreateUI("LevelText").Transform);
+        using var host = HeadlessHost.CreateForTest(() => text = GameObject.CreateUI("LevelText").Transform);
         AnimHelper.Play_ScaleUp_ThenDown(text, duration);
         host.Advance(duration / 2);
         Assert.Equal(1.1f, text.LocalScale.X, 2);
@@ -25,7 +23,7 @@ public class WidgetTweenTests
     public void Alpha2_fades_a_graphic_and_all_below_it_except_LeFade()
     {
         Image panel = null!, icon = null!, keep = null!;
-        using var host = Run(() =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var root = GameObject.CreateUI("Panel");
             panel = root.AddComponent<Image>();
@@ -56,7 +54,7 @@ public class WidgetTweenTests
     public void Alpha2_begun_with_no_duration_jumps_to_the_end_and_switches_off()
     {
         MeshRenderer r = null!;
-        using var host = Run(() => r = GameObject.CreatePrimitive(PrimitiveType.Cube, "Fog").GetComponent<MeshRenderer>()!);
+        using var host = HeadlessHost.CreateForTest(() => r = GameObject.CreatePrimitive(PrimitiveType.Cube, "Fog").GetComponent<MeshRenderer>()!);
         var tw = TweenAlpha2.Begin(r.GameObject, 0f, 0.25f);
         Assert.Equal(0.25f, r.Color.A);
         Assert.False(tw.Enabled);

@@ -4,18 +4,16 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Sound;
 
-namespace Quorvel.Game.Content.Demo;
+namespace Quorvel.Demos.Motion;
 
 /// <summary>
 /// "Demo_Motion": people walking round houses on the walkable surface, a worker whose cutting clip
 /// shakes a tree and throws chips, a log jumping back and forth, a spinning coin, and the game's
 /// effects bursting over the houses in turn, with music and chop sounds.
 /// </summary>
-public static class DemoScenes
+public static class MotionScene
 {
-    public const string Motion = "Demo_Motion";
-
-    public static void Register() => SceneManager.Register(Motion, BuildMotion);
+    public const string Name = "Demo_Motion";
 
     private static readonly Color[] Shirts =
     [
@@ -23,7 +21,7 @@ public static class DemoScenes
         Color.FromHex("#A8C686"), Color.FromHex("#669BBC"), Color.FromHex("#B56576"),
     ];
 
-    public static void BuildMotion()
+    public static void Build()
     {
         var cam = SceneKit.MapCamera(Vector3.Zero, size: 11f);
         SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(24f, 1f, 24f), Color.FromHex("#7CB65A")).Layer = 10;
@@ -54,7 +52,8 @@ public static class DemoScenes
     {
         protected override void Start()
         {
-            GetComponent<SoundManager>()?.Load();
+            var sound = GetComponent<SoundManager>();
+            if (sound != null) sound.Load();
             SoundManager.PlayMusic_Play(true);
         }
     }

@@ -1,4 +1,4 @@
-namespace Quorvel.Game.Foundation.Sound;
+namespace Quorvel.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, made from sine and noise voices with short envelopes: a click, an upgrade chime,

@@ -1,6 +1,6 @@
 using Quorvel.Game.Foundation.Singletons;
 
-namespace Quorvel.Game.Services.Startup;
+namespace Quorvel.Game.Foundation.Threading;
 
 /// <summary>
 /// Moves work from service threads onto the main thread: any thread queues an action, and the main

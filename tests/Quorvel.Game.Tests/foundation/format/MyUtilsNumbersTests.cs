@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Game.Foundation.Format;
 
-namespace Quorvel.Game.Tests.Foundation.Numbers;
+namespace Quorvel.Game.Tests.Foundation.Format;
 
 public class MyUtilsNumbersTests
 {

@@ -1,7 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Effects;
 
-namespace Quorvel.Game.Content.Demo;
+namespace Quorvel.Demos.Motion;
 
 /// <summary>Sets off the game's effects in turn over the demo houses.</summary>
 public sealed class DemoBurster : Behaviour

@@ -1,9 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.Services.Startup;
+using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Tests.World;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Foundation.Threading;
 
 public class DoOnMainThreadTests
 {

@@ -1,7 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 
-namespace Quorvel.Game.Content.Demo;
+namespace Quorvel.Demos.Crowd;
 
 /// <summary>
 /// "Demo_Crowd": a thousand boxes and cylinders, a little more than a full city map shows, with the
@@ -11,8 +11,6 @@ namespace Quorvel.Game.Content.Demo;
 public static class CrowdScene
 {
     public const string Name = "Demo_Crowd";
-
-    public static void Register() => SceneManager.Register(Name, Build);
 
     public static void Build()
     {

@@ -1,6 +1,6 @@
 using Quorvel.Engine;
 
-namespace Quorvel.Game.Content.Demo;
+namespace Quorvel.Demos.Motion;
 
 /// <summary>Walks to one random reachable point of the demo ground after another.</summary>
 public sealed class DemoWalker : Behaviour

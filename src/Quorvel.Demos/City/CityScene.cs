@@ -1,7 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 
-namespace Quorvel.Game.Content.Demo;
+namespace Quorvel.Demos.City;
 
 /// <summary>
 /// "Demo_City": a late-game town for measuring the window's drawing path — 24 houses of about forty
@@ -16,8 +16,6 @@ public static class CityScene
 
     /// <summary>Half the side of the square town.</summary>
     public const float Half = 30f;
-
-    public static void Register() => SceneManager.Register(Name, Build);
 
     private static readonly Color[] Walls =
     [

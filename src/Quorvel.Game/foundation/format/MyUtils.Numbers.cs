@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Quorvel.Game.Foundation.Format;
 
-// The number displays of the utility class; the time and text helpers are in foundation/format.
+// The number displays of the utility class; the time and text helpers are in MyUtils.cs.
 public partial class MyUtils
 {
     /// <summary>Suffix per number of complete thousands groups: "", K, M, B, T, then "a" to "z".</summary>

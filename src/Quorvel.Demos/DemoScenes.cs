@@ -1,0 +1,21 @@
+using Quorvel.Demos.City;
+using Quorvel.Demos.Crowd;
+using Quorvel.Demos.Motion;
+using Quorvel.Engine;
+
+namespace Quorvel.Demos;
+
+/// <summary>
+/// The demonstration scenes: each shows or measures one part of the engine on its own and is started
+/// with <c>--scene NAME</c>. They are not part of the game; the desktop registers them after the
+/// game's own scenes, so a normal run still starts in the game's first scene.
+/// </summary>
+public static class DemoScenes
+{
+    public static void Install()
+    {
+        SceneManager.Register(MotionScene.Name, MotionScene.Build);
+        SceneManager.Register(CrowdScene.Name, CrowdScene.Build);
+        SceneManager.Register(CityScene.Name, CityScene.Build);
+    }
+}
