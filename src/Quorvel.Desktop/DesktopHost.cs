@@ -37,7 +37,7 @@ public sealed class DesktopHost : EngineHost
     public bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var msaa = Antialiasing.ForThisMachine();
+        var msaa = Antialiasing.ForThisProcess();
         Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
         if (!Raylib.IsWindowReady())

@@ -107,20 +107,16 @@ public class SceneDrawerTests
 public class AntialiasingTests
 {
     [Theory]
-    [InlineData("", "", "", true, true, true)]
-    [InlineData("", "", "", true, false, false)]
-    [InlineData("", "", "", false, false, true)]
-    [InlineData("", "1", "", true, true, false)]
-    [InlineData("", "", "llvmpipe", true, true, false)]
-    [InlineData("1", "", "", true, false, true)]
-    [InlineData("on", "1", "llvmpipe", true, false, true)]
-    [InlineData("0", "", "", true, true, false)]
-    [InlineData("off", "", "", false, true, false)]
-    public void Multisampling_is_asked_for_unless_GL_is_plainly_software_or_told_otherwise(
-        string forced, string softwareFlag, string driver, bool linux, bool gpu, bool expected)
+    [InlineData(null, true)]
+    [InlineData("", true)]
+    [InlineData("1", true)]
+    [InlineData(" On ", true)]
+    [InlineData("0", false)]
+    [InlineData("off", false)]
+    [InlineData("maybe", true)]
+    public void Multisampled_edges_are_on_unless_the_setting_turns_them_off(string? setting, bool expected)
     {
-        var env = new Dictionary<string, string> { ["QUORVEL_MSAA"] = forced, ["LIBGL_ALWAYS_SOFTWARE"] = softwareFlag, ["GALLIUM_DRIVER"] = driver };
-        var choice = Antialiasing.Decide(k => env.TryGetValue(k, out var v) && v.Length > 0 ? v : null, linux, gpu);
+        var choice = Antialiasing.Decide(setting);
         Assert.Equal(expected, choice.On);
         Assert.False(string.IsNullOrEmpty(choice.Why));
     }

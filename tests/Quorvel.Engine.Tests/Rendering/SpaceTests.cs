@@ -31,7 +31,7 @@ public class SpaceTests
     [Fact]
     public void A_kept_world_matrix_follows_every_later_change_up_the_hierarchy()
     {
-        using var host = TestScene.Run(() => { });
+        using var host = HeadlessHost.CreateForTest(() => { });
         var grand = new GameObject("g").Transform;
         var parent = new GameObject("p").Transform;
         parent.SetParent(grand, false);
