@@ -41,7 +41,7 @@ internal sealed class StaticGeometry
     public int Rebuilds { get; private set; }
 
     /// <summary>The chunk holding <paramref name="r"/>, or null when it is drawn with what moves.</summary>
-    public StaticChunk? ChunkOf(MeshRenderer r) => r.HostState is RendererState s && s.Owner == this ? s.Chunk : null;
+    public StaticChunk? ChunkOf(MeshRenderer r) => r.HostState is RendererState s && s.Owner == this && s.Renderer == r ? s.Chunk : null;
 
     /// <summary>
     /// Looks at every renderer once: merges the settled ones, takes the changed ones out of their
@@ -55,7 +55,8 @@ internal sealed class StaticGeometry
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.HostState is not RendererState st || st.Owner != this)
+            // A copy of a renderer may carry its original's state along: it gets its own.
+            if (r.HostState is not RendererState st || st.Owner != this || st.Renderer != r)
             {
                 st = new RendererState(this, r) { Stamp = r.DrawStamp, Drawable = r.IsDrawable };
                 r.HostState = st;
