@@ -195,4 +195,30 @@ public sealed class StaticGeometryTests : IDisposable
         Assert.Single(_drawer.ChunksInView);
         Assert.Same(_drawer.Static.ChunkOf(_wall), _drawer.ChunksInView[0]);
     }
+
+    [Fact]
+    public void A_steady_frame_with_moving_translucent_and_merged_objects_gathers_without_allocating()
+    {
+        var walker = SceneKit.Primitive(PrimitiveType.Sphere, "Walker", new Vector3(0f, 0.5f, -3f), new Vector3(0.4f), Color.FromHex("#F1C27D"));
+        SceneKit.Primitive(PrimitiveType.Cube, "Fog", new Vector3(0f, 4f, 0f), new Vector3(8f, 0.5f, 8f), new Color(1f, 1f, 1f, 0.5f));
+        void Frame(int i)
+        {
+            walker.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0.5f, -3f);
+            _host.Step();
+            _drawer.Gather(Camera.Main!);
+        }
+        for (int i = 0; i < 3 * StaticGeometry.SettleFrames; i++) Frame(i);
+        Assert.NotNull(_drawer.Static.ChunkOf(_wall));
+        Assert.True(_drawer.Opaque.VertexCount > 0);
+        Assert.True(_drawer.Translucent.VertexCount > 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0.5f, -3f);
+            _drawer.Gather(Camera.Main!);
+            _drawer.Translucent.SortBackToFront();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
