@@ -15,4 +15,7 @@ public sealed class InitialSettingData
     public string adAppID = "";
     public string? termsPrivacyUrl;
     public string? aboutUsUrl;
+
+    /// <summary>The https address of the IP-geolocation lookup; empty or absent leaves the lookup off.</summary>
+    public string? geolocation_url;
 }
