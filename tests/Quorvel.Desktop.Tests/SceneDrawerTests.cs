@@ -102,6 +102,35 @@ public class SceneDrawerTests
         }
         Assert.Equal(new byte[] { 77, 128, 179 }, order); // alphas 0.3, 0.5, 0.7
     }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(1f, true)]
+    [InlineData(-1f, true)]
+    public void Gathered_and_merged_faces_wind_front_side_out_even_when_mirrored(float sx, bool merged)
+    {
+        var m = Matrix4x4.CreateScale(sx * 2f, 1f, 1.5f) * Matrix4x4.CreateFromQuaternion(MathQ.Euler(0f, 30f, 0f)) * Matrix4x4.CreateTranslation(3f, 1f, 2f);
+        var centre = Mirror(m.Translation);
+        var faces = new FaceBatch();
+        float top = float.NegativeInfinity;
+        var view = new SceneDrawer.View(true, Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.5f)), Vector3.Zero);
+        SceneDrawer.AddFaces(faces, faces, PrimitiveMesh.For(PrimitiveType.Cylinder, m), m, Color.White, merged ? null : view, ref top);
+        Assert.True(faces.TriangleCount > 0);
+        var (first, count) = faces.PageIndices(0);
+        for (int t = first; t < first + count; t += 3)
+        {
+            var a = faces.Corner(faces.Indices[t]);
+            var b = faces.Corner(faces.Indices[t + 1]);
+            var c = faces.Corner(faces.Indices[t + 2]);
+            var n = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(n, (a + b + c) / 3f - centre) > 0, $"triangle {t / 3} faces inward");
+            // What was gathered for one camera faces it (Raylib's view direction is the mirrored one).
+            if (!merged) Assert.True(Vector3.Dot(n, Mirror(view.Forward)) < 0, $"triangle {t / 3} faces away");
+        }
+    }
+
+    private static Vector3 Mirror(Vector3 v) => SceneDrawer.Mirror(v);
 }
 
 public class AntialiasingTests
