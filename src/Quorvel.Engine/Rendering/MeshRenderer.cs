@@ -29,6 +29,9 @@ public class MeshRenderer : Component
     /// <summary>Whether the main camera could see this renderer this frame (set before drawing, also headless).</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>The <see cref="DrawStamp"/> <see cref="IsVisible"/> was worked out for (0: not yet, or not drawable).</summary>
+    internal long VisibilityStamp { get; set; }
+
     /// <summary>
     /// The stamp of the latest change to how this renderer looks or where it is (its shape, colour or
     /// enabled flag, its transform or a parent's). Whether it is active is read separately.

@@ -158,6 +158,33 @@ public class SpaceTests
         host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(box.IsVisible);
+
+        // The answer is kept while nothing changes, and worked out again when the camera's view does.
+        box.Transform.Position = new Vector3(30, 0, -30);
+        host.Step();
+        Assert.False(box.IsVisible);
+        cam.OrthographicSize = 90f;
+        host.Step();
+        Assert.True(box.IsVisible);
+        cam.OrthographicSize = 10f;
+        host.Step();
+        Assert.False(box.IsVisible);
+        cam.Transform.Position += new Vector3(30, 0, -30);
+        host.Step();
+        Assert.True(box.IsVisible);
+        host.SetScreenSize(5, 960);
+        box.Transform.Position += new Vector3(1.5f, 0, -1.5f);
+        host.Step();
+        Assert.False(box.IsVisible);
+        host.SetScreenSize(540, 960);
+        host.Step();
+        Assert.True(box.IsVisible);
+        box.GameObject.SetActive(false);
+        host.Step();
+        Assert.False(box.IsVisible);
+        box.GameObject.SetActive(true);
+        host.Step();
+        Assert.True(box.IsVisible);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
