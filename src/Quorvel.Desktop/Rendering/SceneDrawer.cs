@@ -195,7 +195,7 @@ void main()
             _translucent.SortBackToFront();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            _translucent.Draw();
+            _translucent.Draw(_material);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }

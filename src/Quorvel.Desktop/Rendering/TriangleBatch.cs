@@ -22,8 +22,6 @@ internal sealed unsafe class TriangleBatch : IDisposable
     private byte[] _sortedColors = [];
     private Mesh _mesh;
     private int _capacity;
-    private Material _material;
-    private bool _hasMaterial;
 
     public int VertexCount => _vertices;
 
@@ -128,21 +126,16 @@ internal sealed unsafe class TriangleBatch : IDisposable
     }
 
     /// <summary>Uploads this frame's triangles and draws them; call inside the 3D pass.</summary>
-    public void Draw()
+    public void Draw(Material material)
     {
         if (_vertices == 0) return;
         if (_vertices > _capacity) Recreate(Math.Max(_vertices, _capacity * 2));
-        if (!_hasMaterial)
-        {
-            _material = Raylib.LoadMaterialDefault();
-            _hasMaterial = true;
-        }
         Raylib.UpdateMeshBuffer(_mesh, 0, new ReadOnlySpan<float>(_positions, 0, _vertices * 3), 0);
         Raylib.UpdateMeshBuffer(_mesh, 3, new ReadOnlySpan<byte>(_colors, 0, _vertices * 4), 0);
         var used = _mesh;
         used.VertexCount = _vertices;
         used.TriangleCount = _vertices / 3;
-        Raylib.DrawMesh(used, _material, Matrix4x4.Identity);
+        Raylib.DrawMesh(used, material, Matrix4x4.Identity);
     }
 
     private void Recreate(int vertices)
@@ -164,8 +157,5 @@ internal sealed unsafe class TriangleBatch : IDisposable
     {
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         _capacity = 0;
-        // Unloading the default material frees its map array and leaves the shared default shader and texture.
-        if (_hasMaterial) Raylib.UnloadMaterial(_material);
-        _hasMaterial = false;
     }
 }
