@@ -1,5 +1,6 @@
 using Quorvel.Demos.City;
 using Quorvel.Demos.Crowd;
+using Quorvel.Demos.Interface;
 using Quorvel.Demos.Motion;
 using Quorvel.Engine;
 
@@ -17,5 +18,6 @@ public static class DemoScenes
         SceneManager.Register(MotionScene.Name, MotionScene.Build);
         SceneManager.Register(CrowdScene.Name, CrowdScene.Build);
         SceneManager.Register(CityScene.Name, CityScene.Build);
+        SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
     }
 }

@@ -19,6 +19,8 @@ public sealed class DesktopHost : EngineHost
     private readonly DesktopInput _input = new();
     private SceneDrawer? _scene;
     private CanvasDrawer? _canvas;
+    private WorldCanvasDrawer? _worldCanvas;
+    private TextureCameraDrawer? _textureCameras;
     private bool _windowOpen;
     private bool _audioOpen;
     private int _appliedFrameRate;
@@ -60,6 +62,8 @@ public sealed class DesktopHost : EngineHost
 
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
+        _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
+        _textureCameras = new TextureCameraDrawer(_canvas.Textures);
         Runtime.Current.Draw = Draw;
         return true;
     }
@@ -119,6 +123,7 @@ public sealed class DesktopHost : EngineHost
 
     private void Draw()
     {
+        _textureCameras!.Draw();
         var cam = Engine.Camera.Main;
         var bg = cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f);
         Raylib.ClearBackground(RaylibColors.From(bg));
@@ -127,8 +132,9 @@ public sealed class DesktopHost : EngineHost
             _scene!.Draw(cam, Runtime.Current.Renderers);
             ParticleDrawer.Draw(cam, _scene.Translucent);
             _scene.End();
+            _worldCanvas!.Draw(cam);
         }
-        _canvas!.Draw(Canvas.AllActive());
+        _canvas!.Draw();
     }
 
     private static void UpdateScreenSize()
@@ -165,6 +171,7 @@ public sealed class DesktopHost : EngineHost
     public override void Dispose()
     {
         base.Dispose();
+        _textureCameras?.Dispose();
         _canvas?.Dispose();
         _scene?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();

@@ -14,6 +14,8 @@ internal sealed unsafe class TriangleBatch : IDisposable
     private float[] _positions = new float[3 * 4096];
     private byte[] _colors = new byte[4 * 4096];
     private int _vertices;
+    private Material _material;
+    private bool _hasMaterial;
     private float[] _itemDepth = new float[256];
     private int[] _itemStart = new int[256];
     private int[] _order = new int[256];
@@ -125,7 +127,18 @@ internal sealed unsafe class TriangleBatch : IDisposable
         Array.Resize(ref _colors, _colors.Length * 2);
     }
 
-    /// <summary>Uploads this frame's triangles and draws them; call inside the 3D pass.</summary>
+    /// <summary>Uploads this frame's triangles and draws them with Raylib's default material; call inside a 3D pass.</summary>
+    public void Draw()
+    {
+        if (!_hasMaterial)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _hasMaterial = true;
+        }
+        Draw(_material);
+    }
+
+    /// <summary>Uploads this frame's triangles and draws them with <paramref name="material"/>; call inside a 3D pass.</summary>
     public void Draw(Material material)
     {
         if (_vertices == 0) return;
@@ -157,5 +170,8 @@ internal sealed unsafe class TriangleBatch : IDisposable
     {
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         _capacity = 0;
+        // Unloading the default material frees its map array and leaves the shared default shader and texture.
+        if (_hasMaterial) Raylib.UnloadMaterial(_material);
+        _hasMaterial = false;
     }
 }

@@ -12,8 +12,11 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private long _stamp = ChangeStamp.Next();
+    private readonly bool _laidOut;
     private long _worldStamp;
     private Matrix4x4 _world;
+
+    public Transform() => _laidOut = this is RectTransform;
 
     public Transform? Parent
     {
@@ -49,10 +52,18 @@ public class Transform : Component
         set => SetLocalRotation(MathQ.Euler(value));
     }
 
+    /// <summary>
+    /// Where the object's origin sits in its parent's space beyond its local position: zero for plain
+    /// objects; for interface elements the place their anchors and anchored position give the pivot.
+    /// </summary>
+    internal virtual Vector3 LayoutOffset => Vector3.Zero;
+
+    private Vector3 PlacedPosition => _localPosition + LayoutOffset;
+
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => SetLocalPosition(_parent == null ? value : _parent.InverseTransformPoint(value));
+        get => _parent == null ? PlacedPosition : _parent.TransformPoint(PlacedPosition);
+        set => SetLocalPosition((_parent == null ? value : _parent.InverseTransformPoint(value)) - LayoutOffset);
     }
 
     public Quaternion Rotation
@@ -93,8 +104,13 @@ public class Transform : Component
         get
         {
             long s = _stamp;
-            for (var p = _parent; p != null; p = p._parent)
-                if (p._stamp > s) s = p._stamp;
+            for (var t = this; t != null; t = t._parent)
+            {
+                // An interface rectangle's place also follows its layout (anchors, sizes, its parent's
+                // rectangle), which takes no stamps: count it as changed whenever asked.
+                if (t._laidOut) return ChangeStamp.Next();
+                if (t._stamp > s) s = t._stamp;
+            }
             return s;
         }
     }
@@ -127,7 +143,7 @@ public class Transform : Component
             long stamp = WorldStamp;
             if (stamp == _worldStamp) return _world;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                        Matrix4x4.CreateTranslation(_localPosition);
+                        Matrix4x4.CreateTranslation(PlacedPosition);
             _world = _parent == null ? local : local * _parent.LocalToWorldMatrix;
             _worldStamp = stamp;
             return _world;
@@ -136,14 +152,14 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        var p = Vector3.Transform(local * _localScale, _localRotation) + PlacedPosition;
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
-        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        p = Vector3.Transform(p - PlacedPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(SafeDiv(p.X, _localScale.X), SafeDiv(p.Y, _localScale.Y), SafeDiv(p.Z, _localScale.Z));
     }
 

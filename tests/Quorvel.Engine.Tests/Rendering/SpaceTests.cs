@@ -60,6 +60,26 @@ public class SpaceTests
     }
 
     [Fact]
+    public void A_world_matrix_under_an_interface_rectangle_follows_its_layout()
+    {
+        using var host = HeadlessHost.CreateForTest(() => { });
+        var root = GameObject.CreateUI("root");
+        root.RectTransform!.SizeDelta = new Vector2(200, 100);
+        var panel = GameObject.CreateUI("panel", root.Transform);
+        var model = new GameObject("model").Transform;
+        model.SetParent(panel.Transform, false);
+        void Same() => Assert.True(Vector3.Distance(model.Position, model.LocalToWorldMatrix.Translation) < 1e-3f,
+            $"{model.Position} {model.LocalToWorldMatrix.Translation}");
+        Same();
+        panel.RectTransform!.AnchoredPosition = new Vector2(30, 5);
+        Same();
+        panel.RectTransform.AnchorMin = panel.RectTransform.AnchorMax = new Vector2(1, 1);
+        Same();
+        root.RectTransform.SizeDelta = new Vector2(400, 300);
+        Same();
+    }
+
+    [Fact]
     public void Child_positions_follow_the_parents_position_rotation_and_scale()
     {
         using var host = HeadlessHost.CreateForTest(() => { });
