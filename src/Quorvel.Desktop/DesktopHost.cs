@@ -39,7 +39,8 @@ public sealed class DesktopHost : EngineHost
     public bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var msaa = Antialiasing.ForThisProcess();
+        Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -47,6 +48,7 @@ public sealed class DesktopHost : EngineHost
             return false;
         }
         _windowOpen = true;
+        Debug.Log($"Desktop-> anti-aliased edges (MSAA 4x) {(msaa.On ? "on" : "off")}: {msaa.Why}.");
         Raylib.SetExitKey(KeyboardKey.Null);
         Runtime.Current.Platform.TargetFrameRate = 60;
         ApplyFrameRate();

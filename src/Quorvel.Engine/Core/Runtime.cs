@@ -56,7 +56,7 @@ internal sealed class Runtime
     public PlatformState Platform { get; } = new();
     public InputState Input { get; } = new();
     public KeyValueStore? Store { get; set; }
-    /// <summary>The visibility system once a camera asked for it; renderers read its frame count.</summary>
+    /// <summary>The visibility system once a camera asked for it; renderers ask it for their answers.</summary>
     public RendererVisibility? Visibility { get; set; }
     public IClock Clock { get; set; } = new SystemClock();
     public IRandomSource Random { get; set; } = new SeededRandom(Environment.TickCount);

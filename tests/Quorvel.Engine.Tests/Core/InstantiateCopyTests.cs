@@ -102,7 +102,7 @@ public class InstantiateCopyTests
     public void Renderers_sharing_a_material_change_together_and_a_colour_of_its_own_leaves_the_material()
     {
         MeshRenderer? a = null, b = null;
-        var roof = new Material(Color.FromHex("#C4553B"), "Roof");
+        var roof = new MeshMaterial(Color.FromHex("#C4553B"), "Roof");
         using var host = HeadlessHost.CreateForTest(() =>
         {
             a = GameObject.CreatePrimitive(PrimitiveType.Cone).GetComponent<MeshRenderer>();
@@ -120,7 +120,7 @@ public class InstantiateCopyTests
         Assert.Equal(Color.White, b.Color);
         Assert.Equal(Color.Black, a.Color);
 
-        var gold = new Material(Color.FromHex("#FFD23F"), "Gold");
+        var gold = new MeshMaterial(Color.FromHex("#FFD23F"), "Gold");
         a.SharedMaterial = gold;
         Assert.Equal(Color.FromHex("#FFD23F"), a.Color);
         var copy = EngineObject.Instantiate(a.GameObject).GetComponent<MeshRenderer>()!;

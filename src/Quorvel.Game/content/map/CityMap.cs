@@ -74,7 +74,7 @@ public static class CityMap
         var ground = GroundModel.Build(root, new Vector3(center.X, 0f, center.Y), size);
         // The sea beyond the harbour and a strip of meadow beyond the old town frame the map.
         Shapes.Part(root, PrimitiveType.Plane, "Sea", new Vector3(0f, -0.02f, 62f), new Vector3(140f, 1f, 24f), Palette.Water);
-        Shapes.Part(root, PrimitiveType.Plane, "Meadow", new Vector3(0f, -0.02f, 0f), new Vector3(140f, 1f, 140f), Palette.GrassDark);
+        Shapes.Part(root, PrimitiveType.Plane, "Meadow", new Vector3(0f, -0.06f, 0f), new Vector3(140f, 1f, 140f), Palette.GrassDark);
         Shapes.Part(root, PrimitiveType.Cube, "Quay", new Vector3(0f, 0.1f, 50.3f), new Vector3(64f, 0.2f, 0.8f), Palette.StoneDark);
         return ground;
     }

@@ -15,7 +15,7 @@ public static class Shapes
         return go;
     }
 
-    public static GameObject Part(Transform parent, PrimitiveType type, string name, Vector3 localPos, Vector3 scale, Material material, Vector3? euler = null)
+    public static GameObject Part(Transform parent, PrimitiveType type, string name, Vector3 localPos, Vector3 scale, MeshMaterial material, Vector3? euler = null)
     {
         var go = Part(parent, type, name, localPos, scale, material.Color, euler);
         go.GetComponent<MeshRenderer>()!.SharedMaterial = material;

@@ -1,4 +1,5 @@
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -31,6 +32,7 @@ public static class GameRun
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();
         EventManager.ResetForNewRun();
+        LocalAdNetwork.ResetForNewRun();
         DoOnMainThread.Clear();
         EventSink.CloseAll();
         NotificationForDesktop.CloseAll();
