@@ -110,8 +110,11 @@ public class InstantiateCopyTests
             a!.SharedMaterial = roof;
             b!.SharedMaterial = roof;
         });
+        long before = a!.DrawStamp;
         roof.Color = Color.FromHex("#3B7EC4");
-        Assert.Equal(Color.FromHex("#3B7EC4"), a!.Color);
+        // What is merged for drawing is merged again: a recoloured material changes its renderers.
+        Assert.True(a.DrawStamp > before);
+        Assert.Equal(Color.FromHex("#3B7EC4"), a.Color);
         Assert.Equal(Color.FromHex("#3B7EC4"), b!.Color);
 
         b.Color = Color.White;
