@@ -145,6 +145,7 @@ public sealed class CarrierControl : Behaviour
                 break;
             case StateCarrier.Toss:
                 Fade("Toss");
+                _tossTime = 0f;
                 break;
             case StateCarrier.Happy:
                 Fade("Happy");
@@ -188,6 +189,9 @@ public sealed class CarrierControl : Behaviour
 
     // Seconds the carried log has been growing into the hands; it is full size after 0.33 s.
     [NonSerialized] private float _logGrow = LogGrowTime;
+    [NonSerialized] private float _tossTime;
+    /// <summary>Seconds in the toss state after which the log is thrown even without the clip's event.</summary>
+    public const float TossFallback = 1.5f;
     private const float LogGrowTime = 0.33f;
 
     protected override void Update()
@@ -202,6 +206,11 @@ public sealed class CarrierControl : Behaviour
         {
             case StateCarrier.Move2Log: Update_Move2Log(); break;
             case StateCarrier.Move2House: Update_Move2House(); break;
+            case StateCarrier.Toss:
+                // The throw comes from the clip's event; a model without it still throws, a little late.
+                _tossTime += Time.DeltaTime;
+                if (_tossTime >= TossFallback) Anim_CallBack_Toss();
+                break;
         }
     }
 

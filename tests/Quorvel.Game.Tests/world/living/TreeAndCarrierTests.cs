@@ -271,4 +271,20 @@ public class TreeAndCarrierTests
         Assert.Equal(TreeState.Log, pile.state);
         Assert.Equal(("20", "5"), (pile.woodCurrent, pile.woodRegister));
     }
+
+    [Fact]
+    public void A_carrier_whose_model_has_no_toss_event_still_throws_a_little_late()
+    {
+        using var s = WorldScenario.House0(workers: 0, carriers: 1);
+        var tree = s.Level.tree_cut_list[0];
+        var carrier = s.Carriers[0];
+        RegistryTests.OnlyTrees(s, (tree, carrier.Transform.Position + new Vector3(3f, 0f, 0f)));
+        carrier.GetComponent<Animator>()!.Enabled = false;
+        Fell(s, tree, "3");
+        Assert.True(s.RunUntil(() => carrier.state == StateCarrier.Toss, 60));
+        s.Advance(CarrierControl.TossFallback + 0.1);
+        Assert.NotEqual(StateCarrier.Toss, carrier.state);
+        s.Advance(1);
+        Assert.Equal("5", s.House(0).materialCurrent);
+    }
 }
