@@ -1,6 +1,7 @@
 using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Window;
 using Quorvel.Engine;
 using Raylib_cs;
 
@@ -8,7 +9,9 @@ namespace Quorvel.Desktop;
 
 /// <summary>
 /// The game in a real window: a resizable 540×960 Raylib window at 60 frames a second. The mouse is
-/// the finger and the wheel the pinch; minimising pauses, restoring resumes, closing quits.
+/// the finger and the wheel the pinch; minimising pauses, restoring resumes, closing quits. The window
+/// opens where it was last closed; F11 toggles full screen, F12 saves a screenshot into the data
+/// directory's screenshots/ folder.
 /// </summary>
 public sealed class DesktopHost : EngineHost
 {
@@ -19,6 +22,7 @@ public sealed class DesktopHost : EngineHost
     private readonly DesktopInput _input = new();
     private SceneDrawer? _scene;
     private CanvasDrawer? _canvas;
+    private WindowKeeper? _keeper;
     private bool _windowOpen;
     private bool _audioOpen;
     private int _appliedFrameRate;
@@ -46,6 +50,9 @@ public sealed class DesktopHost : EngineHost
         }
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        _keeper = new WindowKeeper(DataDir);
+        _keeper.Restore();
         Runtime.Current.Platform.TargetFrameRate = 60;
         ApplyFrameRate();
         UpdateScreenSize();
@@ -83,6 +90,7 @@ public sealed class DesktopHost : EngineHost
                 if (paused) Pause(); else Resume();
             }
             ApplyFrameRate();
+            bool shotWanted = !paused && WindowKeys();
             Raylib.BeginDrawing();
             if (!paused)
             {
@@ -96,6 +104,7 @@ public sealed class DesktopHost : EngineHost
             }
             bool last = frames is { } f && drawn >= f;
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
+            if (shotWanted) SaveScreenshot(Screenshots.NextPath(DataDir, DateTime.Now));
             Raylib.EndDrawing();
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
@@ -103,6 +112,14 @@ public sealed class DesktopHost : EngineHost
         if (drawn > 0)
             Debug.Log($"Desktop-> {drawn} frames in {watch.Elapsed.TotalSeconds:F1} s ({drawn / Math.Max(1e-6, watch.Elapsed.TotalSeconds):F0} a second).");
         return exit;
+    }
+
+    /// <summary>The window's own keys: F11 toggles full screen; true when F12 asks for a screenshot of this frame.</summary>
+    private bool WindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _keeper!.ToggleFullscreen();
+        else _keeper!.Follow();
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
     /// <summary>Follows the game's frame-rate target; 0 or less means the desktop's 60.</summary>
@@ -166,6 +183,7 @@ public sealed class DesktopHost : EngineHost
         _canvas?.Dispose();
         _scene?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
+        _keeper?.Save();
         if (_windowOpen) Raylib.CloseWindow();
         _audioOpen = _windowOpen = false;
     }
