@@ -39,8 +39,6 @@ public sealed record WindowGeometry(int X, int Y, int Width, int Height, bool Fu
     internal const int GrabWidth = 64;
     internal const int GrabHeight = 32;
 
-    public ScreenRect Rect => new(X, Y, Width, Height);
-
     public string Format() => string.Create(CultureInfo.InvariantCulture,
         $"x={X}\ny={Y}\nwidth={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n");
 
