@@ -1,4 +1,5 @@
 using Quorvel.Demos.Crowd;
+using Quorvel.Demos.Interface;
 using Quorvel.Demos.Motion;
 using Quorvel.Engine;
 
@@ -15,5 +16,6 @@ public static class DemoScenes
     {
         SceneManager.Register(MotionScene.Name, MotionScene.Build);
         SceneManager.Register(CrowdScene.Name, CrowdScene.Build);
+        SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
     }
 }

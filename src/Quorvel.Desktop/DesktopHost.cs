@@ -22,7 +22,10 @@ public sealed class DesktopHost : EngineHost
     private readonly DesktopInput _input = new();
     private SceneDrawer? _scene;
     private CanvasDrawer? _canvas;
+    private WorldCanvasDrawer? _worldCanvas;
+    private TextureCameraDrawer? _textureCameras;
     private WindowKeeper? _keeper;
+    private bool _fullscreenWanted;
     private bool _windowOpen;
     private bool _audioOpen;
     private int _appliedFrameRate;
@@ -65,6 +68,8 @@ public sealed class DesktopHost : EngineHost
 
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
+        _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
+        _textureCameras = new TextureCameraDrawer(_canvas.Textures);
         Runtime.Current.Draw = Draw;
         return true;
     }
@@ -90,7 +95,9 @@ public sealed class DesktopHost : EngineHost
                 if (paused) Pause(); else Resume();
             }
             ApplyFrameRate();
-            bool shotWanted = !paused && WindowKeys();
+            if (!paused) _keeper!.Follow();
+            if (_fullscreenWanted) _keeper!.ToggleFullscreen();
+            _fullscreenWanted = false;
             Raylib.BeginDrawing();
             if (!paused)
             {
@@ -104,7 +111,7 @@ public sealed class DesktopHost : EngineHost
             }
             bool last = frames is { } f && drawn >= f;
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
-            if (shotWanted) SaveScreenshot(Screenshots.NextPath(DataDir, DateTime.Now));
+            if (!paused) WindowKeys();
             Raylib.EndDrawing();
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
@@ -114,12 +121,15 @@ public sealed class DesktopHost : EngineHost
         return exit;
     }
 
-    /// <summary>The window's own keys: F11 toggles full screen; true when F12 asks for a screenshot of this frame.</summary>
-    private bool WindowKeys()
+    /// <summary>
+    /// The window's own keys, read from the frame's input (so a quick tap counts too): F12 saves the
+    /// frame just drawn, F11 switches full screen before the next one.
+    /// </summary>
+    private void WindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _keeper!.ToggleFullscreen();
-        else _keeper!.Follow();
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        var input = Runtime.Current.Input;
+        if (input.KeyDown(KeyCode.F12)) SaveScreenshot(Screenshots.NextPath(DataDir, DateTime.Now));
+        if (input.KeyDown(KeyCode.F11)) _fullscreenWanted = true;
     }
 
     /// <summary>Follows the game's frame-rate target; 0 or less means the desktop's 60.</summary>
@@ -134,6 +144,7 @@ public sealed class DesktopHost : EngineHost
 
     private void Draw()
     {
+        _textureCameras!.Draw();
         var cam = Engine.Camera.Main;
         var bg = cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f);
         Raylib.ClearBackground(RaylibColors.From(bg));
@@ -142,8 +153,9 @@ public sealed class DesktopHost : EngineHost
             _scene!.Draw(cam, Runtime.Current.Renderers);
             ParticleDrawer.Draw(cam, _scene.Translucent);
             _scene.End();
+            _worldCanvas!.Draw(cam);
         }
-        _canvas!.Draw(Canvas.AllActive());
+        _canvas!.Draw();
     }
 
     private static void UpdateScreenSize()
@@ -180,6 +192,7 @@ public sealed class DesktopHost : EngineHost
     public override void Dispose()
     {
         base.Dispose();
+        _textureCameras?.Dispose();
         _canvas?.Dispose();
         _scene?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();

@@ -38,6 +38,14 @@ internal sealed class DesktopInput
         input.RawButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Middle);
         input.RawScroll += new Vector2(0, Raylib.GetMouseWheelMove());
         foreach (var (ours, raylib) in Keys) input.RawKeys[(int)ours] = Raylib.IsKeyDown(raylib);
+        // As with the mouse: a key pressed and released within one poll (Raylib queues the presses)
+        // still shows as down for a frame, so a quick tap of backspace or return is not lost.
+        KeyboardKey pressed;
+        while ((pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
+        {
+            foreach (var (ours, raylib) in Keys)
+                if (raylib == pressed) input.RawKeys[(int)ours] = true;
+        }
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0)
             if (ch is >= 32 and < 0x110000 and not (>= 0xD800 and <= 0xDFFF)) input.RawText += char.ConvertFromUtf32(ch);

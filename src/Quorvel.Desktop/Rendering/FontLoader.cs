@@ -1,12 +1,20 @@
+using System.Diagnostics;
 using Quorvel.Engine;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Rendering;
 
-/// <summary>The interface font: a system sans-serif when one is installed, Raylib's built-in font otherwise.</summary>
-internal static class FontLoader
+/// <summary>
+/// The interface font: a bold sans-serif found through fontconfig (<c>fc-match</c>, usually DejaVu Sans
+/// Bold), a few well-known paths next, Raylib's built-in font last. Glyph atlases are made per pixel
+/// size (exact sizes while small, steps of about 6 % above), so text is drawn at the size it shows on
+/// screen and stays sharp whatever the window's scale; unused sizes are let go.
+/// </summary>
+internal sealed class FontLoader : IDisposable
 {
-    private static readonly string[] Candidates =
+    private const int MaxLoaded = 24;
+    private const int MeasureSize = 96;
+    private static readonly string[] KnownPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -15,7 +23,7 @@ internal static class FontLoader
         "C:\\Windows\\Fonts\\arialbd.ttf",
     ];
 
-    /// <summary>Printable ASCII, Latin-1 and the punctuation the game's texts use (… – — ’ “ ” • × ★).</summary>
+    /// <summary>Printable ASCII, Latin-1 and the punctuation the game's texts use (… – — ’ “ ” • × ★ ↑ ↓ €).</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private static int[] BuildCodepoints()
@@ -23,23 +31,189 @@ internal static class FontLoader
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7, 0x2605, 0x2191, 0x2193]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2191, 0x2193]);
         return list.ToArray();
     }
 
-    public static Font? Load()
+    private readonly string? _path;
+    private readonly Dictionary<int, (Font Font, long LastUsed)> _atlases = new();
+    private readonly List<int> _evict = new();
+    private int _loadsThisFrame;
+    private long _frame;
+
+    private FontLoader(string? path) => _path = path;
+
+    /// <summary>Whether a TrueType font was found (else Raylib's built-in font draws every size).</summary>
+    public bool HasFile => _path != null;
+
+    public string? Path => _path;
+
+    /// <summary>Finds the font and installs its measurements as the engine's text metrics.</summary>
+    public static FontLoader Load()
     {
-        foreach (var path in Candidates)
+        var path = FindFontFile();
+        var loader = new FontLoader(path);
+        if (path == null)
         {
-            if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, 64, Codepoints, Codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return font;
-            }
+            Engine.Debug.Log("Desktop-> no TrueType font found (fontconfig's fc-match and the usual paths); texts use the built-in font.");
+            return loader;
         }
-        Debug.Log("Desktop-> no system font found; texts use the built-in font.");
+        var measure = loader.Atlas(MeasureSize);
+        if (measure is { } f) TextMetrics.Measurer = new FontMeasurer(f);
+        Engine.Debug.Log($"Desktop-> interface font {path}");
+        return loader;
+    }
+
+    /// <summary>Asks fontconfig for a bold sans-serif; the known paths when it has no answer.</summary>
+    internal static string? FindFontFile()
+    {
+        foreach (var pattern in new[] { "DejaVu Sans:style=Bold", "sans-serif:bold" })
+        {
+            var found = FcMatch(pattern);
+            if (found != null && File.Exists(found) && IsTrueType(found)) return found;
+        }
+        foreach (var p in KnownPaths)
+            if (File.Exists(p)) return p;
         return null;
+    }
+
+    private static bool IsTrueType(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            string output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            return p.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Starts a frame: a few new atlases may be made per frame, so a size animation does not stall.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        _loadsThisFrame = 0;
+    }
+
+    /// <summary>The atlas size used for text shown at <paramref name="pixels"/> screen pixels.</summary>
+    public static int Bucket(float pixels)
+    {
+        int p = Math.Max(6, (int)MathF.Round(pixels));
+        if (p <= 40) return p;
+        // Above 40 px: steps of about 6 %, so a growing text loads a handful of atlases, not one per pixel.
+        float step = MathF.Log(p / 40f) / MathF.Log(1.06f);
+        return Math.Min(400, (int)MathF.Round(40f * MathF.Pow(1.06f, MathF.Round(step))));
+    }
+
+    /// <summary>The font to draw <paramref name="pixels"/>-pixel text with, and its atlas size; the built-in font without a file.</summary>
+    public (Font Font, int Size) For(float pixels)
+    {
+        if (_path == null) return (Raylib.GetFontDefault(), 10);
+        int size = Bucket(pixels);
+        if (_atlases.TryGetValue(size, out var hit))
+        {
+            _atlases[size] = (hit.Font, _frame);
+            return (hit.Font, size);
+        }
+        if (_loadsThisFrame < 2 || _atlases.Count == 0)
+        {
+            var made = Atlas(size);
+            if (made is { } f) return (f, size);
+        }
+        // Out of loads this frame: the nearest size already made, scaled.
+        int best = -1;
+        foreach (var k in _atlases.Keys)
+            if (best < 0 || Math.Abs(k - size) < Math.Abs(best - size)) best = k;
+        return best < 0 ? (Raylib.GetFontDefault(), 10) : (_atlases[best].Font, best);
+    }
+
+    private Font? Atlas(int size)
+    {
+        if (_path == null) return null;
+        if (_atlases.TryGetValue(size, out var have)) return have.Font;
+        _loadsThisFrame++;
+        var font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _atlases[size] = (font, _frame);
+        if (_atlases.Count > MaxLoaded) EvictOldest();
+        return font;
+    }
+
+    private void EvictOldest()
+    {
+        _evict.Clear();
+        int oldest = -1;
+        long when = long.MaxValue;
+        foreach (var (k, v) in _atlases)
+        {
+            if (k == MeasureSize || v.LastUsed >= _frame) continue;
+            if (v.LastUsed < when) { when = v.LastUsed; oldest = k; }
+        }
+        if (oldest < 0) return;
+        // What is batched may still point at the atlas: draw it before letting go.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadFont(_atlases[oldest].Font);
+        _atlases.Remove(oldest);
+    }
+
+    public int LoadedCount => _atlases.Count;
+
+    public void Dispose()
+    {
+        foreach (var (_, v) in _atlases) Raylib.UnloadFont(v.Font);
+        _atlases.Clear();
+    }
+
+    /// <summary>The glyph of a character, falling back to '?' for characters the atlas lacks.</summary>
+    public static unsafe (GlyphInfo Glyph, Rectangle Rec) Glyph(Font font, char c)
+    {
+        int index = Raylib.GetGlyphIndex(font, c);
+        if (index < 0 || index >= font.GlyphCount) index = Raylib.GetGlyphIndex(font, '?');
+        return (font.Glyphs[index], font.Recs[index]);
+    }
+
+    /// <summary>The engine's text metrics from the real font's advances.</summary>
+    private sealed class FontMeasurer : ITextMeasurer
+    {
+        private readonly float[] _latin = new float[256];
+        private readonly Dictionary<char, float> _other = new();
+        private readonly Font _font;
+
+        public FontMeasurer(Font font)
+        {
+            _font = font;
+            for (int c = 0; c < 256; c++) _latin[c] = Measure((char)c);
+        }
+
+        private float Measure(char c)
+        {
+            var (g, rec) = Glyph(_font, c);
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
+            return adv / _font.BaseSize;
+        }
+
+        public float Advance(char c)
+        {
+            if (c < 256) return _latin[c];
+            if (!_other.TryGetValue(c, out var v)) _other[c] = v = Measure(c);
+            return v;
+        }
+
+        public float LineHeight => 1.17f;
     }
 }

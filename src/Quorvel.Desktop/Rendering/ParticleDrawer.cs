@@ -16,6 +16,7 @@ internal static class ParticleDrawer
         {
             var ps = systems[s];
             if (ps == null || !ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            if (ps.GetComponent<UIParticles>() != null) continue; // drawn with its canvas
             var particles = ps.Particles;
             bool cubes = ps.RenderShape == ParticleRenderShape.Cube;
             for (int i = 0; i < particles.Length; i++)

@@ -46,10 +46,18 @@ public class Transform : Component
         set => _localRotation = MathQ.Euler(value);
     }
 
+    /// <summary>
+    /// Where the object's origin sits in its parent's space beyond its local position: zero for plain
+    /// objects; for interface elements the place their anchors and anchored position give the pivot.
+    /// </summary>
+    internal virtual Vector3 LayoutOffset => Vector3.Zero;
+
+    private Vector3 PlacedPosition => _localPosition + LayoutOffset;
+
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get => _parent == null ? PlacedPosition : _parent.TransformPoint(PlacedPosition);
+        set => _localPosition = (_parent == null ? value : _parent.InverseTransformPoint(value)) - LayoutOffset;
     }
 
     public Quaternion Rotation
@@ -83,21 +91,21 @@ public class Transform : Component
         get
         {
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                        Matrix4x4.CreateTranslation(_localPosition);
+                        Matrix4x4.CreateTranslation(PlacedPosition);
             return _parent == null ? local : local * _parent.LocalToWorldMatrix;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        var p = Vector3.Transform(local * _localScale, _localRotation) + PlacedPosition;
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
-        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        p = Vector3.Transform(p - PlacedPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(SafeDiv(p.X, _localScale.X), SafeDiv(p.Y, _localScale.Y), SafeDiv(p.Z, _localScale.Z));
     }
 

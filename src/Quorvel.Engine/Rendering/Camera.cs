@@ -22,6 +22,15 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
+    /// <summary>
+    /// When set, the camera draws into this texture instead of the screen (a picture of a 3D object for
+    /// an interface icon); it is then never the main camera.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Layers a camera drawing into a texture shows (bit n for layer n); all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
     {
@@ -32,7 +41,7 @@ public sealed class Camera : Behaviour
             for (int i = 0; i < cameras.Count; i++)
             {
                 var c = cameras[i];
-                if (!c.IsActiveAndEnabled) continue;
+                if (!c.IsActiveAndEnabled || c.TargetTexture != null) continue;
                 if (c.GameObject.Tag == "MainCamera") return c;
                 if (first == null) first = c;
             }

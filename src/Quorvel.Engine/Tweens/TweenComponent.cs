@@ -88,7 +88,9 @@ public abstract class TweenComponent : Behaviour
                 else if (_factor < 0f) { _factor = -_factor - MathF.Floor(-_factor); _direction = -_direction; }
                 break;
         }
-        bool finished = Style == TweenStyle.Once && (_factor >= 1f || _factor <= 0f);
+        // A play ends at the far end of its direction; a frame with no time (paused, first frame)
+        // leaves a forward play at 0 or a reverse one at 1 still playing.
+        bool finished = Style == TweenStyle.Once && (_direction > 0f ? _factor >= 1f : _factor <= 0f);
         _factor = Mathf.Clamp01(_factor);
         Sample(_factor, finished);
         if (!finished) return;

@@ -2,30 +2,78 @@ namespace Quorvel.Engine;
 
 public enum CanvasRenderMode
 {
+    /// <summary>Drawn over everything, in screen pixels.</summary>
     ScreenSpaceOverlay,
+    /// <summary>Laid out like an overlay, for a camera; drawn over the map after its 3D pass.</summary>
+    ScreenSpaceCamera,
+    /// <summary>A flat object in the 3D world at its transform, drawn in the 3D pass with depth.</summary>
     WorldSpace,
 }
 
-/// <summary>The root of an interface: its children are drawn over the map in hierarchy order.</summary>
+/// <summary>
+/// The root of an interface: its children are drawn in hierarchy order (later on top). Screen-space
+/// canvases fill the screen in reference pixels (see <see cref="CanvasScaler"/>); a world-space canvas
+/// is as big as its rect transform's size delta and stands in the world at its transform.
+/// A canvas below another canvas is part of it.
+/// </summary>
 public sealed class Canvas : Behaviour
 {
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    private CanvasRenderMode _mode = CanvasRenderMode.ScreenSpaceOverlay;
 
-    /// <summary>Canvases with a higher order draw on top.</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            if (IsActiveAndEnabled) DriveRoot();
+        }
+    }
+
+    /// <summary>Canvases with a higher order draw on top (and are hit first).</summary>
     public int SortingOrder { get; set; }
+
+    /// <summary>The camera a screen-space-camera canvas belongs to, and the one world-space canvases are hit through (main camera when unset).</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Distance in front of <see cref="WorldCamera"/> a screen-space-camera canvas stands at.</summary>
+    public float PlaneDistance { get; set; } = 10f;
 
     /// <summary>Canvas pixels per screen pixel's inverse: screen = canvas × ScaleFactor.</summary>
     public float ScaleFactor
     {
         get
         {
+            if (_mode == CanvasRenderMode.WorldSpace) return 1f;
             var scaler = GameObject.GetComponent<CanvasScaler>();
             return scaler != null ? scaler.ScaleFactor : 1f;
         }
     }
 
     /// <summary>Size of the canvas in its own (reference) pixels.</summary>
-    public Vector2 ReferenceSize => new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);
+    public Vector2 ReferenceSize => _mode == CanvasRenderMode.WorldSpace && GameObject.RectTransform is { } rt
+        ? rt.SizeDelta
+        : new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);
+
+    /// <summary>True when no enabled canvas stands above this one.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { } c && c.Enabled) return false;
+            return true;
+        }
+    }
+
+    /// <summary>The outermost canvas this one belongs to (itself when it is a root).</summary>
+    public Canvas RootCanvasOf()
+    {
+        Canvas root = this;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.Enabled) root = c;
+        return root;
+    }
 
     /// <summary>The enabled canvases, lowest sorting order first (the order they are drawn in). The list is shared; don't keep it.</summary>
     public static List<Canvas> AllActive()
@@ -51,11 +99,26 @@ public sealed class Canvas : Behaviour
     {
         var list = Runtime.Current.Canvases;
         if (!list.Contains(this)) list.Add(this);
+        Runtime.Current.GetSystem<UILayout>();
+        Runtime.Current.GetSystem<EventSystem>();
+        DriveRoot();
     }
 
     protected override void OnDisable() => Runtime.Current.Canvases.Remove(this);
 
-    /// <summary>Screen pixel position of a point in canvas pixels.</summary>
+    /// <summary>Places a screen-space root so its world space is screen pixels: centred on the screen, scaled by the scale factor.</summary>
+    internal void DriveRoot()
+    {
+        // A canvas inside another interface (whose outer canvas is switched off) keeps its own placement.
+        if (_mode == CanvasRenderMode.WorldSpace || GameObject.RectTransform is not { } rt || !IsRootCanvas || Transform.Parent is RectTransform) return;
+        float s = ScaleFactor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.LocalScale = new Vector3(s, s, 1f);
+        rt.LocalRotation = Quaternion.Identity;
+        rt.LocalPosition = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0f);
+    }
+
+    /// <summary>Screen pixel position of a point in canvas pixels (lower-left of the canvas at 0).</summary>
     public Vector2 CanvasToScreen(Vector2 p) => p * ScaleFactor;
 
     public Vector2 ScreenToCanvas(Vector2 p) => p / ScaleFactor;

@@ -1,9 +1,35 @@
 namespace Quorvel.Engine;
 
-/// <summary>Fades and blocks a whole branch of the interface.</summary>
+/// <summary>
+/// Fades and blocks a whole branch of the interface: its alpha multiplies every graphic below it;
+/// with <see cref="Interactable"/> off no control below reacts; with <see cref="BlocksRaycasts"/> off the
+/// pointer passes through the branch to whatever lies under it.
+/// </summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    private float _alpha = 1f;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = Mathf.Clamp01(value);
+    }
+
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Stops the groups above from applying to this branch.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether controls on <paramref name="go"/> may react: no group from it up to an ignoring one switches interaction off.</summary>
+    public static bool AllowsInteraction(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is not { } g) continue;
+            if (!g.Interactable) return false;
+            if (g.IgnoreParentGroups) break;
+        }
+        return true;
+    }
 }

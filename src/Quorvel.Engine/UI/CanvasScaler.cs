@@ -15,8 +15,8 @@ public sealed class CanvasScaler : Component
     {
         get
         {
-            float w = MathF.Log2(Math.Max(1, Screen.Width) / ReferenceResolution.X);
-            float h = MathF.Log2(Math.Max(1, Screen.Height) / ReferenceResolution.Y);
+            float w = MathF.Log2(Math.Max(1, Screen.Width) / MathF.Max(1f, ReferenceResolution.X));
+            float h = MathF.Log2(Math.Max(1, Screen.Height) / MathF.Max(1f, ReferenceResolution.Y));
             return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(MatchWidthOrHeight));
         }
     }

@@ -5,6 +5,9 @@ public abstract class Graphic : Behaviour
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A second colour multiplied in when drawing; controls set it for their pressed and highlighted looks so <see cref="Color"/> stays the author's.</summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>Whether the pointer can hit it (the event system asks).</summary>
     public bool RaycastTarget { get; set; } = true;
 
@@ -16,10 +19,23 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            float a = Color.A;
+            float a = Color.A * Tint.A;
             for (var t = Transform; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<CanvasGroup>() is { } g) a *= g.Alpha;
+            {
+                if (t.GameObject.GetComponent<CanvasGroup>() is not { } g) continue;
+                a *= g.Alpha;
+                if (g.IgnoreParentGroups) break;
+            }
             return a;
         }
     }
+
+    /// <summary>The colour drawn: colour × tint.</summary>
+    public Color DrawColor => Color * Tint;
+
+    /// <summary>Whether a hit at <paramref name="local"/> (element space, inside the rect) counts; shapes that are not full rectangles narrow it.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 local) => true;
+
+    /// <summary>Called by the layout pass once a frame with the element's size, before gathering.</summary>
+    internal virtual void OnLayout(Vector2 size) { }
 }
