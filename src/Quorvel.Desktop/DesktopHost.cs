@@ -45,6 +45,8 @@ public sealed class DesktopHost : EngineHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Shown once it stands where it was last closed (WindowKeeper.Restore), so it does not jump.
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
         if (!Raylib.IsWindowReady())
         {

@@ -17,24 +17,30 @@ internal sealed class WindowKeeper
 
     public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Puts the just-opened window where the saved geometry says, fitted to today's monitors.</summary>
+    /// <summary>
+    /// Puts the just-opened (still hidden) window where the saved geometry says, fitted to today's
+    /// monitors, and shows it.
+    /// </summary>
     public void Restore()
     {
         Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
         var saved = WindowGeometry.Load(_dataDir);
+        WindowGeometry? fitted = null;
         if (saved != null)
         {
-            var fitted = WindowGeometry.Fit(saved, Monitors(), out var note);
+            fitted = WindowGeometry.Fit(saved, Monitors(), out var note);
             if (note != null) Debug.Log($"Desktop-> {note}.");
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(fitted.X, fitted.Y);
-            _windowed = fitted with { Fullscreen = false };
-            if (fitted.Fullscreen) ToggleFullscreen();
         }
-        else
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fitted == null)
         {
             Follow();
+            return;
         }
+        _windowed = fitted with { Fullscreen = false };
+        if (fitted.Fullscreen) ToggleFullscreen();
     }
 
     /// <summary>Notes where the window is now, while it is an ordinary window on the screen.</summary>
