@@ -1,3 +1,4 @@
+using Quorvel.Demos.City;
 using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
 using Quorvel.Demos.Motion;
@@ -16,6 +17,7 @@ public static class DemoScenes
     {
         SceneManager.Register(MotionScene.Name, MotionScene.Build);
         SceneManager.Register(CrowdScene.Name, CrowdScene.Build);
+        SceneManager.Register(CityScene.Name, CityScene.Build);
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
     }
 }

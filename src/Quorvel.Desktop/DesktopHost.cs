@@ -44,7 +44,8 @@ public sealed class DesktopHost : EngineHost
     public bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var msaa = Antialiasing.ForThisProcess();
+        Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         // Shown once it stands where it was last closed (WindowKeeper.Restore), so it does not jump.
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
@@ -54,6 +55,7 @@ public sealed class DesktopHost : EngineHost
             return false;
         }
         _windowOpen = true;
+        Debug.Log($"Desktop-> anti-aliased edges (MSAA 4x) {(msaa.On ? "on" : "off")}: {msaa.Why}.");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         _keeper = new WindowKeeper(DataDir);

@@ -18,13 +18,17 @@ public class SceneDrawerTests
     }
 
     [Theory]
-    [InlineData(PrimitiveType.Cube)]
-    [InlineData(PrimitiveType.Cylinder)]
-    [InlineData(PrimitiveType.Cone)]
-    [InlineData(PrimitiveType.Sphere)]
-    public void Every_triangle_winds_counter_clockwise_about_its_outward_normal_once_mirrored(PrimitiveType type)
+    [InlineData(PrimitiveType.Cube, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 1f)]
+    [InlineData(PrimitiveType.Cone, 1f)]
+    [InlineData(PrimitiveType.Sphere, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 0.4f)]
+    [InlineData(PrimitiveType.Cone, 0.4f)]
+    [InlineData(PrimitiveType.Sphere, 0.4f)]
+    public void Every_triangle_winds_counter_clockwise_about_its_outward_normal_once_mirrored(PrimitiveType type, float size)
     {
-        var mesh = PrimitiveMesh.For(type);
+        var mesh = PrimitiveMesh.For(type, Matrix4x4.CreateScale(size));
+        Assert.Equal(size < PrimitiveMesh.SmallWidth, mesh != PrimitiveMesh.For(type));
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var a = SceneDrawer.Mirror(mesh.Corners[t * 3]);
@@ -53,9 +57,96 @@ public class SceneDrawerTests
         host.Step(); // the engine marks what the main camera sees before drawing
         var drawer = new SceneDrawer();
         drawer.Gather(Camera.Main!, [near!, far!]);
-        // Top, front and left faces of one cube: 3 faces of 2 triangles.
-        Assert.Equal(3 * 2 * 3, drawer.Opaque.VertexCount);
+        // Top, front and left faces of one cube: 3 faces of 4 shared corners and 2 triangles.
+        Assert.Equal(3 * 4, drawer.Opaque.VertexCount);
+        Assert.Equal(3 * 2, drawer.Opaque.TriangleCount);
         Assert.True(near!.IsVisible);
         Assert.False(far!.IsVisible);
+    }
+
+    [Fact]
+    public void Translucent_objects_are_drawn_farthest_first_and_never_merged()
+    {
+        Debug.WriteToConsole = false;
+        using var host = HeadlessHost.CreateForTest();
+        host.SetScreenSize(540, 960);
+        var glass = new List<MeshRenderer>();
+        host.Boot(() => SceneManager.Register("T", () =>
+        {
+            Quorvel.Game.Content.Scenes.SceneKit.MapCamera(Vector3.Zero, size: 10f);
+            // Made middle, near, far; the map camera looks along +x+z (and down).
+            foreach (var (k, alpha) in new[] { (0f, 0.5f), (-4f, 0.7f), (4f, 0.3f) })
+            {
+                var go = GameObject.CreatePrimitive(PrimitiveType.Cube, "glass", new Color(1f, 1f, 1f, alpha));
+                go.Transform.Position = new Vector3(k, 0f, k);
+                glass.Add(go.GetComponent<MeshRenderer>()!);
+            }
+            GameObject.CreatePrimitive(PrimitiveType.Cube, "solid").Transform.Position = new Vector3(2f, 0f, -2f);
+        }));
+        var drawer = new SceneDrawer();
+        for (int i = 0; i < StaticGeometry.SettleFrames + 5; i++)
+        {
+            host.Step();
+            drawer.Gather(Camera.Main!);
+        }
+        Assert.All(glass, g => Assert.Null(drawer.Static.ChunkOf(g)));
+        Assert.Equal(1, drawer.Static.MergedCount);
+        Assert.Equal(3, drawer.Translucent.ItemCount);
+
+        drawer.Translucent.SortBackToFront();
+        var order = new List<byte>();
+        for (int v = 0; v < drawer.Translucent.VertexCount; v++)
+        {
+            byte a = drawer.Translucent.Alpha(v);
+            if (order.Count == 0 || order[^1] != a) order.Add(a);
+        }
+        Assert.Equal(new byte[] { 77, 128, 179 }, order); // alphas 0.3, 0.5, 0.7
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(1f, true)]
+    [InlineData(-1f, true)]
+    public void Gathered_and_merged_faces_wind_front_side_out_even_when_mirrored(float sx, bool merged)
+    {
+        var m = Matrix4x4.CreateScale(sx * 2f, 1f, 1.5f) * Matrix4x4.CreateFromQuaternion(MathQ.Euler(0f, 30f, 0f)) * Matrix4x4.CreateTranslation(3f, 1f, 2f);
+        var centre = Mirror(m.Translation);
+        var faces = new FaceBatch();
+        float top = float.NegativeInfinity;
+        var view = new SceneDrawer.View(true, Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.5f)), Vector3.Zero);
+        SceneDrawer.AddFaces(faces, faces, PrimitiveMesh.For(PrimitiveType.Cylinder, m), m, Color.White, merged ? null : view, ref top);
+        Assert.True(faces.TriangleCount > 0);
+        var (first, count) = faces.PageIndices(0);
+        for (int t = first; t < first + count; t += 3)
+        {
+            var a = faces.Corner(faces.Indices[t]);
+            var b = faces.Corner(faces.Indices[t + 1]);
+            var c = faces.Corner(faces.Indices[t + 2]);
+            var n = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(n, (a + b + c) / 3f - centre) > 0, $"triangle {t / 3} faces inward");
+            // What was gathered for one camera faces it (Raylib's view direction is the mirrored one).
+            if (!merged) Assert.True(Vector3.Dot(n, Mirror(view.Forward)) < 0, $"triangle {t / 3} faces away");
+        }
+    }
+
+    private static Vector3 Mirror(Vector3 v) => SceneDrawer.Mirror(v);
+}
+
+public class AntialiasingTests
+{
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("", true)]
+    [InlineData("1", true)]
+    [InlineData(" On ", true)]
+    [InlineData("0", false)]
+    [InlineData("off", false)]
+    [InlineData("maybe", true)]
+    public void Multisampled_edges_are_on_unless_the_setting_turns_them_off(string? setting, bool expected)
+    {
+        var choice = Antialiasing.Decide(setting);
+        Assert.Equal(expected, choice.On);
+        Assert.False(string.IsNullOrEmpty(choice.Why));
     }
 }

@@ -6,8 +6,9 @@ using Quorvel.Demos.Crowd;
 namespace Quorvel.Bench.Desktop;
 
 /// <summary>
-/// The window's per-frame work on the CPU before anything reaches the GPU: culling, transforming,
-/// shading and batching the triangles of the crowd scene's thousand boxes and cylinders.
+/// The window's per-frame work on the CPU before anything reaches the GPU for the crowd scene's
+/// thousand boxes and cylinders, none of which move: once merged, a frame only checks each renderer
+/// for changes and picks the merged areas in view.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneGatherBenchmark

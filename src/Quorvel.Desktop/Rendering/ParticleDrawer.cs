@@ -23,6 +23,7 @@ internal static class ParticleDrawer
             {
                 ref readonly var p = ref particles[i];
                 if (p.Color.A <= 0.01f || p.Size <= 0f) continue;
+                batch.BeginItem(view.Depth(p.Position));
                 if (cubes)
                 {
                     var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(MathQ.Euler(p.Rotation)) * Matrix4x4.CreateTranslation(p.Position);

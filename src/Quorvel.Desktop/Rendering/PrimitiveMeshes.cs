@@ -3,39 +3,92 @@ using Quorvel.Engine;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Unit meshes of the primitive shapes as flat-shaded triangles: three corners and one outward
-/// normal each. Corners are ordered clockwise seen from outside in the game's left-handed world, which
-/// is counter-clockwise once the host mirrors z into Raylib's right-handed one.
+/// Unit meshes of the primitive shapes as flat faces: convex polygons with one outward normal each
+/// (a box has six quads, a cylinder sixteen side quads and two 16-sided caps), and the same faces cut
+/// into triangles. Corners are ordered clockwise seen from outside in the game's left-handed world,
+/// which is counter-clockwise once the host mirrors z into Raylib's right-handed one.
 /// </summary>
 internal sealed class PrimitiveMesh
 {
+    /// <summary>Three corners a triangle, fanned from each face's first corner.</summary>
     public readonly Vector3[] Corners;
+
+    /// <summary>The outward normal of each triangle.</summary>
     public readonly Vector3[] Normals;
 
-    private PrimitiveMesh(List<(Vector3 A, Vector3 B, Vector3 C, Vector3 N)> tris)
+    /// <summary>The corners of every face, face after face.</summary>
+    public readonly Vector3[] FaceCorners;
+
+    /// <summary>Where each face's corners start in <see cref="FaceCorners"/>, with one more entry for the end.</summary>
+    public readonly int[] FaceStart;
+
+    /// <summary>The outward normal of each face.</summary>
+    public readonly Vector3[] FaceNormals;
+
+    private PrimitiveMesh(List<(Vector3[] Corners, Vector3 N)> faces)
     {
-        Corners = new Vector3[tris.Count * 3];
-        Normals = new Vector3[tris.Count];
-        for (int i = 0; i < tris.Count; i++)
+        int corners = 0, triangles = 0;
+        foreach (var f in faces)
         {
-            var (a, b, c, n) = tris[i];
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0) (b, c) = (c, b);
-            Corners[i * 3] = a;
-            Corners[i * 3 + 1] = b;
-            Corners[i * 3 + 2] = c;
-            Normals[i] = Vector3.Normalize(n);
+            corners += f.Corners.Length;
+            triangles += f.Corners.Length - 2;
         }
+        FaceCorners = new Vector3[corners];
+        FaceStart = new int[faces.Count + 1];
+        FaceNormals = new Vector3[faces.Count];
+        Corners = new Vector3[triangles * 3];
+        Normals = new Vector3[triangles];
+        int c = 0, t = 0;
+        for (int i = 0; i < faces.Count; i++)
+        {
+            var (poly, n) = faces[i];
+            n = Vector3.Normalize(n);
+            if (Vector3.Dot(Newell(poly), n) > 0) Array.Reverse(poly);
+            FaceStart[i] = c;
+            FaceNormals[i] = n;
+            poly.CopyTo(FaceCorners, c);
+            c += poly.Length;
+            for (int k = 1; k + 1 < poly.Length; k++, t++)
+            {
+                Corners[t * 3] = poly[0];
+                Corners[t * 3 + 1] = poly[k];
+                Corners[t * 3 + 2] = poly[k + 1];
+                Normals[t] = n;
+            }
+        }
+        FaceStart[faces.Count] = c;
+    }
+
+    /// <summary>The polygon's normal by Newell's sum, for the right-handed order its corners are in.</summary>
+    private static Vector3 Newell(Vector3[] p)
+    {
+        var n = Vector3.Zero;
+        for (int i = 0; i < p.Length; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % p.Length];
+            n += new Vector3((a.Y - b.Y) * (a.Z + b.Z), (a.Z - b.Z) * (a.X + b.X), (a.X - b.X) * (a.Y + b.Y));
+        }
+        return n;
     }
 
     public int TriangleCount => Normals.Length;
 
+    public int FaceCount => FaceNormals.Length;
+
     private const int Segments = 16;
 
+    /// <summary>Round shapes narrower than this (world units) are drawn with fewer sides.</summary>
+    public const float SmallWidth = 0.9f;
+
     public static readonly PrimitiveMesh Cube = MakeCube();
-    public static readonly PrimitiveMesh Cylinder = MakeCylinder();
-    public static readonly PrimitiveMesh Cone = MakeCone();
-    public static readonly PrimitiveMesh Sphere = MakeSphere();
+    public static readonly PrimitiveMesh Cylinder = MakeCylinder(Segments);
+    public static readonly PrimitiveMesh Cone = MakeCone(Segments);
+    public static readonly PrimitiveMesh Sphere = MakeSphere(8, Segments);
     public static readonly PrimitiveMesh Plane = MakePlane();
+    public static readonly PrimitiveMesh SmallCylinder = MakeCylinder(8);
+    public static readonly PrimitiveMesh SmallCone = MakeCone(8);
+    public static readonly PrimitiveMesh SmallSphere = MakeSphere(6, 10);
 
     public static PrimitiveMesh For(PrimitiveType type) => type switch
     {
@@ -46,15 +99,31 @@ internal sealed class PrimitiveMesh
         _ => Plane,
     };
 
-    private static void Quad(List<(Vector3, Vector3, Vector3, Vector3)> t, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
+    /// <summary>
+    /// The mesh for a shape placed by world matrix <paramref name="m"/>: small round things (heads,
+    /// bushes, posts, trunks) get fewer sides — a few pixels across, they look the same, and the
+    /// software renderer's cost follows the vertex count.
+    /// </summary>
+    public static PrimitiveMesh For(PrimitiveType type, Matrix4x4 m)
     {
-        t.Add((a, b, c, n));
-        t.Add((a, c, d, n));
+        if (type is PrimitiveType.Cube or PrimitiveType.Plane) return For(type);
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        float widest = MathF.Max(x, z);
+        if (type == PrimitiveType.Sphere) widest = MathF.Max(widest, new Vector3(m.M21, m.M22, m.M23).LengthSquared());
+        if (widest >= SmallWidth * SmallWidth) return For(type);
+        return type switch
+        {
+            PrimitiveType.Cylinder => SmallCylinder,
+            PrimitiveType.Cone => SmallCone,
+            _ => SmallSphere,
+        };
     }
+
 
     private static PrimitiveMesh MakeCube()
     {
-        var t = new List<(Vector3, Vector3, Vector3, Vector3)>();
+        var t = new List<(Vector3[], Vector3)>();
         const float h = 0.5f;
         Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         foreach (var n in axes)
@@ -65,66 +134,75 @@ internal sealed class PrimitiveMesh
                 var u = n == Vector3.UnitY ? Vector3.UnitX : Vector3.UnitY;
                 var v = Vector3.Cross(normal, u);
                 var c = normal * h;
-                Quad(t, c + (u + v) * h, c + (u - v) * h, c + (-u - v) * h, c + (-u + v) * h, normal);
+                t.Add(([c + (u + v) * h, c + (u - v) * h, c + (-u - v) * h, c + (-u + v) * h], normal));
             }
         }
         return new PrimitiveMesh(t);
     }
 
-    private static Vector3 Ring(int i, float y, float r)
+    private static Vector3 Ring(int i, int segments, float y, float r)
     {
-        float a = i * MathF.Tau / Segments;
+        float a = i * MathF.Tau / segments;
         return new Vector3(MathF.Sin(a) * r, y, MathF.Cos(a) * r);
     }
 
-    private static PrimitiveMesh MakeCylinder()
+    /// <summary>A flat round cap at height <paramref name="y"/>.</summary>
+    private static Vector3[] Cap(int segments, float y)
     {
-        var t = new List<(Vector3, Vector3, Vector3, Vector3)>();
-        for (int i = 0; i < Segments; i++)
+        var ring = new Vector3[segments];
+        for (int i = 0; i < segments; i++) ring[i] = Ring(i, segments, y, 0.5f);
+        return ring;
+    }
+
+    private static PrimitiveMesh MakeCylinder(int n)
+    {
+        var t = new List<(Vector3[], Vector3)>();
+        for (int i = 0; i < n; i++)
         {
-            var b0 = Ring(i, -0.5f, 0.5f); var b1 = Ring(i + 1, -0.5f, 0.5f);
-            var t0 = Ring(i, 0.5f, 0.5f); var t1 = Ring(i + 1, 0.5f, 0.5f);
-            var side = Vector3.Normalize(Ring(i, 0, 1) + Ring(i + 1, 0, 1));
-            Quad(t, b0, b1, t1, t0, side);
-            t.Add((new Vector3(0, 0.5f, 0), t0, t1, Vector3.UnitY));
-            t.Add((new Vector3(0, -0.5f, 0), b0, b1, -Vector3.UnitY));
+            var b0 = Ring(i, n, -0.5f, 0.5f); var b1 = Ring(i + 1, n, -0.5f, 0.5f);
+            var t0 = Ring(i, n, 0.5f, 0.5f); var t1 = Ring(i + 1, n, 0.5f, 0.5f);
+            var side = Vector3.Normalize(Ring(i, n, 0, 1) + Ring(i + 1, n, 0, 1));
+            t.Add(([b0, b1, t1, t0], side));
         }
+        t.Add((Cap(n, 0.5f), Vector3.UnitY));
+        t.Add((Cap(n, -0.5f), -Vector3.UnitY));
         return new PrimitiveMesh(t);
     }
 
-    private static PrimitiveMesh MakeCone()
+    private static PrimitiveMesh MakeCone(int n)
     {
-        var t = new List<(Vector3, Vector3, Vector3, Vector3)>();
+        var t = new List<(Vector3[], Vector3)>();
         var apex = new Vector3(0, 0.5f, 0);
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < n; i++)
         {
-            var b0 = Ring(i, -0.5f, 0.5f); var b1 = Ring(i + 1, -0.5f, 0.5f);
-            var mid = Vector3.Normalize(Ring(i, 0, 1) + Ring(i + 1, 0, 1));
+            var b0 = Ring(i, n, -0.5f, 0.5f); var b1 = Ring(i + 1, n, -0.5f, 0.5f);
+            var mid = Vector3.Normalize(Ring(i, n, 0, 1) + Ring(i + 1, n, 0, 1));
             var side = Vector3.Normalize(mid + new Vector3(0, 0.5f, 0));
-            t.Add((b0, b1, apex, side));
-            t.Add((new Vector3(0, -0.5f, 0), b0, b1, -Vector3.UnitY));
+            t.Add(([b0, b1, apex], side));
         }
+        t.Add((Cap(n, -0.5f), -Vector3.UnitY));
         return new PrimitiveMesh(t);
     }
 
-    private static PrimitiveMesh MakeSphere()
+    private static PrimitiveMesh MakeSphere(int rings, int segments)
     {
-        var t = new List<(Vector3, Vector3, Vector3, Vector3)>();
-        const int rings = 8;
+        var t = new List<(Vector3[], Vector3)>();
         Vector3 P(int ring, int seg)
         {
             float phi = MathF.PI * ring / rings;
-            float a = seg * MathF.Tau / Segments;
+            float a = seg * MathF.Tau / segments;
             return new Vector3(MathF.Sin(phi) * MathF.Sin(a), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(a)) * 0.5f;
         }
         for (int r = 0; r < rings; r++)
         {
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 var a = P(r, s); var b = P(r, s + 1); var c = P(r + 1, s + 1); var d = P(r + 1, s);
                 var n = Vector3.Normalize(a + b + c + d);
-                if (r > 0) t.Add((a, b, c, n));
-                if (r < rings - 1) t.Add((a, c, d, n));
+                // The first and last rings meet at the poles, where a quad is a triangle.
+                if (r == 0) t.Add(([a, c, d], n));
+                else if (r == rings - 1) t.Add(([a, b, c], n));
+                else t.Add(([a, b, c, d], n));
             }
         }
         return new PrimitiveMesh(t);
@@ -132,8 +210,8 @@ internal sealed class PrimitiveMesh
 
     private static PrimitiveMesh MakePlane()
     {
-        var t = new List<(Vector3, Vector3, Vector3, Vector3)>();
-        Quad(t, new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
+        var t = new List<(Vector3[], Vector3)>();
+        t.Add(([new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)], Vector3.UnitY));
         return new PrimitiveMesh(t);
     }
 }

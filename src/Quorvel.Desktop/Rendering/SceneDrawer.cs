@@ -4,17 +4,52 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active renderer through a camera as one batch of flat-shaded triangles. Each face is
-/// shaded by its normal (top lightest, the two visible sides darker by different amounts) so boxes
-/// read as solids from the tilted map camera. z is mirrored into Raylib's right-handed world.
+/// Draws every active renderer through a camera as flat-shaded faces. What stands still is merged by
+/// <see cref="StaticGeometry"/> into meshes kept on the GPU; only what moves is gathered each frame.
+/// Each face is shaded by its normal (top lightest, the two visible sides darker by different
+/// amounts) so boxes read as solids from the tilted map camera. Translucent faces are drawn last,
+/// back to front, without writing depth. z is mirrored into Raylib's right-handed world.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.6f));
     private static readonly float TopLight = Vector3.Dot(Vector3.UnitY, Light);
-    private readonly TriangleBatch _opaque = new();
+
+    /// <summary>A face whose normal points down more steeply than this counts as an underside.</summary>
+    private const float Downward = -0.999f;
+
+    private readonly StaticGeometry _static = new();
+    private readonly List<MeshRenderer> _moving = new();
+    private readonly List<StaticChunk> _chunksInView = new();
+    private bool[] _chunkUndersides = new bool[64];
+    private float[] _chunkDepth = new float[64];
+    private readonly FaceBatch _opaque = new();
+    private readonly FaceBatchMeshes _opaqueOnGpu = new();
     private readonly TriangleBatch _translucent = new();
+    private Material _material;
+    private bool _hasMaterial;
     private bool _inMode3D;
+
+    // Every corner of a face has the face's colour, so nothing needs interpolating and no texture is
+    // read: the default shader's texture fetch per pixel is a real cost on a software renderer.
+    private const string FlatVertexShader = @"#version 330
+in vec3 vertexPosition;
+in vec4 vertexColor;
+flat out vec4 fragColor;
+uniform mat4 mvp;
+void main()
+{
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    private const string FlatFragmentShader = @"#version 330
+flat in vec4 fragColor;
+out vec4 finalColor;
+void main()
+{
+    finalColor = fragColor;
+}";
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -39,6 +74,16 @@ internal sealed class SceneDrawer : IDisposable
     {
         /// <summary>Whether a face with world normal <paramref name="n"/> through <paramref name="p"/> faces away from the camera.</summary>
         public bool FacesAway(Vector3 n, Vector3 p) => Vector3.Dot(n, Orthographic ? Forward : p - Eye) >= 0f;
+
+        /// <summary>
+        /// The same view in the space of an object whose world-to-local matrix is <paramref name="worldToLocal"/>:
+        /// a face faces away in one exactly when it does in the other.
+        /// </summary>
+        public View InSpaceOf(Matrix4x4 worldToLocal) =>
+            new(Orthographic, Vector3.TransformNormal(Forward, worldToLocal), Vector3.Transform(Eye, worldToLocal));
+
+        /// <summary>How far in front of the camera <paramref name="p"/> is, along the view.</summary>
+        public float Depth(Vector3 p) => Vector3.Dot(p - Eye, Forward);
     }
 
     public static View ViewOf(Engine.Camera cam) => new(cam.Orthographic, cam.Transform.Forward, cam.Transform.Position);
@@ -50,33 +95,110 @@ internal sealed class SceneDrawer : IDisposable
         Gather(cam, renderers);
     }
 
-    /// <summary>Fills this frame's batches from the renderers the camera can see (no drawing yet).</summary>
+    /// <summary>Gathers this run's renderers, as the window does each frame.</summary>
+    public void Gather(Engine.Camera cam) => Gather(cam, Runtime.Current.Renderers);
+
+    /// <summary>
+    /// Brings the merged meshes up to date and fills this frame's batches with what moves and what is
+    /// translucent, among the renderers the camera can see (no drawing yet).
+    /// </summary>
     public void Gather(Engine.Camera cam, List<MeshRenderer> renderers)
     {
         var view = ViewOf(cam);
         _opaque.Clear();
         _translucent.Clear();
-        // Which renderers the camera sees was worked out before drawing (the engine's visibility pass).
-        for (int i = 0; i < renderers.Count; i++)
+        _moving.Clear();
+        _static.Update(renderers, _moving);
+        _chunksInView.Clear();
+        var chunks = _static.Chunks;
+        if (_chunkUndersides.Length < chunks.Count)
         {
-            var r = renderers[i];
+            Array.Resize(ref _chunkUndersides, chunks.Count * 2);
+            Array.Resize(ref _chunkDepth, chunks.Count * 2);
+        }
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            if (!chunk.InView(cam)) continue;
+            // Nearest first, so the depth test spares the software renderer what lies behind.
+            float depth = view.Depth((chunk.BoundsMin + chunk.BoundsMax) * 0.5f);
+            int at = _chunksInView.Count;
+            _chunksInView.Add(chunk);
+            while (at > 0 && _chunkDepth[at - 1] > depth)
+            {
+                _chunksInView[at] = _chunksInView[at - 1];
+                _chunkDepth[at] = _chunkDepth[at - 1];
+                _chunkUndersides[at] = _chunkUndersides[at - 1];
+                at--;
+            }
+            _chunksInView[at] = chunk;
+            _chunkDepth[at] = depth;
+            _chunkUndersides[at] = chunk.UndersidesInView(view);
+        }
+        // Which renderers the camera sees was worked out before drawing (the engine's visibility pass).
+        float ignored = 0f;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var r = _moving[i];
             if (!r.IsVisible) continue;
-            AddMesh(r.Color.A < 1f ? _translucent : _opaque, PrimitiveMesh.For(r.Shape), r.Transform.LocalToWorldMatrix, r.Color, view);
+            var m = r.Transform.LocalToWorldMatrix;
+            var mesh = PrimitiveMesh.For(r.Shape, m);
+            if (r.Color.A < 1f)
+            {
+                _translucent.BeginItem(view.Depth(m.Translation));
+                AddMesh(_translucent, mesh, m, r.Color, view);
+            }
+            else
+            {
+                AddFaces(_opaque, _opaque, mesh, m, r.Color, view, ref ignored);
+            }
         }
     }
 
-    public TriangleBatch Opaque => _opaque;
+    /// <summary>What moves and is solid, gathered this frame.</summary>
+    public FaceBatch Opaque => _opaque;
 
-    /// <summary>Triangles drawn after the solid ones in this frame's 3D pass (particles add theirs here).</summary>
+    /// <summary>Triangles drawn after the solid ones in this frame's 3D pass, back to front (particles add theirs here).</summary>
     public TriangleBatch Translucent => _translucent;
+
+    /// <summary>The merged meshes of what stands still.</summary>
+    public StaticGeometry Static => _static;
+
+    /// <summary>The merged meshes the camera can see this frame.</summary>
+    public IReadOnlyList<StaticChunk> ChunksInView => _chunksInView;
 
     /// <summary>Draws what was gathered and closes the 3D pass.</summary>
     public void End()
     {
         if (!_inMode3D) return;
-        _opaque.Draw();
-        // Translucent faces after the solid ones, so what is behind them is already there to blend with.
-        _translucent.Draw();
+        if (!_hasMaterial)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
+            _hasMaterial = true;
+        }
+        // What moves (people, mostly in front of what they walk past) first, then the merged areas near to far.
+        _opaqueOnGpu.Draw(_opaque, _material);
+        for (int c = 0; c < _chunksInView.Count; c++)
+        {
+            var chunk = _chunksInView[c];
+            chunk.FacesOnGpu ??= new FaceBatchMeshes();
+            chunk.FacesOnGpu.Draw(chunk.Faces, _material);
+            if (!_chunkUndersides[c]) continue;
+            chunk.UndersidesOnGpu ??= new FaceBatchMeshes();
+            chunk.UndersidesOnGpu.Draw(chunk.Undersides, _material);
+        }
+        // Translucent faces after the solid ones, farthest first, so each blends over what is behind
+        // it; they test depth but do not write it, so one does not hide another drawn after it.
+        if (_translucent.VertexCount > 0)
+        {
+            _translucent.SortBackToFront();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            _translucent.Draw(_material);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
         Raylib.EndMode3D();
         _inMode3D = false;
     }
@@ -91,11 +213,12 @@ internal sealed class SceneDrawer : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0f;
         var corners = mesh.Corners;
+        var local = view.InSpaceOf(inv);
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
+            if (local.FacesAway(mesh.Normals[t], corners[t * 3])) continue;
             var n = Vector3.TransformNormal(mesh.Normals[t], normalMatrix);
             var wa = Vector3.Transform(corners[t * 3], m);
-            if (view.FacesAway(n, wa)) continue;
             float len = n.Length();
             float shade = len > 0f ? Shade(n / len) : 1f;
             var a = Mirror(wa);
@@ -106,9 +229,59 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds a mesh's faces in world space, shaded, each face's corners shared by its triangles. With a
+    /// <paramref name="view"/>, faces turned away from it are skipped (what moves is gathered for one
+    /// frame and one camera); without one every face is kept, and those looking straight down go to
+    /// <paramref name="undersides"/>, raising <paramref name="undersideTop"/> to the highest of them.
+    /// </summary>
+    public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
+        View? view, ref float undersideTop)
+    {
+        Matrix4x4.Invert(m, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        bool flip = m.GetDeterminant() < 0f;
+        var corners = mesh.FaceCorners;
+        var starts = mesh.FaceStart;
+        var normals = mesh.FaceNormals;
+        // Facing is tested in the shape's own space, where it is the same sign as in the world: the
+        // faces turned away (about half) then cost one dot product and no transform.
+        bool cull = view.HasValue;
+        var local = cull ? view!.Value.InSpaceOf(inv) : default;
+        for (int f = 0; f < normals.Length; f++)
+        {
+            int start = starts[f];
+            if (cull && local.FacesAway(normals[f], corners[start])) continue;
+            int count = starts[f + 1] - start;
+            var n = Vector3.TransformNormal(normals[f], normalMatrix);
+            var first = Vector3.Transform(corners[start], m);
+            float len = n.Length();
+            if (len > 0f) n /= len;
+            var target = faces;
+            if (view == null && n.Y < Downward)
+            {
+                target = undersides;
+                undersideTop = MathF.Max(undersideTop, first.Y);
+            }
+            int slot = target.BeginFace(count, RaylibColors.From(color, len > 0f ? Shade(n) : 1f));
+            target.SetCorner(slot, Mirror(first));
+            // A mirroring transform turns the winding round: write the other corners in reverse.
+            for (int k = 1; k < count; k++)
+                target.SetCorner(flip ? slot + count - k : slot + k, Mirror(Vector3.Transform(corners[start + k], m)));
+        }
+    }
+
     public void Dispose()
     {
-        _opaque.Dispose();
+        _opaqueOnGpu.Dispose();
         _translucent.Dispose();
+        foreach (var chunk in _static.Chunks)
+        {
+            chunk.FacesOnGpu?.Dispose();
+            chunk.UndersidesOnGpu?.Dispose();
+        }
+        // Unloading the default material frees its map array and leaves the shared default shader and texture.
+        if (_hasMaterial) Raylib.UnloadMaterial(_material);
+        _hasMaterial = false;
     }
 }

@@ -11,6 +11,12 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _stamp = ChangeStamp.Next();
+    private readonly bool _laidOut;
+    private long _worldStamp;
+    private Matrix4x4 _world;
+
+    public Transform() => _laidOut = this is RectTransform;
 
     public Transform? Parent
     {
@@ -34,16 +40,16 @@ public class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition { get => _localPosition; set => SetLocalPosition(value); }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation { get => _localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale { get => _localScale; set => SetLocalScale(value); }
 
     public Vector3 LocalEulerAngles
     {
         get => MathQ.ToEuler(_localRotation);
-        set => _localRotation = MathQ.Euler(value);
+        set => SetLocalRotation(MathQ.Euler(value));
     }
 
     /// <summary>
@@ -57,13 +63,56 @@ public class Transform : Component
     public Vector3 Position
     {
         get => _parent == null ? PlacedPosition : _parent.TransformPoint(PlacedPosition);
-        set => _localPosition = (_parent == null ? value : _parent.InverseTransformPoint(value)) - LayoutOffset;
+        set => SetLocalPosition((_parent == null ? value : _parent.InverseTransformPoint(value)) - LayoutOffset);
     }
 
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
-        set => _localRotation = _parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set => SetLocalRotation(_parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value));
+    }
+
+    // Writing the value an object already has is not a change: behaviours that set a position every
+    // frame to where it already is must not make it look moving.
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (_localPosition.Equals(value)) return;
+        _localPosition = value;
+        _stamp = ChangeStamp.Next();
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (_localRotation.Equals(value)) return;
+        _localRotation = value;
+        _stamp = ChangeStamp.Next();
+    }
+
+    private void SetLocalScale(Vector3 value)
+    {
+        if (_localScale.Equals(value)) return;
+        _localScale = value;
+        _stamp = ChangeStamp.Next();
+    }
+
+    /// <summary>
+    /// The stamp of the latest change to this transform or any of its parents (position, rotation,
+    /// scale, parent): if it has not moved since a stamp was read, neither has the world matrix.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            long s = _stamp;
+            for (var t = this; t != null; t = t._parent)
+            {
+                // An interface rectangle's place also follows its layout (anchors, sizes, its parent's
+                // rectangle), which takes no stamps: count it as changed whenever asked.
+                if (t._laidOut) return ChangeStamp.Next();
+                if (t._stamp > s) s = t._stamp;
+            }
+            return s;
+        }
     }
 
     public Vector3 EulerAngles
@@ -90,9 +139,14 @@ public class Transform : Component
     {
         get
         {
+            // Kept until this transform or a parent changes: most of a map stands still.
+            long stamp = WorldStamp;
+            if (stamp == _worldStamp) return _world;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                         Matrix4x4.CreateTranslation(PlacedPosition);
-            return _parent == null ? local : local * _parent.LocalToWorldMatrix;
+            _world = _parent == null ? local : local * _parent.LocalToWorldMatrix;
+            _worldStamp = stamp;
+            return _world;
         }
     }
 
@@ -160,12 +214,13 @@ public class Transform : Component
         {
             GameObject.OwnScene = formerScene;
         }
+        _stamp = ChangeStamp.Next();
         if (worldPositionStays)
         {
             Position = pos;
             Rotation = rot;
             var ps = parent != null ? parent.LossyScale : Vector3.One;
-            _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            SetLocalScale(new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z)));
         }
         GameObject.UpdateActiveInHierarchy();
         OnParentChanged();
@@ -212,5 +267,6 @@ public class Transform : Component
     {
         if (_parent is not null) _parent._children.Remove(this);
         _parent = null;
+        _stamp = ChangeStamp.Next();
     }
 }

@@ -29,6 +29,57 @@ public class SpaceTests
     }
 
     [Fact]
+    public void A_kept_world_matrix_follows_every_later_change_up_the_hierarchy()
+    {
+        using var host = HeadlessHost.CreateForTest(() => { });
+        var grand = new GameObject("g").Transform;
+        var parent = new GameObject("p").Transform;
+        parent.SetParent(grand, false);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(0, 5, 0);
+        void Same() => Assert.True(Vector3.Distance(child.Position, child.LocalToWorldMatrix.Translation) < 1e-4f,
+            $"{child.Position} {child.LocalToWorldMatrix.Translation}");
+        Same();
+        grand.Position = new Vector3(0, 0, 3);
+        Same();
+        parent.LocalRotation = MathQ.Euler(0, 90, 0);
+        Same();
+        grand.LocalScale = new Vector3(2, 2, 2);
+        Same();
+        child.SetParent(other, true);
+        Same();
+        long stamp = child.WorldStamp;
+        child.Position = child.Position;
+        Assert.Equal(stamp, child.WorldStamp);
+        other.Position += Vector3.UnitX;
+        Assert.True(child.WorldStamp > stamp);
+        Same();
+    }
+
+    [Fact]
+    public void A_world_matrix_under_an_interface_rectangle_follows_its_layout()
+    {
+        using var host = HeadlessHost.CreateForTest(() => { });
+        var root = GameObject.CreateUI("root");
+        root.RectTransform!.SizeDelta = new Vector2(200, 100);
+        var panel = GameObject.CreateUI("panel", root.Transform);
+        var model = new GameObject("model").Transform;
+        model.SetParent(panel.Transform, false);
+        void Same() => Assert.True(Vector3.Distance(model.Position, model.LocalToWorldMatrix.Translation) < 1e-3f,
+            $"{model.Position} {model.LocalToWorldMatrix.Translation}");
+        Same();
+        panel.RectTransform!.AnchoredPosition = new Vector2(30, 5);
+        Same();
+        panel.RectTransform.AnchorMin = panel.RectTransform.AnchorMax = new Vector2(1, 1);
+        Same();
+        root.RectTransform.SizeDelta = new Vector2(400, 300);
+        Same();
+    }
+
+    [Fact]
     public void Child_positions_follow_the_parents_position_rotation_and_scale()
     {
         using var host = HeadlessHost.CreateForTest(() => { });
@@ -126,6 +177,33 @@ public class SpaceTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(box.IsVisible);
+
+        // The answer is kept while nothing changes, and worked out again when the camera's view does.
+        box.Transform.Position = new Vector3(30, 0, -30);
+        host.Step();
+        Assert.False(box.IsVisible);
+        cam.OrthographicSize = 90f;
+        host.Step();
+        Assert.True(box.IsVisible);
+        cam.OrthographicSize = 10f;
+        host.Step();
+        Assert.False(box.IsVisible);
+        cam.Transform.Position += new Vector3(30, 0, -30);
+        host.Step();
+        Assert.True(box.IsVisible);
+        host.SetScreenSize(5, 960);
+        box.Transform.Position += new Vector3(1.5f, 0, -1.5f);
+        host.Step();
+        Assert.False(box.IsVisible);
+        host.SetScreenSize(540, 960);
+        host.Step();
+        Assert.True(box.IsVisible);
+        box.GameObject.SetActive(false);
+        host.Step();
+        Assert.False(box.IsVisible);
+        box.GameObject.SetActive(true);
+        host.Step();
         Assert.True(box.IsVisible);
     }
 

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Analytics;
@@ -9,8 +10,9 @@ using Quorvel.Game.World.Boot;
 namespace Quorvel.Game.Content.Scenes;
 
 /// <summary>
-/// The first scene: the persistent system object with the service start-up, the main-thread queue, and
-/// the loading screen (a patch of ground with a house and trees under the title, and the loading bar).
+/// The first scene: the persistent system object with the service start-up, the main-thread queue, the
+/// panel manager, and the loading screen (a patch of ground with a house and trees under the title, and
+/// the loading bar).
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -41,6 +43,7 @@ public static class LoadingSceneBuilder
         sound.Transform.SetParent(system.Transform, false);
         sound.AddComponent<SoundManager>();
         EffectTemplates.PlaceManager();
+        GUIManager.Create();
 
         // The loading screen is the loading controller's own object, so it stays over the play scene until it is done.
         var canvas = SceneKit.OverlayCanvas("Loading", sortingOrder: 100);

@@ -1,5 +1,6 @@
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -32,6 +33,7 @@ public static class GameRun
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();
         EventManager.ResetForNewRun();
+        LocalAdNetwork.ResetForNewRun();
         DoOnMainThread.Clear();
         EventSink.CloseAll();
         NotificationForDesktop.CloseAll();

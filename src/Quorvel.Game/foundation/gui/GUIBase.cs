@@ -1,0 +1,59 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Foundation.Gui;
+
+/// <summary>
+/// A panel's content, inside the panel's own objects. Subclasses read their show parameters in
+/// <see cref="Show"/> and <see cref="Hide"/>, fill their widgets, then call the base, which goes through
+/// the handler (a no-op when the handler is the one calling, since it has already moved on).
+/// </summary>
+public class GUIBase : Behaviour
+{
+    /// <summary>Width over height at or below which the interface follows the width (9:16 or narrower).</summary>
+    public const float NarrowAspect = 0.5625f;
+
+    public GUIHandlerBase? handler;
+    public Animation? animController;
+    public bool isCheckScale = true;
+
+    public virtual bool Show(params object?[]? parameter)
+    {
+        if (handler == null) return false;
+        CheckScale();
+        return handler.Show(parameter);
+    }
+
+    public virtual void Hide(params object?[]? parameter)
+    {
+        if (handler != null) handler.Hide(parameter);
+    }
+
+    public virtual void HideNoAnim(params object?[]? parameter)
+    {
+        if (handler != null) handler.Hide(parameter);
+    }
+
+    public virtual void OnBeginShowing() { }
+
+    public virtual void OnEndShowing() { }
+
+    public virtual void OnBeginHidding() { }
+
+    public virtual void OnEndHidding() { }
+
+    /// <summary>Narrow screens scale the interface by their width, wider ones by their height, so it always fits.</summary>
+    public void CheckScale()
+    {
+        if (!isCheckScale) return;
+        var scaler = GetComponentInParent<CanvasScaler>() ?? GetComponentInChildren<CanvasScaler>(true);
+        if (scaler == null) return;
+        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+        scaler.MatchWidthOrHeight = aspect <= NarrowAspect ? 0f : 1f;
+    }
+
+    /// <summary>Adds <paramref name="action"/> as a click listener to every button under the content, inactive ones included.</summary>
+    public void AddActionToAllButton(Action action)
+    {
+        foreach (var b in GetComponentsInChildren<Button>(includeInactive: true)) b.OnClick.AddListener(action);
+    }
+}

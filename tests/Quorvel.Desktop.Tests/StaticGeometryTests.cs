@@ -1,0 +1,224 @@
+using Quorvel.Desktop.Rendering;
+using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
+
+namespace Quorvel.Desktop.Tests;
+
+/// <summary>
+/// What stands still is merged into the meshes of its area once; a change to a merged object (moved,
+/// recoloured, hidden, destroyed, its parent moved) merges its area again and nothing else; what moves
+/// or is translucent is drawn each frame.
+/// </summary>
+public sealed class StaticGeometryTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly SceneDrawer _drawer = new();
+    private GameObject _house = null!;
+    private MeshRenderer _wall = null!, _roof = null!, _farTree = null!;
+
+    public StaticGeometryTests()
+    {
+        Debug.WriteToConsole = false;
+        _host = HeadlessHost.CreateForTest();
+        _host.SetScreenSize(540, 960);
+        _host.Boot(() => SceneManager.Register("T", () =>
+        {
+            SceneKit.MapCamera(Vector3.Zero, size: 30f);
+            _house = new GameObject("House");
+            _house.Transform.Position = new Vector3(2f, 0f, 2f);
+            _wall = SceneKit.Primitive(PrimitiveType.Cube, "Wall", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), Color.FromHex("#E8C07D"), _house.Transform).GetComponent<MeshRenderer>()!;
+            _roof = SceneKit.Primitive(PrimitiveType.Cone, "Roof", new Vector3(0f, 2.8f, 0f), new Vector3(4f, 1.6f, 4f), Color.FromHex("#C4553B"), _house.Transform).GetComponent<MeshRenderer>()!;
+            _farTree = SceneKit.Primitive(PrimitiveType.Cylinder, "Tree", new Vector3(-20f, 1f, -20f), Vector3.One, Color.FromHex("#3F8F3A")).GetComponent<MeshRenderer>()!;
+        }));
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            _host.Step();
+            _drawer.Gather(Camera.Main!);
+        }
+    }
+
+    private void Settle() => Frames(StaticGeometry.SettleFrames + 2);
+
+    /// <summary>Long enough for one that left its mesh soon after joining (it waits twice as long).</summary>
+    private void SettleAgain() => Frames(2 * StaticGeometry.SettleFrames + 2);
+
+    [Fact]
+    public void Still_objects_are_merged_once_by_area_and_left_alone_while_nothing_changes()
+    {
+        Frames(3);
+        Assert.Null(_drawer.Static.ChunkOf(_wall));
+        Assert.True(_drawer.Opaque.VertexCount > 0, "new objects are drawn with what moves until they settle");
+
+        Settle();
+        var house = _drawer.Static.ChunkOf(_wall);
+        var tree = _drawer.Static.ChunkOf(_farTree);
+        Assert.NotNull(house);
+        Assert.Same(house, _drawer.Static.ChunkOf(_roof));
+        Assert.NotNull(tree);
+        Assert.NotSame(house, tree);
+        Assert.Equal(0, _drawer.Opaque.VertexCount);
+        int builds = house!.Builds;
+
+        Frames(200);
+        Assert.Equal(builds, house.Builds);
+        Assert.Equal(1, tree!.Builds);
+        Assert.Equal(0, _drawer.Opaque.VertexCount);
+    }
+
+    public static TheoryData<string> Changes => new() { "moved", "turned", "scaled", "recoloured", "reshaped", "disabled", "hidden", "parent hidden", "parent moved", "reparented", "destroyed" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_merged_object_merges_its_area_again_and_no_other(string change)
+    {
+        Settle();
+        var house = _drawer.Static.ChunkOf(_wall)!;
+        var tree = _drawer.Static.ChunkOf(_farTree)!;
+        int houseBuilds = house.Builds, treeBuilds = tree.Builds;
+
+        var t = _wall.Transform;
+        switch (change)
+        {
+            case "moved": t.Position += new Vector3(0.5f, 0f, 0f); break;
+            case "turned": t.LocalRotation = MathQ.Euler(0f, 30f, 0f); break;
+            case "scaled": t.LocalScale *= 1.2f; break;
+            case "recoloured": _wall.Color = Color.FromHex("#3B7EC4"); break;
+            case "reshaped": _wall.Shape = PrimitiveType.Cylinder; break;
+            case "disabled": _wall.Enabled = false; break;
+            case "hidden": _wall.GameObject.SetActive(false); break;
+            case "parent hidden": _house.SetActive(false); break;
+            case "parent moved": _house.Transform.Position += new Vector3(0f, 0f, 1f); break;
+            case "reparented": t.SetParent(null); break;
+            case "destroyed": EngineObject.Destroy(_wall.GameObject); break;
+        }
+        Frames(1);
+
+        Assert.Equal(houseBuilds + 1, house.Builds);
+        Assert.Equal(treeBuilds, tree.Builds);
+        Assert.DoesNotContain(house.Members, m => m.Renderer == _wall);
+        bool stillDrawn = change is "moved" or "turned" or "scaled" or "recoloured" or "reshaped" or "parent moved" or "reparented";
+        Assert.Equal(stillDrawn, _drawer.Opaque.VertexCount > 0);
+
+        // Once it has stood still again it is merged back, where it now is.
+        SettleAgain();
+        Assert.Equal(treeBuilds, tree.Builds);
+        if (stillDrawn)
+        {
+            Assert.NotNull(_drawer.Static.ChunkOf(_wall));
+            Assert.Equal(0, _drawer.Opaque.VertexCount);
+        }
+        else
+        {
+            Assert.Null(_drawer.Static.ChunkOf(_wall));
+        }
+    }
+
+    [Fact]
+    public void The_merged_mesh_follows_the_object_to_where_it_was_moved()
+    {
+        Settle();
+        var house = _drawer.Static.ChunkOf(_wall)!;
+        float before = house.BoundsMax.Y;
+        _house.Transform.Position += new Vector3(0f, 3f, 0f);
+        SettleAgain();
+        Assert.Same(house, _drawer.Static.ChunkOf(_wall));
+        Assert.Equal(before + 3f, house.BoundsMax.Y, 3);
+    }
+
+    [Fact]
+    public void Writing_the_value_an_object_already_has_is_not_a_change()
+    {
+        Settle();
+        var house = _drawer.Static.ChunkOf(_wall)!;
+        int builds = house.Builds;
+        for (int i = 0; i < 100; i++)
+        {
+            _wall.Transform.Position = _wall.Transform.Position;
+            _wall.Transform.LocalRotation = _wall.Transform.LocalRotation;
+            _wall.Color = _wall.Color;
+            _house.SetActive(true);
+            Frames(1);
+        }
+        Assert.Equal(builds, house.Builds);
+        Assert.Same(house, _drawer.Static.ChunkOf(_wall));
+    }
+
+    [Fact]
+    public void Something_that_keeps_moving_is_never_merged_and_one_that_stops_often_waits_longer_each_time()
+    {
+        for (int i = 0; i < 120; i++)
+        {
+            _farTree.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            Frames(1);
+        }
+        Assert.Null(_drawer.Static.ChunkOf(_farTree));
+
+        // Settles, is merged, moves at once: the next time it must stand still twice as long.
+        Settle();
+        Assert.NotNull(_drawer.Static.ChunkOf(_farTree));
+        _farTree.Transform.Position += new Vector3(0.01f, 0f, 0f);
+        Settle();
+        Assert.Null(_drawer.Static.ChunkOf(_farTree));
+        Frames(StaticGeometry.SettleFrames);
+        Assert.NotNull(_drawer.Static.ChunkOf(_farTree));
+    }
+
+    [Fact]
+    public void Undersides_are_kept_apart_and_drawn_only_when_the_camera_is_below_one()
+    {
+        Settle();
+        var house = _drawer.Static.ChunkOf(_wall)!;
+        // The wall's and the roof's bottoms look straight down.
+        Assert.Equal(2, house.Undersides.FaceCount);
+        Assert.Equal(2.8f - 0.8f, house.UndersideTop, 3);
+        Assert.False(house.UndersidesInView(SceneDrawer.ViewOf(Camera.Main!)));
+        Assert.True(house.UndersidesInView(new SceneDrawer.View(false, Vector3.UnitX, new Vector3(-10f, 1f, 0f))));
+        Assert.False(house.UndersidesInView(new SceneDrawer.View(false, Vector3.UnitX, new Vector3(-10f, 2.5f, 0f))));
+        Assert.True(house.UndersidesInView(new SceneDrawer.View(true, Vector3.Normalize(new Vector3(0f, 1f, 1f)), Vector3.Zero)));
+    }
+
+    [Fact]
+    public void Merged_areas_out_of_view_are_not_drawn()
+    {
+        Settle();
+        Assert.Equal(2, _drawer.ChunksInView.Count);
+        var cam = Camera.Main!;
+        cam.OrthographicSize = 3f;
+        cam.Transform.Position += new Vector3(2f, 0f, 2f);
+        Frames(1);
+        Assert.Single(_drawer.ChunksInView);
+        Assert.Same(_drawer.Static.ChunkOf(_wall), _drawer.ChunksInView[0]);
+    }
+
+    [Fact]
+    public void A_steady_frame_with_moving_translucent_and_merged_objects_gathers_without_allocating()
+    {
+        var walker = SceneKit.Primitive(PrimitiveType.Sphere, "Walker", new Vector3(0f, 0.5f, -3f), new Vector3(0.4f), Color.FromHex("#F1C27D"));
+        SceneKit.Primitive(PrimitiveType.Cube, "Fog", new Vector3(0f, 4f, 0f), new Vector3(8f, 0.5f, 8f), new Color(1f, 1f, 1f, 0.5f));
+        void Frame(int i)
+        {
+            walker.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0.5f, -3f);
+            _host.Step();
+            _drawer.Gather(Camera.Main!);
+        }
+        for (int i = 0; i < 3 * StaticGeometry.SettleFrames; i++) Frame(i);
+        Assert.NotNull(_drawer.Static.ChunkOf(_wall));
+        Assert.True(_drawer.Opaque.VertexCount > 0);
+        Assert.True(_drawer.Translucent.VertexCount > 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0.5f, -3f);
+            _drawer.Gather(Camera.Main!);
+            _drawer.Translucent.SortBackToFront();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,31 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
+
+namespace Quorvel.Game.Tests.Foundation.Gui;
+
+public class GamePanelManagerTests
+{
+    [Fact]
+    public void The_game_comes_up_with_one_panel_manager_that_lasts_into_the_play_scene_and_shows_registered_panels()
+    {
+        using var game = new Quorvel.Game.Tests.World.TestGame();
+        var manager = GUIManagerBase.Instance;
+        Assert.True(manager != null);
+        Assert.Equal(GUIName.Count, manager!.listHandler.Count);
+        game.RunToPlay();
+        Assert.Same(manager, GUIManagerBase.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<GUIManagerBase>());
+
+        // A layout registered later under its resource name opens through the manager.
+        Resources.RegisterPrefab("GUI/UIWin", () =>
+        {
+            var root = GameObject.CreateUI("UIWin");
+            root.AddComponent<Canvas>();
+            root.AddComponent<RecordingPanel>();
+            return root;
+        });
+        Assert.True(manager.ShowGUI(GUIName.UIWinHandler));
+        Assert.True(manager.IsShowed(GUIName.UIWinHandler));
+        Assert.NotNull(manager.GetGUI<RecordingPanel>(GUIName.UIWinHandler));
+    }
+}
