@@ -99,7 +99,8 @@ public sealed class DesktopHost : EngineHost
                 if (paused) Pause(); else Resume();
             }
             ApplyFrameRate();
-            if (!paused) _keeper!.Follow();
+            // Asking where the window is costs a round trip to the display server: twice a second is enough.
+            if (!paused && drawn % 30 == 0) _keeper!.Follow();
             if (_fullscreenWanted) _keeper!.ToggleFullscreen();
             _fullscreenWanted = false;
             Raylib.BeginDrawing();
