@@ -28,7 +28,7 @@ internal static class ObjectCloner
     }
 
     private static GameObject CloneObject(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map,
-        List<(Component, Component)> pairs)
+        List<(Component From, Component To)> pairs)
     {
         var copy = source.RectTransform != null ? GameObject.CreateUI(source.Name) : new GameObject(source.Name);
         copy.Layer = source.Layer;
@@ -49,7 +49,7 @@ internal static class ObjectCloner
             var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
             // Some components bring others with them (a collider with its primitive); reuse one the copy already has.
-            var existing = FirstUnpaired(copy, c.GetType(), map);
+            var existing = FirstUnpaired(copy, c.GetType(), pairs);
             var made = existing ?? copy.AddComponent(c.GetType());
             map[c] = made;
             pairs.Add((c, made));
@@ -59,14 +59,15 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static Component? FirstUnpaired(GameObject copy, Type type, Dictionary<EngineObject, EngineObject> map)
+    // A component the copy already carries (added with another) that no source component has claimed yet.
+    private static Component? FirstUnpaired(GameObject copy, Type type, List<(Component From, Component To)> pairs)
     {
         foreach (var c in copy.Components)
         {
             if (c.GetType() != type || c is Transform) continue;
             bool used = false;
-            foreach (var v in map.Values)
-                if (ReferenceEquals(v, c)) { used = true; break; }
+            for (int i = pairs.Count - 1; i >= 0 && !used; i--)
+                if (ReferenceEquals(pairs[i].To, c)) used = true;
             if (!used) return c;
         }
         return null;
