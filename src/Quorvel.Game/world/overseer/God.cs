@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.World.Boot;
@@ -92,6 +93,8 @@ public sealed class God : SingletonMono<God>
     {
         var data = GSystemBase.userData;
         if (total_income == null || data == null) return;
+        // Rewards still flying to the counter are the player's: the save keeps them.
+        UIEffect.Settle_In_Flight();
         // The house under construction copies its material into its record here once houses are built.
         data.total_income = total_income;
         data.savetime_second = Clock.NowSeconds;
