@@ -2,6 +2,7 @@ using Quorvel.Demos.City;
 using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
 using Quorvel.Demos.Motion;
+using Quorvel.Demos.Rewards;
 using Quorvel.Engine;
 
 namespace Quorvel.Demos;
@@ -19,5 +20,6 @@ public static class DemoScenes
         SceneManager.Register(CrowdScene.Name, CrowdScene.Build);
         SceneManager.Register(CityScene.Name, CityScene.Build);
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
+        SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
     }
 }

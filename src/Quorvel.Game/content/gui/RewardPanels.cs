@@ -20,7 +20,7 @@ public static class RewardPanels
     public const int CounterOrder = 40;
     public const int EffectOrder = 60;
 
-    public static readonly Vector2 IconSize = new(88f, 88f);
+    public static readonly Vector2 IconSize = new(80f, 80f);
 
     private static readonly Color PillColour = Color.FromHex("#1E2A38").WithAlpha(0.82f);
     private static readonly Color RimColour = Color.FromHex("#FFFFFF").WithAlpha(0.16f);
@@ -42,8 +42,8 @@ public static class RewardPanels
         root.AddComponent<CanvasScaler>();
         var coin = root.AddComponent<UICoin>();
 
-        var (cashIcon, cashText, cashButton) = Pill(root.Transform, "Cash", new Vector2(0f, 1f), new Vector2(28f + 230f, -28f - 56f), 460f, SpriteLibrary.Coin, CashColour);
-        var (gemIcon, gemText, gemButton) = Pill(root.Transform, "Gem", new Vector2(1f, 1f), new Vector2(-28f - 160f, -28f - 56f), 320f, SpriteLibrary.Gem, GemColour);
+        var (cashIcon, cashText, cashButton) = Pill(root.Transform, "Cash", new Vector2(0f, 1f), new Vector2(44f + 230f, -36f - 56f), 460f, SpriteLibrary.Coin, CashColour);
+        var (gemIcon, gemText, gemButton) = Pill(root.Transform, "Gem", new Vector2(1f, 1f), new Vector2(-36f - 160f, -36f - 56f), 320f, SpriteLibrary.Gem, GemColour);
         coin.txtCoin = cashText;
         coin.txtGem = gemText;
         coin.imgCash = cashIcon;

@@ -23,6 +23,9 @@ public sealed class UIEffect : GUIBase
     public const float InvestorBurstSeconds = 1f;
     public const float HomeSeconds = 0.5f;
 
+    /// <summary>How far the way home bows out, as a share of its length.</summary>
+    public const float ArcBow = 0.2f;
+
     /// <summary>Gem flights started by the developer key, and gems in each.</summary>
     public const int DevGemFlights = 30;
     public const int DevGemsPerFlight = 10;
@@ -219,13 +222,31 @@ public sealed class UIEffect : GUIBase
         TweenEngine.Sequence()
             .Append(t.LocalMoveTo(new Vector3(burst, 0f), burstSeconds).SetEase(Ease.OutExpo))
             .Join(t.ScaleTo(1.1f, burstSeconds).SetEase(Ease.OutBack))
-            .Append(t.LocalMoveTo(new Vector3(target, 0f), HomeSeconds).SetEase(Ease.InSine))
+            .Append(HomeLeg(t, burst, target))
             .Join(t.ScaleTo(0.75f, HomeSeconds).SetEase(Ease.InSine))
             .AppendCallback(() =>
             {
                 arrive?.Invoke();
                 Destroy(icon);
             });
+    }
+
+    /// <summary>
+    /// The way home to the counter, easing in: a gentle curve rather than a straight line, bowed upwards
+    /// by about a fifth of the distance, so a burst of coins sweeps up to the counter like a throw.
+    /// </summary>
+    private static Tween HomeLeg(Transform icon, Vector2 from, Vector2 to)
+    {
+        var way = to - from;
+        var side = new Vector2(-way.Y, way.X);
+        if (side.Y < 0f) side = -side;
+        var bend = (from + to) * 0.5f + side * ArcBow;
+        return TweenEngine.Value(0f, 1f, HomeSeconds, f =>
+        {
+            float g = 1f - f;
+            var p = from * (g * g) + bend * (2f * g * f) + to * (f * f);
+            icon.LocalPosition = new Vector3(p, 0f);
+        }).SetEase(Ease.InSine).SetTarget(icon);
     }
 
     private void Arrive(RewardInFlight reward, bool cash)
