@@ -4,6 +4,7 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -30,6 +31,7 @@ public static class PlaySceneBuilder
         SceneKit.Manager<NotificationManager>("NotificationManager");
         // The loading scene's queue carries on here; this one stands in when play is started directly.
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
+        AdsContent.Place();
 
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
