@@ -46,6 +46,7 @@ public sealed class UICoin : GUIBase
 
     protected override void Start()
     {
+        MyUtils.NumberNotationChanged += OnNotationChanged;
         Listen(GSystemBase.userData);
         RefreshCash();
         RefreshGem();
@@ -59,7 +60,13 @@ public sealed class UICoin : GUIBase
         RefreshGem();
     }
 
-    protected override void OnDestroy() => Listen(null);
+    protected override void OnDestroy()
+    {
+        MyUtils.NumberNotationChanged -= OnNotationChanged;
+        Listen(null);
+    }
+
+    private void OnNotationChanged(NumberNotation notation) => RefreshCash();
 
     private void Listen(UserData? data)
     {

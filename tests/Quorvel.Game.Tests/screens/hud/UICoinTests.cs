@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Tests.Screens.Effects;
@@ -19,6 +20,17 @@ public class UICoinTests
         scene.Data.cash = "123456789";
         scene.Data.gem = 12345;
         Assert.Equal(("123.4M", "12.345"), (counter.txtCoin.Value, counter.txtGem.Value));
+
+        MyUtils.SetNumberNotation(NumberNotation.Scientific);
+        try
+        {
+            Assert.Equal(MyUtils.ScientificString("123456789"), counter.txtCoin.Value);
+            Assert.NotEqual("123.4M", counter.txtCoin.Value);
+        }
+        finally
+        {
+            MyUtils.SetNumberNotation(NumberNotation.Short);
+        }
     }
 
     [Fact]
