@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
 
 namespace Quorvel.Game;
@@ -17,6 +16,5 @@ public static class QuorvelGame
     {
         SceneManager.Register(SceneLoading, LoadingSceneBuilder.Build);
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
-        RewardPanels.Register();
     }
 }

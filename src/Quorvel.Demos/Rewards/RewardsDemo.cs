@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Screens.Effects;
 
@@ -18,7 +17,6 @@ public static class RewardsDemo
 
     public static void Build()
     {
-        RewardPanels.Register();
         PlaySceneBuilder.Build();
         foreach (var at in Houses)
         {

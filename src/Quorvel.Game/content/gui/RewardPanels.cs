@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Screens.Hud;
 
@@ -26,6 +27,19 @@ public static class RewardPanels
     private static readonly Color RimColour = Color.FromHex("#FFFFFF").WithAlpha(0.16f);
     private static readonly Color CashColour = Color.FromHex("#FFE27A");
     private static readonly Color GemColour = Color.FromHex("#9FE8FF");
+
+    /// <summary>
+    /// Puts the play scene's way to the screens in place: these layouts, the panel manager when play was
+    /// started without the loading scene that normally brings it, and the <see cref="UIRef"/>, which
+    /// brings up the fly layer and the counter as play starts.
+    /// </summary>
+    public static UIRef Place()
+    {
+        Register();
+        if (GUIManagerBase.Instance == null) GUIManager.Create();
+        var go = new GameObject("UIRef");
+        return go.AddComponent<UIRef>();
+    }
 
     public static void Register()
     {

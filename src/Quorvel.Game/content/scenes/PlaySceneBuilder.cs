@@ -1,8 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Config;
-using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
@@ -36,10 +34,7 @@ public static class PlaySceneBuilder
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
 
-        // The way to the screens; it brings up the reward fly layer and the counter as play starts. The
-        // panel manager comes from the loading scene; this one stands in when play is started directly.
-        if (GUIManagerBase.Instance == null) GUIManager.Create();
-        RewardPanels.Register();
-        SceneKit.Manager<UIRef>("UIRef");
+        // The way to the screens; it brings up the reward fly layer and the counter as play starts.
+        RewardPanels.Place();
     }
 }

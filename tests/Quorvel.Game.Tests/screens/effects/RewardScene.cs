@@ -33,9 +33,7 @@ internal sealed class RewardScene : IDisposable
         Host.Boot(() => SceneManager.Register("T", () =>
         {
             Camera = SceneKit.MapCamera(Vector3.Zero, size: 21.8f);
-            GUIManager.Create();
-            RewardPanels.Register();
-            SceneKit.Manager<UIRef>("UIRef");
+            RewardPanels.Place();
             build?.Invoke();
         }));
         Host.Step(2);
