@@ -3,6 +3,7 @@ using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
 using Quorvel.Demos.LateGame;
 using Quorvel.Demos.Motion;
+using Quorvel.Demos.Rewards;
 using Quorvel.Engine;
 
 namespace Quorvel.Demos;
@@ -21,5 +22,6 @@ public static class DemoScenes
         SceneManager.Register(CityScene.Name, CityScene.Build);
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
         SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
+        SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.World.Boot;
@@ -180,6 +181,8 @@ public sealed class God : SingletonMono<God>
     {
         var data = GSystemBase.userData;
         if (total_income == null || data == null) return;
+        // Rewards still flying to the counter are the player's: the save keeps them.
+        UIEffect.Settle_In_Flight();
         if (house_build != null) data.House_Set_Material(house_build.house_id, house_build.materialCurrent);
         data.total_income = total_income;
         data.savetime_second = Clock.NowSeconds;

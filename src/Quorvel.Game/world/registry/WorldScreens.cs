@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.World.Boot;
-using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Screens.Effects;
+using Quorvel.Game.Services.Ads;
 
 namespace Quorvel.Game.World.Registry;
 
@@ -40,16 +41,11 @@ public static class WorldScreens
         else Debug.Log("Popup-> " + text);
     }
 
-    /// <summary>Cash collected by hand: the coins fly to the counter, which credits it when they land; without the fly effect it is credited at once.</summary>
+    /// <summary>Cash collected by hand: the coins fly to the counter, which credits it when they land.</summary>
     public static void Plus_Cash(Vector3 from, string amount)
     {
-        if (onPlusCash != null)
-        {
-            onPlusCash(from, amount);
-            return;
-        }
-        var data = GSystemBase.userData;
-        if (data != null) data.cash = StringMath.sum(data.cash, amount);
+        if (onPlusCash != null) onPlusCash(from, amount);
+        else UIEffect.Fly_Cash(amount, from);
     }
 
     /// <summary>A tap on a finished house opens its upgrade panel.</summary>
@@ -58,8 +54,14 @@ public static class WorldScreens
     /// <summary>A floating "+amount" over a house: wood delivered, or a cycle paid by itself.</summary>
     public static void Show_Floating_Text(Vector3 at, string amount) => onFloatingText?.Invoke(at, amount);
 
-    /// <summary>A rewarded video for a reward; false (nothing shown) while the ads are not in the game or none is ready.</summary>
-    public static bool Show_Rewarded_Video(Action succeed) => onRewardedVideo?.Invoke(succeed) ?? false;
+    /// <summary>A rewarded video for a reward; false (nothing shown) when none is ready.</summary>
+    public static bool Show_Rewarded_Video(Action succeed)
+    {
+        if (onRewardedVideo != null) return onRewardedVideo(succeed);
+        if (!AdManager.Video_IsReady()) return false;
+        AdManager.Video_Show(succeed, null);
+        return true;
+    }
 
     /// <summary>House 0 was bought; the tutorial sets its unlock flag when it is at its first step.</summary>
     public static void Tutorial_House0_Unlocked() => onTutorialHouse0Unlocked?.Invoke();

@@ -80,6 +80,8 @@ public class ConstructionTests
                 collected += long.Parse(payout);
             }
         }
+        // The last coins land.
+        s.Advance(2);
         Assert.True(house.IsFinish());
         Assert.True(collected > 0);
         Assert.Equal(cash + collected, long.Parse(s.Data.cash));

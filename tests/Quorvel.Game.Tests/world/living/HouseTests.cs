@@ -101,9 +101,11 @@ public class HouseTests
         Assert.True(house.collectUI!.ActiveSelf);
         string before = s.Data.cash;
         Assert.True(house.Collect(false));
-        Assert.Equal(long.Parse(before) + 195, long.Parse(s.Data.cash));
         Assert.False(house.Collect(false));
         Assert.False(house.collectUI.ActiveSelf);
+        // The coins fly to the counter, which credits the cycle when they land.
+        s.Advance(2);
+        Assert.Equal(long.Parse(before) + 195, long.Parse(s.Data.cash));
     }
 
     [Theory]
