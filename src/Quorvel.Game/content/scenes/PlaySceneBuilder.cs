@@ -49,5 +49,8 @@ public static class PlaySceneBuilder
 
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
+
+        // The play screen (tab bar, house and upgrade tabs) with the house pictures it shows.
+        GamePlayLayout.Place();
     }
 }

@@ -20,7 +20,7 @@ public sealed class HousePictures : Behaviour
     public static readonly Vector3 Stage = new(900f, 0f, 900f);
 
     /// <summary>The sprite name of house <paramref name="houseId"/>'s picture at star look <paramref name="star"/>.</summary>
-    public static string Name(int houseId, int star) => $"house{houseId + 1}_{Math.Clamp(star, 0, StarLooks - 1)}";
+    public static string SpriteName(int houseId, int star) => $"house{houseId + 1}_{Math.Clamp(star, 0, StarLooks - 1)}";
 
     private readonly Queue<(int Id, int Star, RenderTexture Texture)> _queue = new();
     private Camera? _camera;
@@ -42,7 +42,7 @@ public sealed class HousePictures : Behaviour
 
     private void Add(int id, int star)
     {
-        var name = Name(id, star);
+        var name = SpriteName(id, star);
         var texture = new RenderTexture(name, Size, Size);
         SpriteLibrary.Register(new Sprite(name, texture));
         _queue.Enqueue((id, star, texture));
