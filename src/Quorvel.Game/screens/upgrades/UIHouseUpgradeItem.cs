@@ -228,15 +228,22 @@ public sealed class UIHouseUpgradeItem : Behaviour
         actor.levelCurrent = saved.level;
         HideBtnAdPlus10Level(true);
         timeDelayShow = Time.RealtimeSinceStartup + AdButtonSeconds;
-        StartCoroutine(IE_Ad_Reward());
+        // A row whose tab was closed meanwhile cannot run a routine: the level still takes effect, at once.
+        if (GameObject.ActiveInHierarchy) StartCoroutine(IE_Ad_Reward());
+        else After_Ad_Reward();
         if (EventManager.Instance is { } events && events != null) events.Send_RV_Finish(AdPlacement);
     }
 
     private IEnumerator IE_Ad_Reward()
     {
         yield return new WaitForSeconds(1f);
+        After_Ad_Reward();
+    }
+
+    private void After_Ad_Reward()
+    {
         var actor = Actor();
-        if (saved == null || data == null || actor == null) yield break;
+        if (saved == null || data == null || actor == null) return;
         PulseText(txt_name_lvl, 0.5f);
         PulseText(txt_rev, 0.5f);
         actor.AfterUpgrade();
