@@ -8,7 +8,8 @@ namespace Quorvel.Game.Screens.Upgrades;
 /// The pictures of the houses on the house tab and the suggestions: one per house and star look,
 /// named "house{id + 1}_{star}". Each is drawn once from the house's own model by a camera that sees
 /// only the picture stage, far from the city; the studio draws one picture a frame and then switches
-/// its camera off, so the pictures cost nothing after the first second of play.
+/// its camera off, so the pictures cost nothing after the first second of play (and nothing at all
+/// without a window).
 /// </summary>
 public sealed class HousePictures : Behaviour
 {
@@ -75,6 +76,8 @@ public sealed class HousePictures : Behaviour
         }
         _model = null;
         if (_camera == null) return;
+        // Nothing is drawn without a window: the pictures keep their names and stay blank.
+        if (Application.IsHeadless) _queue.Clear();
         if (!_queue.TryDequeue(out var next))
         {
             _camera.Enabled = false;
