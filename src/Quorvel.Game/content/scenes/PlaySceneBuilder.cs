@@ -47,6 +47,9 @@ public static class PlaySceneBuilder
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
 
+        // The welcome-back panel that pays for time away.
+        InActiveIcomePanel.Register();
+
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
     }
