@@ -20,11 +20,11 @@ public static class InActiveIcomePanel
 
     private static readonly Color Dim = new(0.02f, 0.04f, 0.08f, 0.62f);
     private static readonly Color CardColour = Color.FromHex("#233244");
-    private static readonly Color HeaderColour = Color.FromHex("#F2A93B");
+    private static readonly Color HeaderColour = Color.FromHex("#E07B22");
     private static readonly Color GlowColour = Color.FromHex("#FFD75E").WithAlpha(0.18f);
     private static readonly Color Ink = Color.FromHex("#E9EEF5");
     private static readonly Color Gold = Color.FromHex("#FFD75E");
-    private static readonly Color VideoColour = Color.FromHex("#3CB44B");
+    private static readonly Color VideoColour = Color.FromHex("#25913A");
     private static readonly Color PlainColour = Color.FromHex("#4A5D74");
 
     public static void Register() => Resources.RegisterPrefab(Path, Build);
@@ -50,6 +50,9 @@ public static class InActiveIcomePanel
         var header = Block(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(CardSize.X - 80f, 110f), HeaderColour, 55f);
         var title = Words(header.Transform, "Title", "Welcome back!", 64, Color.White);
         title.GameObject.RectTransform!.Stretch();
+        title.Outline = true;
+        title.OutlineColor = new Color(0.35f, 0.15f, 0f, 0.6f);
+        title.OutlineWidth = 3f;
 
         // A warm glow with the coin on it.
         var glow = Block(card.Transform, "Glow", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(280f, 280f), GlowColour, 140f);
@@ -100,7 +103,10 @@ public static class InActiveIcomePanel
         tripled.BestFit = true;
         tripled.MinFontSize = 36;
         panel.txtValueBtn = tripled;
-        var watch = Words(video.Transform, "Caption", "Watch a video", 32, Color.White.WithAlpha(0.9f));
+        var watch = Words(video.Transform, "Caption", "Watch a video", 34, Color.White);
+        watch.Outline = true;
+        watch.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+        watch.OutlineWidth = 2f;
         watch.GameObject.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(130f, -40f), new Vector2(-320f, 44f));
         video.OnClick.AddListener(panel.OnClick_Ad);
 
