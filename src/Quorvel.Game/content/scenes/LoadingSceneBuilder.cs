@@ -1,8 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
@@ -43,7 +45,10 @@ public static class LoadingSceneBuilder
         sound.Transform.SetParent(system.Transform, false);
         sound.AddComponent<SoundManager>();
         EffectTemplates.PlaceManager();
-        GUIManager.Create();
+        var panels = GUIManager.Create();
+        MenuLayouts.ConfigureHandlers(panels);
+        // Esc closes the topmost popup, in every scene (the manager's object lasts the whole run).
+        panels.GameObject.AddComponent<EscapeClosesPopup>();
 
         // The loading screen is the loading controller's own object, so it stays over the play scene until it is done.
         var canvas = SceneKit.OverlayCanvas("Loading", sortingOrder: 100);

@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
@@ -28,6 +29,9 @@ public static class PlaySceneBuilder
         SceneKit.Manager<NotificationManager>("NotificationManager");
         // The loading scene's queue carries on here; this one stands in when play is started directly.
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
+
+        // The main menu over the city: only its start button starts play.
+        SceneKit.Manager<MainMenuAtStart>("MainMenuAtStart");
 
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);

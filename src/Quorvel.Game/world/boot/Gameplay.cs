@@ -1,6 +1,8 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Screens.Menus;
 
 namespace Quorvel.Game.World.Boot;
 
@@ -26,10 +28,15 @@ public sealed class Gameplay : SingletonMono<Gameplay>
         isReadytoGo = true;
     }
 
-    /// <summary>Leaves the main menu for play, telling whoever listens to <see cref="onStartGame"/>.</summary>
+    /// <summary>
+    /// Leaves the main menu for play: the counter of the menu gives way to the play screen (each when
+    /// this build lays it out), then whoever listens to <see cref="onStartGame"/> is told.
+    /// </summary>
     public void StartGame()
     {
         Debug.Log("Gameplay->StartGame");
+        MenuPanels.HideIfLaidOut(GUIName.UICoinHandler);
+        MenuPanels.ShowIfLaidOut(GUIName.UIGamePlayHandler);
         onStartGame?.Invoke();
     }
 }
