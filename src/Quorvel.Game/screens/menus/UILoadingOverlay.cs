@@ -9,7 +9,7 @@ namespace Quorvel.Game.Screens.Menus;
 /// (above 0: it hides itself after that long, replacing any earlier timer) and an optional text.
 /// Hiding cancels the timer.
 /// </summary>
-public class UILoadingOverlay : GUIBase
+public class UILoadingOverlay : GUIBase, IShowOverItself
 {
     public Text? textContent;
 
@@ -17,16 +17,26 @@ public class UILoadingOverlay : GUIBase
 
     public override bool Show(params object?[]? parameter)
     {
-        var p = parameter ?? [];
+        Apply(parameter ?? []);
+        // Called by the handler as it opens the panel: the handler has moved on already.
+        if (handler != null && handler.IsOpen())
+        {
+            CheckScale();
+            return true;
+        }
+        return base.Show(parameter);
+    }
+
+    /// <summary>Shown again while it is up: the new text, and the new time replaces the running one.</summary>
+    public void ShowOverItself(object?[] parameter) => Apply(parameter);
+
+    private void Apply(object?[] p)
+    {
         float time = p.Length > 0 ? ToSeconds(p[0]) : 0f;
         if (textContent != null) textContent.Value = p.Length > 1 && p[1] != null ? p[1]!.ToString() ?? "" : "";
-        bool shown = base.Show(parameter);
-        if (time > 0f)
-        {
-            CancelAutoHide();
-            _autoHide = StartCoroutine(IE_AutoHide(time));
-        }
-        return shown;
+        if (time <= 0f) return;
+        CancelAutoHide();
+        _autoHide = StartCoroutine(IE_AutoHide(time));
     }
 
     private static float ToSeconds(object? value) => value switch
