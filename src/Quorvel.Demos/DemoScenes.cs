@@ -1,6 +1,7 @@
 using Quorvel.Demos.City;
 using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
+using Quorvel.Demos.Menus;
 using Quorvel.Demos.Motion;
 using Quorvel.Engine;
 
@@ -19,5 +20,6 @@ public static class DemoScenes
         SceneManager.Register(CrowdScene.Name, CrowdScene.Build);
         SceneManager.Register(CityScene.Name, CityScene.Build);
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
+        SceneManager.Register(MenusDemo.Name, MenusDemo.Build);
     }
 }

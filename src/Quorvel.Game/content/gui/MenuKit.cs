@@ -42,7 +42,7 @@ public static class MenuKit
         var window = GameObject.CreateUI(name, parent).RectTransform!;
         window.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), position, size);
 
-        var shadow = Box(window, "Shadow", new(0.5f, 0.5f), new(0f, -14f), size + new Vector2(8f, 8f), new Color(0f, 0f, 0f, 0.28f), 52f);
+        var shadow = Box(window, "Shadow", new(0.5f, 0.5f), new(0f, -16f), size, new Color(0f, 0f, 0f, 0.22f), 48f);
         shadow.RaycastTarget = false;
         var card = Box(window, "Card", new(0.5f, 0.5f), Vector2.Zero, size, CardColor, 48f);
         var header = Box(card.Transform, "Header", new(0.5f, 1f), new(0f, -70f), new(size.X - 40f, 116f), band, 40f);

@@ -203,9 +203,9 @@ public static class MenuLayouts
         for (int i = 0; i < 5; i++)
         {
             int n = i;
-            var slot = MenuKit.Icon(row, "Star" + i, SpriteLibrary.StarName, new(0.5f, 0.5f), new((i - 2) * 150f, 0f), 136f, Color.FromHex("#D5DAE3"));
+            var slot = MenuKit.Icon(row, "Star" + i, SpriteLibrary.StarName, new(0.5f, 0.5f), new((i - 2) * 150f, 0f), 136f, new Color(0.42f, 0.45f, 0.52f, 0.45f));
             slot.RaycastTarget = true;
-            var lit = MenuKit.Icon(slot.Transform, "Lit", SpriteLibrary.StarName, new(0.5f, 0.5f), Vector2.Zero, 136f, Color.FromHex("#FFC53D"));
+            var lit = MenuKit.Icon(slot.Transform, "Lit", SpriteLibrary.StarName, new(0.5f, 0.5f), Vector2.Zero, 136f);
             group.activeStars.Add(lit);
             var b = slot.GameObject.AddComponent<Button>();
             b.OnClick.AddListener(() => group.OnClick_Star(n));
@@ -225,9 +225,9 @@ public static class MenuLayouts
     {
         var root = MenuKit.Root("UISetting", CardOrder, dim: true);
         var setting = root.AddComponent<UISetting>();
-        var card = MenuKit.Card(root.Transform, "Window", new(880f, 640f), "Settings", MenuKit.Blue);
-        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 80f));
-        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, -70f));
+        var card = MenuKit.Card(root.Transform, "Window", new(880f, 720f), "Settings", MenuKit.Blue);
+        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 120f));
+        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, -30f));
         var (close, _) = MenuKit.Button(card, "BtnDone", "Done", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(360f, 130f), fontSize: 52);
         close.OnClick.AddListener(setting.OnClick_Close);
         MenuKit.CloseButton(card).OnClick.AddListener(setting.OnClick_Close);
@@ -286,7 +286,7 @@ public static class MenuLayouts
         var root = MenuKit.Root("UICheat", CheatOrder, dim: true);
         var cheat = root.AddComponent<UICheat>();
         cheat.fogColors.AddRange(FogColours);
-        var card = MenuKit.Card(root.Transform, "Window", new(940f, 1240f), "Developer", Color.FromHex("#2F3A52"));
+        var card = MenuKit.Card(root.Transform, "Window", new(940f, 1240f), "Developer tools", Color.FromHex("#2F3A52"));
 
         var grid = GameObject.CreateUI("Buttons", card).RectTransform!;
         grid.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -40f), new(820f, 900f));
@@ -345,11 +345,9 @@ public static class MenuLayouts
 
     private static InputField Field(Transform parent, Vector2 position)
     {
+        var rim = MenuKit.Box(parent, "FieldRim", new(0.5f, 0.5f), position, new(612f, 132f), MenuKit.Blue, 36f);
+        rim.RaycastTarget = false;
         var bg = MenuKit.Box(parent, "Field", new(0.5f, 0.5f), position, new(600f, 120f), Color.White, 30f);
-        var frame = MenuKit.Box(bg.Transform, "Frame", new(0.5f, 0.5f), Vector2.Zero, new(600f, 120f), Color.FromHex("#3A8DDE"), 30f);
-        frame.Sprite = SpriteLibrary.Frame;
-        frame.Type = ImageType.Sliced;
-        frame.RaycastTarget = false;
         var text = MenuKit.Label(bg.Transform, "Text", "", 60, MenuKit.Ink);
         text.Rect.Stretch();
         text.Rect.SizeDelta = new(-60f, -20f);

@@ -184,4 +184,19 @@ public class PopupTests
         Assert.True(UILoading.isLoadingFinished);
         Assert.Equal(1f, loading.img_bar!.FillAmount, 3);
     }
+
+    [Fact]
+    public void A_window_turned_to_landscape_keeps_an_open_panel_whole()
+    {
+        using var rig = new MenuRig();
+        var popup = rig.Show<UISetting>(GUIName.UISettingHandler);
+        var scaler = popup.GetComponentInParent<CanvasScaler>()!;
+        Assert.Equal(0f, scaler.MatchWidthOrHeight); // 1080×1920 follows the width
+        rig.Host.SetScreenSize(1920, 1080);
+        rig.Host.Step(2);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+        var card = (RectTransform)popup.Transform.Find("Window")!;
+        var corners = card.ScreenRect;
+        Assert.True(corners.YMin >= 0 && corners.YMax <= 1080, $"the card reaches {corners} on a 1920×1080 screen");
+    }
 }
