@@ -103,8 +103,8 @@ public static class MenuKit
         text.Rect.Stretch();
         text.Rect.SizeDelta = new Vector2(-24f, 0f);
         text.Outline = true;
-        text.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
-        text.OutlineWidth = 3f;
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
+        text.OutlineWidth = 4f;
         text.BestFit = true;
         text.MinFontSize = 24;
         if (icon != null)

@@ -226,8 +226,8 @@ public static class MenuLayouts
         var root = MenuKit.Root("UISetting", CardOrder, dim: true);
         var setting = root.AddComponent<UISetting>();
         var card = MenuKit.Card(root.Transform, "Window", new(880f, 720f), "Settings", MenuKit.Blue);
-        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 120f));
-        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, -30f));
+        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 95f));
+        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, -55f));
         var (close, _) = MenuKit.Button(card, "BtnDone", "Done", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(360f, 130f), fontSize: 52);
         close.OnClick.AddListener(setting.OnClick_Close);
         MenuKit.CloseButton(card).OnClick.AddListener(setting.OnClick_Close);

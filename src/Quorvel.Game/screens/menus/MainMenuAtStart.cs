@@ -1,13 +1,19 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Menus;
 
-/// <summary>Placed by the play scene: opens the main menu over the city as the scene starts.</summary>
+/// <summary>
+/// Placed by the play scene: opens the main menu over the city once the loading screen, which stays
+/// over the play scene to finish its bar, has gone (the two would otherwise overlap).
+/// </summary>
 public sealed class MainMenuAtStart : Behaviour
 {
-    protected override void Start()
+    protected override void Update()
     {
+        if (FindObjectOfType<SceneLoading>() != null) return;
+        Enabled = false;
         var manager = GUIManagerBase.Instance;
         if (manager == null)
         {

@@ -20,8 +20,11 @@ public class MenuFlowTests
     public void After_loading_the_main_menu_is_over_the_city_and_a_click_on_start_opens_play()
     {
         using var game = new TestGame();
-        game.RunToPlay();
+        Assert.True(game.Host.RunUntil(() => game.ActiveScene == QuorvelGame.ScenePlay, 10));
         var manager = GUIManagerBase.Instance!;
+        Assert.False(manager.IsOpen(GUIName.UIMainMenuHandler)); // not under the loading screen
+        game.RunToPlay();
+        game.Host.Step();
         Assert.True(manager.IsShowed(GUIName.UIMainMenuHandler));
         var menu = manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!;
         int started = 0;
@@ -54,6 +57,7 @@ public class MenuFlowTests
     {
         using var game = new TestGame();
         game.RunToPlay();
+        game.Host.Step();
         var manager = GUIManagerBase.Instance!;
         var menu = manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!;
         Click(game.Host, menu.btnSetting!);
