@@ -4,5 +4,14 @@ namespace Quorvel.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "profile-lategame SECONDS": steps the late-game city for a profiler to watch (dotnet-trace).
+        if (args.Length > 0 && args[0] == "profile-lategame")
+        {
+            World.LateGameProfile.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -1,8 +1,10 @@
 using Quorvel.Demos.City;
 using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
+using Quorvel.Demos.LateGame;
 using Quorvel.Demos.Menus;
 using Quorvel.Demos.Motion;
+using Quorvel.Demos.Rewards;
 using Quorvel.Engine;
 
 namespace Quorvel.Demos;
@@ -20,6 +22,8 @@ public static class DemoScenes
         SceneManager.Register(CrowdScene.Name, CrowdScene.Build);
         SceneManager.Register(CityScene.Name, CityScene.Build);
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
+        SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
+        SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
         SceneManager.Register(MenusDemo.Name, MenusDemo.Build);
     }
 }

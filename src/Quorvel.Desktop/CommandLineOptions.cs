@@ -14,6 +14,7 @@ public sealed record CommandLineOptions
     public bool Help { get; init; }
     public string? Scene { get; init; }
     public int? Seed { get; init; }
+    public string? WriteIcon { get; init; }
 
     public const string Usage = """
         Usage: Quorvel [options]
@@ -27,6 +28,7 @@ public sealed record CommandLineOptions
           --scene NAME       start in the named scene alone (a demonstration or test scene)
           --seed N           seed of the game's random numbers
           --dev              developer keys
+          --write-icon FILE  write the game's icon as a PNG at FILE and exit
           --help             this text
         """;
 
@@ -126,6 +128,14 @@ public sealed record CommandLineOptions
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file name");
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes a PNG; the name must end in .png, not '{v}'");
                     o = o with { Screenshot = v };
+                    break;
+                }
+                case "--write-icon":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--write-icon needs a file name");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--write-icon writes a PNG; the name must end in .png, not '{v}'");
+                    o = o with { WriteIcon = v };
                     break;
                 }
                 case "--scene":

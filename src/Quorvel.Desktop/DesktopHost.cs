@@ -1,6 +1,7 @@
 using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Window;
 using Quorvel.Engine;
 using Raylib_cs;
 
@@ -8,7 +9,9 @@ namespace Quorvel.Desktop;
 
 /// <summary>
 /// The game in a real window: a resizable 540×960 Raylib window at 60 frames a second. The mouse is
-/// the finger and the wheel the pinch; minimising pauses, restoring resumes, closing quits.
+/// the finger and the wheel the pinch; minimising pauses, restoring resumes, closing quits. The window
+/// opens where it was last closed; F11 toggles full screen, F12 saves a screenshot into the data
+/// directory's screenshots/ folder.
 /// </summary>
 public sealed class DesktopHost : EngineHost
 {
@@ -21,6 +24,8 @@ public sealed class DesktopHost : EngineHost
     private CanvasDrawer? _canvas;
     private WorldCanvasDrawer? _worldCanvas;
     private TextureCameraDrawer? _textureCameras;
+    private WindowKeeper? _keeper;
+    private bool _fullscreenWanted;
     private bool _windowOpen;
     private bool _audioOpen;
     private int _appliedFrameRate;
@@ -41,6 +46,8 @@ public sealed class DesktopHost : EngineHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var msaa = Antialiasing.ForThisProcess();
         Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // Shown once it stands where it was last closed (WindowKeeper.Restore), so it does not jump.
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -50,6 +57,9 @@ public sealed class DesktopHost : EngineHost
         _windowOpen = true;
         Debug.Log($"Desktop-> anti-aliased edges (MSAA 4x) {(msaa.On ? "on" : "off")}: {msaa.Why}.");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        _keeper = new WindowKeeper(DataDir);
+        _keeper.Restore();
         Runtime.Current.Platform.TargetFrameRate = 60;
         ApplyFrameRate();
         UpdateScreenSize();
@@ -89,6 +99,10 @@ public sealed class DesktopHost : EngineHost
                 if (paused) Pause(); else Resume();
             }
             ApplyFrameRate();
+            // Asking where the window is costs a round trip to the display server: twice a second is enough.
+            if (!paused && drawn % 30 == 0) _keeper!.Follow();
+            if (_fullscreenWanted) _keeper!.ToggleFullscreen();
+            _fullscreenWanted = false;
             Raylib.BeginDrawing();
             if (!paused)
             {
@@ -102,6 +116,7 @@ public sealed class DesktopHost : EngineHost
             }
             bool last = frames is { } f && drawn >= f;
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
+            if (!paused) WindowKeys();
             Raylib.EndDrawing();
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
@@ -109,6 +124,17 @@ public sealed class DesktopHost : EngineHost
         if (drawn > 0)
             Debug.Log($"Desktop-> {drawn} frames in {watch.Elapsed.TotalSeconds:F1} s ({drawn / Math.Max(1e-6, watch.Elapsed.TotalSeconds):F0} a second).");
         return exit;
+    }
+
+    /// <summary>
+    /// The window's own keys, read from the frame's input (so a quick tap counts too): F12 saves the
+    /// frame just drawn, F11 switches full screen before the next one.
+    /// </summary>
+    private void WindowKeys()
+    {
+        var input = Runtime.Current.Input;
+        if (input.KeyDown(KeyCode.F12)) SaveScreenshot(Screenshots.NextPath(DataDir, DateTime.Now));
+        if (input.KeyDown(KeyCode.F11)) _fullscreenWanted = true;
     }
 
     /// <summary>Follows the game's frame-rate target; 0 or less means the desktop's 60.</summary>
@@ -175,6 +201,7 @@ public sealed class DesktopHost : EngineHost
         _canvas?.Dispose();
         _scene?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
+        _keeper?.Save();
         if (_windowOpen) Raylib.CloseWindow();
         _audioOpen = _windowOpen = false;
     }

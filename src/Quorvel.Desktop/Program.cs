@@ -25,6 +25,7 @@ public static class Program
             stdout.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
+        if (options.WriteIcon != null) return WriteIcon(options.WriteIcon, stdout, stderr);
 
         var dataDir = options.DataDir ?? CommandLineOptions.DefaultDataDir(QuorvelGame.ProductName);
         if (CommandLineOptions.DataDirProblem(dataDir) is { } problem)
@@ -58,6 +59,17 @@ public static class Program
             Debug.LogError($"Quorvel-> stopped by an error: {e}");
             return 1;
         }
+    }
+
+    private static int WriteIcon(string path, TextWriter stdout, TextWriter stderr)
+    {
+        if (Window.WindowIcon.WritePng(path))
+        {
+            stdout.WriteLine($"Quorvel: icon written to {Path.GetFullPath(path)}");
+            return 0;
+        }
+        stderr.WriteLine($"Quorvel: the icon could not be written to {path}");
+        return 1;
     }
 
     /// <summary>The game's scenes first (a run starts in the first one), then the demonstration scenes.</summary>

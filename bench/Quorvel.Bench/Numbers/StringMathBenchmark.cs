@@ -75,6 +75,7 @@ public class StringMathBenchmark
     }
 
     [Benchmark] public string ShorterString() => MyUtils.ShorterString(_large);
+    [Benchmark] public string ScientificString() => MyUtils.ScientificString(_large);
     [Benchmark] public string ShorterString_BigInteger()
     {
         BigInteger v = P(_large);

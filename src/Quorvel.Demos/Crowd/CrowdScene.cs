@@ -15,7 +15,7 @@ public static class CrowdScene
     public static void Build()
     {
         SceneKit.MapCamera(Vector3.Zero, size: 21.8f);
-        SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(60f, 1f, 60f), Color.FromHex("#7CB65A")).Layer = 10;
+        Quorvel.Game.Content.Models.GroundModel.Build(null, Vector3.Zero, new Vector2(60f, 60f));
         var brick = Color.FromHex("#D9A066");
         var trunk = Color.FromHex("#7A5230");
         for (int i = 0; i < 1000; i++)

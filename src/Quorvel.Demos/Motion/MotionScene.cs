@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
+using Quorvel.Game.Content.Models;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Sound;
@@ -24,7 +25,7 @@ public static class MotionScene
     public static void Build()
     {
         var cam = SceneKit.MapCamera(Vector3.Zero, size: 11f);
-        SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(24f, 1f, 24f), Color.FromHex("#7CB65A")).Layer = 10;
+        GroundModel.Build(null, Vector3.Zero, new Vector2(24f, 24f));
 
         var spots = new List<Transform>();
         Vector3[] houses = [new(-5, 0, -5), new(5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(0, 0, 0), new(-8, 0, 0)];
@@ -58,29 +59,9 @@ public static class MotionScene
         }
     }
 
-    private static Transform House(Vector3 at, int index)
-    {
-        var body = SceneKit.Primitive(PrimitiveType.Cube, "House" + index, at + new Vector3(0, 1f, 0), new Vector3(3f, 2f, 3f), Color.FromHex("#E8C07D"));
-        body.AddComponent<NavMeshObstacle>();
-        SceneKit.Primitive(PrimitiveType.Cone, "Roof", at + new Vector3(0, 2.9f, 0), new Vector3(4f, 1.8f, 4f), Color.FromHex(index % 2 == 0 ? "#C4553B" : "#3B7EC4"));
-        return body.Transform;
-    }
+    private static Transform House(Vector3 at, int index) => HouseModel.Showcase(null, index, at, 0f, star: index % 3);
 
-    private static Animation Tree(Vector3 at)
-    {
-        var root = new GameObject("Tree");
-        root.Transform.Position = at;
-        var holder = new GameObject("holder");
-        holder.Transform.SetParent(root.Transform, false);
-        SceneKit.Primitive(PrimitiveType.Cylinder, "Trunk", new Vector3(0, 0.6f, 0), new Vector3(0.4f, 1.2f, 0.4f), Color.FromHex("#7A5230"), holder.Transform);
-        SceneKit.Primitive(PrimitiveType.Cone, "Crown", new Vector3(0, 2.1f, 0), new Vector3(1.8f, 2.4f, 1.8f), Color.FromHex("#3F8F3A"), holder.Transform);
-        var anim = root.AddComponent<Animation>();
-        var cut = new AnimationClip("Tree_Get_Cut");
-        cut.SetCurve("holder", AnimatedProperty.RotationZ, AnimationCurve.Smooth((0f, 0f), (0.06f, -7f), (0.16f, 4f), (0.26f, -2f), (0.34f, 0f)));
-        cut.SetVectorCurves("holder", AnimatedProperty.ScaleX, (0f, Vector3.One), (0.08f, new Vector3(1.08f, 0.94f, 1.08f)), (0.34f, Vector3.One));
-        anim.AddClip(cut);
-        return anim;
-    }
+    private static Animation Tree(Vector3 at) => TreeModel.Build(null, at, city: 1, variant: 0).anim!;
 
     private static void Worker(Vector3 at, Animation tree)
     {

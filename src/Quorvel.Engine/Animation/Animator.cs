@@ -17,6 +17,8 @@ public sealed class Animator : AnimatedBehaviour
         public bool FromStart;
     }
 
+    // Played states that ended are kept for the next state change, so changing state allocates nothing.
+    private readonly Stack<Playing> _spare = new(3);
     private AnimatorController? _controller;
     private Playing? _current;
     private Playing? _next;
@@ -47,6 +49,8 @@ public sealed class Animator : AnimatedBehaviour
     {
         var state = Resolve(stateName);
         if (state == null) return;
+        Recycle(_current);
+        Recycle(_next);
         _current = Use(state, normalizedTime * state.Clip.Length, fromStart: normalizedTime <= 0f);
         _next = null;
         _entered = true;
@@ -69,6 +73,7 @@ public sealed class Animator : AnimatedBehaviour
         if (_next != null)
         {
             // A fade interrupted by another: the incoming state becomes the one faded from.
+            Recycle(_current);
             _current = _next;
         }
         _next = Use(state, fixedTimeOffset, fromStart: fixedTimeOffset <= 0f);
@@ -121,8 +126,20 @@ public sealed class Animator : AnimatedBehaviour
         _current = Use(state, 0f, fromStart: true);
     }
 
-    private static Playing Use(AnimatorState state, float time, bool fromStart) =>
-        new() { State = state, Time = time, FromStart = fromStart };
+    private Playing Use(AnimatorState state, float time, bool fromStart)
+    {
+        var p = _spare.Count > 0 ? _spare.Pop() : new Playing();
+        p.State = state;
+        p.Time = time;
+        p.Cycles = 0;
+        p.FromStart = fromStart;
+        return p;
+    }
+
+    private void Recycle(Playing? p)
+    {
+        if (p != null && _spare.Count < 3) _spare.Push(p);
+    }
 
     private void SampleNow()
     {
@@ -156,6 +173,7 @@ public sealed class Animator : AnimatedBehaviour
             _fadeElapsed += dt;
             if (_fadeElapsed >= _fadeDuration)
             {
+                Recycle(_current);
                 _current = _next;
                 _next = null;
             }

@@ -32,6 +32,13 @@ public abstract class Component : EngineObject
     /// <summary>Called when this component is created on its object, before any <c>Awake</c>.</summary>
     internal virtual void OnAttached() { }
 
+    /// <summary>
+    /// Called when this component is made as the copy of <paramref name="source"/> (after its members were
+    /// copied, before Awake), for state that settable members do not reach; <paramref name="remap"/> turns
+    /// a reference into the source hierarchy into the one in the copy.
+    /// </summary>
+    internal virtual void CopyFrom(Component source, Func<EngineObject?, EngineObject?> remap) { }
+
     /// <summary>Called by the runtime when the component is removed for good.</summary>
     internal virtual void OnRemoved() { }
 }

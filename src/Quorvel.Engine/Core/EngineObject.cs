@@ -67,6 +67,24 @@ public abstract class EngineObject
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Runtime.Current.Instantiate(prefab, position, rotation, parent);
 
+    /// <summary>A copy of a live object with its children and components, at the original's place (or under <paramref name="parent"/>).</summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        Runtime.Current.Instantiate(original, null, null, parent);
+
+    /// <summary>A copy of a live object with its children and components, placed at a world position and rotation.</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Runtime.Current.Instantiate(original, position, rotation, parent);
+
+    /// <summary>A copy of the object that carries <paramref name="original"/>; returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var copy = Runtime.Current.Instantiate(original.GameObject, position, rotation, parent);
+        var source = original.GameObject.Components;
+        for (int i = 0; i < source.Count && i < copy.Components.Count; i++)
+            if (ReferenceEquals(source[i], original) && copy.Components[i] is T same) return same;
+        return copy.GetComponent<T>()!;
+    }
+
     /// <summary>Instantiates a prefab and returns the component of type T on its root.</summary>
     public static T Instantiate<T>(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
         Instantiate(prefab, position, rotation, parent).GetComponent<T>()

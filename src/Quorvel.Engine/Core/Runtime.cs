@@ -56,6 +56,8 @@ internal sealed class Runtime
     public PlatformState Platform { get; } = new();
     public InputState Input { get; } = new();
     public KeyValueStore? Store { get; set; }
+    /// <summary>The visibility system once a camera asked for it; renderers ask it for their answers.</summary>
+    public RendererVisibility? Visibility { get; set; }
     public IClock Clock { get; set; } = new SystemClock();
     public IRandomSource Random { get; set; } = new SeededRandom(Environment.TickCount);
     public int MainThreadId { get; }
@@ -137,6 +139,28 @@ internal sealed class Runtime
         {
             root = prefab.Build();
             if (parent != null) root.Transform.SetParent(parent, false);
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+        });
+        return root!;
+    }
+
+    /// <summary>A copy of a live object; placed like a prefab instance. The original is not changed.</summary>
+    public GameObject Instantiate(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        GameObject? root = null;
+        BuildBatch(() =>
+        {
+            var world = (original.Transform.Position, original.Transform.Rotation);
+            root = ObjectCloner.Clone(original);
+            if (parent != null) root.Transform.SetParent(parent, false);
+            else
+            {
+                // A copy at the root stands where the original stands, at its size in the world.
+                root.Transform.Position = world.Position;
+                root.Transform.Rotation = world.Rotation;
+                root.Transform.LocalScale = original.Transform.LossyScale;
+            }
             if (position is { } p) root.Transform.Position = p;
             if (rotation is { } r) root.Transform.Rotation = r;
         });

@@ -14,10 +14,31 @@ public class MeshRenderer : Component
         set { if (_shape != value) { _shape = value; _stamp = ChangeStamp.Next(); } }
     }
 
+    /// <summary>The colour drawn: the shared material's when there is one. Setting it gives this renderer its own colour.</summary>
     public Color Color
     {
-        get => _color;
-        set { if (!_color.Equals(value)) { _color = value; _stamp = ChangeStamp.Next(); } }
+        get => _material?.Color ?? _color;
+        set
+        {
+            if (_material == null && _color.Equals(value)) return;
+            _color = value;
+            _material = null;
+            _stamp = ChangeStamp.Next();
+        }
+    }
+
+    private MeshMaterial? _material;
+
+    /// <summary>A look shared with other renderers; null when this renderer has its own colour.</summary>
+    public MeshMaterial? SharedMaterial
+    {
+        get => _material;
+        set
+        {
+            if (ReferenceEquals(_material, value)) return;
+            _material = value;
+            _stamp = ChangeStamp.Next();
+        }
     }
 
     public bool Enabled
@@ -26,11 +47,37 @@ public class MeshRenderer : Component
         set { if (_enabled != value) { _enabled = value; _stamp = ChangeStamp.Next(); } }
     }
 
-    /// <summary>Whether the main camera could see this renderer this frame (set before drawing, also headless).</summary>
-    public bool IsVisible { get; internal set; }
+    /// <summary>Whether the main camera can see this renderer this frame, as it stands once the frame's movement is done (also headless).</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            var system = Runtime.Current.Visibility;
+            if (system == null) return false;
+            if (_askedEpoch != system.Epoch)
+            {
+                _askedEpoch = system.Epoch;
+                system.Refresh(this);
+            }
+            return _visible;
+        }
+    }
+
+    private bool _visible;
+    private long _askedEpoch;
 
     /// <summary>The <see cref="DrawStamp"/> <see cref="IsVisible"/> was worked out for (0: not yet, or not drawable).</summary>
-    internal long VisibilityStamp { get; set; }
+    internal long VisibilityStamp { get; private set; }
+
+    /// <summary>The camera view <see cref="IsVisible"/> was worked out for.</summary>
+    internal long VisibilityView { get; private set; }
+
+    internal void SetVisibility(bool visible, long stamp, long view)
+    {
+        _visible = visible;
+        VisibilityStamp = stamp;
+        VisibilityView = view;
+    }
 
     /// <summary>
     /// The stamp of the latest change to how this renderer looks or where it is (its shape, colour or
@@ -41,12 +88,15 @@ public class MeshRenderer : Component
         get
         {
             long t = Transform.WorldStamp;
-            return t > _stamp ? t : _stamp;
+            long own = _stamp;
+            // A shared material recoloured changes every renderer that wears it.
+            if (_material != null && _material.Stamp > own) own = _material.Stamp;
+            return t > own ? t : own;
         }
     }
 
     /// <summary>Whether it would be drawn if in view: enabled, not fully transparent, active and alive.</summary>
-    internal bool IsDrawable => _enabled && _color.A > 0f && !IsDestroyed && GameObject.ActiveInHierarchy;
+    internal bool IsDrawable => _enabled && Color.A > 0f && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>The host drawer's bookkeeping for this renderer (which merged mesh holds it), so it needs no lookup each frame.</summary>
     internal object? HostState { get; set; }

@@ -12,9 +12,9 @@ namespace Quorvel.Game.Content.Gui;
 public static class MenuLayouts
 {
     public const int MainMenuOrder = 20;
-    public const int CardOrder = 40;
-    public const int PopupOrder = 60;
-    public const int CheatOrder = 70;
+    public const int CardOrder = 45;
+    public const int PopupOrder = 65;
+    public const int CheatOrder = 75;
     public const int LoadingOrder = 90;
     public const int OverlayOrder = 95;
 
@@ -30,6 +30,16 @@ public static class MenuLayouts
         Resources.RegisterPrefab("GUI/UISetting", Setting);
         Resources.RegisterPrefab("GUI/UIWin", Win);
         Resources.RegisterPrefab("GUI/UIHouseUnlockByAd", HouseUnlockByAd);
+    }
+
+    /// <summary>
+    /// Readies a panel manager for the menus: the handlers' animations and the Esc key. Safe to call
+    /// again on the same manager (the play scene calls it too, for a run started in play).
+    /// </summary>
+    public static void Prepare(GUIManagerBase manager)
+    {
+        ConfigureHandlers(manager);
+        if (manager.GetComponent<EscapeClosesPopup>() == null) manager.GameObject.AddComponent<EscapeClosesPopup>();
     }
 
     /// <summary>The cards pop in and out (a zoom of the card; the shade on the panel's root stays put).</summary>

@@ -1,10 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
 using Quorvel.Game.Content.Gui;
+using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Threading;
-using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
@@ -23,15 +23,10 @@ public static class LoadingSceneBuilder
         GameRun.BeginIfNew();
 
         SceneKit.MapCamera(Vector3.Zero, size: 8f);
-        SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(30f, 1f, 30f), Color.FromHex("#7CB65A"));
-        SceneKit.Primitive(PrimitiveType.Cube, "House", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), Color.FromHex("#E8C07D"));
-        SceneKit.Primitive(PrimitiveType.Cone, "Roof", new Vector3(0f, 2.9f, 0f), new Vector3(4.2f, 1.8f, 4.2f), Color.FromHex("#C4553B"));
+        GroundModel.Build(null, Vector3.Zero, new Vector2(30f, 30f));
+        HouseModel.Showcase(null, 0, new Vector3(0f, 0f, -0.5f), 180f, star: 0);
         for (int i = 0; i < 5; i++)
-        {
-            var p = new Vector3(-5f + i * 2.5f, 0f, 4.5f - (i % 2) * 1.2f);
-            SceneKit.Primitive(PrimitiveType.Cylinder, "Trunk", p + new Vector3(0, 0.5f, 0), new Vector3(0.35f, 1f, 0.35f), Color.FromHex("#7A5230"));
-            SceneKit.Primitive(PrimitiveType.Cone, "Crown", p + new Vector3(0, 1.9f, 0), new Vector3(1.6f, 2.2f, 1.6f), Color.FromHex("#3F8F3A"));
-        }
+            TreeModel.Build(null, new Vector3(-5f + i * 2.5f, 0f, 4.5f - (i % 2) * 1.2f), city: 1, variant: i);
 
         var system = SceneKit.Manager<GSystem>("GSystem");
         var services = new GameObject("Services");
@@ -45,10 +40,8 @@ public static class LoadingSceneBuilder
         sound.Transform.SetParent(system.Transform, false);
         sound.AddComponent<SoundManager>();
         EffectTemplates.PlaceManager();
-        var panels = GUIManager.Create();
-        MenuLayouts.ConfigureHandlers(panels);
-        // Esc closes the topmost popup, in every scene (the manager's object lasts the whole run).
-        panels.GameObject.AddComponent<EscapeClosesPopup>();
+        // The panel manager with the menus' animations and Esc (its object lasts the whole run).
+        MenuLayouts.Prepare(GUIManager.Create());
 
         // The loading screen is the loading controller's own object, so it stays over the play scene until it is done.
         var canvas = SceneKit.OverlayCanvas("Loading", sortingOrder: 100);

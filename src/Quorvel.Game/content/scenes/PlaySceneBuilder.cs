@@ -1,39 +1,61 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
+using Quorvel.Game.Content.Map;
+using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.Content.Scenes;
 
-/// <summary>The play scene: the city map and the managers of play. Its content grows with the world and screens.</summary>
+/// <summary>The play scene: the city map with its houses, trees and people, and the managers of play.</summary>
 public static class PlaySceneBuilder
 {
     public static void Build()
     {
         GameRun.BeginIfNew();
 
-        SceneKit.MapCamera(Vector3.Zero, size: 21.8f);
-        SceneKit.Primitive(PrimitiveType.Plane, "Ground", Vector3.Zero, new Vector3(60f, 1f, 60f), Color.FromHex("#7CB65A")).Layer = 10;
+        var cam = SceneKit.MapCamera(new Vector3(0f, 0f, -10f), size: 21.8f);
+        cam.GameObject.AddComponent<CameraControl>();
 
         // The balance tables, read by every actor and panel of play.
         SceneKit.Manager<ConfigManager>("ConfigManager");
+        var level = SceneKit.Manager<LevelControl>("LevelControl");
+        level.pf_worker = PeopleModels.WorkerPrefab(false);
+        level.pf_workerSuper = PeopleModels.WorkerPrefab(true);
+        level.pf_carrier = PeopleModels.CarrierPrefab(false);
+        level.pf_carrierSuper = PeopleModels.CarrierPrefab(true);
+        var map = CityMap.Build();
+        level.humanDefaultSpawnPos = map.DefaultSpawn;
+        level.fogCity2 = map.Fog;
+
         SceneKit.Manager<Gameplay>("Gameplay");
         SceneKit.Manager<God>("God");
         SceneKit.Manager<EventManager>("EventManager");
         SceneKit.Manager<NotificationManager>("NotificationManager");
         // The loading scene's queue carries on here; this one stands in when play is started directly.
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
+        AdsContent.Place();
 
         // The main menu over the city: only its start button starts play.
         SceneKit.Manager<MainMenuAtStart>("MainMenuAtStart");
 
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
+
+        // The way to the screens; it brings up the reward fly layer and the counter as play starts.
+        RewardPanels.Place();
+        // The menus and popups, also for a run started in play (the loading scene readies them otherwise).
+        MenuLayouts.Register();
+        if (GUIManagerBase.Instance is { } panels && panels != null) MenuLayouts.Prepare(panels);
     }
 }

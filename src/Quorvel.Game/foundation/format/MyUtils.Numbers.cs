@@ -26,16 +26,52 @@ public partial class MyUtils
     /// (1999 gives "1.9K"). Values above 93 digits keep the last suffix "z" and show all their leading
     /// digits (10^93 gives "1000.0z"), so longer texts still mean larger values.
     /// </summary>
-    /// <remarks>Characters other than digits are copied as they stand; only leading '0's are dropped.</remarks>
-    public static string ShorterString(string value)
+    /// <remarks>
+    /// Written in the player's <see cref="Notation"/>: in the scientific one as <see cref="ScientificString"/>.
+    /// Characters other than digits are copied as they stand; only leading '0's are dropped.
+    /// </remarks>
+    public static string ShorterString(string value) => ShorterString(value, Notation);
+
+    /// <summary>A big number for the screen in the given notation, whatever the player chose.</summary>
+    public static string ShorterString(string value, NumberNotation notation)
+    {
+        ReadOnlySpan<char> digits = SignificantDigits(value);
+        int length = digits.Length;
+        if (length == 0) return "0";
+        if (length <= 3) return new string(digits);
+        return notation == NumberNotation.Scientific ? Scientific(digits) : WithSuffix(digits);
+    }
+
+    /// <summary>
+    /// A big number in scientific notation: below 1000 the plain digits, from 1000 on the first digit,
+    /// two truncated decimals and the power of ten (1999 gives "1.99e3", 10^15 gives "1.00e15").
+    /// </summary>
+    public static string ScientificString(string value) => ShorterString(value, NumberNotation.Scientific);
+
+    private static ReadOnlySpan<char> SignificantDigits(string? value)
     {
         ReadOnlySpan<char> digits = value.AsSpan();
         int start = 0;
         while (start < digits.Length && digits[start] == '0') start++;
-        digits = digits[start..];
+        return digits[start..];
+    }
+
+    // Three or more digits: d.dde(L-1). The decimals are cut, never rounded, like the short form's.
+    private static string Scientific(ReadOnlySpan<char> digits)
+    {
+        Span<char> buf = stackalloc char[16];
+        buf[0] = digits[0];
+        buf[1] = '.';
+        buf[2] = digits[1];
+        buf[3] = digits[2];
+        buf[4] = 'e';
+        ((long)digits.Length - 1).TryFormat(buf[5..], out int written, default, CultureInfo.InvariantCulture);
+        return new string(buf[..(5 + written)]);
+    }
+
+    private static string WithSuffix(ReadOnlySpan<char> digits)
+    {
         int length = digits.Length;
-        if (length == 0) return "0";
-        if (length <= 3) return new string(digits);
 
         int groups = Math.Min((length - 1) / 3, BigSignNumbers.Length - 1);
         string sign = BigSignNumbers[groups];

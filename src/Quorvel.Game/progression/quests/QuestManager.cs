@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.State;
@@ -214,21 +215,16 @@ public sealed class QuestManager : Behaviour
     /// <summary>The quest reward: one gem flies from the progress text to the gem counter; <paramref name="landed"/> runs after it is credited.</summary>
     public void Bonus_Gem___________________(Action? landed = null)
     {
-        var from = txtvalue != null && txtvalue.GameObject.RectTransform != null ? txtvalue.Rect.CanvasPivotPoint : Vector2.Zero;
-        Fly_Gem_To_Counter(1, new Vector3(from, 0f), landed);
+        // The text's world position is where it is on screen, which is what the fly layer takes.
+        var from = txtvalue != null ? txtvalue.Transform.Position : Vector3.Zero;
+        Fly_Gem_To_Counter(1, from, landed);
         SoundManager.Play_Bravo();
     }
 
-    // The one place a quest's gem is credited. The reward fly layer takes this over: a gem icon from
-    // the interface position, added to the counter on arrival, then landed. Until that layer exists the
-    // gem is credited here at once.
-    private static void Fly_Gem_To_Counter(int amount, Vector3 from, Action? landed)
-    {
-        var data = GSystemBase.userData;
-        if (data == null) return;
-        data.gem += amount;
-        landed?.Invoke();
-    }
+    // The one place a quest's gem is credited: a gem icon flies from the interface position to the gem
+    // counter and is added as it lands; then landed runs.
+    private static void Fly_Gem_To_Counter(int amount, Vector3 from, Action? landed) =>
+        UIEffect.Fly_Gem(amount, from, 0f, isUI: true, landed);
 
     private void Refresh()
     {

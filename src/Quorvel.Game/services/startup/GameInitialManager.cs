@@ -36,27 +36,27 @@ public sealed class GameInitialManager : SingletonMono<GameInitialManager>
 
     protected override void Start()
     {
-        if (settingJson != null)
-        {
-            try
-            {
-                initSettingData = JsonUtility.FromJson<InitialSettingData>(settingJson.Text);
-                if (initSettingData == null) errorConfig = true;
-            }
-            catch (JsonException e)
-            {
-                Debug.LogError("GameInitialManager Exception:" + e.Message);
-                errorConfig = true;
-            }
-        }
-        else
-        {
-            errorConfig = true;
-        }
+        initSettingData = ReadSettings(settingJson);
+        errorConfig = initSettingData == null;
         if (AnalyticsManager.Instance != null) AnalyticsManager.Instance.Init();
         else Debug.LogError("GameInitialManager-> there is no AnalyticsManager in the scene; analytics and remote configuration stay off.");
         StartCoroutine(IE_InitService());
         isInitial = true;
+    }
+
+    /// <summary>The build settings in <paramref name="asset"/>; null when it is missing, unparsable or parses to nothing.</summary>
+    public static InitialSettingData? ReadSettings(TextAsset? asset)
+    {
+        if (asset == null) return null;
+        try
+        {
+            return JsonUtility.FromJson<InitialSettingData>(asset.Text);
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError("GameInitialManager Exception:" + e.Message);
+            return null;
+        }
     }
 
     private System.Collections.IEnumerator IE_InitService()

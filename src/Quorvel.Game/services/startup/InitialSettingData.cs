@@ -25,4 +25,10 @@ public sealed class InitialSettingData
 
     /// <summary>The https address of the IP-geolocation lookup; empty or absent leaves the lookup off.</summary>
     public string? geolocation_url;
+
+    // The local ad network of the desktop build: its application key, the length of a video, and a
+    // switch that leaves it without any video, to try the game's "not ready" paths.
+    public string adnetwork_desktop_key = "";
+    public float ad_video_seconds = 5f;
+    public bool ad_never_ready;
 }

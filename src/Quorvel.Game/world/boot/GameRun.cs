@@ -1,8 +1,11 @@
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Boot;
 
@@ -16,18 +19,24 @@ public static class GameRun
     /// <summary>Called as a scene is built: with no live system object this is the start of a run.</summary>
     public static void BeginIfNew()
     {
-        if (GSystemBase.Instance == null) Reset();
+        if (GSystemBase.Instance != null) return;
+        Reset();
+        MyUtils.LoadNumberNotation();
     }
 
     public static void Reset()
     {
         GSystemBase.userData = null;
+        MyUtils.ResetNumberNotation();
         God.total_income = null;
         God.Finished_House_Incomes = null;
+        PowerFactors.ResetToStart();
+        WorldScreens.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();
         EventManager.ResetForNewRun();
+        LocalAdNetwork.ResetForNewRun();
         DoOnMainThread.Clear();
         EventSink.CloseAll();
         NotificationForDesktop.CloseAll();

@@ -29,14 +29,18 @@ public sealed class Gameplay : SingletonMono<Gameplay>
     }
 
     /// <summary>
-    /// Leaves the main menu for play: the counter of the menu gives way to the play screen (each when
-    /// this build lays it out), then whoever listens to <see cref="onStartGame"/> is told.
+    /// Leaves the main menu for play: the counter of the menu gives way to the play screen, then whoever
+    /// listens to <see cref="onStartGame"/> is told. While this build has no play screen laid out the
+    /// counter stays, since the rewards of play fly to it.
     /// </summary>
     public void StartGame()
     {
         Debug.Log("Gameplay->StartGame");
-        MenuPanels.HideIfLaidOut(GUIName.UICoinHandler);
-        MenuPanels.ShowIfLaidOut(GUIName.UIGamePlayHandler);
+        if (MenuPanels.HasLayout(GUIName.UIGamePlayHandler) && GUIManagerBase.Instance is { } manager && manager != null)
+        {
+            manager.HideGUI(GUIName.UICoinHandler);
+            manager.ShowGUI(GUIName.UIGamePlayHandler);
+        }
         onStartGame?.Invoke();
     }
 }

@@ -3,9 +3,13 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
+using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Overseer;
 
@@ -27,6 +31,11 @@ public sealed class God : SingletonMono<God>
     /// </summary>
     public static Func<IEnumerable<string>>? Finished_House_Incomes;
 
+    public const float CelebrationSeconds = 3f;
+
+    /// <summary>The house under construction, or null.</summary>
+    public HouseControl? house_build;
+
     public bool init_camera;
 
     protected override void Start()
@@ -44,8 +53,22 @@ public sealed class God : SingletonMono<God>
         Check_Offline_Income();
     }
 
-    // House 0's unlock offer is the house's own (its Show_Unlock_Cost); the map's houses bring it.
-    private void Offer_First_House() { }
+    // The houses register as they start, in the first frames of the scene; the offer waits for house 0.
+    private void Offer_First_House() => StartCoroutine(IE_Offer_First_House());
+
+    private IEnumerator IE_Offer_First_House()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            var first = LevelControl.Instance?.Find_House_By_ID(0);
+            if (first != null)
+            {
+                if (!first.IsUnlock()) first.Show_Unlock_Cost();
+                yield break;
+            }
+            yield return null;
+        }
+    }
 
     // Income earned while away is offered here; the offline-income check fills this step.
     private void Check_Offline_Income() { }
@@ -56,9 +79,74 @@ public sealed class God : SingletonMono<God>
         Step_Timer(Time.DeltaTime);
     }
 
-    // Each frame at most one idle worker and one idle carrier get a job at the house under
-    // construction; that needs the level registry and its actors, which bring this step with them.
-    private void Dispatch_Construction() { }
+    /// <summary>
+    /// Finds the house to build when there is none, offers the next house and places the camera the
+    /// first time; then gives at most one idle worker (a tree) and one idle carrier (the house) a job,
+    /// the ones nearest to the house.
+    /// </summary>
+    private void Dispatch_Construction()
+    {
+        var level = LevelControl.Instance;
+        var data = GSystemBase.userData;
+        if (level == null || data == null) return;
+        if (house_build == null)
+        {
+            house_build = level.Find_House_Build();
+            if (house_build != null)
+            {
+                int next = house_build.house_id + 1;
+                if (!data.House_CheckUnlock(next)) level.Find_House_By_ID(next)?.Show_Unlock_Cost();
+                Place_Camera_Once(house_build);
+            }
+            else if (level.Find_House_Finish_Max_ID() is { } last)
+            {
+                var next = level.Find_House_By_ID(last.house_id + 1);
+                if (next != null && !next.IsUnlock()) next.Show_Unlock_Cost();
+                Place_Camera_Once(last);
+            }
+        }
+        var house = house_build;
+        if (house == null) return;
+        var at = house.Transform.Position;
+        var worker = level.Find_Worker_Idle_Nearest(at);
+        if (worker != null && level.Find_Tree_Cut(at, worker.Transform.Position) is { } tree) worker.Assign_Job_Cut_The_Tree(tree);
+        var carrier = level.Find_Carrier_Idle_Nearest(at);
+        carrier?.Assign_Job_Bring_Log_To_House(house);
+    }
+
+    private void Place_Camera_Once(HouseControl house)
+    {
+        if (init_camera) return;
+        var cam = CameraControl.Instance;
+        if (cam == null) return;
+        cam.SetPos(house.AnchorPosition);
+        init_camera = true;
+    }
+
+    /// <summary>The house under construction is finished: everyone celebrates facing it.</summary>
+    public void House_Complete(Vector3 wpos)
+    {
+        house_build = null;
+        StartCoroutine(IE_Celebrate(wpos));
+    }
+
+    private IEnumerator IE_Celebrate(Vector3 wpos)
+    {
+        var level = LevelControl.Instance;
+        if (level == null) yield break;
+        foreach (var t in level.tree_cut_list)
+            if (t != null) t.hpBar?.Hide();
+        foreach (var c in level.carrier_total_List)
+            if (c != null) c.Happy(wpos);
+        foreach (var w in level.worker_total_List)
+            if (w != null) w.Happy(wpos);
+        yield return new WaitForSeconds(CelebrationSeconds);
+        // People bought or merged during the celebration are in the lists too; forcing them idle is harmless.
+        for (int i = 0; i < level.carrier_total_List.Count; i++)
+            if (level.carrier_total_List[i] is { } c && c) c.Force_Idle();
+        for (int i = 0; i < level.worker_total_List.Count; i++)
+            if (level.worker_total_List[i] is { } w && w) w.Force_Idle();
+    }
 
     /// <summary>Adds one frame to the play timer; every 60 whole seconds the record is saved and the heartbeat sent.</summary>
     internal static void Step_Timer(float frameTime)
@@ -85,6 +173,7 @@ public sealed class God : SingletonMono<God>
         if (Finished_House_Incomes?.Invoke() is { } incomes)
             foreach (var income in incomes) total = StringMath.sum(total, income);
         total_income = total;
+        WorldScreens.CheckIncome(total);
     }
 
     /// <summary>The save made when the player leaves: the record with the total income and the clock, then the reminder.</summary>
@@ -92,7 +181,9 @@ public sealed class God : SingletonMono<God>
     {
         var data = GSystemBase.userData;
         if (total_income == null || data == null) return;
-        // The house under construction copies its material into its record here once houses are built.
+        // Rewards still flying to the counter are the player's: the save keeps them.
+        UIEffect.Settle_In_Flight();
+        if (house_build != null) data.House_Set_Material(house_build.house_id, house_build.materialCurrent);
         data.total_income = total_income;
         data.savetime_second = Clock.NowSeconds;
         GSystemBase.SaveUserData();
@@ -125,7 +216,7 @@ public sealed class God : SingletonMono<God>
             return;
         }
         StartCoroutine(IE_Start_World());
-        var cam = Camera.Main;
+        var cam = Engine.Camera.Main;
         var listener = cam != null ? cam.GetComponent<AudioListener>() : null;
         if (listener != null) listener.Enabled = true;
     }

@@ -51,8 +51,7 @@ public class CheatPanelTests
     [Fact]
     public void The_pass_code_is_whatever_the_build_settings_say()
     {
-        var settings = new InitialSettingData { cheatPassCode = "4242" };
-        using var rig = new MenuRig(developerMode: true, settings: settings);
+        using var rig = new MenuRig(developerMode: true, settingsJson: "{\"cheatPassCode\": \"4242\"}");
         var cheat = rig.Show<UICheat>(GUIName.UICheatHandler);
         var shipped = System.Text.Json.JsonDocument.Parse(Resources.LoadText(GameInitialManager.SettingsAssetPath)!)
             .RootElement.GetProperty("cheatPassCode").GetString()!;
@@ -65,7 +64,7 @@ public class CheatPanelTests
     [Fact]
     public void Without_a_pass_code_in_the_settings_no_entry_opens_the_cover()
     {
-        using var rig = new MenuRig(developerMode: true, settings: new InitialSettingData());
+        using var rig = new MenuRig(developerMode: true, settingsJson: "{}");
         var cheat = rig.Show<UICheat>(GUIName.UICheatHandler);
         cheat.OnPassCodeChanged("");
         Assert.True(cheat.passcodeUI!.ActiveSelf);

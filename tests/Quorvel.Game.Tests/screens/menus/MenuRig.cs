@@ -11,14 +11,14 @@ namespace Quorvel.Game.Tests.Screens.Menus;
 
 /// <summary>
 /// A headless run with the game's panel manager, the menu layouts, Esc handling, a player record and
-/// build settings; in developer mode or not. Clicks go through the real event system.
+/// build settings (the shipped ones unless given); in developer mode or not. Clicks go through the real event system.
 /// </summary>
 internal sealed class MenuRig : IDisposable
 {
     private readonly TemporaryFolder _folder = new();
     private readonly LogCapture _log = new();
 
-    public MenuRig(bool developerMode = false, InitialSettingData? settings = null)
+    public MenuRig(bool developerMode = false, string? settingsJson = null)
     {
         Debug.WriteToConsole = false;
         Host = new HeadlessHost(new HostOptions
@@ -39,8 +39,9 @@ internal sealed class MenuRig : IDisposable
             manager.GameObject.AddComponent<EscapeClosesPopup>();
             new GameObject("SoundManager").AddComponent<SoundManager>();
             var start = new GameObject("Services").AddComponent<GameInitialManager>();
-            if (settings != null) start.initSettingData = settings;
-            else start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
+            start.settingJson = settingsJson != null
+                ? new TextAsset("BuildSetting", settingsJson)
+                : Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
         }));
         Host.Step(2);
     }

@@ -1,0 +1,41 @@
+using BenchmarkDotNet.Attributes;
+using Quorvel.Engine;
+using Quorvel.Game;
+using Quorvel.Demos;
+using Quorvel.Demos.LateGame;
+using Quorvel.Game.World.Registry;
+
+namespace Quorvel.Bench.World;
+
+/// <summary>
+/// One whole headless frame (engine and world) of the late-game city: 23 finished houses earning, house
+/// 23 under construction, 38 workers and 38 carriers busy among the trees, the piles and the house.
+/// </summary>
+[MemoryDiagnoser]
+public class LateGameBenchmark
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Debug.WriteToConsole = false;
+        _host = HeadlessHost.CreateForTest();
+        _host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
+        // Two minutes in: everyone has had jobs, trees have fallen and regrown, lists and pools have grown.
+        _host.Advance(120);
+        var level = LevelControl.Instance!;
+        if (level.worker_total_List.Count != 38 || level.carrier_total_List.Count != 38)
+            throw new InvalidOperationException($"late game has {level.worker_total_List.Count} workers and {level.carrier_total_List.Count} carriers");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void Frame() => _host.Step();
+
+    /// <summary>A minute of play (3,600 frames), so rare events (a house finishing, trees regrowing) are in the average.</summary>
+    [Benchmark(OperationsPerInvoke = 3600)]
+    public void Minute() => _host.Step(3600);
+}

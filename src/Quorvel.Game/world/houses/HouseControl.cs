@@ -1,0 +1,581 @@
+using System.Collections;
+using System.Globalization;
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Effects;
+using Quorvel.Game.Foundation.Format;
+using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
+using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Props;
+using Quorvel.Game.World.Registry;
+using Quorvel.Game.World.State;
+
+namespace Quorvel.Game.World.Houses;
+
+/// <summary>
+/// A house of the city: locked, then unlocked with cash and built from the wood the carriers throw on
+/// it, cell by cell; once finished it earns cash in cycles, paid by a tap or by itself.
+/// </summary>
+public sealed class HouseControl : Behaviour
+{
+    public const int SecondAreaHouse = 9;
+    public const int SecondAreaLevel = 50;
+    public const int MaxLevel = 1000;
+    public const int FastBuildLevels = 25;
+    public const float FastBuildEvery = 5f;
+
+    // ---- construction ----
+    public int house_id;
+    public HouseData? houseData;
+    public House? houseSaved;
+    public bool isUnlock;
+    public int levelCurrent;
+    public string materialBase = "5";
+    public string materialCurrent = "0";
+    public float progressValue;
+    public bool civillian;
+    public float cheatFastBuild;
+
+    public Transform? humanSpawnPoint;
+    public HouseMeshControl? houseMeshControl;
+    public WorldBar? buildProgressBarUI;
+    public Transform? Particle_Complete_Anchor;
+    public GameObject? unlockUI;
+    /// <summary>The price shown on the unlock sign in the world, until the unlock widget shows it.</summary>
+    public WorldText? unlockPriceText;
+    public GameObject? timeline_loop;
+    public GameObject? timeline_non_loop;
+
+    // ---- income ----
+    public float collectTimeCount;
+    public bool isAutoCollect;
+    public float nextTimeShowAutoCollectSuggestion;
+    public bool upgradeEffecting;
+    public WorldBar? collectProgressBarUI;
+    public WorldBar? collectProgressBarUI_Auto;
+    public GameObject? collectUI;
+    public GameObject? particle_x2_income;
+    public GameObject? animAutoCollectSuggestion;
+    public MeshRenderer? renderTmp;
+
+    /// <summary>What the last full cycle paid or offers; read by the collect widget.</summary>
+    [NonSerialized] public string lastCollectIncome = "0";
+    [NonSerialized] public string? lastDelivery;
+    [NonSerialized] private string? _shownPrice;
+
+    public Vector3 AnchorPosition => Particle_Complete_Anchor != null ? Particle_Complete_Anchor.Position : Transform.Position;
+
+    protected override void Start()
+    {
+        if (houseMeshControl != null && houseMeshControl.NeedsCollect()) houseMeshControl.Collect();
+        Initialise();
+        var level = LevelControl.Instance;
+        if (level != null)
+        {
+            level.Subcride_House_Total(this);
+            if (houseSaved is { isFinish: true }) level.Subcride_House_Finish(this);
+            else level.Subcride_House_Build(this);
+        }
+        cheatFastBuild = Time.RealtimeSinceStartup;
+        if (IsFinish())
+        {
+            Check_Second_Area();
+            // The overseer totals at its start, maybe before this house registered: count it in now.
+            God.Calulate_Total_Income();
+        }
+    }
+
+    private void Initialise()
+    {
+        isUnlock = false;
+        levelCurrent = 0;
+        collectUI?.SetActive(false);
+        buildProgressBarUI?.Hide();
+        collectProgressBarUI?.Hide();
+        collectProgressBarUI_Auto?.Hide();
+        timeline_loop?.SetActive(false);
+        timeline_non_loop?.SetActive(false);
+        Set_Progress(0f, false);
+        isAutoCollect = false;
+        unlockUI?.SetActive(false);
+
+        houseData = ConfigManager.House_GetInfo(house_id);
+        // A house the table does not know keeps its default need and is never offered (it has no row).
+        if (houseData != null) materialBase = new string(houseData.material_needed.AsSpan());
+        materialCurrent = "0";
+
+        var data = GSystemBase.userData;
+        var record = data?.House_Get_By_ID(house_id);
+        if (record == null || !record.isUnlock)
+        {
+            houseMeshControl?.SetStar(0, false);
+            return;
+        }
+        isUnlock = true;
+        houseSaved = record;
+        levelCurrent = record.level;
+        materialCurrent = new string(record.material.AsSpan());
+        float r = StringMath.GetRatio(materialCurrent, materialBase);
+        if (r < 1f && !record.isFinish)
+        {
+            houseMeshControl?.BuildMode();
+            houseMeshControl?.SetStar(0, true);
+            buildProgressBarUI?.Show();
+            Set_Progress(r, false);
+            return;
+        }
+        record.isFinish = true;
+        materialCurrent = new string(materialBase.AsSpan());
+        progressValue = 1f;
+        buildProgressBarUI?.Hide();
+        houseMeshControl?.FinishMode();
+        houseMeshControl?.SetStar(Get_Star(levelCurrent), false);
+        Finished_Startup();
+        isAutoCollect = record.isAutoCollect;
+    }
+
+    // Residents, decorative animations, the income power-up look and the auto-collect suggestion of a finished house.
+    private void Finished_Startup()
+    {
+        timeline_loop?.SetActive(true);
+        timeline_non_loop?.SetActive(true);
+        UpdatePower();
+        if (!isAutoCollect) nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
+    }
+
+    public bool IsFinish() => progressValue == 1f;
+
+    public bool IsUnlock() => isUnlock;
+
+    public void Show_Unlock_Cost()
+    {
+        if (houseData == null) return;
+        // The offer is repeated every frame while nothing is being built; the text is made once.
+        if (unlockPriceText != null && !ReferenceEquals(_shownPrice, houseData.unlock_cost))
+        {
+            _shownPrice = houseData.unlock_cost;
+            unlockPriceText.Value = MyUtils.ShorterString(houseData.unlock_cost);
+        }
+        unlockUI?.SetActive(true);
+        houseMeshControl?.workArea?.SetActive(true);
+    }
+
+    /// <summary>The unlock price, for the unlock widget.</summary>
+    public string Unlock_Cost => houseData?.unlock_cost ?? "0";
+
+    public void UnlockBuild(bool force = false)
+    {
+        var data = GSystemBase.userData;
+        if (data == null || isUnlock) return;
+        bool offered = unlockUI != null && unlockUI.ActiveSelf;
+        bool allowed = offered && houseData != null && !StringMath.isSmaller(data.cash, houseData.unlock_cost);
+        if (!allowed && !force)
+        {
+            WorldScreens.ShowMessage("Not enough cash !!!");
+            return;
+        }
+        data.cash = StringMath.subtractUnsigned(data.cash, houseData?.unlock_cost ?? "0");
+        if (data.House_Get_By_ID(house_id) == null) data.House_Unlock(house_id);
+        houseSaved = data.House_Get_By_ID(house_id);
+        GSystemBase.SaveUserData();
+
+        var at = unlockUI != null ? unlockUI.Transform.Position : AnchorPosition;
+        unlockUI?.SetActive(false);
+        isUnlock = true;
+        levelCurrent = houseSaved?.level ?? 1;
+        EffectManager.CreateEffect_house_unlock(at);
+        houseMeshControl?.BuildMode();
+        if (houseMeshControl?.frame is { } frame)
+        {
+            frame.SetActive(true);
+            frame.Transform.LocalScale = Vector3.Zero;
+            frame.Transform.ScaleTo(Vector3.One, 0.44f).SetEase(Ease.OutBack);
+        }
+        buildProgressBarUI?.Show();
+        Set_Progress(0f, false);
+        WorldScreens.Check_Update();
+        SoundManager.Play_Cash();
+        if (house_id == 0) WorldScreens.Tutorial_House0_Unlocked();
+    }
+
+    /// <summary>Wood landed on the house. A finished house takes no more.</summary>
+    public void Get_Material(string value)
+    {
+        if (progressValue >= 1f) return;
+        buildProgressBarUI?.Show();
+        if (GSystemBase.userData is { isCheatFastBuild: true })
+            materialCurrent = StringMath.sum(StringMath.sum(materialCurrent, StringMath.Divide(materialBase, 33)), "10");
+        else
+            materialCurrent = WoodMath.Add(materialCurrent, value);
+        // The record holds the delivered wood at every moment, so any save (the periodic one too) has it.
+        if (houseSaved != null) houseSaved.material = materialCurrent;
+        float r = Math.Clamp(StringMath.GetRatio(materialCurrent, materialBase), 0f, 1f);
+        if (r == 1f)
+        {
+            materialCurrent = new string(materialBase.AsSpan());
+            House_Build_Finish();
+        }
+        Set_Progress(r, true);
+        lastDelivery = value;
+        WorldScreens.Show_Floating_Text(AnchorPosition, value);
+    }
+
+    /// <summary>The world position the next log should land on: the first hidden cell, or the frame when all are shown.</summary>
+    public Vector3 GetNextCellPos()
+    {
+        var mesh = houseMeshControl;
+        if (mesh != null)
+        {
+            var cells = mesh.cellList;
+            for (int i = 0; i < cells.Count; i++)
+                if (cells[i] != null && !cells[i].ActiveSelf) return cells[i].Transform.Position;
+            if (mesh.frame != null) return mesh.frame.Transform.Position;
+        }
+        return Transform.Position;
+    }
+
+    /// <summary>Shows the cells for a progress ratio: cell j of n stands once the ratio is above both 0 and j / n.</summary>
+    public void Set_Progress(float ratio, bool effect = true)
+    {
+        progressValue = ratio;
+        buildProgressBarUI?.Set(ratio, true);
+        var cells = houseMeshControl?.cellList;
+        if (cells == null) return;
+        int n = cells.Count;
+        int appeared = 0;
+        for (int j = 0; j < n; j++)
+        {
+            var cell = cells[j];
+            if (cell == null) continue;
+            bool show = ratio > 0f && ratio > (float)j / n;
+            if (!show)
+            {
+                cell.SetActive(false);
+                continue;
+            }
+            if (cell.ActiveSelf) continue;
+            cell.SetActive(true);
+            var t = cell.Transform;
+            if (!effect)
+            {
+                t.LocalScale = Vector3.One;
+                continue;
+            }
+            t.LocalScale = Vector3.Zero;
+            var seq = TweenEngine.Sequence();
+            if (appeared > 0) seq.AppendInterval(appeared * 0.1f);
+            seq.Append(t.ScaleTo(Vector3.One, 0.33f).SetEase(Ease.OutBounce));
+            EffectManager.CreateEffect_Cell_Appear(t.Position);
+            appeared++;
+        }
+    }
+
+    public void House_Build_Finish()
+    {
+        levelCurrent = 1;
+        progressValue = 1f;
+        var level = LevelControl.Instance;
+        level?.UnSubcride_House_Build(this);
+        level?.Subcride_House_Finish(this);
+        buildProgressBarUI?.Hide();
+
+        EffectManager.CreateEffect_house_complete(AnchorPosition);
+        God.Instance?.House_Complete(AnchorPosition);
+        houseMeshControl?.FinishMode();
+        houseMeshControl?.SetStar(0, true);
+
+        var data = GSystemBase.userData;
+        if (data != null)
+        {
+            data.House_Finish(house_id);
+            houseSaved = data.House_Get_By_ID(house_id);
+            if (houseSaved != null) houseSaved.material = new string(materialBase.AsSpan());
+            GSystemBase.SaveUserData();
+        }
+
+        God.Calulate_Total_Income();
+        WorldScreens.Refresh_House(house_id);
+
+        Finished_Startup();
+        SoundManager.Play_SFX(Foundation.Sound.SFX.house_comple);
+        cheatFastBuild = Time.RealtimeSinceStartup;
+
+        EventManager.Instance?.Send_HouseComplete(house_id, houseData?.block ?? "");
+        QuestManager.On_House_Finished();
+    }
+
+    public void Click_house()
+    {
+        if (IsFinish()) WorldScreens.OpenUpgradeHouse(house_id);
+    }
+
+    // ================= income =================
+
+    public static int Get_Star(int level) => level < 25 ? 0 : level < 50 ? 1 : 2;
+
+    public static long Get_Star_multifly(int level)
+    {
+        if (level < 25) return 1;
+        if (level < 50) return 2;
+        if (level < 100) return 8;
+        if (level > MaxLevel) return 1;
+        return level switch
+        {
+            < 200 => 24,
+            < 300 => 64,
+            < 400 => 160,
+            < 500 => 384,
+            < 600 => 896,
+            < 700 => 2048,
+            < 800 => 4608,
+            < 900 => 10240,
+            < 1000 => 22528,
+            _ => 49152,
+        };
+    }
+
+    /// <summary>Income per second at level <paramref name="level"/> with the income multiplier <paramref name="m"/> in effect.</summary>
+    public static string CulateIncome(HouseData? houseData, int level, long m)
+    {
+        if (houseData == null) return "0";
+        float p = MathF.Pow(0.999f, level);
+        float f = p * 1000f;
+        f *= level;
+        f += f;
+        f *= Get_Star_multifly(level);
+        f *= GSystemBase.userData?.VipFactorIncome ?? 2f;
+        long n = (long)f * m;
+        return StringMath.Divide(StringMath.multiply(houseData.rev_base, n.ToString(CultureInfo.InvariantCulture)), 1000);
+    }
+
+    /// <summary>The base income per second, without the multiplier and the income factor.</summary>
+    public static string CulateIncome2(HouseData? houseData, int level)
+    {
+        if (houseData == null) return "0";
+        float p = MathF.Pow(0.999f, level);
+        float f = p * 1000f;
+        f *= level;
+        f += f;
+        f *= Get_Star_multifly(level);
+        long n = (long)f;
+        return StringMath.Divide(StringMath.multiply(houseData.rev_base, n.ToString(CultureInfo.InvariantCulture)), 1000);
+    }
+
+    /// <summary>The price of the next level.</summary>
+    public static string CulateUpgrade(HouseData? houseData, int level)
+    {
+        int l = level == 0 ? 1 : level;
+        var b = CulateIncome2(houseData, l);
+        long k = (long)(MathF.Pow(1.015f, l) * 5f);
+        return StringMath.multiply(b, k.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private long Multiplier => houseSaved?.Get_real_value_upgrade_income_x3() ?? 1;
+
+    public string GetIncome() => houseData == null ? "0" : CulateIncome(houseData, levelCurrent, Multiplier);
+
+    public float GetDurationIncome()
+    {
+        if (houseData == null) return 1f;
+        if (houseSaved == null) return houseData.rev_duration;
+        return houseData.rev_duration * houseSaved.Get_real_value_upgrade_speed();
+    }
+
+    public string GetCollectIncome()
+    {
+        // The payout stays the same from cycle to cycle until the level, a step, the income factor or the power-up changes.
+        bool doubled = PowerFactors.cash_x2_factor == "2";
+        int speed = houseSaved?.upgrade_speed ?? -1;
+        long m = Multiplier;
+        float vip = GSystemBase.userData?.VipFactorIncome ?? 2f;
+        if (_payout != null && _payoutLevel == levelCurrent && _payoutMultiplier == m && _payoutSpeed == speed && _payoutDoubled == doubled
+            && _payoutVip == vip && ReferenceEquals(_payoutRow, houseData) && _payoutBase == houseData?.rev_base && _payoutDuration == houseData?.rev_duration)
+            return _payout;
+        var i = CulateIncome(houseData, levelCurrent, m);
+        i = StringMath.multiply(i, GetDurationIncome());
+        if (doubled) i = StringMath.multiply(i, 2f);
+        _payout = i;
+        _payoutLevel = levelCurrent;
+        _payoutMultiplier = m;
+        _payoutSpeed = speed;
+        _payoutDoubled = doubled;
+        _payoutVip = vip;
+        _payoutRow = houseData;
+        _payoutBase = houseData?.rev_base;
+        _payoutDuration = houseData?.rev_duration;
+        return i;
+    }
+
+    [NonSerialized] private string? _payout;
+    [NonSerialized] private int _payoutLevel;
+    [NonSerialized] private long _payoutMultiplier;
+    [NonSerialized] private int _payoutSpeed;
+    [NonSerialized] private bool _payoutDoubled;
+    [NonSerialized] private float _payoutVip;
+    [NonSerialized] private HouseData? _payoutRow;
+    [NonSerialized] private string? _payoutBase;
+    [NonSerialized] private float? _payoutDuration;
+
+    public bool Collect(bool isAuto)
+    {
+        if (collectTimeCount < GetDurationIncome()) return false;
+        var a = GetCollectIncome();
+        lastCollectIncome = a;
+        if (QuestManager.instance is { } quests) quests.Report(QuestKind.CollectCash, a);
+        if (isAuto)
+        {
+            var data = GSystemBase.userData;
+            if (data != null) data.cash = StringMath.sum(data.cash, a);
+        }
+        else
+        {
+            WorldScreens.Plus_Cash(collectUI != null ? collectUI.Transform.Position : AnchorPosition, a);
+        }
+        collectTimeCount = 0f;
+        collectProgressBarUI?.Hide();
+        collectUI?.SetActive(false);
+        if (house_id == 0) WorldScreens.Tutorial_House0_Collected();
+        return true;
+    }
+
+    public void OnClick_Collect() => Collect(false);
+
+    public void UpdateCollect(float ratio)
+    {
+        var bar = isAutoCollect ? collectProgressBarUI_Auto : collectProgressBarUI;
+        var other = isAutoCollect ? collectProgressBarUI : collectProgressBarUI_Auto;
+        other?.Hide();
+        if (bar == null) return;
+        bar.Show();
+        bar.Set(ratio, false);
+    }
+
+    public void UpdatePower()
+    {
+        particle_x2_income?.SetActive(IsFinish() && PowerFactors.cash_x2_factor == "2");
+    }
+
+    protected override void Update()
+    {
+        if (!IsFinish()) return;
+        float d = GetDurationIncome();
+        if (collectTimeCount < d)
+        {
+            if (collectUI != null && collectUI.ActiveSelf) collectUI.SetActive(false);
+            collectTimeCount += Time.DeltaTime;
+            if (renderTmp == null || renderTmp.IsVisible) UpdateCollect(MathF.Min(1f, collectTimeCount / d));
+        }
+        // The frame that fills the cycle also pays it, so a cycle of d seconds pays every d seconds.
+        if (collectTimeCount >= d)
+        {
+            if (isAutoCollect)
+            {
+                if (Collect(true) && (renderTmp == null || renderTmp.IsVisible)) WorldScreens.Show_Floating_Text(AnchorPosition, lastCollectIncome);
+            }
+            else
+            {
+                collectProgressBarUI?.Hide();
+                if (collectUI != null && !collectUI.ActiveSelf)
+                {
+                    lastCollectIncome = GetCollectIncome();
+                    collectUI.SetActive(true);
+                    if (house_id == 0) WorldScreens.Tutorial_House0_Full();
+                }
+            }
+        }
+
+        var data = GSystemBase.userData;
+        if (data is { isCheatFastBuild: true } && houseSaved != null && Time.RealtimeSinceStartup - cheatFastBuild >= FastBuildEvery)
+        {
+            cheatFastBuild = Time.RealtimeSinceStartup;
+            if (houseSaved.level < MaxLevel)
+            {
+                // Twenty-five levels at a time, but never past the last level the tables know.
+                int next = Math.Min(MaxLevel, houseSaved.level + FastBuildLevels);
+                houseSaved.level = next;
+                levelCurrent = next;
+                AfterUpgrade();
+            }
+        }
+
+        if (!isAutoCollect && Time.RealtimeSinceStartup >= nextTimeShowAutoCollectSuggestion)
+        {
+            animAutoCollectSuggestion?.SetActive(true);
+            nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
+        }
+    }
+
+    /// <summary>After every level change: a star celebration at exactly 25 and 50, else the upgrade effect and the star look.</summary>
+    public void AfterUpgrade()
+    {
+        if (levelCurrent == 25 || levelCurrent == 50)
+        {
+            StartCoroutine(IE_Star_Celebration());
+        }
+        else if (!upgradeEffecting)
+        {
+            EffectManager.CreateEffect_house_upgrade(AnchorPosition);
+            houseMeshControl?.SetStar(Get_Star(levelCurrent), true);
+        }
+        Check_Second_Area();
+        God.Calulate_Total_Income();
+    }
+
+    /// <summary>House 9 at level 50 or more opens the second city area, once, however the level got there.</summary>
+    private void Check_Second_Area()
+    {
+        var data = GSystemBase.userData;
+        if (house_id != SecondAreaHouse || levelCurrent < SecondAreaLevel || data == null || data.isUnlockFogCity2) return;
+        data.isUnlockFogCity2 = true;
+        GSystemBase.SaveUserData();
+        LevelControl.Instance?.RefreshFog();
+    }
+
+    private IEnumerator IE_Star_Celebration()
+    {
+        while (upgradeEffecting) yield return null;
+        upgradeEffecting = true;
+        var anchor = AnchorPosition;
+        CameraControl.Instance?.SetPos(anchor + new Vector3(5f, 0f, -5f));
+        yield return new WaitForSeconds(1f);
+        SoundManager.Play_Bravo();
+        EffectManager.CreateEffect_house_complete(anchor);
+        var look = houseMeshControl?.SetStar(Get_Star(levelCurrent), true);
+        if (look != null)
+        {
+            var t = look.Transform;
+            TweenEngine.Sequence()
+                .Append(t.ScaleTo(new Vector3(1.1f), 0.25f))
+                .Append(t.ScaleTo(Vector3.One, 0.25f));
+        }
+        yield return new WaitForSeconds(1f);
+        upgradeEffecting = false;
+    }
+
+    /// <summary>The suggestion button: automatic collection for a rewarded video.</summary>
+    public void OnClick_ADAutoCollect()
+    {
+        SoundManager.Play_btnClick();
+        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        {
+            WorldScreens.ShowMessage("Error ! No internet connection !!!");
+            return;
+        }
+        if (!WorldScreens.Show_Rewarded_Video(RV_Succeed)) WorldScreens.ShowMessage("Ad is not ready !!!");
+    }
+
+    /// <summary>Automatic collection granted after the video was watched.</summary>
+    public void RV_Succeed()
+    {
+        isAutoCollect = true;
+        if (houseSaved != null) houseSaved.isAutoCollect = true;
+        animAutoCollectSuggestion?.SetActive(false);
+        GSystemBase.SaveUserData();
+        EventManager.Instance?.Send_RV_Finish("AutoCollect");
+    }
+}

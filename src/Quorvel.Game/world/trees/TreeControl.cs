@@ -1,0 +1,290 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Props;
+using Quorvel.Game.World.Registry;
+
+namespace Quorvel.Game.World.Trees;
+
+/// <summary>
+/// A tree of the map: chopped five times it falls and lies as a pile of logs, carriers take its wood
+/// until the pile is empty (or has lain untouched too long), then it regrows and is ready again.
+/// </summary>
+public sealed class TreeControl : Behaviour
+{
+    public const float FallDuration = 2f;
+    public const float PileLifetime = 150f;
+    public const float NearGoldRadius = 3f;
+
+    public int city = 1;
+    public TreeState state = TreeState.ReadyToCut;
+    public int worker_cutting;
+    public string hpBase = "5";
+    public string hpCurrent = "5";
+    public string woodCurrent = "0";
+    public string woodCurrentBase = "0";
+    public string woodRegister = "0";
+    public float growDurationBase = 10f;
+    public float growDurationCurrent;
+    public float dieDurationCurrent;
+    public int supperCutCount;
+    public bool isGoldTree;
+    public List<TreeControl> listNearGold = new();
+    public float goldTreeHp = 1f;
+
+    public Animation? anim;
+    public Transform? holder;
+    public GameObject? treeObj;
+    public GameObject? goldTreeObj;
+    public GameObject? logHolder;
+    public List<GameObject> logList = new();
+    public WorldBar? hpBar;
+    public WorldBar? hpBar_log;
+
+    // Counts the times the tree became ready; a worker's place in worker_cutting belongs to one of them.
+    [NonSerialized] public int readyGeneration;
+    // Counts the piles this tree has formed; a carrier's claim belongs to one of them.
+    [NonSerialized] public int pileGeneration;
+    private float _fallTime;
+
+    protected override void Start()
+    {
+        UpdateData();
+        Init();
+        var level = LevelControl.Instance;
+        if (level != null)
+        {
+            level.Subcride_Tree_Total(this);
+            switch (state)
+            {
+                case TreeState.ReadyToCut: level.Subcride_Tree_Cut(this); break;
+                case TreeState.Log: level.Subcride_Tree_Log(this); break;
+                case TreeState.Growing: level.Subcride_Tree_Growing(this); break;
+            }
+        }
+        if (state == TreeState.Growing && holder != null) holder.LocalScale = Vector3.Zero;
+        if (state == TreeState.Log)
+        {
+            holder?.GameObject.SetActive(false);
+            Log_SetProgress(woodCurrentBase == "0" ? 0f : StringMath.GetRatio(woodCurrent, woodCurrentBase));
+        }
+        else Log_SetProgress(0f);
+        hpBar?.Hide();
+        hpBar_log?.Hide();
+    }
+
+    /// <summary>Every tree has five hit points at every tree level; a tree no worker was sent to since it became ready starts afresh.</summary>
+    public void UpdateData()
+    {
+        hpBase = "5";
+        // Only a standing tree is re-initialised: a falling tree or a pile keeps its wood and claims.
+        if (worker_cutting == 0 && state == TreeState.ReadyToCut) Init();
+    }
+
+    public void Init()
+    {
+        worker_cutting = 0;
+        readyGeneration++;
+        hpCurrent = hpBase;
+        woodCurrent = "0";
+        woodRegister = "0";
+        hpBar?.SetDefault(1f);
+        dieDurationCurrent = 0f;
+    }
+
+    /// <summary>A worker sent to this tree leaves it; the count never goes below zero and only counts workers of this readiness.</summary>
+    public void Worker_Left(int generation)
+    {
+        if (generation == readyGeneration && worker_cutting > 0) worker_cutting--;
+    }
+
+    /// <summary>One chop of strength <paramref name="value"/>. Only a standing or falling tree takes chops.</summary>
+    public void Get_Cut(string value, bool isSuper)
+    {
+        if (state != TreeState.ReadyToCut && state != TreeState.Fall) return;
+        if (isSuper) supperCutCount++;
+        hpCurrent = WoodMath.Sub(hpCurrent, "1");
+        woodCurrent = WoodMath.Add(woodCurrent, value);
+        hpBar?.Show();
+        if (hpCurrent != "0")
+        {
+            anim?.Play("Tree_Get_Cut");
+            hpBar?.Set(StringMath.GetRatio(hpCurrent, hpBase), true);
+            return;
+        }
+        hpCurrent = "0";
+        woodCurrentBase = woodCurrent;
+        hpBar?.Set(0f, true);
+        if (state == TreeState.Fall) return;
+        anim?.Play("Tree_Fall");
+        state = TreeState.Fall;
+        // The fall ends once, two seconds after the felling chop; later chops only add wood.
+        _fallTime = 0f;
+    }
+
+    public void Get_RegisterLoot(string value) => woodRegister = WoodMath.Add(woodRegister, value);
+
+    public void Get_RegisterLoot_Back(string value) => woodRegister = WoodMath.Sub(woodRegister, value);
+
+    /// <summary>Takes up to <paramref name="value"/> wood from the pile and returns what was taken.</summary>
+    public string Get_Loot(string value)
+    {
+        if (isGoldTree) value = StringMath.multiply(value, 2f);
+        dieDurationCurrent = 0f;
+        string before = woodCurrent;
+        woodCurrent = WoodMath.Sub(woodCurrent, value);
+        woodRegister = WoodMath.Sub(woodRegister, value);
+        hpBar_log?.Show();
+        Log_SetProgress(StringMath.GetRatio(woodCurrent, woodCurrentBase));
+        if (woodCurrent != "0") return value;
+        hpBar_log?.Hide();
+        Empty();
+        return before;
+    }
+
+    public bool IsAvailable_Cut() => state == TreeState.ReadyToCut && !isGoldTree;
+
+    public bool IsAvailable_Log() => state == TreeState.Log && StringMath.isSmaller("0", woodCurrent);
+
+    public bool IsAvailable_Loot() => state == TreeState.Log && StringMath.isSmaller(woodRegister, woodCurrent);
+
+    /// <summary>The fall is over: the tree lies as a full pile.</summary>
+    public void Die()
+    {
+        if (state != TreeState.Fall) return;
+        hpBar?.Hide();
+        state = TreeState.Log;
+        pileGeneration++;
+        var level = LevelControl.Instance;
+        level?.Subcride_Tree_Log(this);
+        level?.UnSubcride_Tree_Cut(this);
+        holder?.GameObject.SetActive(false);
+        dieDurationCurrent = 0f;
+        Log_SetProgress(1f);
+        if (isGoldTree)
+        {
+            var worker = ConfigManager.GetConfig_Worker_By_Level(GSystemBase.userData?.workerLevel ?? 1);
+            var carrier = ConfigManager.GetConfig_Carrier_By_Level(GSystemBase.userData?.carrierLevel ?? 1);
+            var wood = WoodMath.Add(StringMath.multiply(worker?.strength ?? "0", "100"), StringMath.multiply(carrier?.capacity ?? "0", "100"));
+            woodCurrent = wood;
+            woodCurrentBase = new string(wood.AsSpan());
+        }
+    }
+
+    /// <summary>Shows the pile for the share of its wood that is left.</summary>
+    public void Log_SetProgress(float ratio)
+    {
+        float r = Math.Clamp(ratio, 0f, 1f);
+        hpBar_log?.Set(r, true);
+        logHolder?.SetActive(r != 0f);
+        int n = logList.Count;
+        if (n == 0) return;
+        float step = 1f / n + 0.01f;
+        float c = 0.45f * r + 0.55f * r * (supperCutCount / 5);
+        for (int i = 0; i < n; i++)
+        {
+            bool show = i * step <= c || c == 1f;
+            if (logList[i] != null) logList[i].SetActive(show);
+        }
+    }
+
+    /// <summary>The pile is gone: the tree regrows from nothing.</summary>
+    public void Empty()
+    {
+        isGoldTree = false;
+        supperCutCount = 0;
+        state = TreeState.Growing;
+        woodCurrent = "0";
+        var level = LevelControl.Instance;
+        level?.Subcride_Tree_Growing(this);
+        level?.UnSubcride_Tree_Log(this);
+        level?.UnSubcride_Tree_Cut(this);
+        growDurationCurrent = 0f;
+        if (holder != null)
+        {
+            holder.GameObject.SetActive(true);
+            holder.LocalScale = Vector3.Zero;
+            holder.LocalRotation = Quaternion.Identity;
+            holder.LocalPosition = Vector3.Zero;
+        }
+        treeObj?.SetActive(true);
+        goldTreeObj?.SetActive(false);
+        logHolder?.SetActive(false);
+    }
+
+    public void Growing_Finish()
+    {
+        state = TreeState.ReadyToCut;
+        var level = LevelControl.Instance;
+        level?.Subcride_Tree_Cut(this);
+        level?.UnSubcride_Tree_Growing(this);
+        if (holder != null)
+        {
+            holder.GameObject.SetActive(true);
+            holder.LocalScale = Vector3.One;
+        }
+        Init();
+    }
+
+    protected override void Update()
+    {
+        switch (state)
+        {
+            case TreeState.Growing:
+                growDurationCurrent += Gameplay.GetTimeDelta();
+                float k = growDurationBase > 0f ? growDurationCurrent / growDurationBase : 1f;
+                if (k < 1f)
+                {
+                    if (holder != null) holder.LocalScale = new Vector3(k);
+                }
+                else Growing_Finish();
+                break;
+            case TreeState.Log:
+                dieDurationCurrent += Gameplay.GetTimeDelta();
+                if (dieDurationCurrent > PileLifetime) Empty();
+                break;
+            case TreeState.Fall:
+                _fallTime += Time.DeltaTime;
+                if (_fallTime >= FallDuration) Die();
+                break;
+        }
+    }
+
+    // ---- hooks of the magic-tree event ----
+
+    /// <summary>Becomes a magic tree and sets the trees around it aside.</summary>
+    public void TurnGold()
+    {
+        if (!IsAvailable_Cut()) return;
+        isGoldTree = true;
+        goldTreeHp = 1f;
+        treeObj?.SetActive(false);
+        goldTreeObj?.SetActive(true);
+        listNearGold = LevelControl.Instance?.Find_Trees_Near_Tree(this) ?? new List<TreeControl>();
+        foreach (var t in listNearGold) t.Near_Gold_Tree();
+    }
+
+    public void Near_Gold_Tree()
+    {
+        state = TreeState.NearGoldTree;
+        treeObj?.SetActive(false);
+        hpBar?.Hide();
+        hpBar_log?.Hide();
+        logHolder?.SetActive(false);
+        var level = LevelControl.Instance;
+        level?.UnSubcride_Tree_Cut(this);
+        level?.UnSubcride_Tree_Log(this);
+        level?.UnSubcride_Tree_Growing(this);
+    }
+
+    public void Near_Gold_Tree_RollBack() => Empty();
+
+    public void GoldTreeDieHandle()
+    {
+        Empty();
+        foreach (var t in listNearGold)
+            if (t != null) t.Empty();
+        listNearGold.Clear();
+    }
+}
