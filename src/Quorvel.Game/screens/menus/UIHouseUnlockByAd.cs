@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Services.Ads;
 
 namespace Quorvel.Game.Screens.Menus;
 
@@ -24,7 +25,7 @@ public class UIHouseUnlockByAd : GUIBase, IEscapeClosable
     public void OnClick_Watch()
     {
         var unlock = onUnlock;
-        RewardedVideo.Show(() =>
+        AdManager.Video_Show(() =>
         {
             onUnlock = null;
             Hide();
