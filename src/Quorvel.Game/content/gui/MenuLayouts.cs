@@ -334,7 +334,7 @@ public static class MenuLayouts
         back.OnClick.AddListener(cheat.OnClick_Back);
 
         // The cover over the card's buttons until the pass code is typed.
-        var cover = MenuKit.Box(card, "PassCode", new(0.5f, 0.5f), new(0f, -58f), new(940f, 1124f), Color.FromHex("#F4F6FB"), 48f);
+        var cover = MenuKit.Box(card, "PassCode", new(0.5f, 0.5f), new(0f, -70f), new(940f, 1100f), Color.FromHex("#F4F6FB"), 48f);
         var ask = MenuKit.Label(cover.Transform, "Ask", "Enter the pass code", 52, MenuKit.Ink);
         ask.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 220f), new(800f, 80f));
         cheat.inputPassCode = Field(cover.Transform, new(0f, 90f));
