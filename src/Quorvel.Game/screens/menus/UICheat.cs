@@ -122,18 +122,34 @@ public class UICheat : GUIBase, IEscapeClosable
 
     public void OnClick_ShowUI() => SwitchRoot(true);
 
+    private readonly List<GameObject> _hidden = new();
+
+    /// <summary>
+    /// Hides or shows <see cref="root"/>; without one, hide takes every other panel on screen away (for
+    /// a clean look at the city) and show brings back exactly those.
+    /// </summary>
     private void SwitchRoot(bool on)
     {
-        var target = root != null ? root : HudObject();
-        if (target != null) target.SetActive(on);
-    }
-
-    /// <summary>The play screen's panel, which hide/show switch when the layout names no other object.</summary>
-    private static GameObject? HudObject()
-    {
+        if (root != null)
+        {
+            root.SetActive(on);
+            return;
+        }
+        if (on)
+        {
+            foreach (var go in _hidden)
+                if (go != null) go.SetActive(true);
+            _hidden.Clear();
+            return;
+        }
         var manager = GUIManagerBase.Instance;
-        var hud = manager != null ? manager.GetHandler<GUIHandlerBase>(GUIName.UIGamePlayHandler) : null;
-        return hud != null ? hud.guiObject : null;
+        if (manager == null) return;
+        foreach (var h in manager.listHandler)
+        {
+            if (h == null || h == handler || h.guiObject == null || !h.guiObject.ActiveSelf) continue;
+            h.guiObject.SetActive(false);
+            _hidden.Add(h.guiObject);
+        }
     }
 
     public void OnClick_Win() => EndRound();

@@ -100,4 +100,24 @@ public class CheatPanelTests
         Assert.Equal(cheat.imgNoAds!.Color, cheat.imgFastBuild!.Color); // both lit
         Assert.Contains("\"isPlayAds\":false", Store.GetString(Quorvel.Game.World.Boot.GSystemBase._userDataKey));
     }
+
+    [Fact]
+    public void Hide_UI_takes_the_other_panels_away_and_show_UI_brings_back_only_those()
+    {
+        using var rig = new MenuRig(developerMode: true);
+        UICheat.isPassCodeEntered = true;
+        rig.Show<UISetting>(GUIName.UISettingHandler);
+        rig.Show<UIWin>(GUIName.UIWinHandler);
+        rig.Manager.HideGUI(GUIName.UIWinHandler);
+        rig.Settle();
+        var cheat = rig.Show<UICheat>(GUIName.UICheatHandler);
+        GameObject Panel(int i) => rig.Manager.GetHandler<GUIHandlerBase>(i)!.guiObject!;
+
+        cheat.OnClick_HideUI();
+        Assert.False(Panel(GUIName.UISettingHandler).ActiveSelf);
+        Assert.True(Panel(GUIName.UICheatHandler).ActiveSelf);
+        cheat.OnClick_ShowUI();
+        Assert.True(Panel(GUIName.UISettingHandler).ActiveSelf);
+        Assert.False(Panel(GUIName.UIWinHandler).ActiveSelf); // it was closed before
+    }
 }
