@@ -202,12 +202,12 @@ public static class MenuLayouts
     {
         var root = MenuKit.Root("UIRating", CardOrder, dim: true);
         var rating = root.AddComponent<UIRating>();
-        var card = MenuKit.Card(root.Transform, "Window", new(900f, 760f), "Enjoying Quorvel?", MenuKit.Purple);
+        var card = MenuKit.Card(root.Transform, "Window", new(900f, 700f), "Enjoying Quorvel?", MenuKit.Purple);
         var ask = MenuKit.Label(card, "Ask", "Tap the stars to rate the game", 46, MenuKit.SoftInk);
-        ask.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -200f), new(800f, 70f));
+        ask.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -190f), new(800f, 70f));
 
         var row = GameObject.CreateUI("Stars", card).RectTransform!;
-        row.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 20f), new(800f, 160f));
+        row.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 10f), new(800f, 160f));
         var group = row.GameObject.AddComponent<RatingStarGroup>();
         rating.ratingStarGroup = group;
         for (int i = 0; i < 5; i++)
