@@ -10,8 +10,15 @@ namespace Quorvel.Game.Screens.Menus;
 /// </summary>
 public sealed class MainMenuAtStart : Behaviour
 {
+    /// <summary>How often the loading screen is looked for (a search of the scene, so not every frame).</summary>
+    public const float CheckEvery = 0.1f;
+
+    private float _nextCheck;
+
     protected override void Update()
     {
+        if (Time.RealtimeSinceStartup < _nextCheck) return;
+        _nextCheck = Time.RealtimeSinceStartup + CheckEvery;
         if (FindObjectOfType<SceneLoading>() != null) return;
         Enabled = false;
         var manager = GUIManagerBase.Instance;

@@ -24,7 +24,7 @@ public class MenuFlowTests
         var manager = GUIManagerBase.Instance!;
         Assert.False(manager.IsOpen(GUIName.UIMainMenuHandler)); // not under the loading screen
         game.RunToPlay();
-        game.Host.Step();
+        game.Host.Advance(MainMenuAtStart.CheckEvery);
         Assert.True(manager.IsShowed(GUIName.UIMainMenuHandler));
         var menu = manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!;
         int started = 0;
@@ -57,7 +57,7 @@ public class MenuFlowTests
     {
         using var game = new TestGame();
         game.RunToPlay();
-        game.Host.Step();
+        game.Host.Advance(MainMenuAtStart.CheckEvery);
         var manager = GUIManagerBase.Instance!;
         var menu = manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!;
         Click(game.Host, menu.btnSetting!);
