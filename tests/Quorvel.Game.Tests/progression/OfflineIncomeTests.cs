@@ -111,6 +111,32 @@ public class OfflineIncomeTests
     }
 
     [Fact]
+    public void Leaving_while_the_panel_is_still_closing_counts_the_next_absence_from_the_leaving()
+    {
+        using var s = Play(d =>
+        {
+            d.House_Unlock(0);
+            d.House_Finish(0);
+            d.House_Get_By_ID(0)!.level = 40;
+        });
+        void AwayAnHour()
+        {
+            s.Host.Pause();
+            s.Host.Clock!.Advance(TimeSpan.FromHours(1));
+            s.Host.Resume();
+            s.Advance(2.2);
+        }
+        AwayAnHour();
+        Assert.True(PanelOpen);
+
+        Panel.OnClick_NoThanks();
+        AwayAnHour(); // gone before the card has finished closing
+
+        Assert.True(PanelOpen);
+        Assert.InRange(Panel.away, 3600, 3603);
+    }
+
+    [Fact]
     public void No_thanks_pays_the_amount_once_as_the_coins_land_and_moves_the_time_stamp()
     {
         using var s = Play();
@@ -134,6 +160,18 @@ public class OfflineIncomeTests
         s.Host.Resume();
         s.Advance(2.2);
         Assert.False(PanelOpen);
+    }
+
+    [Fact]
+    public void Esc_answers_as_no_thanks_does()
+    {
+        using var s = Play();
+        Return(s, 3600, "100");
+        s.Host.PressKey(KeyCode.Escape);
+        s.Advance(2);
+
+        Assert.False(PanelOpen);
+        Assert.Equal("36500", s.Data.cash);
     }
 
     [Fact]

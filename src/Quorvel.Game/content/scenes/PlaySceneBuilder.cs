@@ -59,6 +59,13 @@ public static class PlaySceneBuilder
         RewardPanels.Place();
         // The menus and popups, also for a run started in play (the loading scene readies them otherwise).
         MenuLayouts.Register();
-        if (GUIManagerBase.Instance is { } panels && panels != null) MenuLayouts.Prepare(panels);
+        // A manager made just above has not woken yet (its Instance is set as the build returns): find it.
+        var panels = GUIManagerBase.Instance;
+        if (panels == null) panels = EngineObject.FindObjectOfType<GUIManagerBase>();
+        if (panels != null)
+        {
+            MenuLayouts.Prepare(panels);
+            InActiveIcomePanel.Configure(panels);
+        }
     }
 }

@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Effects;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -17,7 +18,7 @@ namespace Quorvel.Game.Progression.Offline;
 /// cash is on its way, further presses and rewards that arrive late pay nothing. Closing it, by any
 /// path, moves the record's time stamp to the moment of closing, so that stretch is never paid again.
 /// </summary>
-public sealed class UIInActiveIcome : GUIBase
+public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
 {
     public const string AwayText = "While your were away for {0}\n[Max 2 housrs], you earned:";
 
@@ -113,11 +114,26 @@ public sealed class UIInActiveIcome : GUIBase
         if (EventManager.Instance is { } events) events.Send_RV_Finish(VideoPlacement);
     }
 
-    /// <summary>Every way out moves the time stamp to now; the next save keeps it.</summary>
+    /// <summary>Esc answers as "no thanks" does: the time away is paid, not lost.</summary>
+    public void CloseByEscape() => OnClick_NoThanks();
+
+    /// <summary>
+    /// Every way out moves the time stamp to now, as the hide begins; the next save keeps it. The
+    /// manager calls this again as the hide ends, and that call leaves the stamp alone: the player may
+    /// have left in between, and the save made then holds the time the absence is counted from.
+    /// </summary>
     public override void Hide(params object?[]? parameter)
     {
-        if (GSystemBase.userData is { } data) data.savetime_second = Clock.NowSeconds;
+        if (handler != null && handler.IsOpen()) Stamp();
         base.Hide(parameter);
+    }
+
+    // A hide the manager starts (not through this panel's buttons) stamps the time as it begins.
+    public override void OnBeginHidding() => Stamp();
+
+    private static void Stamp()
+    {
+        if (GSystemBase.userData is { } data) data.savetime_second = Clock.NowSeconds;
     }
 
     private static bool TryWhole(object? o, out long result)
