@@ -22,7 +22,6 @@ public static class GamePlayLayout
     public const string SpeedItemPath = "GUI/GamePlay/SpeedItem";
     public const string WorkforceTabPath = "HUD/Tab_Workforce";
     public const string PowerUpsPath = "HUD/PowerUps";
-    public const string MainMenuPath = "GUI/UIMainMenu";
 
     /// <summary>Canvas order of the play screen: over the world's widgets and the quest card, under the counter (40).</summary>
     public const int Order = 20;
@@ -55,14 +54,13 @@ public static class GamePlayLayout
     }
 
     /// <summary>
-    /// Puts the play screen's pieces in the play scene: the layouts, the house pictures and the starter
-    /// that brings the play screen up when play starts.
+    /// Puts the play screen's pieces in the play scene: the layouts and the house pictures. The screen
+    /// comes up when play starts (<see cref="Gameplay.StartGame"/>).
     /// </summary>
     public static void Place()
     {
         Register();
         HousePictures.Place();
-        new GameObject("GamePlayStarter").AddComponent<GamePlayStarter>();
     }
 
     // ---- the panel ----
@@ -513,35 +511,5 @@ public static class GamePlayLayout
         text.Wrap = false;
         text.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         return text;
-    }
-}
-
-/// <summary>
-/// Brings the play screen up as play starts. The main menu starts play through
-/// <see cref="Gameplay.StartGame"/>; a build without a main menu starts play as soon as the play scene
-/// is ready.
-/// </summary>
-public sealed class GamePlayStarter : Behaviour
-{
-    private bool _shown;
-
-    protected override void Awake() => Gameplay.onStartGame += ShowHud;
-
-    protected override void OnDestroy() => Gameplay.onStartGame -= ShowHud;
-
-    protected override void Update()
-    {
-        if (_shown) return;
-        if (Resources.LoadPrefab(GamePlayLayout.MainMenuPath) != null) return;
-        var play = Gameplay.Instance;
-        if (play != null && play.isReadytoGo) ShowHud();
-    }
-
-    private void ShowHud()
-    {
-        var manager = GUIManagerBase.Instance;
-        if (manager == null) return;
-        _shown = true;
-        manager.ShowGUI(GUIName.UIGamePlayHandler);
     }
 }

@@ -124,4 +124,14 @@ public class GamePlayTabTests
         Assert.False(TheHud.GameObject.ActiveInHierarchy);
         Assert.False(UIRef.Coin!.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Starting_play_brings_up_the_play_screen_and_keeps_the_counter()
+    {
+        using var world = Start(Finished(1));
+        var manager = Quorvel.Game.Foundation.Gui.GUIManagerBase.Instance!;
+        Assert.True(manager.IsOpen(Quorvel.Game.Foundation.Gui.GUIName.UIGamePlayHandler));
+        Assert.True(manager.IsOpen(Quorvel.Game.Foundation.Gui.GUIName.UICoinHandler));
+        Assert.True(UIRef.Coin!.GameObject.ActiveInHierarchy);
+    }
 }

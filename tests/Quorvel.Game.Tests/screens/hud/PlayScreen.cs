@@ -1,15 +1,18 @@
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Tests.World.Living;
+using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Screens.Hud;
 
-/// <summary>The play scene with the play screen up and filled: a record made by the test, one second in.</summary>
+/// <summary>The play scene with play started and the play screen filled: a record made by the test, one second in.</summary>
 public static class PlayScreen
 {
     public static WorldScenario Start(Action<UserData> setup)
     {
         var scenario = WorldScenario.NewGame(setup);
+        // As the main menu's start button does.
+        Gameplay.Instance!.StartGame();
         scenario.Advance(1.0);
         Assert.NotNull(UIRef.Gameplay);
         Assert.True(UIRef.Gameplay!.initialised, "the play screen never filled its tabs");
