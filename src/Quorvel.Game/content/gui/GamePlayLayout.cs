@@ -317,9 +317,9 @@ public static class GamePlayLayout
 
         for (int i = 0; i < 3; i++)
         {
-            var off = Icon(root.Transform, "StarOff" + i, SpriteLibrary.StarName, new Vector2(0f, 1f), new Vector2(490f + i * 50f, -90f), new Vector2(44f, 44f));
+            var off = Icon(root.Transform, "StarOff" + i, SpriteLibrary.StarName, new Vector2(0f, 1f), new Vector2(440f + i * 46f, -90f), new Vector2(42f, 42f));
             off.Color = Color.FromHex("#8E95A6").WithAlpha(0.45f);
-            var on = Icon(off.Transform, "Star", SpriteLibrary.StarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+            var on = Icon(off.Transform, "Star", SpriteLibrary.StarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f));
             item.ui_star[i] = on.GameObject;
         }
 
@@ -340,12 +340,12 @@ public static class GamePlayLayout
         autoOn.GameObject.SetActive(false);
         item.txt_autocollect = autoOn;
 
-        // Ten levels for a video: a small orange tag over the picture's corner.
-        var ad = SceneKit.Panel(root.Transform, "BtnAdPlus10", new Vector2(0f, 0f), new Vector2(90f, 22f), new Vector2(150f, 52f), Orange, 26f);
-        var play = Icon(ad.Transform, "Play", SpriteLibrary.ArrowRight, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(32f, 32f));
+        // Ten levels for a video: a small orange tag after the stars.
+        var ad = SceneKit.Panel(root.Transform, "BtnAdPlus10", new Vector2(0f, 1f), new Vector2(630f, -90f), new Vector2(124f, 50f), Orange, 25f);
+        var play = Icon(ad.Transform, "Play", SpriteLibrary.ArrowRight, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f));
         play.Color = Color.White;
-        var adText = Label(ad.Transform, "Label", "+10 Lv", 30, Color.White, TextAnchor.MiddleCenter);
-        adText.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(16f, 0f), new Vector2(-36f, 0f));
+        var adText = Label(ad.Transform, "Label", "+10", 32, Color.White, TextAnchor.MiddleCenter);
+        adText.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(-34f, 0f));
         adText.Outline = true;
         adText.OutlineWidth = 2f;
         var adButton = ad.GameObject.AddComponent<Button>();
@@ -392,7 +392,7 @@ public static class GamePlayLayout
         item.imgAva = Icon(frame.Transform, "Ava", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(144f, 144f));
 
         var title = Label(root.Transform, "Title", "", 38, Ink, TextAnchor.MiddleLeft);
-        title.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(180f, -14f), new Vector2(400f, 54f));
+        title.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(180f, -14f), new Vector2(340f, 54f));
         title.Wrap = false;
         title.BestFit = true;
         title.MinFontSize = 24;

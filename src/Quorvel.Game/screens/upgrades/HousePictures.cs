@@ -66,8 +66,24 @@ public sealed class HousePictures : Behaviour
         _camera.Enabled = false;
     }
 
+    /// <summary>Frames the studio waits after it is placed, so the scene around it has settled.</summary>
+    public const int FirstFrame = 10;
+
+    private int _frames;
+    private RenderTexture? _target;
+
+    // Each picture takes two frames: its model is built and placed in one, drawn in the next, then put away.
     protected override void Update()
     {
+        if (_camera == null || ++_frames < FirstFrame) return;
+        // Nothing is drawn without a window: the pictures keep their names and stay blank.
+        if (Application.IsHeadless) _queue.Clear();
+        if (_model != null && _target != null && !_camera.Enabled)
+        {
+            _camera.TargetTexture = _target;
+            _camera.Enabled = true;
+            return;
+        }
         // Off at once: a destroy waits for the end of the frame, after this frame's picture is drawn.
         if (_model != null)
         {
@@ -75,20 +91,17 @@ public sealed class HousePictures : Behaviour
             Destroy(_model.GameObject);
         }
         _model = null;
-        if (_camera == null) return;
-        // Nothing is drawn without a window: the pictures keep their names and stay blank.
-        if (Application.IsHeadless) _queue.Clear();
+        _target = null;
+        _camera.Enabled = false;
         if (!_queue.TryDequeue(out var next))
         {
-            _camera.Enabled = false;
             _camera.TargetTexture = null;
             Enabled = false;
             return;
         }
         _model = HouseModel.Showcase(Transform, next.Id, Stage, 0f, next.Star);
         OnStage(_model);
-        _camera.TargetTexture = next.Texture;
-        _camera.Enabled = true;
+        _target = next.Texture;
     }
 
     private static void OnStage(Transform t)
