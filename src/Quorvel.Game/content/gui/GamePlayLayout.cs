@@ -301,17 +301,17 @@ public static class GamePlayLayout
 
         // Title and level side by side.
         var title = GameObject.CreateUI("TitleRow", root.Transform).RectTransform!;
-        title.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(180f, -12f), new Vector2(520f, 54f));
+        title.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(180f, -12f), new Vector2(570f, 54f));
         var h = title.GameObject.AddComponent<HorizontalLayoutGroup>();
         h.ChildAlignment = TextAnchor.MiddleLeft;
-        var name = Fitted(title, "Name", 38, Ink);
-        var level = Fitted(title, "Level", 40, Blue);
+        var name = Fitted(title, "Name", 30, Ink);
+        var level = Fitted(title, "Level", 32, Blue);
         item.txt_name = name;
         item.txt_name_lvl = level;
 
         Icon(root.Transform, "Coin", SpriteLibrary.Coin, new Vector2(0f, 1f), new Vector2(202f, -90f), new Vector2(42f, 42f));
-        var rev = Label(root.Transform, "Income", "0/s", 36, Green, TextAnchor.MiddleLeft);
-        rev.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(232f, -90f), new Vector2(220f, 46f));
+        var rev = Label(root.Transform, "Income", "0/s", 40, Green, TextAnchor.MiddleLeft);
+        rev.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(232f, -90f), new Vector2(186f, 50f));
         rev.Wrap = false;
         item.txt_rev = rev;
 
@@ -329,14 +329,14 @@ public static class GamePlayLayout
         Icon(root.Transform, "StarMark", SpriteLibrary.StarName, new Vector2(0f, 0f), new Vector2(472f, 32f), new Vector2(30f, 30f));
         item.bar_star = RowBarAt(root.Transform, "StarBar", new Vector2(494f, 32f), new Vector2(210f, 16f), Gold);
 
-        var (upgrade, upgradePrice) = PriceButton(root.Transform, "BtnUpgrade", "Level up", Green, new Vector2(-150f, 28f), new Vector2(260f, 86f));
+        var (upgrade, upgradePrice) = PriceButton(root.Transform, "BtnUpgrade", "Level up", Green, new Vector2(-135f, 28f), new Vector2(230f, 86f));
         item.btn_upgrade = upgrade;
         item.txt_priceUpgrade = upgradePrice;
-        var (auto, autoPrice) = PriceButton(root.Transform, "BtnAutoCollect", "Auto", Blue, new Vector2(-150f, -44f), new Vector2(260f, 56f));
+        var (auto, autoPrice) = PriceButton(root.Transform, "BtnAutoCollect", "Auto", Blue, new Vector2(-135f, -44f), new Vector2(230f, 56f));
         item.btn_autoCollect = auto;
         item.txt_priceAutoCollect = autoPrice;
         var autoOn = Label(root.Transform, "AutoCollectOn", "Auto collect on", 30, Blue, TextAnchor.MiddleCenter);
-        autoOn.Rect.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150f, -44f), new Vector2(260f, 56f));
+        autoOn.Rect.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-135f, -44f), new Vector2(230f, 56f));
         autoOn.GameObject.SetActive(false);
         item.txt_autocollect = autoOn;
 

@@ -134,4 +134,29 @@ public class GamePlayTabTests
         Assert.True(manager.IsOpen(Quorvel.Game.Foundation.Gui.GUIName.UICoinHandler));
         Assert.True(UIRef.Coin!.GameObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1600)]
+    public void The_tab_bar_and_a_house_row_fit_the_window_and_stay_readable(int width, int height)
+    {
+        using var world = Start(Finished(30, 1).With(d => d.houseUnlockList[0].level = 1000));
+        world.Host.SetScreenSize(width, height);
+        TheHud.OnClick_Btn_Tab(0);
+        world.Advance(0.5);
+        var screen = new Rect(0, 0, width, height);
+        for (int tab = 0; tab < 3; tab++)
+            Assert.True(Inside(screen, TheHud.buttonActives[tab]!.Transform.Parent!.GameObject.RectTransform!.ScreenRect), $"tab button {tab} leaves the {width}x{height} window");
+        var row = TheHud.houseUpgrade!.list[0];
+        foreach (var piece in new[] { row.btn_upgrade!.GameObject, row.btn_autoCollect!.GameObject, row.img_ava!.GameObject })
+            Assert.True(Inside(screen, piece.RectTransform!.ScreenRect), $"{piece.Name} leaves the {width}x{height} window");
+        float scale = row.txt_rev!.Rect.ScreenRect.Height / row.txt_rev.Rect.Size.Y;
+        Assert.True(row.txt_rev.ResolvedFontSize * scale >= 14f, $"the income text is {row.txt_rev.ResolvedFontSize * scale} px high");
+        float titleEnd = row.txt_name!.Rect.ScreenRect.XMin + (row.txt_name.PreferredWidth + row.txt_name_lvl!.PreferredWidth) * scale;
+        Assert.True(titleEnd <= row.btn_upgrade.GameObject.RectTransform!.ScreenRect.XMin, $"the title '{row.txt_name.Value}{row.txt_name_lvl.Value}' runs into the level-up button");
+    }
+
+    private static bool Inside(Rect outer, Rect r) =>
+        r.XMin >= outer.XMin - 0.5f && r.YMin >= outer.YMin - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
 }
