@@ -5,7 +5,7 @@ namespace Quorvel.Game.Progression.Tutorial;
 
 /// <summary>
 /// The tutorial's completion flags that the HUD and the house tab raise, and the pointer the house tab
-/// hands over for its step on the level-up button. The flags live for the process and are never saved;
+/// hands over for its step on the level-up button. The flags live for the run and are never saved;
 /// the step is the player's saved tutorial step.
 /// </summary>
 public static class TutorialFlags
@@ -33,7 +33,7 @@ public static class TutorialFlags
         if (indexTab == 0 && step == StepOpenHouseUi) is_tutorial_5 = true;
     }
 
-    public static void ResetForNewProcess()
+    public static void ResetForNewRun()
     {
         is_tutorial_1 = false;
         is_tutorial_5 = false;

@@ -56,6 +56,14 @@ public partial class UIGamePlay : GUIBase
     /// <summary>How many magic trees stand; set by the magic tree event. Without it the trees of the map are counted.</summary>
     public static Func<int>? goldTreeCount;
 
+    /// <summary>A new run starts without the events' answers of the last one.</summary>
+    public static void ResetForNewRun()
+    {
+        investorCount = null;
+        investorLocation = null;
+        goldTreeCount = null;
+    }
+
     /// <summary>True once <see cref="Init"/> has run.</summary>
     [NonSerialized] public bool initialised;
 

@@ -32,6 +32,8 @@ public static class GameRun
         God.Finished_House_Incomes = null;
         PowerFactors.ResetToStart();
         WorldScreens.ResetForNewRun();
+        Screens.Hud.UIGamePlay.ResetForNewRun();
+        Progression.Tutorial.TutorialFlags.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();
