@@ -11,7 +11,10 @@ namespace Quorvel.Game.Content.Gui;
 /// </summary>
 public static class HouseWidgets
 {
+    /// <summary>World units per canvas pixel of the bars.</summary>
     public const float WorldPerPixel = 0.01f;
+    /// <summary>World units per canvas pixel of the tags, bubbles and texts: readable from the default zoom.</summary>
+    public const float TagWorldPerPixel = 0.022f;
 
     private static readonly Color Ink = Color.FromHex("#1E2433");
     private static readonly Color BuyGreen = Color.FromHex("#3FB950");
@@ -20,9 +23,9 @@ public static class HouseWidgets
     /// <summary>A fill bar <paramref name="width"/> world units wide, its fill starting empty.</summary>
     public static UIProgressBar Bar(Transform parent, string name, Vector3 localPos, float width, Color fillColor)
     {
-        var rt = WorldCanvas(parent, name, localPos, new Vector2(width / WorldPerPixel, 30f));
+        var rt = WorldCanvas(parent, name, localPos, new Vector2(width / WorldPerPixel, 40f), WorldPerPixel);
         var back = Img(rt, "Back", Palette.BarBack with { A = 0.85f });
-        back.CornerRadius = 15f;
+        back.CornerRadius = 20f;
         var fill = Img(rt, "Fill", fillColor);
         fill.Rect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-10f, -10f));
         fill.Type = ImageType.Filled;
@@ -42,7 +45,7 @@ public static class HouseWidgets
     public static UIHouseUnlock Unlock(Transform sign, float boardHeight)
     {
         var widget = sign.GameObject.AddComponent<UIHouseUnlock>();
-        var rt = WorldCanvas(sign, "PriceTag", new Vector3(0f, boardHeight + 1.25f, 0f), new Vector2(300f, 104f));
+        var rt = WorldCanvas(sign, "PriceTag", new Vector3(0f, boardHeight + 1.7f, 0f), new Vector2(300f, 104f), TagWorldPerPixel);
         var active = Img(rt, "Btn_Active", BuyGreen);
         active.CornerRadius = 40f;
         var disabled = Img(rt, "Btn_Disable", BuyGrey);
@@ -80,7 +83,7 @@ public static class HouseWidgets
     public static UIHouseCollectMap CollectBubble(Transform holder)
     {
         var widget = holder.GameObject.AddComponent<UIHouseCollectMap>();
-        var rt = WorldCanvas(holder, "Bubble", Vector3.Zero, new Vector2(250f, 150f));
+        var rt = WorldCanvas(holder, "Bubble", Vector3.Zero, new Vector2(250f, 150f), TagWorldPerPixel);
         var plate = Img(rt, "Plate", Color.White with { A = 0.96f });
         plate.CornerRadius = 44f;
         var icon = Img(rt, "Coin", Color.White);
@@ -109,7 +112,7 @@ public static class HouseWidgets
     {
         var holder = Shapes.Group(parent, "TextPlus", localPos);
         var effect = holder.GameObject.AddComponent<UIHouseTextPlusEffect>();
-        var rt = WorldCanvas(holder, "TextPlusTemplate", Vector3.Zero, new Vector2(420f, 80f));
+        var rt = WorldCanvas(holder, "TextPlusTemplate", Vector3.Zero, new Vector2(420f, 80f), TagWorldPerPixel);
         rt.GameObject.AddComponent<CanvasGroup>();
         var text = Txt(rt, "Text", 60, Palette.Gold);
         text.Outline = true;
@@ -122,7 +125,7 @@ public static class HouseWidgets
         return effect;
     }
 
-    private static RectTransform WorldCanvas(Transform parent, string name, Vector3 localPos, Vector2 size)
+    private static RectTransform WorldCanvas(Transform parent, string name, Vector3 localPos, Vector2 size, float worldPerPixel)
     {
         var go = GameObject.CreateUI(name, parent);
         var canvas = go.AddComponent<Canvas>();
@@ -130,7 +133,7 @@ public static class HouseWidgets
         var rt = go.RectTransform!;
         rt.SizeDelta = size;
         go.Transform.LocalPosition = localPos;
-        go.Transform.LocalScale = new Vector3(WorldPerPixel);
+        go.Transform.LocalScale = new Vector3(worldPerPixel);
         go.AddComponent<Billboard>();
         return rt;
     }

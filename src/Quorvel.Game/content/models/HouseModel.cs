@@ -192,7 +192,7 @@ public static class HouseModel
 
         var anchor = Shapes.Group(t, "CompleteAnchor", new Vector3(0f, h * 0.6f, 0f));
         var spawn = Shapes.Group(t, "SpawnPoint", new Vector3(0f, 0f, d / 2f + 2.2f));
-        var coin = Shapes.Group(t, "CollectCoin", new Vector3(0f, top + 3.3f, 0f));
+        var coin = Shapes.Group(t, "CollectCoin", new Vector3(0f, top + 4f, 0f));
         coin.GameObject.SetActive(false);
         var x2 = Shapes.Group(t, "IncomeX2", new Vector3(0f, top + 1f, 0f)).GameObject;
         var glow = x2.AddComponent<ParticleSystem>();

@@ -89,7 +89,15 @@ public sealed class InputManager : SingletonMono<InputManager>
         var selected = EventSystem.Selected;
         if (selected == null) return false;
         if (selected.GetComponent<InputField>() != null) return true;
-        if (!Input.GetMouseButton(0) && Input.TouchCount == 0) EventSystem.SetSelected(null);
+        if (!AnyHeld()) EventSystem.SetSelected(null);
+        return false;
+    }
+
+    private static bool AnyHeld()
+    {
+        if (Input.GetMouseButton(0)) return true;
+        for (int i = 0; i < Input.TouchCount; i++)
+            if (Input.GetTouch(i).Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return true;
         return false;
     }
 
@@ -130,7 +138,7 @@ public sealed class InputManager : SingletonMono<InputManager>
         isMouseDown = false;
         state = TouchState.None;
         _dragged = false;
-        if (Input.GetMouseButton(0) || Input.TouchCount > 0) _waitRelease = true;
+        if (AnyHeld()) _waitRelease = true;
     }
 
     private void Press(Vector2 pointer)
@@ -189,12 +197,15 @@ public sealed class InputManager : SingletonMono<InputManager>
     /// <summary>The ground under the pointer, or false when it misses.</summary>
     public static bool RayCast(out Vector3 wpos) => RayCast(ToVector2(Input.MousePosition), out wpos);
 
-    /// <summary>Collects the finished house whose anchor is nearest to <paramref name="wpos"/> (within 6). True when its cycle was full.</summary>
+    /// <summary>
+    /// Collects the finished house nearest to <paramref name="wpos"/> (within 6), by its anchor or by its
+    /// collect bubble while that is shown. True when its cycle was full.
+    /// </summary>
     public static bool Collect_Check(Vector3 wpos)
     {
         var level = LevelControl.Instance;
         if (level == null) return false;
-        var house = Nearest(level.house_finish_List, wpos, h => h.AnchorPosition, null);
+        var house = Nearest(level.house_finish_List, wpos, CollectReach, null);
         return house != null && house.Collect(false);
     }
 
@@ -206,19 +217,55 @@ public sealed class InputManager : SingletonMono<InputManager>
     {
         var level = LevelControl.Instance;
         if (level == null) return;
-        var offered = Nearest(level.house_build_List, wpos, UnlockPosition, h => h.unlockUI != null && h.unlockUI.ActiveInHierarchy);
+        var offered = Nearest(level.house_build_List, wpos, UnlockReach, h => h.unlockUI != null && h.unlockUI.ActiveInHierarchy);
         if (offered != null)
         {
             offered.UnlockBuild(false);
             return;
         }
-        var finished = Nearest(level.house_finish_List, wpos, UnlockPosition, null);
+        var finished = Nearest(level.house_finish_List, wpos, FinishedReach, null);
         if (finished != null) finished.Click_house();
     }
 
-    private static Vector3 UnlockPosition(HouseControl h) => h.unlockUI != null ? h.unlockUI.Transform.Position : h.Transform.Position;
+    // Distances are measured on the ground where the player sees a thing: a point above the ground
+    // (a house's anchor, a bubble or a price tag over it) counts where the view ray through it meets the
+    // ground, so a tap on the bubble or the tag itself reaches its house.
+    private static float CollectReach(HouseControl h, Vector3 wpos)
+    {
+        float d = SeenDistanceSq(h.AnchorPosition, wpos);
+        if (h.collectUI != null && h.collectUI.ActiveInHierarchy) d = MathF.Min(d, SeenDistanceSq(h.collectUI.Transform.Position, wpos));
+        return d;
+    }
 
-    private static HouseControl? Nearest(List<HouseControl> houses, Vector3 wpos, Func<HouseControl, Vector3> at, Func<HouseControl, bool>? take)
+    private static float UnlockReach(HouseControl h, Vector3 wpos)
+    {
+        if (h.unlockUI == null) return float.PositiveInfinity;
+        float d = SeenDistanceSq(h.unlockUI.Transform.Position, wpos);
+        var tag = h.uiHouseUnlock != null ? h.uiHouseUnlock.Transform.Find("PriceTag") : null;
+        if (tag != null) d = MathF.Min(d, SeenDistanceSq(tag.Position, wpos));
+        return d;
+    }
+
+    private static float FinishedReach(HouseControl h, Vector3 wpos)
+    {
+        float d = SeenDistanceSq(h.AnchorPosition, wpos);
+        if (h.unlockUI != null) d = MathF.Min(d, SeenDistanceSq(h.unlockUI.Transform.Position, wpos));
+        return d;
+    }
+
+    private static float SeenDistanceSq(Vector3 point, Vector3 ground) => Vector3.DistanceSquared(OnGround(point, ground.Y), ground);
+
+    // Slides a point along the main camera's view direction down (or up) to the height y.
+    private static Vector3 OnGround(Vector3 point, float y)
+    {
+        var main = Engine.Camera.Main;
+        if (main == null) return point;
+        var f = main.Transform.Forward;
+        if (MathF.Abs(f.Y) < 1e-4f) return point;
+        return point + f * ((y - point.Y) / f.Y);
+    }
+
+    private static HouseControl? Nearest(List<HouseControl> houses, Vector3 wpos, Func<HouseControl, Vector3, float> distanceSq, Func<HouseControl, bool>? take)
     {
         HouseControl? best = null;
         float bestSq = ReachDistance * ReachDistance;
@@ -226,7 +273,7 @@ public sealed class InputManager : SingletonMono<InputManager>
         {
             var h = houses[i];
             if (h == null || (take != null && !take(h))) continue;
-            float sq = Vector3.DistanceSquared(at(h), wpos);
+            float sq = distanceSq(h, wpos);
             if (sq >= bestSq) continue;
             bestSq = sq;
             best = h;
