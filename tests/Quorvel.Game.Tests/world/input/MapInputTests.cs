@@ -136,7 +136,7 @@ public class MapInputTests
     [Fact]
     public void A_press_that_misses_the_ground_starts_nothing()
     {
-        using var s = NewGameWithCash();
+        using var s = NewGameWithCash("1000000000000");
         // A house on offer with its sign right at the map's origin: a miss taken as the point (0, 0, 0) would buy it.
         var house = HouseModel.Build(null, 2, Vector3.Zero, 0f);
         house.Transform.Position -= house.unlockUI!.Transform.Position;
@@ -148,10 +148,15 @@ public class MapInputTests
         s.Host.Step();
         var centre = new Vector2(540f, 960f);
         Assert.False(InputManager.RayCast(centre, out _));
-        s.Host.Tap(centre);
+        Assert.Contains(house, s.Level.house_build_List);
+        s.Host.PointerDown(centre);
+        s.Host.Step();
         Assert.Equal(TouchState.None, Inputs.state);
+        s.Host.PointerUp();
+        s.Host.Step();
+        Assert.True(house.unlockUI.ActiveSelf);
         Assert.False(house.IsUnlock());
-        Assert.Equal("100000", s.Data.cash);
+        Assert.Equal("1000000000000", s.Data.cash);
     }
 
     [Fact]
