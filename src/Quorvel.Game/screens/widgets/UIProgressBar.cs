@@ -50,15 +50,26 @@ public sealed class UIProgressBar : Behaviour
             return;
         }
         KillAnim();
-        float target = ratio;
-        mySequence = TweenEngine.Sequence().SetTarget(this);
-        mySequence.Append(TweenEngine.To(() => ratioDisplay, v => { ratioDisplay = v; RefreshWidth(); }, target, AnimSeconds));
-        mySequence.OnComplete(() =>
+        _getDisplay ??= () => ratioDisplay;
+        _setDisplay ??= v =>
+        {
+            ratioDisplay = v;
+            RefreshWidth();
+        };
+        _landed ??= () =>
         {
             ratioDisplay = ratio;
             RefreshWidth();
-        });
+        };
+        mySequence = TweenEngine.Sequence().SetTarget(this);
+        mySequence.Append(TweenEngine.To(_getDisplay, _setDisplay, ratio, AnimSeconds));
+        mySequence.OnComplete(_landed);
     }
+
+    // Made once per bar: a chopped tree's bar glides at every chop.
+    private Func<float>? _getDisplay;
+    private Action<float>? _setDisplay;
+    private Action? _landed;
 
     private void KillAnim()
     {

@@ -153,23 +153,32 @@ public class HouseWidgetTests
     }
 
     [Fact]
-    public void A_delivery_floats_its_amount_over_the_house_and_the_text_removes_itself()
+    public void A_delivery_floats_its_amount_over_the_house_and_the_finished_text_is_used_again()
     {
         using var s = WorldScenario.House0(workers: 0, carriers: 0);
         var house = s.House(0);
         var effect = house.textPlusEffect!;
-        int Texts() => effect.Transform.ChildCount - 1;
-        Assert.Equal(0, Texts());
-        house.Get_Material("1500");
+        List<UIHouseTextPlusControl> Shown() => effect.GetComponentsInChildren<UIHouseTextPlusControl>().ToList();
+        Assert.Empty(Shown());
+        // House 0 needs 30 wood: two deliveries leave it building.
+        house.Get_Material("12");
         s.Host.Step();
-        Assert.Equal(1, Texts());
-        var text = effect.GetComponentsInChildren<UIHouseTextPlusControl>().Single(c => c.GameObject != effect.template);
-        Assert.Equal("+1.5K", text.text!.Value);
+        var text = Assert.Single(Shown());
+        Assert.Equal("+12", text.text!.Value);
         float y0 = text.Transform.LocalPosition.Y;
         s.Advance(0.6);
         Assert.True(text.Transform.LocalPosition.Y > y0, "it rises");
         s.Advance(1);
-        Assert.Equal(0, Texts());
+        Assert.Empty(Shown());
+        int copies = effect.Transform.ChildCount;
+
+        house.Get_Material("7");
+        s.Host.Step();
+        var again = Assert.Single(Shown());
+        Assert.Same(text, again);
+        Assert.Equal("+7", again.text!.Value);
+        Assert.Equal(y0, again.Transform.LocalPosition.Y, 2);
+        Assert.Equal(copies, effect.Transform.ChildCount);
         Assert.False(effect.template!.ActiveSelf, "the template stays hidden");
     }
 }
