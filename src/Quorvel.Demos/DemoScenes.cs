@@ -3,6 +3,7 @@ using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
 using Quorvel.Demos.LateGame;
 using Quorvel.Demos.Motion;
+using Quorvel.Demos.PowerUps;
 using Quorvel.Demos.Rewards;
 using Quorvel.Engine;
 
@@ -23,5 +24,6 @@ public static class DemoScenes
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
         SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
         SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
+        SceneManager.Register(PowerUpsDemo.Name, PowerUpsDemo.Build);
     }
 }

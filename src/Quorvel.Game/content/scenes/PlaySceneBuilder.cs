@@ -49,5 +49,7 @@ public static class PlaySceneBuilder
 
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
+        // The power-up offer panel and the HUD's power-up buttons and bars.
+        PowerUpLayout.Register();
     }
 }
