@@ -165,8 +165,8 @@ public static class PowerUpLayout
         panel.uiPowerList[1] = PowerLayout(card.Transform, panel, 1, "Worker Speed x2", "Workers and carriers walk\nand work twice as fast.", SpeedColour, IconSpeed);
         panel.uiPowerList[2] = PowerLayout(card.Transform, panel, 2, "Income x2", "Every house pays\ndouble for a while.", IncomeColour, SpriteLibrary.Coin);
         panel.uiPowerList[3] = PowerLayout(card.Transform, panel, 3, "Time Warp", "Skip ahead and collect\nyour city's income now.", WarpColour, IconTimeWarp);
-        panel.uiPowerList[4] = EventLayout(card.Transform, panel, (int)UIPowerUp.State.goldtree, "Magic Tree", "Watch a video for all the magic wood", TreeColour, IconTree, isWood: true);
-        panel.uiPowerList[5] = EventLayout(card.Transform, panel, (int)UIPowerUp.State.investor, "Investor", "Watch a video for the big deal", InvestorColour, IconInvestor, isWood: false);
+        panel.uiPowerList[4] = EventLayout(card.Transform, panel, (int)UIPowerUp.State.goldtree, "Magic Tree", "Watch a video to take\nall of its magic wood!", TreeColour, IconTree, isWood: true);
+        panel.uiPowerList[5] = EventLayout(card.Transform, panel, (int)UIPowerUp.State.investor, "Investor", "Watch a video to close\nthe big deal!", InvestorColour, IconInvestor, isWood: false);
         panel.uiPowerList[6] = MergeLayout(card.Transform, panel, (int)UIPowerUp.State.mergeWorker, "Merge Workers", "Five workers become\none super worker.");
         panel.uiPowerList[7] = MergeLayout(card.Transform, panel, (int)UIPowerUp.State.mergeCarrier, "Merge Carriers", "Five carriers become\none super carrier.");
 
@@ -199,7 +199,7 @@ public static class PowerUpLayout
         inner.RaycastTarget = false;
         Picture(inner.Transform, "Icon", Vector2.Zero, new Vector2(150f, 150f), icon).RaycastTarget = false;
 
-        var text = Label(layout.Transform, "Description", new Vector2(0f, -590f), new Vector2(800f, 140f), description, 46, Ink, anchor: new Vector2(0.5f, 1f));
+        var text = Label(layout.Transform, "Description", new Vector2(0f, -580f), new Vector2(800f, 140f), description, 46, Ink, anchor: new Vector2(0.5f, 1f));
         return layout.Transform;
     }
 
@@ -217,10 +217,9 @@ public static class PowerUpLayout
         }
         else
         {
-            var row = GameObject.CreateUI("Amount", layout);
-            row.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -730f), new Vector2(600f, 110f));
-            Picture(row.Transform, "Coin", new Vector2(-200f, 0f), new Vector2(96f, 96f), SpriteLibrary.Coin).RaycastTarget = false;
-            panel.txtCash1 = AmountText(row.Transform, "Value", new Vector2(50f, 0f), new Vector2(420f, 110f), TreeColour);
+            var row = CentredRow(layout, "Amount", new Vector2(0f, -730f), new Vector2(760f, 120f));
+            RowIcon(row, SpriteLibrary.Coin, 100f);
+            panel.txtCash1 = AmountText(row, "Value", Darker(TreeColour, 0.15f));
         }
 
         var ad = PayButton(layout, "Btn_Ad", new Vector2(-205f, 130f), new Vector2(370f, 150f), AdGreen, IconVideo, "Watch");
@@ -260,29 +259,29 @@ public static class PowerUpLayout
     private static GameObject EventLayout(Transform card, UIPowerUp panel, int state, string title, string description, Color colour, string icon, bool isWood)
     {
         var layout = LayoutBase(card, state, title, description, colour, icon);
-        var row = GameObject.CreateUI("Amount", layout);
-        row.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -720f), new Vector2(640f, 120f));
-        Picture(row.Transform, "Icon", new Vector2(-220f, 0f), new Vector2(100f, 100f), isWood ? IconTree : SpriteLibrary.Coin).RaycastTarget = false;
-        var big = AmountText(row.Transform, "Value", new Vector2(50f, 0f), new Vector2(440f, 120f), Darker(colour, 0.25f));
+        string unit = isWood ? IconTree : SpriteLibrary.Coin;
+        var row = CentredRow(layout, "Amount", new Vector2(0f, -690f), new Vector2(760f, 120f));
+        RowIcon(row, unit, 100f);
+        var big = AmountText(row, "Value", Darker(colour, 0.25f));
         // The same amount in the look every player gets.
-        var vip = AmountText(row.Transform, "ValueVIP", new Vector2(50f, 0f), new Vector2(440f, 120f), Darker(colour, 0.25f));
+        var vip = AmountText(row, "ValueVIP", Darker(colour, 0.25f));
         vip.GameObject.SetActive(false);
 
-        var ad = PayButton(layout, "Btn_Ad", new Vector2(0f, 250f), new Vector2(600f, 150f), AdGreen, IconVideo, "Watch");
+        var ad = PayButton(layout, "Btn_Ad", new Vector2(0f, 228f), new Vector2(600f, 150f), AdGreen, IconVideo, "Watch");
         ad.OnClick.AddListener(() => panel.OnClick_Ad_Interstitial(state));
 
         var no = GameObject.CreateUI("Btn_No", layout);
-        no.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(600f, 100f));
+        no.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 92f), new Vector2(600f, 96f));
         var noBack = no.AddComponent<Image>();
         noBack.Color = Color.Black.WithAlpha(0.06f);
-        noBack.CornerRadius = 50f;
+        noBack.CornerRadius = 48f;
         var noButton = no.AddComponent<Button>();
         noButton.TargetGraphic = noBack;
         noButton.OnClick.AddListener(panel.OnClick_Cancel);
-        Label(no.Transform, "Text", new Vector2(-60f, 0f), new Vector2(320f, 100f), "No thanks,", 40, Muted).Alignment = TextAnchor.MiddleRight;
-        Picture(no.Transform, "Icon", new Vector2(130f, 0f), new Vector2(56f, 56f), isWood ? IconTree : SpriteLibrary.Coin).RaycastTarget = false;
-        var small = Label(no.Transform, "Value", new Vector2(210f, 0f), new Vector2(150f, 100f), "0", 44, Ink);
-        small.Alignment = TextAnchor.MiddleLeft;
+        var noRow = CentredRow(no.Transform, "Row", Vector2.Zero, new Vector2(600f, 96f), centre: true);
+        RowText(noRow, "Text", "No thanks, take", 40, Muted);
+        RowIcon(noRow, unit, 56f);
+        var small = RowText(noRow, "Value", "0", 44, Ink);
 
         if (isWood)
         {
@@ -356,10 +355,37 @@ public static class PowerUpLayout
         return button;
     }
 
-    private static Text AmountText(Transform parent, string name, Vector2 position, Vector2 size, Color colour)
+    /// <summary>A row whose children (icons and texts at their own widths) sit side by side in its middle.</summary>
+    private static Transform CentredRow(Transform parent, string name, Vector2 position, Vector2 size, bool centre = false)
     {
-        var text = Label(parent, name, position, size, "0", 88, colour);
-        text.Alignment = TextAnchor.MiddleLeft;
+        var row = GameObject.CreateUI(name, parent);
+        var anchor = centre ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 1f);
+        row.RectTransform!.Place(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        group.Spacing = 14f;
+        group.ChildControlWidth = true;
+        return row.Transform;
+    }
+
+    private static void RowIcon(Transform row, string sprite, float size)
+    {
+        var icon = Picture(row, "Icon", Vector2.Zero, new Vector2(size, size), sprite);
+        icon.RaycastTarget = false;
+        icon.GameObject.AddComponent<LayoutElement>().PreferredWidth = size;
+    }
+
+    private static Text RowText(Transform row, string name, string value, int fontSize, Color colour)
+    {
+        var text = Label(row, name, Vector2.Zero, new Vector2(100f, fontSize * 1.6f), value, fontSize, colour);
+        text.BestFit = false;
+        text.Wrap = false;
+        return text;
+    }
+
+    private static Text AmountText(Transform row, string name, Color colour)
+    {
+        var text = RowText(row, name, "0", 88, colour);
         text.Outline = true;
         text.OutlineColor = Color.Black.WithAlpha(0.25f);
         text.OutlineWidth = 3f;
