@@ -2,6 +2,7 @@ using Quorvel.Demos.City;
 using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
 using Quorvel.Demos.LateGame;
+using Quorvel.Demos.Menus;
 using Quorvel.Demos.Motion;
 using Quorvel.Demos.PowerUps;
 using Quorvel.Demos.Rewards;
@@ -25,5 +26,6 @@ public static class DemoScenes
         SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
         SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
         SceneManager.Register(PowerUpsDemo.Name, PowerUpsDemo.Build);
+        SceneManager.Register(MenusDemo.Name, MenusDemo.Build);
     }
 }

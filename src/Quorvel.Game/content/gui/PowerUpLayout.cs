@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Progression.PowerUps;
 
 namespace Quorvel.Game.Content.Gui;
@@ -46,6 +47,20 @@ public static class PowerUpLayout
         RegisterIcons();
         Resources.RegisterPrefab(HudPath, BuildHud);
         Resources.RegisterPrefab(PanelPath, BuildPanel);
+        var manager = GUIManagerBase.Instance;
+        if (manager != null) ConfigureHandler(manager);
+    }
+
+    /// <summary>The offer's card pops in and out like the popups' cards.</summary>
+    public static void ConfigureHandler(GUIManagerBase manager)
+    {
+        var h = manager.GetHandler<GUIHandlerBase>(GUIName.UIPowerUpHandler);
+        if (h == null) return;
+        h.guiAnimType = GUIAnimationType.Scripting;
+        h.showAnim = GUIAnimShowHide.Zoom;
+        h.showCurve = MenuKit.PopIn();
+        h.hideAnim = GUIAnimShowHide.Zoom;
+        h.hideCurve = MenuKit.PopOut();
     }
 
     // ---- the HUD's pieces ------------------------------------------------------------------------
@@ -146,14 +161,9 @@ public static class PowerUpLayout
 
     public static GameObject BuildPanel()
     {
-        var root = GameObject.CreateUI("UIPowerUp");
-        root.AddComponent<Canvas>().SortingOrder = PanelOrder;
-        root.AddComponent<CanvasScaler>();
+        // The shade sits on the root, so the card pops in and out over it while it stays put.
+        var root = MenuKit.Root("UIPowerUp", PanelOrder, dim: true);
         var panel = root.AddComponent<UIPowerUp>();
-
-        var dim = GameObject.CreateUI("Dim", root.Transform);
-        dim.RectTransform!.Stretch();
-        dim.AddComponent<Image>().Color = Color.Black.WithAlpha(0.62f);
 
         var card = GameObject.CreateUI("Card", root.Transform);
         card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 1080f));

@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -16,7 +17,7 @@ namespace Quorvel.Game.Progression.PowerUps;
 /// Each opening takes one answer: after the first, both actions are dropped and later presses and
 /// late video rewards do nothing.
 /// </summary>
-public sealed class UIPowerUp : GUIBase
+public sealed class UIPowerUp : GUIBase, IEscapeClosable
 {
     public enum State
     {
@@ -242,6 +243,13 @@ public sealed class UIPowerUp : GUIBase
         if (_answered) return;
         SoundManager.Play_btnUpgrade();
         Answer(yes: false);
+    }
+
+    /// <summary>Esc answers like the close button, except while a video for the offer is on screen.</summary>
+    public void CloseByEscape()
+    {
+        if (LocalAdNetwork.Agent.IsShowing) return;
+        OnClick_Cancel();
     }
 
     /// <summary>A reward for the current opening: its accept action, then the panel closes.</summary>
