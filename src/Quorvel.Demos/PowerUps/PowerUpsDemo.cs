@@ -4,6 +4,7 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Progression.PowerUps;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Screens.Menus;
 
 namespace Quorvel.Demos.PowerUps;
 
@@ -20,6 +21,9 @@ public static class PowerUpsDemo
     public static void Build()
     {
         PlaySceneBuilder.Build();
+        // Straight into play: no main menu over the offers.
+        var menu = EngineObject.FindObjectOfType<MainMenuAtStart>();
+        if (menu != null) menu.Enabled = false;
         var canvas = SceneKit.OverlayCanvas("HUD", sortingOrder: 20);
         canvas.GameObject.AddComponent<CanvasScaler>();
         var hud = canvas.GameObject.AddComponent<UIGamePlay>();
