@@ -261,4 +261,26 @@ public class OfferPanelTests
         var line = PowerUpScene.Offer.uiPowerList[0]!.GetComponentInChildren<UIPowerDurationVIP>()!;
         Assert.Equal("Lasts 7 minutes", line.txt!.Value);
     }
+
+    [Fact]
+    public void Esc_declines_like_the_close_button_but_not_while_the_offer_s_video_plays()
+    {
+        using var scene = new PowerUpScene();
+        scene.WaitUntilVideoReady();
+        var answers = new Answers();
+        PowerUpScene.Open(5, answers.OnYes, answers.OnNo, "300", "6");
+        PowerUpScene.Offer.OnClick_Ad_Interstitial(5);
+        scene.Host.Step(3);
+        Assert.True(PowerUpScene.Network.IsShowing);
+
+        PowerUpScene.Offer.CloseByEscape();
+        Assert.True(scene.OfferOpen);
+        scene.Host.Advance(8);
+        Assert.Equal((1, 0), (answers.Yes, answers.No));
+
+        PowerUpScene.Open(5, answers.OnYes, answers.OnNo, "300", "6");
+        PowerUpScene.Offer.CloseByEscape();
+        Assert.Equal((1, 1), (answers.Yes, answers.No));
+        Assert.False(scene.OfferOpen);
+    }
 }
