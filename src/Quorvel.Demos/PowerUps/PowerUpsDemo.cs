@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Progression.PowerUps;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Demos.PowerUps;
 
@@ -12,7 +13,8 @@ namespace Quorvel.Demos.PowerUps;
 /// "Demo_PowerUps": the play scene with a bare HUD that holds only the power-up buttons and bars. A
 /// suggestion pops up, two boosts run with their bars and clocks, and the offer panel shows its eight
 /// layouts in turn, a second and a half each (power, speed, income, time warp, magic tree, investor,
-/// merge workers, merge carriers). Environment variable QUORVEL_DEMO_OFFER=N keeps layout N open.
+/// merge workers, merge carriers). Environment variable QUORVEL_DEMO_OFFER=N keeps layout N open;
+/// QUORVEL_DEMO_FREE=1 gives the player two free uses of each power-up first.
 /// </summary>
 public static class PowerUpsDemo
 {
@@ -51,6 +53,8 @@ public static class PowerUpsDemo
             if (!_boosted && Time.TimeSinceStart > 0.5f)
             {
                 _boosted = true;
+                if (Environment.GetEnvironmentVariable("QUORVEL_DEMO_FREE") == "1" && GSystemBase.userData is { } data)
+                    data.strengthup = data.speedup = data.doubleincome = data.timewarp = 2;
                 hud.Active_power();
                 hud.Active_Income_x2();
                 hud.Active_Income_x2();
