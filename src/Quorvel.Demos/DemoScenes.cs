@@ -4,6 +4,7 @@ using Quorvel.Demos.Interface;
 using Quorvel.Demos.LateGame;
 using Quorvel.Demos.Motion;
 using Quorvel.Demos.Rewards;
+using Quorvel.Demos.Workforce;
 using Quorvel.Engine;
 
 namespace Quorvel.Demos;
@@ -23,5 +24,6 @@ public static class DemoScenes
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
         SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
         SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
+        SceneManager.Register(WorkforceDemo.Name, WorkforceDemo.Build);
     }
 }

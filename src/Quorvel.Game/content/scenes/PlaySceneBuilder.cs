@@ -49,5 +49,7 @@ public static class PlaySceneBuilder
 
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
+        // The HUD places the workforce tab into its tab slot from this prefab.
+        WorkforceTabLayout.Register();
     }
 }
