@@ -111,37 +111,43 @@ public static class WorkforceTabLayout
     {
         var card = CardAt(parent, name, y, 260f);
         var row = card.GameObject.AddComponent<T>();
-        var badge = IconBadge(card.Transform, icon, tint, new Vector2(100f, 10f), 164f);
+        var badge = IconBadge(card.Transform, icon, tint, new Vector2(90f, 10f), 150f);
 
         var chip = Panel(badge.Transform, "Owned", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(112f, 50f), Ink, 25f);
         chip.RaycastTarget = false;
-        row.txt_quanlity = Label(chip.Transform, "Count", "0", 34, Color.White, TextAnchor.MiddleCenter);
-        row.txt_quanlity.Rect().Stretch();
+        var times = Label(chip.Transform, "Times", "x", 24, tint, TextAnchor.MiddleLeft);
+        times.Rect().Place(Left, Left, Left, new Vector2(12f, 2f), new Vector2(24f, 40f));
+        row.txt_quanlity = Label(chip.Transform, "Count", "0", 32, Color.White, TextAnchor.MiddleCenter);
+        row.txt_quanlity.Rect().Place(Left, Left, Center, new Vector2(66f, 0f), new Vector2(76f, 44f));
+        row.txt_quanlity.BestFit = true;
+        row.txt_quanlity.MinFontSize = 18;
 
-        var head = Label(card.Transform, "Title", title, 46, Ink, TextAnchor.MiddleLeft);
-        head.Rect().Place(Left, Left, Left, new Vector2(205f, 72f), new Vector2(210f, 60f));
-        var lvPill = Panel(card.Transform, "LevelPill", Left, new Vector2(490f, 72f), new Vector2(150f, 52f), tint, 26f);
+        var head = Label(card.Transform, "Title", title, 42, Ink, TextAnchor.MiddleLeft);
+        head.Rect().Place(Left, Left, Left, new Vector2(185f, 72f), new Vector2(270f, 56f));
+        var lvPill = Panel(card.Transform, "LevelPill", Left, new Vector2(90f, 90f), new Vector2(112f, 46f), Ink, 23f);
         lvPill.RaycastTarget = false;
-        var lv = Label(lvPill.Transform, "Lv", "Lv", 28, Ink, TextAnchor.MiddleLeft);
-        lv.Rect().Place(Left, Left, Left, new Vector2(14f, 0f), new Vector2(40f, 44f));
-        row.txt_Name_Level = Label(lvPill.Transform, "Level", "1", 34, Ink, TextAnchor.MiddleCenter);
-        row.txt_Name_Level.Rect().Place(Left, Left, Center, new Vector2(92f, 0f), new Vector2(100f, 44f));
+        var lv = Label(lvPill.Transform, "Lv", "Lv", 22, tint, TextAnchor.MiddleLeft);
+        lv.Rect().Place(Left, Left, Left, new Vector2(10f, 0f), new Vector2(30f, 40f));
+        row.txt_Name_Level = Label(lvPill.Transform, "Level", "1", 30, Color.White, TextAnchor.MiddleCenter);
+        row.txt_Name_Level.Rect().Place(Left, Left, Center, new Vector2(68f, 0f), new Vector2(72f, 40f));
         row.txt_Name_Level.BestFit = true;
-        row.txt_Name_Level.MinFontSize = 20;
+        row.txt_Name_Level.MinFontSize = 16;
 
         row.txt_Speed = Label(card.Transform, "Speed", "Speed: 100%", 34, Soft, TextAnchor.MiddleLeft);
-        row.txt_Speed.Rect().Place(Left, Left, Left, new Vector2(205f, 8f), new Vector2(360f, 48f));
+        row.txt_Speed.Rect().Place(Left, Left, Left, new Vector2(185f, 8f), new Vector2(280f, 48f));
         var statLabel = Label(card.Transform, "StatName", statName + ":", 34, Soft, TextAnchor.MiddleLeft);
-        statLabel.Rect().Place(Left, Left, Left, new Vector2(205f, -50f), new Vector2(170f, 48f));
+        statLabel.Rect().Place(Left, Left, Left, new Vector2(185f, -50f), new Vector2(160f, 48f));
         stat = Label(card.Transform, statName, "0", 38, Ink, TextAnchor.MiddleLeft);
-        stat.Rect().Place(Left, Left, Left, new Vector2(378f, -50f), new Vector2(150f, 48f));
+        stat.Rect().Place(Left, Left, Left, new Vector2(350f, -50f), new Vector2(115f, 48f));
+        stat.BestFit = true;
+        stat.MinFontSize = 22;
 
         // The +10 button folds to nothing when hidden; the two cash buttons keep their places.
         var ad = AdPlus10Button(card.Transform, row.sizeShow);
         row.animBtnAdPlus10Level = ad.Anim;
         ad.Button.OnClick.AddListener(row.OnClick_BtnAdPlus10Level);
 
-        var (upgrade, upgradePrice) = PriceButton(card.Transform, "Upgrade", "LEVEL UP", Blue, new Vector2(-262f, 0f));
+        var (upgrade, upgradePrice) = PriceButton(card.Transform, "Upgrade", "LEVEL UP", Blue, new Vector2(-242f, 0f));
         var (plus, plusPrice) = PriceButton(card.Transform, "Plus", "HIRE", Green, new Vector2(-48f, 0f));
         row.btn_Upgrade = upgrade;
         row.txt_UpgradePrice = upgradePrice;
@@ -164,15 +170,15 @@ public static class WorkforceTabLayout
     {
         var card = CardAt(parent, "Tree", y, 190f);
         var row = card.GameObject.AddComponent<UIUpgradeItemTree>();
-        IconBadge(card.Transform, IconTree, TreeTint, new Vector2(100f, 0f), 140f);
+        IconBadge(card.Transform, IconTree, TreeTint, new Vector2(90f, 0f), 140f);
         row.txt_Name_Level = Label(card.Transform, "Title", "Trees - Level 1", 44, Ink, TextAnchor.MiddleLeft);
-        row.txt_Name_Level.Rect().Place(Left, Left, Left, new Vector2(205f, 40f), new Vector2(520f, 60f));
+        row.txt_Name_Level.Rect().Place(Left, Left, Left, new Vector2(185f, 40f), new Vector2(560f, 60f));
         row.txt_Name_Level.BestFit = true;
         row.txt_Name_Level.MinFontSize = 28;
         row.txt_hp = Label(card.Transform, "HP", "HP: 0", 34, Soft, TextAnchor.MiddleLeft);
-        row.txt_hp.Rect().Place(Left, Left, Left, new Vector2(205f, -28f), new Vector2(220f, 48f));
+        row.txt_hp.Rect().Place(Left, Left, Left, new Vector2(185f, -28f), new Vector2(220f, 48f));
         row.txt_wood = Label(card.Transform, "Wood", "Wood: 0", 34, Soft, TextAnchor.MiddleLeft);
-        row.txt_wood.Rect().Place(Left, Left, Left, new Vector2(430f, -28f), new Vector2(260f, 48f));
+        row.txt_wood.Rect().Place(Left, Left, Left, new Vector2(410f, -28f), new Vector2(260f, 48f));
         var (upgrade, price) = PriceButton(card.Transform, "Upgrade", "GROW", Orange, new Vector2(-48f, 0f));
         row.btn_Upgrade = upgrade;
         row.txt_UpgradePrice = price;
@@ -236,18 +242,18 @@ public static class WorkforceTabLayout
 
     private static (Button Button, Text Price) PriceButton(Transform parent, string name, string caption, Color colour, Vector2 fromRight)
     {
-        var back = Panel(parent, name, Right, Vector2.Zero, new Vector2(196f, 150f), colour, 32f);
-        back.Rect().Place(Right, Right, Right, fromRight, new Vector2(196f, 150f));
+        var back = Panel(parent, name, Right, Vector2.Zero, new Vector2(180f, 150f), colour, 32f);
+        back.Rect().Place(Right, Right, Right, fromRight, new Vector2(180f, 150f));
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.8f);
         var label = Label(back.Transform, "Caption", caption, 30, Color.White, TextAnchor.MiddleCenter);
-        label.Rect().Place(Center, Center, Center, new Vector2(0f, 38f), new Vector2(186f, 40f));
+        label.Rect().Place(Center, Center, Center, new Vector2(0f, 38f), new Vector2(172f, 40f));
         WithOutline(label);
-        var coin = Icon(back.Transform, "Coin", SpriteLibrary.Coin, new Vector2(-62f, -22f), new Vector2(50f, 50f));
+        var coin = Icon(back.Transform, "Coin", SpriteLibrary.Coin, new Vector2(-58f, -22f), new Vector2(46f, 46f));
         coin.RaycastTarget = false;
         var price = Label(back.Transform, "Price", "0$", 40, Color.White, TextAnchor.MiddleCenter);
-        price.Rect().Place(Center, Center, Center, new Vector2(20f, -22f), new Vector2(130f, 56f));
+        price.Rect().Place(Center, Center, Center, new Vector2(20f, -22f), new Vector2(116f, 56f));
         price.BestFit = true;
         price.MinFontSize = 22;
         WithOutline(price);
@@ -257,7 +263,7 @@ public static class WorkforceTabLayout
     private static (Button Button, Animation Anim) AdPlus10Button(Transform parent, Vector2 size)
     {
         var holder = GameObject.CreateUI("AdPlus10", parent);
-        holder.RectTransform!.Place(Right, Right, Right, new Vector2(-476f, 0f), size);
+        holder.RectTransform!.Place(Right, Right, Right, new Vector2(-436f, 0f), size);
         var group = holder.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var back = holder.AddComponent<Image>();
