@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Screens.Workforce;
 
 namespace Quorvel.Demos.Workforce;
@@ -20,6 +21,8 @@ public static class WorkforceDemo
     public static void Build()
     {
         PlaySceneBuilder.Build();
+        // Straight into play: the main menu would cover the tab.
+        if (EngineObject.FindObjectOfType<MainMenuAtStart>() is { } menu) menu.Enabled = false;
         var canvas = SceneKit.OverlayCanvas("Canvas_Workforce", sortingOrder: 20);
         var bar = SceneKit.Panel(canvas.Transform, "TabBar", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero, Color.FromHex("#1E2A38").WithAlpha(0.92f));
         bar.GameObject.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TabBarHeight));

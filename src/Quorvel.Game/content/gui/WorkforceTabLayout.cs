@@ -337,9 +337,13 @@ public static class WorkforceTabLayout
 
     // ---- icons, painted once ----
 
+    // The sprite library lives for the process; the icons are painted into it once.
+    private static bool _iconsPainted;
+
     private static void RegisterIcons()
     {
-        if (SpriteLibrary.Get(IconWorker) != null) return;
+        if (_iconsPainted) return;
+        _iconsPainted = true;
         var skin = Color.FromHex("#F2C29B");
         var shirt = Color.FromHex("#E67E22");
         var helmet = Color.FromHex("#F1C40F");
