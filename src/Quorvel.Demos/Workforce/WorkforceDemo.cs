@@ -16,7 +16,7 @@ public static class WorkforceDemo
     public const string Name = "Demo_Workforce";
 
     /// <summary>The height the HUD's tab bar takes at the bottom of the screen.</summary>
-    public const float TabBarHeight = 170f;
+    public const float TabBarHeight = 210f;
 
     public static void Build()
     {
@@ -24,10 +24,12 @@ public static class WorkforceDemo
         // Straight into play: the main menu would cover the tab.
         if (EngineObject.FindObjectOfType<MainMenuAtStart>() is { } menu) menu.Enabled = false;
         var canvas = SceneKit.OverlayCanvas("Canvas_Workforce", sortingOrder: 20);
-        var bar = SceneKit.Panel(canvas.Transform, "TabBar", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero, Color.FromHex("#1E2A38").WithAlpha(0.92f));
-        bar.GameObject.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TabBarHeight));
+        // The tab stands behind the bar, as in the play screen, so its slide starts under it.
         var slot = GameObject.CreateUI("TabSlot1", canvas.Transform);
-        slot.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, TabBarHeight - 10f), new Vector2(0f, WorkforceTabLayout.SheetHeight));
+        slot.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, TabBarHeight - 24f), new Vector2(0f, WorkforceTabLayout.SheetHeight));
+        var bar = SceneKit.Panel(canvas.Transform, "TabBar", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero, Color.FromHex("#1E2A38").WithAlpha(0.92f));
+        bar.GameObject.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(-20f, TabBarHeight - 20f));
+        bar.CornerRadius = 44f;
         var prefab = Resources.LoadPrefab(WorkforceTabLayout.PrefabPath);
         if (prefab == null) return;
         var tab = EngineObject.Instantiate(prefab, slot.Transform).GetComponent<UIResourceUpgrade>();

@@ -62,21 +62,21 @@ public static class WorkforceTabLayout
         back.Rect().Stretch();
 
         var title = Label(sheet.Transform, "Title", "WORKFORCE", 52, Ink, TextAnchor.MiddleCenter);
-        title.Rect().Place(Top, Top, Center, new Vector2(0f, -56f), new Vector2(700f, 70f));
+        title.Rect().Place(Top, Top, Center, new Vector2(0f, -52f), new Vector2(700f, 70f));
         title.Outline = true;
         title.OutlineColor = Color.White;
         title.OutlineWidth = 3f;
 
-        tab.worker = PeopleRow<UIUpgradeItemWorker>(sheet.Transform, "Worker", -110f, "Workers", IconWorker, WorkerTint, "Strength", out var workerStat);
+        tab.worker = PeopleRow<UIUpgradeItemWorker>(sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength", out var workerStat);
         tab.worker.txt_Strengh = workerStat;
         tab.worker.uIResourceUpgrade = tab;
-        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(sheet.Transform, "Carrier", -385f, "Carriers", IconCarrier, CarrierTint, "Capacity", out var carrierStat);
+        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity", out var carrierStat);
         tab.carrier.txt_capacity = carrierStat;
         tab.carrier.uIResourceUpgrade = tab;
-        tab.tree = TreeRow(sheet.Transform, -660f);
+        tab.tree = TreeRow(sheet.Transform, -644f);
 
-        var (workerCount, workerSlots, mergeWorker) = SlotStrip(sheet.Transform, "WorkerSlots", -865f, IconWorker, WorkerTint);
-        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(sheet.Transform, "CarrierSlots", -995f, IconCarrier, CarrierTint);
+        var (workerCount, workerSlots, mergeWorker) = SlotStrip(sheet.Transform, "WorkerSlots", -846f, IconWorker, WorkerTint);
+        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(sheet.Transform, "CarrierSlots", -974f, IconCarrier, CarrierTint);
         tab.txtAmountWorker = workerCount;
         tab.slotWorkers = workerSlots;
         tab.btnMergeWorker = mergeWorker;
