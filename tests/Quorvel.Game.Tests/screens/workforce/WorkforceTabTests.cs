@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Progression.Quests;
 using Quorvel.Game.Screens.Workforce;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Boot;
@@ -406,5 +407,40 @@ public sealed class WorkforceTabTests
         rig.Tab.tree!.OnClick_Upgrade_Tree();
         Assert.Equal(1, rig.Data.treeLevel);
         Assert.Equal(cost, rig.Data.cash);
+    }
+
+    [Theory]
+    [InlineData(QuestKind.BuyBuilder, true, false)]
+    [InlineData(QuestKind.BuyBuilder, false, false)]
+    [InlineData(QuestKind.UpgradeBuilder, true, true)]
+    [InlineData(QuestKind.UpgradeAnything, false, true)]
+    public void Purchases_count_for_the_running_quest(QuestKind kind, bool workers, bool level)
+    {
+        using var rig = new Rig(d =>
+        {
+            People(d, workers, ordinary: 2);
+            d.cash = "1000000";
+            d.questIndex = (int)kind;
+            d.questValueCurr = "0";
+            d.questValueMax = "50";
+        });
+        var row = rig.Row(workers);
+        rig.Tap(level ? row.btn_Upgrade! : row.btn_plus!);
+        Assert.Equal("1", QuestManager.instance!.valueCurr);
+    }
+
+    [Fact]
+    public void A_tree_level_counts_for_no_quest()
+    {
+        using var rig = new Rig(d =>
+        {
+            d.cash = "1000000";
+            d.questIndex = (int)QuestKind.UpgradeAnything;
+            d.questValueCurr = "0";
+            d.questValueMax = "100";
+        });
+        rig.Tap(rig.Tab.tree!.btn_Upgrade!);
+        Assert.Equal(2, rig.Data.treeLevel);
+        Assert.Equal("0", QuestManager.instance!.valueCurr);
     }
 }
