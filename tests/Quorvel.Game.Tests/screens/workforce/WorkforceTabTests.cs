@@ -443,4 +443,23 @@ public sealed class WorkforceTabTests
         Assert.Equal(2, rig.Data.treeLevel);
         Assert.Equal("0", QuestManager.instance!.valueCurr);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Workers_take_the_rewarded_levels_even_when_the_tab_closes_first(bool closeAtOnce)
+    {
+        using var rig = new Rig(d =>
+        {
+            People(d, true, ordinary: 2, level: 30);
+            d.cash = "0";
+            d.isPlayAds = false;
+        });
+        rig.Tab.worker!.OnClick_BtnAdPlus10Level();
+        if (closeAtOnce) rig.Tab.SetEnable(false);
+        rig.World.Advance(1.5);
+        Assert.Equal(40, rig.Data.workerLevel);
+        Assert.Equal(2, rig.World.Workers.Count);
+        Assert.All(rig.World.Workers, w => Assert.Equal(40, w.data!.level));
+    }
 }
