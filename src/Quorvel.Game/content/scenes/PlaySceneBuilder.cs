@@ -67,5 +67,7 @@ public static class PlaySceneBuilder
             MenuLayouts.Prepare(panels);
             InActiveIcomePanel.Configure(panels);
         }
+        // The HUD places the workforce tab into its tab slot from this prefab.
+        WorkforceTabLayout.Register();
     }
 }
