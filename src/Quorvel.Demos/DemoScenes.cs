@@ -6,6 +6,7 @@ using Quorvel.Demos.Menus;
 using Quorvel.Demos.Motion;
 using Quorvel.Demos.PowerUps;
 using Quorvel.Demos.Rewards;
+using Quorvel.Demos.Workforce;
 using Quorvel.Engine;
 
 namespace Quorvel.Demos;
@@ -27,5 +28,6 @@ public static class DemoScenes
         SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
         SceneManager.Register(PowerUpsDemo.Name, PowerUpsDemo.Build);
         SceneManager.Register(MenusDemo.Name, MenusDemo.Build);
+        SceneManager.Register(WorkforceDemo.Name, WorkforceDemo.Build);
     }
 }

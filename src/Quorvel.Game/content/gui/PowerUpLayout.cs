@@ -47,8 +47,6 @@ public static class PowerUpLayout
         RegisterIcons();
         Resources.RegisterPrefab(HudPath, BuildHud);
         Resources.RegisterPrefab(PanelPath, BuildPanel);
-        var manager = GUIManagerBase.Instance;
-        if (manager != null) ConfigureHandler(manager);
     }
 
     /// <summary>The offer's card pops in and out like the popups' cards.</summary>

@@ -59,6 +59,7 @@ internal sealed class PowerUpScene : IDisposable
                 QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
                 RewardPanels.Place();
                 PowerUpLayout.Register();
+                PowerUpLayout.ConfigureHandler(EngineObject.FindObjectOfType<GUIManagerBase>()!);
 
                 var canvas = SceneKit.OverlayCanvas("HUD", sortingOrder: 20);
                 canvas.GameObject.AddComponent<CanvasScaler>();
