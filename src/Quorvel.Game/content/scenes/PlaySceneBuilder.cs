@@ -63,10 +63,25 @@ public static class PlaySceneBuilder
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
 
+        // The welcome-back panel that pays for time away.
+        InActiveIcomePanel.Register();
+
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
         // The menus and popups, also for a run started in play (the loading scene readies them otherwise).
         MenuLayouts.Register();
-        if (GUIManagerBase.Instance is { } panels && panels != null) MenuLayouts.Prepare(panels);
+        // A manager made just above has not woken yet (its Instance is set as the build returns): find it.
+        var panels = GUIManagerBase.Instance;
+        if (panels == null) panels = EngineObject.FindObjectOfType<GUIManagerBase>();
+        if (panels != null)
+        {
+            MenuLayouts.Prepare(panels);
+            InActiveIcomePanel.Configure(panels);
+        }
+        // The HUD places the workforce tab into its tab slot from this prefab.
+        WorkforceTabLayout.Register();
+        // The power-up offer panel and the HUD's power-up buttons and bars.
+        PowerUpLayout.Register();
+        if (panels != null) PowerUpLayout.ConfigureHandler(panels);
     }
 }
