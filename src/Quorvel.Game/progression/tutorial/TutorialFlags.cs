@@ -15,6 +15,8 @@ public static class TutorialFlags
     public const int StepEnd = 6;
 
     public static bool is_tutorial_1;
+    public static bool is_tutorial_2;
+    public static bool is_tutorial_3;
     public static bool is_tutorial_5;
     public static bool is_tutorial_5_b;
 
@@ -33,9 +35,17 @@ public static class TutorialFlags
         if (indexTab == 0 && step == StepOpenHouseUi) is_tutorial_5 = true;
     }
 
+    /// <summary>The buy-worker button was pressed with no worker on the map.</summary>
+    public static void On_First_Worker() => is_tutorial_2 = true;
+
+    /// <summary>The buy-carrier button was pressed with no carrier on the map.</summary>
+    public static void On_First_Carrier() => is_tutorial_3 = true;
+
     public static void ResetForNewRun()
     {
         is_tutorial_1 = false;
+        is_tutorial_2 = false;
+        is_tutorial_3 = false;
         is_tutorial_5 = false;
         is_tutorial_5_b = false;
         tutorial_5_b = null;

@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Screens.Upgrades;
+using Quorvel.Game.Screens.Workforce;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
@@ -90,6 +91,8 @@ public partial class UIGamePlay : GUIBase
         if (WorldScreens.onOpenUpgradeHouse == (Action<int>)OpenUpgradeHouse) WorldScreens.onOpenUpgradeHouse = null;
         if (WorldScreens.onHouseChanged == (Action<int>)HouseChanged) WorldScreens.onHouseChanged = null;
         if (WorldScreens.onUpgradeAvailability == (Action)HousesChanged) WorldScreens.onUpgradeAvailability = null;
+        if (WorldScreens.onMapDragged == (Action)MapDragged) WorldScreens.onMapDragged = null;
+        if (UIResourceUpgrade.onCloseTabs == (Action)CloseTabs) UIResourceUpgrade.onCloseTabs = null;
     }
 
     /// <summary>The world tells the HUD about income and houses through these from now on.</summary>
@@ -99,7 +102,16 @@ public partial class UIGamePlay : GUIBase
         WorldScreens.onOpenUpgradeHouse = OpenUpgradeHouse;
         WorldScreens.onHouseChanged = HouseChanged;
         WorldScreens.onUpgradeAvailability = HousesChanged;
+        WorldScreens.onMapDragged = MapDragged;
+        UIResourceUpgrade.onCloseTabs = CloseTabs;
+        UIResourceUpgrade.onTutorialFirstWorker = TutorialFlags.On_First_Worker;
+        UIResourceUpgrade.onTutorialFirstCarrier = TutorialFlags.On_First_Carrier;
     }
+
+    private void MapDragged() => OnClick_Btn_Tab_fromScrollMap(-1);
+
+    // A merge closes the open tab.
+    private void CloseTabs() => OnClick_Btn_Tab2(-1);
 
     public void Init()
     {

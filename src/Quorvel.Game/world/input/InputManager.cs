@@ -163,6 +163,8 @@ public sealed class InputManager : SingletonMono<InputManager>
         if (state == TouchState.MapScroll)
         {
             if (!_dragged && Vector2.Distance(pointer, touchBeginBase) <= DragStartPixels) return;
+            // The first move past the threshold is a drag of the map: the open tab makes way.
+            if (!_dragged) WorldScreens.Map_Dragged();
             _dragged = true;
             if (cameraControl != null) cameraControl.Update_Move(pointer);
         }

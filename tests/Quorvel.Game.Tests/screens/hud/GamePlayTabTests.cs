@@ -159,4 +159,35 @@ public class GamePlayTabTests
 
     private static bool Inside(Rect outer, Rect r) =>
         r.XMin >= outer.XMin - 0.5f && r.YMin >= outer.YMin - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
+
+    [Fact]
+    public void A_real_drag_of_the_map_closes_the_open_tab_and_a_short_press_does_not()
+    {
+        using var world = Start(Finished(1));
+        TheHud.OnClick_Btn_Tab(2);
+        var from = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.85f);
+        world.Host.PointerDown(from);
+        world.Host.Step();
+        world.Host.PointerDown(from + new Vector2(20f, 0f));
+        world.Host.Step();
+        Assert.Equal(2, TheHud.indexTab);
+
+        world.Host.PointerDown(from + new Vector2(90f, 0f));
+        world.Host.Step();
+        world.Host.PointerUp();
+        world.Host.Step();
+        Assert.Equal(-1, TheHud.indexTab);
+        world.Advance(0.5);
+        Assert.False(Shown(2));
+    }
+
+    [Fact]
+    public void A_merge_closes_the_open_tab_through_the_tab_bar()
+    {
+        using var world = Start(Finished(1));
+        TheHud.OnClick_Btn_Tab(0);
+        Quorvel.Game.Screens.Workforce.UIResourceUpgrade.onCloseTabs!();
+        Assert.Equal(-1, TheHud.indexTab);
+        Assert.False(TheHud.buttonActives[0]!.ActiveSelf);
+    }
 }
