@@ -44,6 +44,9 @@ public static class PlaySceneBuilder
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
         AdsContent.Place();
 
+        // The world events: the magic tree and the investor.
+        EventsContent.Place();
+
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
 
