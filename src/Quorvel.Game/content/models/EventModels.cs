@@ -55,7 +55,25 @@ public static class EventModels
     {
         var root = new GameObject("CanvasGoldTree");
         var canvas = root.AddComponent<GoldTreeCanvas>();
-        canvas.hpBar = BarModel.Build(root.Transform, "HpBarGold", new Vector3(0f, 4.1f, 0f), 1.6f, GoldBar, shown: true);
+        canvas.hpBar = BarModel.Build(root.Transform, "HpBarGold", new Vector3(0f, 4.1f, 0f), 2.2f, GoldBar, shown: true);
+        // A glowing ring on the ground and sparkles rising round the crown, so the tree stands out among the others.
+        Shapes.Part(root.Transform, PrimitiveType.Cylinder, "Halo", new Vector3(0f, 0.04f, 0f), new Vector3(3.0f, 0.02f, 3.0f), Color.FromHex("#FFE680").WithAlpha(0.55f));
+        foreach (var c in root.GetComponentsInChildren<BoxCollider>()) c.Enabled = false;
+        var sparkle = Shapes.Group(root.Transform, "Sparkles", new Vector3(0f, 2.1f, 0f)).GameObject.AddComponent<ParticleSystem>();
+        sparkle.Loop = true;
+        sparkle.Duration = 1f;
+        sparkle.EmissionRate = 14f;
+        sparkle.StartColorA = Palette.Gold;
+        sparkle.StartColorB = Color.FromHex("#FFFBE0");
+        sparkle.StartSizeMin = 0.1f;
+        sparkle.StartSizeMax = 0.2f;
+        sparkle.StartLifetimeMin = 0.8f;
+        sparkle.StartLifetimeMax = 1.4f;
+        sparkle.StartSpeedMin = 0.4f;
+        sparkle.StartSpeedMax = 1.0f;
+        sparkle.GravityModifier = -0.15f;
+        sparkle.ShapeRadius = 1.2f;
+        sparkle.MaxParticles = 30;
         canvas.tapTarget = TapTarget(root.Transform, new Vector3(0f, 2f, 0f), new Vector3(2.6f, 4.2f, 2.6f), new Vector3(0f, 5.1f, 0f));
         return root;
     }
@@ -65,7 +83,7 @@ public static class EventModels
     {
         var root = new GameObject("Investor");
         var model = Shapes.Group(root.Transform, "Model");
-        model.LocalScale = new Vector3(1.35f);
+        model.LocalScale = new Vector3(1.55f);
         var legL = Shapes.Group(model, "LegL", new Vector3(-0.11f, 0.45f, 0f));
         Shapes.Part(legL, PrimitiveType.Cube, "Leg", new Vector3(0f, -0.22f, 0f), new Vector3(0.15f, 0.46f, 0.17f), SuitDark);
         Shapes.Part(legL, PrimitiveType.Cube, "Shoe", new Vector3(0f, -0.44f, 0.04f), new Vector3(0.16f, 0.06f, 0.24f), Color.FromHex("#0E0E0E"));
@@ -93,9 +111,9 @@ public static class EventModels
         Shapes.Part(armR, PrimitiveType.Cube, "Handle", new Vector3(0.02f, -0.51f, 0f), new Vector3(0.04f, 0.04f, 0.14f), Color.FromHex("#3B2412"));
         Shapes.Part(armR, PrimitiveType.Cube, "Clasp", new Vector3(0.075f, -0.6f, 0f), new Vector3(0.01f, 0.04f, 0.08f), Palette.Gold);
 
-        var tap = TapTarget(root.Transform, new Vector3(0f, 1.1f, 0f), new Vector3(1.6f, 2.6f, 1.6f), new Vector3(0f, 3.1f, 0f));
+        var tap = TapTarget(root.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(1.8f, 3.0f, 1.8f), new Vector3(0f, 3.5f, 0f));
 
-        var text = Shapes.Group(root.Transform, "TextEffect", new Vector3(0f, 4.1f, 0f));
+        var text = Shapes.Group(root.Transform, "TextEffect", new Vector3(0f, 4.5f, 0f));
         text.GameObject.AddComponent<Billboard>();
         var label = text.GameObject.AddComponent<WorldText>();
         label.FontSize = 52;

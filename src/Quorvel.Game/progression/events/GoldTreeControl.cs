@@ -3,6 +3,7 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Trees;
@@ -67,6 +68,11 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
 
     protected override void Update()
     {
+        // Developer key G: the timer runs out now, and the camera goes to the tree that turns.
+        bool dev = Application.IsDeveloperMode && Input.GetKeyDown(KeyCode.G);
+        // Developer key T: one tap on every magic tree standing.
+        if (Application.IsDeveloperMode && Input.GetKeyDown(KeyCode.T)) DevTapAll();
+        if (dev) timeGoldTreeNext = 0f;
         if (Time.RealtimeSinceStartup - timeGoldTree <= timeGoldTreeNext) return;
         var data = GSystemBase.userData;
         if (data == null || data.houseUnlockList.Count < MinUnlockedHouses || goldTreeCount > MaxStanding - 1) return;
@@ -74,7 +80,17 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
         var tree = PickCandidate();
         if (tree == null) return;
         tree.TurnGold();
-        if (tree.isGoldTree) goldTreeCount += 1;
+        if (!tree.isGoldTree) return;
+        goldTreeCount += 1;
+        if (dev) CameraControl.Instance?.SetPos(tree.Transform.Position);
+    }
+
+    private static void DevTapAll()
+    {
+        var level = LevelControl.Instance;
+        if (level == null) return;
+        foreach (var t in level.tree_total_List)
+            if (t != null && t.isGoldTree) t.GoldTree_Tap();
     }
 
     /// <summary>A random tree ready for cutting that is ordinary, out of sight, untouched and in an open area; null when none is.</summary>

@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Paths;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
 
 namespace Quorvel.Game.Progression.Events;
 
@@ -64,11 +65,19 @@ public sealed class RichManManager : SingletonMono<RichManManager>
 
     protected override void Update()
     {
+        // Developer key I: the timer runs out now, and the camera goes to the investor who comes.
+        bool dev = Application.IsDeveloperMode && Input.GetKeyDown(KeyCode.I);
+        // Developer key T: one tap on every investor.
+        if (Application.IsDeveloperMode && Input.GetKeyDown(KeyCode.T))
+            foreach (var go in richManList.ToArray())
+                if (go != null) go.GetComponent<RichManWalker>()?.Tap();
+        if (dev) timeGoldTreeNext = 0f;
         if (Time.RealtimeSinceStartup - timeGoldTree <= timeGoldTreeNext) return;
         var data = GSystemBase.userData;
         if (data == null || data.houseUnlockList.Count < MinUnlockedHouses || richManCount > MaxWalking - 1) return;
         RestartTimer();
-        Spawn(data.houseUnlockList.Count);
+        var walker = Spawn(data.houseUnlockList.Count);
+        if (dev && walker != null) CameraControl.Instance?.SetPos(walker.Transform.Position);
     }
 
     /// <summary>
