@@ -57,6 +57,9 @@ public sealed partial class TreeControl
         goldTreeObj?.SetActive(true);
         canvasGoldTree?.SetActive(true);
         listNearGold = LevelControl.Instance?.Find_Trees_Near_Tree(this) ?? new List<TreeControl>();
+        // Trees another magic tree has set aside stay with it: were they taken here too, this tree's end
+        // would bring them back while that one still stands.
+        listNearGold.RemoveAll(static t => t.isGoldTree || t.state == TreeState.NearGoldTree);
         foreach (var t in listNearGold) t.Near_Gold_Tree();
     }
 
