@@ -128,6 +128,19 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
         return !t.IsModelVisible();
     }
 
+    /// <summary>
+    /// Where the HUD's magic-tree locator takes the camera: the first magic tree of the level still
+    /// standing (a felled one waiting for its answer is no longer counted), or the zero vector.
+    /// </summary>
+    public static Vector3 GetLocationGoldTree()
+    {
+        var level = LevelControl.Instance;
+        if (level == null) return Vector3.Zero;
+        foreach (var t in level.tree_total_List)
+            if (t != null && t.isGoldTree && t.goldTreeTapCount < TreeControl.GoldTreeTaps) return t.Transform.Position;
+        return Vector3.Zero;
+    }
+
     /// <summary>Creates a magic log at <paramref name="position"/> and throws it.</summary>
     public void SpawnLog(Vector3 position)
     {

@@ -84,6 +84,25 @@ public class MagicTreeTests
     }
 
     [Fact]
+    public void The_locator_points_at_the_first_magic_tree_still_standing()
+    {
+        using var s = City(5);
+        OfferPanelProbe.Register();
+        Assert.Equal(Vector3.Zero, GoldTreeControl.GetLocationGoldTree());
+        MagicTreeDue();
+        s.Host.Step();
+        MagicTreeDue();
+        s.Host.Step();
+        var magic = MagicTrees(s);
+        Assert.Equal(2, magic.Count);
+        var first = s.Trees.First(t => t.isGoldTree);
+        var second = s.Trees.Last(t => t.isGoldTree);
+        Assert.Equal(first.Transform.Position, GoldTreeControl.GetLocationGoldTree());
+        for (int i = 0; i < 10; i++) first.GoldTree_Tap();
+        Assert.Equal(second.Transform.Position, GoldTreeControl.GetLocationGoldTree());
+    }
+
+    [Fact]
     public void A_chop_never_fells_a_magic_tree()
     {
         using var s = City(5);
