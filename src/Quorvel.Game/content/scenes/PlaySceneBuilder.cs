@@ -72,5 +72,8 @@ public static class PlaySceneBuilder
         }
         // The HUD places the workforce tab into its tab slot from this prefab.
         WorkforceTabLayout.Register();
+        // The power-up offer panel and the HUD's power-up buttons and bars.
+        PowerUpLayout.Register();
+        if (panels != null) PowerUpLayout.ConfigureHandler(panels);
     }
 }
