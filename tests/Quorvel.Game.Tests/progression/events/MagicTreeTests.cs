@@ -212,6 +212,24 @@ public class MagicTreeTests
     }
 
     [Fact]
+    public void On_the_real_offer_panel_the_magic_tree_layout_opens_and_its_close_button_declines()
+    {
+        using var s = City(5);
+        MagicTreeDue();
+        s.Host.Step();
+        var magic = Assert.Single(MagicTrees(s));
+        for (int i = 0; i < 10; i++) magic.GoldTree_Tap();
+        Assert.True(s.RunUntil(() => PanelOpen, 5));
+        var panel = GUIManagerBase.Instance!.GetGUI<Quorvel.Game.Progression.PowerUps.UIPowerUp>(GUIName.UIPowerUpHandler)!;
+        Assert.Equal(GoldTreeControl.OfferState, panel.indexValueUI);
+        Assert.Equal(GoldTreeControl.ValueBig(), panel.cash_1);
+        panel.OnClick_Cancel();
+        Assert.True(s.RunUntil(() => !magic.isGoldTree, 5));
+        Assert.Equal(TreeState.Growing, magic.state);
+        Assert.False(s.Errors, s.ErrorText);
+    }
+
+    [Fact]
     public void An_offer_closed_without_an_answer_is_declined_so_the_tree_does_not_stay_magic()
     {
         using var s = City(5);
