@@ -14,7 +14,7 @@ public static class EventModels
     public const string GoldTreeCanvas = "Prefabs/GoldTreeCanvas";
 
     /// <summary>Tap targets sit on their own layer, so thrown logs fall through them while taps still hit them.</summary>
-    public const int TapLayer = 8;
+    public const int TapLayer = EventTapTarget.Layer;
 
     private static readonly Color Suit = Color.FromHex("#23283B");
     private static readonly Color SuitDark = Color.FromHex("#161A28");

@@ -9,6 +9,9 @@ namespace Quorvel.Game.Progression.Events;
 /// </summary>
 public sealed class EventTapTarget : Behaviour
 {
+    /// <summary>The layer of the tap targets' colliders, which the map input casts its tap rays against.</summary>
+    public const int Layer = 8;
+
     public void Tap()
     {
         var walker = GetComponentInParent<RichManWalker>();

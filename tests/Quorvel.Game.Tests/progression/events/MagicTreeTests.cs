@@ -278,3 +278,23 @@ public class MagicTreeTests
         Assert.False(s.Errors, s.ErrorText);
     }
 }
+
+public class EventTapInputTests
+{
+    [Fact]
+    public void A_click_on_a_magic_tree_taps_it_and_does_nothing_else()
+    {
+        using var s = City(5);
+        MagicTreeDue();
+        s.Advance(1);
+        var magic = Assert.Single(s.Trees, t => t.isGoldTree);
+        string cash = s.Data.cash;
+        var target = magic.GetComponentsInChildren<EventTapTarget>(true).First();
+        var p = Engine.Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+        s.Host.Tap(new Vector2(p.X, p.Y));
+        s.Host.Step();
+        Assert.Equal(1, magic.goldTreeTapCount);
+        Assert.Equal(cash, s.Data.cash);
+        Assert.False(s.Errors, s.ErrorText);
+    }
+}
