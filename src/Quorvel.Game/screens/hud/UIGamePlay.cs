@@ -3,6 +3,7 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Progression.Events;
 using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.Screens.Workforce;
@@ -47,22 +48,13 @@ public partial class UIGamePlay : GUIBase
     public UIHouseUpgrade? houseUpgrade;
     public UIUpgradeCommon? upgradeCommon;
 
-    /// <summary>
-    /// How many investors walk the map and where the first one is; set by the investor event when it
-    /// runs. Without it the investor locator stays hidden.
-    /// </summary>
-    public static Func<int>? investorCount;
-    public static Func<Vector3>? investorLocation;
-
-    /// <summary>How many magic trees stand; set by the magic tree event. Without it the trees of the map are counted.</summary>
-    public static Func<int>? goldTreeCount;
-
-    /// <summary>A new run starts without the events' answers of the last one.</summary>
+    /// <summary>A new run starts without the last run's hooks.</summary>
     public static void ResetForNewRun()
     {
-        investorCount = null;
-        investorLocation = null;
-        goldTreeCount = null;
+        // The last run's HUD is gone; its hooks into the workforce tab must not outlive it.
+        UIResourceUpgrade.onCloseTabs = null;
+        UIResourceUpgrade.onTutorialFirstWorker = null;
+        UIResourceUpgrade.onTutorialFirstCarrier = null;
     }
 
     /// <summary>True once <see cref="Init"/> has run.</summary>
@@ -125,25 +117,14 @@ public partial class UIGamePlay : GUIBase
     {
         Update_PowerUps();
         if (Time.FrameCount % 10 != 0) return;
-        SetLocator(buttonNotiRichMan, (investorCount?.Invoke() ?? 0) > 0);
-        SetLocator(buttonNotiGoldTree, CountGoldTrees() > 0);
+        SetLocator(buttonNotiRichMan, RichManManager.richManCount > 0);
+        SetLocator(buttonNotiGoldTree, GoldTreeControl.goldTreeCount > 0);
     }
 
     private static void SetLocator(Button? button, bool on)
     {
         if (button == null || button.GameObject.ActiveSelf == on) return;
         button.GameObject.SetActive(on);
-    }
-
-    private static int CountGoldTrees()
-    {
-        if (goldTreeCount != null) return goldTreeCount();
-        var level = LevelControl.Instance;
-        if (level == null) return 0;
-        int n = 0;
-        foreach (var t in level.tree_total_List)
-            if (t != null && t.isGoldTree) n++;
-        return n;
     }
 
     // ---- tabs ----
@@ -221,23 +202,20 @@ public partial class UIGamePlay : GUIBase
 
     // ---- locators ----
 
+    /// <summary>The camera goes to the first magic tree still standing.</summary>
     public void OnClick_GoldTree()
     {
         SoundManager.Play_btnClick();
-        var level = LevelControl.Instance;
-        if (level == null) return;
-        foreach (var t in level.tree_total_List)
-        {
-            if (t == null || !t.isGoldTree) continue;
-            MoveCamera(t.Transform.Position);
-            return;
-        }
+        var at = GoldTreeControl.GetLocationGoldTree();
+        if (at != Vector3.Zero) MoveCamera(at);
     }
 
+    /// <summary>The camera goes to the first investor still walking.</summary>
     public void OnClick_RichMan()
     {
         SoundManager.Play_btnClick();
-        var at = investorLocation?.Invoke() ?? Vector3.Zero;
+        var investors = RichManManager.Instance;
+        var at = investors != null ? investors.GetLocationRichMan() : Vector3.Zero;
         if (at != Vector3.Zero) MoveCamera(at);
     }
 

@@ -97,23 +97,23 @@ public class GamePlayTabTests
     }
 
     [Fact]
-    public void The_locators_stay_hidden_until_a_magic_tree_stands()
+    public void The_magic_tree_locator_shows_while_one_stands_and_takes_the_camera_to_it()
     {
-        using var world = Start(Finished(1));
+        using var world = Start(Finished(1, 1, 1, 1, 1));
         world.Advance(0.3);
         Assert.False(TheHud.buttonNotiGoldTree!.GameObject.ActiveSelf);
         Assert.False(TheHud.buttonNotiRichMan!.GameObject.ActiveSelf);
 
-        var tree = world.Trees[0];
-        tree.isGoldTree = true;
+        // The event's timer runs out: a tree turns magic.
+        Quorvel.Game.Progression.Events.GoldTreeControl.timeGoldTreeNext = 0f;
+        Assert.True(world.RunUntil(() => Quorvel.Game.Progression.Events.GoldTreeControl.goldTreeCount > 0, 2));
         world.Advance(0.3);
         Assert.True(TheHud.buttonNotiGoldTree.GameObject.ActiveSelf);
-        Assert.False(TheHud.buttonNotiRichMan.GameObject.ActiveSelf);
 
+        var tree = world.Trees.First(t => t.isGoldTree);
         TheHud.OnClick_GoldTree();
         var target = Quorvel.Game.World.Camera.CameraControl.Instance!.des_pos;
         Assert.Equal((tree.Transform.Position.X, tree.Transform.Position.Z), (target.X, target.Z));
-        tree.isGoldTree = false;
     }
 
     [Fact]
