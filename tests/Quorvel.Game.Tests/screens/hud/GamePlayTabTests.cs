@@ -164,8 +164,12 @@ public class GamePlayTabTests
     public void A_real_drag_of_the_map_closes_the_open_tab_and_a_short_press_does_not()
     {
         using var world = Start(Finished(1));
-        TheHud.OnClick_Btn_Tab(2);
-        var from = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.85f);
+        world.Host.SetScreenSize(540, 960);
+        world.Host.Step();
+        world.Host.Tap(TabButton(2));
+        Assert.Equal(2, TheHud.indexTab);
+        var from = new Vector2(Engine.Screen.Width * 0.8f, Engine.Screen.Height * 0.74f);
+        Assert.False(EventSystemProbe(from), "the map above the open tab is covered by the interface");
         world.Host.PointerDown(from);
         world.Host.Step();
         world.Host.PointerDown(from + new Vector2(20f, 0f));
@@ -190,4 +194,7 @@ public class GamePlayTabTests
         Assert.Equal(-1, TheHud.indexTab);
         Assert.False(TheHud.buttonActives[0]!.ActiveSelf);
     }
+
+    private static bool EventSystemProbe(Vector2 at) =>
+        Engine.EventSystem.Raycast(at, out var hit) ? throw new Xunit.Sdk.XunitException("covered by " + hit.Graphic.GameObject.Name + " under " + hit.Graphic.Transform.Parent?.GameObject.Name) : false;
 }
