@@ -52,6 +52,9 @@ public static class PlaySceneBuilder
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
 
+        // The tutorial's pointers over the HUD, and its "How to play" panel.
+        TutorialLayouts.Place(cam);
+
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
         // The menus and popups, also for a run started in play (the loading scene readies them otherwise).
