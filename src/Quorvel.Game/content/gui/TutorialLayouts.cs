@@ -26,6 +26,8 @@ public static class TutorialLayouts
         Register();
         if (GUIManagerBase.Instance is { } panels && panels != null) ConfigureHandler(panels);
 
+        // Play has not begun while the main menu is over the city: nothing to point at yet.
+        TutorialPointer.paused = static () => GUIManagerBase.Instance is { } m && m != null && m.IsOpen(GUIName.UIMainMenuHandler);
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");
@@ -76,7 +78,8 @@ public static class TutorialLayouts
         bob.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var hand = GameObject.CreateUI("Hand", bob).RectTransform!;
         // The fingertip is at (0.42, 0.9) of the picture: the pivot, so turning the hand over keeps it on the target.
-        hand.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.42f, 0.9f), Vector2.Zero, new(HandSize, HandSize));
+        // The tip stops a little short of the target, so the price or label pointed at stays readable.
+        hand.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.42f, 0.9f), new(0f, away * 30f), new(HandSize, HandSize));
         if (fromAbove) hand.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         var image = hand.GameObject.AddComponent<Image>();
         image.Sprite = SpriteLibrary.Hand;
@@ -91,6 +94,7 @@ public static class TutorialLayouts
 
         bob.LocalMoveTo(new Vector3(0f, away * 26f, 0f), 0.45f).SetLoops(-1, LoopType.Yoyo);
         pointer.visual = bob.GameObject;
+        pointer.caption = label.Rect;
         go.SetActive(false);
         return go;
     }

@@ -122,6 +122,11 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         if (CameraControl.Instance is { } control && control != null) control.FOV = FirstStepCameraSize;
         // A record that already owns house 0 (bought before this step could be saved) can never unlock it again.
         if (GSystemBase.userData?.House_Get_By_ID(0) is { isUnlock: true }) is_tutorial_0_0 = true;
+        // Closer in, the house to buy may have left the view: bring it back once, so the pointer is seen.
+        yield return null;
+        if (!is_tutorial_0_0 && TutorialTargets.House0UnlockPrice() is { } sign && !TutorialTargets.WellInView(sign)
+            && LevelControl.Instance is { } level && level != null && level.Find_House_By_ID(0) is { } house0)
+            CentreCamera(house0.Transform.Position, Vector3.Zero);
         while (!is_tutorial_0_0) yield return null;
         Finish(tutorial_0, TutorialStep.open_worker_ui_1);
     }
@@ -207,9 +212,11 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         Refresh();
     }
 
-    private static void CentreCamera(Vector3 at)
+    private static void CentreCamera(Vector3 at) => CentreCamera(at, FollowOffset);
+
+    private static void CentreCamera(Vector3 at, Vector3 offset)
     {
-        if (CameraControl.Instance is { } control && control != null) control.SetPos(at + FollowOffset);
+        if (CameraControl.Instance is { } control && control != null) control.SetPos(at + offset);
     }
 
     // ---- what the houses tell ----

@@ -18,6 +18,15 @@ public sealed class TutorialPointer : Behaviour
     /// <summary>The picture, shown only while there is something to point at.</summary>
     public GameObject? visual;
 
+    /// <summary>A caption beside the hand, kept inside the screen's width.</summary>
+    public RectTransform? caption;
+
+    /// <summary>True while the pointers must stay hidden (the main menu is over the city).</summary>
+    public static Func<bool>? paused;
+
+    /// <summary>Screen pixels kept free between a caption and the screen's side.</summary>
+    public const float CaptionMargin = 8f;
+
     /// <summary>The screen point pointed at last, null while hidden.</summary>
     [NonSerialized] public Vector2? pointingAt;
 
@@ -30,7 +39,7 @@ public sealed class TutorialPointer : Behaviour
         Vector2? at = null;
         try
         {
-            at = target?.Invoke() ?? fallback?.Invoke();
+            if (paused == null || !paused()) at = target?.Invoke() ?? fallback?.Invoke();
         }
         catch (Exception e)
         {
@@ -40,6 +49,19 @@ public sealed class TutorialPointer : Behaviour
         }
         pointingAt = at;
         if (visual != null && visual.ActiveSelf != at.HasValue) visual.SetActive(at.HasValue);
-        if (at is { } p) Transform.Position = new Vector3(p.X, p.Y, 0f);
+        if (at is not { } p) return;
+        Transform.Position = new Vector3(p.X, p.Y, 0f);
+        KeepCaptionOnScreen(p.X);
+    }
+
+    private void KeepCaptionOnScreen(float x)
+    {
+        if (caption == null) return;
+        var canvas = GetComponentInParent<Canvas>();
+        float scale = canvas != null ? canvas.ScaleFactor : 1f;
+        float half = caption.SizeDelta.X * 0.5f * scale;
+        float low = CaptionMargin + half - x, high = Screen.Width - CaptionMargin - half - x;
+        float shift = low > high ? 0f : Math.Clamp(0f, low, high);
+        caption.AnchoredPosition = new Vector2(shift / scale, caption.AnchoredPosition.Y);
     }
 }

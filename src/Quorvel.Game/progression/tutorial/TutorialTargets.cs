@@ -76,6 +76,14 @@ public static class TutorialTargets
         return null;
     }
 
+    /// <summary>Share of the screen's width and height kept as a margin by <see cref="WellInView"/>.</summary>
+    public const float ViewMargin = 0.15f;
+
+    /// <summary>True when a screen point lies inside the screen, clear of its edges by <see cref="ViewMargin"/>.</summary>
+    public static bool WellInView(Vector2 p) =>
+        p.X >= Screen.Width * ViewMargin && p.X <= Screen.Width * (1f - ViewMargin)
+        && p.Y >= Screen.Height * ViewMargin && p.Y <= Screen.Height * (1f - ViewMargin);
+
     private static HouseControl? House0() =>
         LevelControl.Instance is { } level && level != null ? level.Find_House_By_ID(0) : null;
 
