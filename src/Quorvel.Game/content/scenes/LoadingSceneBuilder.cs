@@ -41,7 +41,9 @@ public static class LoadingSceneBuilder
         sound.AddComponent<SoundManager>();
         EffectTemplates.PlaceManager();
         // The panel manager with the menus' animations and Esc (its object lasts the whole run).
-        MenuLayouts.Prepare(GUIManager.Create());
+        var panels = GUIManager.Create();
+        MenuLayouts.Prepare(panels);
+        InActiveIcomePanel.Configure(panels);
 
         // The loading screen is the loading controller's own object, so it stays over the play scene until it is done.
         var canvas = SceneKit.OverlayCanvas("Loading", sortingOrder: 100);

@@ -55,10 +55,20 @@ public static class PlaySceneBuilder
         // The tutorial's pointers over the HUD, and its "How to play" panel.
         TutorialLayouts.Place(cam);
 
+        // The welcome-back panel that pays for time away.
+        InActiveIcomePanel.Register();
+
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
         // The menus and popups, also for a run started in play (the loading scene readies them otherwise).
         MenuLayouts.Register();
-        if (GUIManagerBase.Instance is { } panels && panels != null) MenuLayouts.Prepare(panels);
+        // A manager made just above has not woken yet (its Instance is set as the build returns): find it.
+        var panels = GUIManagerBase.Instance;
+        if (panels == null) panels = EngineObject.FindObjectOfType<GUIManagerBase>();
+        if (panels != null)
+        {
+            MenuLayouts.Prepare(panels);
+            InActiveIcomePanel.Configure(panels);
+        }
     }
 }

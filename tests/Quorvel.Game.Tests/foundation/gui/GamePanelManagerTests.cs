@@ -27,7 +27,7 @@ public class GamePanelManagerTests
         try
         {
             Assert.True(manager.ShowGUI(GUIName.UIInActiveIcomeHandler));
-            Assert.True(manager.IsShowed(GUIName.UIInActiveIcomeHandler));
+            Assert.True(manager.IsOpen(GUIName.UIInActiveIcomeHandler)); // it pops in: open at once, showed when the zoom ends
             Assert.NotNull(manager.GetGUI<RecordingPanel>(GUIName.UIInActiveIcomeHandler));
         }
         finally
