@@ -24,7 +24,6 @@ public static class TutorialLayouts
     public static TutorialManager Place(Engine.Camera camera)
     {
         Register();
-        if (GUIManagerBase.Instance is { } panels && panels != null) ConfigureHandler(panels);
 
         // Play has not begun while the main menu is over the city: nothing to point at yet.
         TutorialPointer.paused = static () => GUIManagerBase.Instance is { } m && m != null && m.IsOpen(GUIName.UIMainMenuHandler);
@@ -49,7 +48,7 @@ public static class TutorialLayouts
         return manager;
     }
 
-    /// <summary>The panel comes in and goes out like the other cards.</summary>
+    /// <summary>The panel comes in and goes out like the other cards (the play scene calls this with its panel manager).</summary>
     public static void ConfigureHandler(GUIManagerBase manager)
     {
         var h = manager.GetHandler<GUIHandlerBase>(GUIName.UITutorialHandler);

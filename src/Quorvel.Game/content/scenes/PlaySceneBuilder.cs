@@ -69,6 +69,7 @@ public static class PlaySceneBuilder
         {
             MenuLayouts.Prepare(panels);
             InActiveIcomePanel.Configure(panels);
+            TutorialLayouts.ConfigureHandler(panels);
         }
     }
 }
