@@ -5,6 +5,7 @@ using Quorvel.Demos.LateGame;
 using Quorvel.Demos.Menus;
 using Quorvel.Demos.Motion;
 using Quorvel.Demos.Rewards;
+using Quorvel.Demos.Workforce;
 using Quorvel.Engine;
 
 namespace Quorvel.Demos;
@@ -25,5 +26,6 @@ public static class DemoScenes
         SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
         SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
         SceneManager.Register(MenusDemo.Name, MenusDemo.Build);
+        SceneManager.Register(WorkforceDemo.Name, WorkforceDemo.Build);
     }
 }

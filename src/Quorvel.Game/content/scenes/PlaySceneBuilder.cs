@@ -71,5 +71,7 @@ public static class PlaySceneBuilder
             InActiveIcomePanel.Configure(panels);
             TutorialLayouts.ConfigureHandler(panels);
         }
+        // The HUD places the workforce tab into its tab slot from this prefab.
+        WorkforceTabLayout.Register();
     }
 }
