@@ -1,7 +1,10 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Gui;
+using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.Screens.Workforce;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
@@ -268,5 +271,36 @@ public class TutorialTests
         s.Advance(0.1);
         Assert.False(TutorialManager.is_tutorial_0_0);
         Assert.Equal(TutorialStep.open_worker_ui_1, Tutorial.step);
+    }
+
+    [Fact]
+    public void Hiring_the_first_worker_and_carrier_on_the_workforce_tab_passes_both_steps_and_the_camera_follows_each()
+    {
+        using var s = WorldScenario.NewGame(d =>
+        {
+            d.House_Unlock(0);
+            d.tutorialStep = 2;
+            d._cash = "1000";
+        });
+        var canvas = SceneKit.OverlayCanvas("Canvas_Test", sortingOrder: 20);
+        var slot = GameObject.CreateUI("TabSlot", canvas.Transform);
+        slot.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(0f, WorkforceTabLayout.SheetHeight));
+        var tab = EngineObject.Instantiate(Resources.LoadPrefab(WorkforceTabLayout.PrefabPath)!, slot.Transform).GetComponent<UIResourceUpgrade>()!;
+        tab.SetEnable(true);
+        s.Advance(0.5);
+        Assert.Equal(TutorialStep.buy_worker_2, Tutorial.step);
+
+        s.Host.Tap(tab.worker!.btn_plus!.GameObject.RectTransform!.ScreenRect.Center);
+        s.Host.Step(2);
+        Assert.Equal(1, s.Data.workerQuantity);
+        Assert.Equal(TutorialStep.buy_carrier_3, Tutorial.step);
+        Assert.True(Vector3.Distance(CameraControl.Instance!.des_pos - TutorialManager.FollowOffset, s.Workers[0].Transform.Position) < 0.5f);
+
+        s.Host.Tap(tab.carrier!.btn_plus!.GameObject.RectTransform!.ScreenRect.Center);
+        s.Host.Step(2);
+        Assert.Equal(1, s.Data.carrierQuantity);
+        Assert.Equal(TutorialStep.first_collect_4, Tutorial.step);
+        Assert.True(Vector3.Distance(CameraControl.Instance.des_pos - TutorialManager.FollowOffset, s.Carriers[0].Transform.Position) < 0.5f);
+        Assert.Equal(4, StoredStep());
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Screens.Workforce;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Registry;
@@ -73,6 +74,8 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         WorldScreens.onTutorialHouse0Unlocked = On_House0_Unlocked;
         WorldScreens.onTutorialHouse0Full = On_House0_Full;
         WorldScreens.onTutorialHouse0Collected = On_House0_Collected;
+        UIResourceUpgrade.onTutorialFirstWorker = On_First_Worker;
+        UIResourceUpgrade.onTutorialFirstCarrier = On_First_Carrier;
     }
 
     protected override void Start() => StartCoroutine(IE_Start());
@@ -83,6 +86,8 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         if (WorldScreens.onTutorialHouse0Unlocked == On_House0_Unlocked) WorldScreens.onTutorialHouse0Unlocked = null;
         if (WorldScreens.onTutorialHouse0Full == On_House0_Full) WorldScreens.onTutorialHouse0Full = null;
         if (WorldScreens.onTutorialHouse0Collected == On_House0_Collected) WorldScreens.onTutorialHouse0Collected = null;
+        if (UIResourceUpgrade.onTutorialFirstWorker == On_First_Worker) UIResourceUpgrade.onTutorialFirstWorker = null;
+        if (UIResourceUpgrade.onTutorialFirstCarrier == On_First_Carrier) UIResourceUpgrade.onTutorialFirstCarrier = null;
     }
 
     private IEnumerator IE_Start()
@@ -219,7 +224,12 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         if (CameraControl.Instance is { } control && control != null) control.SetPos(at + offset);
     }
 
-    // ---- what the houses tell ----
+    // ---- what the workforce tab and the houses tell ----
+
+    // Hiring the first one counts at any step: the step that asks for it passes as soon as it starts.
+    private static void On_First_Worker() => is_tutorial_2 = true;
+
+    private static void On_First_Carrier() => is_tutorial_3 = true;
 
     private void On_House0_Unlocked()
     {
