@@ -178,6 +178,8 @@ public sealed class Animator : AnimatedBehaviour
                 _next = null;
             }
         }
+        if (_next == null && _current.State.ExitTo is { } exit && !_current.State.Clip.Loop && _current.Time >= _current.State.Clip.Length)
+            CrossFadeInFixedTime(exit, _current.State.ExitFade);
         if (!IsDestroyed) SampleNow();
     }
 

@@ -6,6 +6,7 @@ using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Progression.Ambient;
 using Quorvel.Game.Progression.Quests;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -48,6 +49,8 @@ public sealed class HouseControl : Behaviour
     public GameObject? unlockUI;
     /// <summary>The price shown on the unlock sign in the world, until the unlock widget shows it.</summary>
     public WorldText? unlockPriceText;
+    /// <summary>The house's resident (when <see cref="civillian"/>), out strolling while the house is finished.</summary>
+    public HouseWalkerManager? houseWalkerManager;
     public GameObject? timeline_loop;
     public GameObject? timeline_non_loop;
 
@@ -100,6 +103,15 @@ public sealed class HouseControl : Behaviour
         collectProgressBarUI_Auto?.Hide();
         timeline_loop?.SetActive(false);
         timeline_non_loop?.SetActive(false);
+        if (houseWalkerManager != null)
+        {
+            if (civillian) houseWalkerManager.Hide();
+            else
+            {
+                houseWalkerManager.Destroy();
+                houseWalkerManager = null;
+            }
+        }
         Set_Progress(0f, false);
         isAutoCollect = false;
         unlockUI?.SetActive(false);
@@ -144,6 +156,7 @@ public sealed class HouseControl : Behaviour
     {
         timeline_loop?.SetActive(true);
         timeline_non_loop?.SetActive(true);
+        if (civillian && houseWalkerManager != null) houseWalkerManager.Show();
         UpdatePower();
         if (!isAutoCollect) nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
     }
