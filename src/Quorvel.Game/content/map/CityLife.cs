@@ -29,7 +29,7 @@ public static class CityLife
         new(12f, 0f, -9.6f), new(20f, 0f, -9.6f), new(27f, 0f, -9.6f),
         new(27f, 0f, -14.5f), new(20f, 0f, -14.5f), new(12f, 0f, -14.5f), new(5.5f, 0f, -15f), new(-5.5f, 0f, -15f),
         new(-12f, 0f, -14.5f), new(-20f, 0f, -14.5f), new(-27f, 0f, -14.5f),
-        new(-1.3f, 0f, -6.5f), new(1.3f, 0f, -1.5f), new(1.3f, 0f, 4.2f),
+        new(-4.6f, 0f, -7.6f), new(1.3f, 0f, -1.5f), new(1.3f, 0f, 4.2f),
     ];
 
     public static void Place(Transform root, List<HouseControl> houses)
