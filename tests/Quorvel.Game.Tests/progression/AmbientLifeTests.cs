@@ -209,18 +209,18 @@ public class AmbientLifeTests
         using var s = Finished(0);
         var dancer = All<Dancer>(s)[0];
         var anim = dancer.anim!;
-        float length = anim.GetCurrentAnimatorStateInfo().Length;
+        // Find the beat of its checks: from idle, the frame a dance begins is the frame of a check.
+        anim.Play("idle");
+        Assert.True(s.RunUntil(() => anim.IsInTransition() || !anim.GetCurrentAnimatorStateInfo().IsName("idle"), 2.5));
+        s.Advance(1.8);
         anim.Play(state);
-        length = anim.GetCurrentAnimatorStateInfo().Length;
-        // Within any 1.35 s a check every 2 s falls twice in three times; step in parts until one has fallen inside the move.
-        double stepped = 0;
         float before = 0f;
-        for (int i = 0; i < 12 && stepped < length - 0.2; i++)
+        // Across the next check and a little beyond: the move plays on, untouched.
+        for (int i = 0; i < 5; i++)
         {
             s.Advance(0.1);
-            stepped += 0.1;
             var info = anim.GetCurrentAnimatorStateInfo();
-            Assert.True(info.IsName(state), $"{state} was changed to {info.Name} after {stepped:0.0} s");
+            Assert.True(info.IsName(state), $"{state} was changed to {info.Name}");
             Assert.False(anim.IsInTransition(), $"{state} began to fade into {anim.GetNextAnimatorStateInfo().Name}");
             Assert.True(info.NormalizedTime > before);
             before = info.NormalizedTime;
