@@ -42,6 +42,12 @@ public sealed class Animator : AnimatedBehaviour
     /// <summary>Playback speed of every state (1 normal, 2 twice as fast).</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// When set, the pose is written only while this renderer was seen by the camera: time, fades and
+    /// events go on, but a figure out of view costs no sampling (for crowds no rule watches).
+    /// </summary>
+    public MeshRenderer? CullingRenderer { get; set; }
+
     public bool HasState(string name) => _controller?.GetState(name) != null;
 
     /// <summary>Jumps to a state (no fade), at <paramref name="normalizedTime"/> of its clip (0 = its beginning).</summary>
@@ -180,7 +186,7 @@ public sealed class Animator : AnimatedBehaviour
         }
         if (_next == null && _current.State.ExitTo is { } exit && !_current.State.Clip.Loop && _current.Time >= _current.State.Clip.Length)
             CrossFadeInFixedTime(exit, _current.State.ExitFade);
-        if (!IsDestroyed) SampleNow();
+        if (!IsDestroyed && (CullingRenderer is null || CullingRenderer.IsVisible)) SampleNow();
     }
 
     private void Move(Playing p, float dt, bool fire)

@@ -18,7 +18,7 @@ public class AmbientLifeTests
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static T[] All<T>(WorldScenario s) where T : Component =>
-        GameObject.Find("Map")!.GetComponentsInChildren<T>(includeInactive: true).ToArray();
+        EngineObject.FindObjectsOfType<T>(includeInactive: true).ToArray();
 
     [Fact]
     public void A_resident_walking_far_picks_every_walkway_point_but_the_last()
@@ -98,6 +98,7 @@ public class AmbientLifeTests
         Assert.False(CityLife.HasResidents(4));
         Assert.Null(s.House(4).houseWalkerManager);
         Assert.Null(s.House(4).Transform.Find("Residents"));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<HouseWalker>(includeInactive: true), w => w.Name == "Resident_4");
         Assert.True(s.House(0).houseWalkerManager!.GameObject.ActiveSelf);
 
         var building = s.House(1).houseWalkerManager!;

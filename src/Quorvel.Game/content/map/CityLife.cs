@@ -40,10 +40,12 @@ public static class CityLife
         humans.mapPath = path;
         humans.count = Pedestrians;
 
-        var people = Shapes.Group(life, "Pedestrians");
+        // Walking figures stand in groups at the top of the scene: moving one then costs no chain of parents.
+        var people = Shapes.Group(null, "Pedestrians");
         for (int i = 0; i < Pedestrians; i++) AmbientModels.Pedestrian(people, i, Walkway[i * 5 % (Walkway.Length - 1)]);
 
-        foreach (var house in houses) Residents(house);
+        var residents = Shapes.Group(null, "Residents");
+        foreach (var house in houses) Residents(house, residents);
 
         var dancers = Shapes.Group(life, "Dancers");
         AmbientModels.DancerAt(dancers, 0, new Vector3(-1.6f, 0.05f, -15.4f), 0f);
@@ -92,7 +94,7 @@ public static class CityLife
         return path;
     }
 
-    private static void Residents(HouseControl house)
+    private static void Residents(HouseControl house, Transform crowd)
     {
         house.civillian = HasResidents(house.house_id);
         var s = HouseModel.ShapeFor(house.house_id);
@@ -105,6 +107,6 @@ public static class CityLife
             t.TransformPoint(new Vector3(s.Width / 2f + 0.4f, 0f, front + 1.7f)),
             t.TransformPoint(new Vector3(0f, 0f, front + 2.6f)),
         ];
-        house.houseWalkerManager = AmbientModels.Resident(t, house.house_id, door, spots);
+        house.houseWalkerManager = AmbientModels.Resident(t, crowd, house.house_id, door, spots);
     }
 }

@@ -36,19 +36,22 @@ public static class AmbientModels
         var root = new GameObject(name);
         root.Transform.SetParent(parent, false);
         root.Transform.Position = at;
-        PeopleModels.Body(root.Transform, LookFor(seed));
+        var model = PeopleModels.Body(root.Transform, LookFor(seed));
         var agent = root.AddComponent<NavAgent>();
         var anim = root.AddComponent<Animator>();
         anim.Controller = _townsfolk ??= TownsfolkController();
+        // Nothing listens to a passer-by's clips: out of view it is not posed.
+        anim.CullingRenderer = model.Find("Body")!.GameObject.GetComponent<MeshRenderer>();
         return (root, agent, anim);
     }
 
     /// <summary>
     /// The resident of a house (ids are the house's): the manager under the house with the door, the
     /// spots round the plot and the figure. <paramref name="door"/> and <paramref name="spots"/> are
-    /// world positions.
+    /// world positions. The figure itself stands in <paramref name="crowd"/>, a group at the top of the
+    /// scene, so its walk moves no deep chain of parents.
     /// </summary>
-    public static HouseWalkerManager Resident(Transform house, int id, Vector3 door, IReadOnlyList<Vector3> spots)
+    public static HouseWalkerManager Resident(Transform house, Transform crowd, int id, Vector3 door, IReadOnlyList<Vector3> spots)
     {
         var home = Shapes.Group(house, "Residents");
         var manager = home.GameObject.AddComponent<HouseWalkerManager>();
@@ -61,7 +64,7 @@ public static class AmbientModels
             spot.Position = spots[i];
             manager.aroundPos.Add(spot);
         }
-        var p = Person(home, "Resident_" + id, id * 3 + 1, door);
+        var p = Person(crowd, "Resident_" + id, id * 3 + 1, door);
         var walker = p.Root.AddComponent<HouseWalker>();
         walker.agent = p.Agent;
         walker.anim = p.Anim;
@@ -84,9 +87,10 @@ public static class AmbientModels
         var root = Shapes.Group(parent, "Dancer_" + seed);
         root.Position = at;
         root.LocalRotation = MathQ.Euler(0f, yaw, 0f);
-        PeopleModels.Body(root, LookFor(seed + 5));
+        var model = PeopleModels.Body(root, LookFor(seed + 5));
         var anim = root.GameObject.AddComponent<Animator>();
         anim.Controller = _dancer ??= DancerController();
+        anim.CullingRenderer = model.Find("Body")!.GameObject.GetComponent<MeshRenderer>();
         var dancer = root.GameObject.AddComponent<Dancer>();
         dancer.anim = anim;
         return dancer;

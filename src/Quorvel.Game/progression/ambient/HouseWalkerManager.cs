@@ -19,6 +19,7 @@ public sealed class HouseWalkerManager : Behaviour
         Free = 5,
     }
 
+    /// <summary>The figure; it may stand elsewhere in the scene, so showing and hiding it is done here.</summary>
     public HouseWalker? walker;
     public List<Transform> aroundPos = new();
     public Transform? housePoint;
@@ -40,6 +41,7 @@ public sealed class HouseWalkerManager : Behaviour
         if (IsDestroyed) return;
         CancelInvoke();
         GameObject.SetActive(false);
+        if (walker != null) walker.GameObject.SetActive(false);
     }
 
     /// <summary>Removes the resident for good (a house without residents).</summary>
@@ -47,6 +49,7 @@ public sealed class HouseWalkerManager : Behaviour
     {
         if (IsDestroyed) return;
         CancelInvoke();
+        if (walker != null) Destroy(walker.GameObject);
         Destroy(GameObject);
     }
 
