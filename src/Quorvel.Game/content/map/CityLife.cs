@@ -16,7 +16,7 @@ public static class CityLife
     /// <summary>Houses without residents (offices and workshops): the others get one each.</summary>
     public static bool HasResidents(int houseId) => houseId % 5 != 4;
 
-    public const int Pedestrians = 14;
+    public const int Pedestrians = 12;
 
     /// <summary>
     /// The walkway: the north pavement of the main street west to east, the south one back east to
