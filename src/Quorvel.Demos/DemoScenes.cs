@@ -2,8 +2,10 @@ using Quorvel.Demos.City;
 using Quorvel.Demos.Crowd;
 using Quorvel.Demos.Interface;
 using Quorvel.Demos.LateGame;
+using Quorvel.Demos.Menus;
 using Quorvel.Demos.Motion;
 using Quorvel.Demos.Rewards;
+using Quorvel.Demos.Workforce;
 using Quorvel.Engine;
 
 namespace Quorvel.Demos;
@@ -23,5 +25,7 @@ public static class DemoScenes
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
         SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
         SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
+        SceneManager.Register(MenusDemo.Name, MenusDemo.Build);
+        SceneManager.Register(WorkforceDemo.Name, WorkforceDemo.Build);
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
 
 namespace Quorvel.Game;
@@ -16,5 +17,6 @@ public static class QuorvelGame
     {
         SceneManager.Register(SceneLoading, LoadingSceneBuilder.Build);
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
+        MenuLayouts.Register();
     }
 }

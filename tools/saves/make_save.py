@@ -4,8 +4,13 @@
     python3 tools/saves/make_save.py DATA_DIR house0     # house 0 unlocked, one worker, one carrier
     python3 tools/saves/make_save.py DATA_DIR half       # the same with house 0 half built
     python3 tools/saves/make_save.py DATA_DIR late       # 23 houses finished, house 23 under way, 20+2 workers, 20+2 carriers
+
+An optional "away=SECONDS" (and "income=N", the saved income per second, 2750 unless given) makes the
+record saved that long ago by the local clock, so the game offers the income of the time away:
+
+    python3 tools/saves/make_save.py DATA_DIR mid away=3600
 """
-import json, os, sys
+import datetime, json, os, sys
 
 def record(kind):
     if kind == "half":
@@ -33,8 +38,15 @@ def record(kind):
     raise SystemExit("kind: house0 or late")
 
 data_dir, kind = sys.argv[1], sys.argv[2]
+options = dict(a.split("=", 1) for a in sys.argv[3:])
+data = record(kind)
+if "away" in options:
+    # Whole seconds since 1 January of the year 1, local time, as the game stores its time stamps.
+    now = int((datetime.datetime.now() - datetime.datetime(1, 1, 1)).total_seconds())
+    data["savetime_second"] = now - int(options["away"])
+    data["total_income"] = options.get("income", "2750")
 os.makedirs(data_dir, exist_ok=True)
 store = {"format": 1, "values": {"music": {"type": "int", "value": 1}, "sound": {"type": "int", "value": 1},
-                                 "UserData_vennorick": {"type": "string", "value": json.dumps(record(kind))}}}
+                                 "UserData_vennorick": {"type": "string", "value": json.dumps(data)}}}
 with open(os.path.join(data_dir, "store.json"), "w") as f:
     json.dump(store, f, indent=2)

@@ -415,34 +415,19 @@ public class RewardedVideoTests
             ads.RewardVideoEvents());
     }
 
-    private sealed class ShownPopup : GUIBase
-    {
-        public static readonly List<object?[]> Shows = new();
-
-        public override bool Show(params object?[]? parameter)
-        {
-            Shows.Add(parameter ?? []);
-            return base.Show(parameter);
-        }
-    }
-
     [Fact]
     public void A_refusal_opens_the_message_popup_with_its_text()
     {
-        ShownPopup.Shows.Clear();
-        using var game = new TestGame(beforeBoot: _ => Resources.RegisterPrefab("GUI/UIPopup", () =>
-        {
-            var root = GameObject.CreateUI("UIPopup");
-            root.AddComponent<Canvas>();
-            root.AddComponent<ShownPopup>();
-            return root;
-        }));
+        using var game = new TestGame();
         game.RunToPlay();
         game.Host.Reachability = NetworkReachability.NotReachable;
 
         AdManager.Video_Show(() => Assert.Fail("no video without internet"), null);
 
-        Assert.True(GUIManagerBase.Instance!.IsShowed(GUIName.UIPopupHandler));
-        Assert.Equal(AdManager.NoInternetText, Assert.Single(ShownPopup.Shows)[0]);
+        var manager = GUIManagerBase.Instance!;
+        Assert.True(manager.IsOpen(GUIName.UIPopupHandler));
+        game.Host.Advance(0.5);
+        Assert.True(manager.IsShowed(GUIName.UIPopupHandler));
+        Assert.Equal(AdManager.NoInternetText, manager.GetGUI<Quorvel.Game.Screens.Menus.UIPopup>(GUIName.UIPopupHandler)!.messageText!.Value);
     }
 }

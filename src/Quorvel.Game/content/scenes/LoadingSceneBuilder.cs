@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
@@ -39,7 +40,10 @@ public static class LoadingSceneBuilder
         sound.Transform.SetParent(system.Transform, false);
         sound.AddComponent<SoundManager>();
         EffectTemplates.PlaceManager();
-        GUIManager.Create();
+        // The panel manager with the menus' animations and Esc (its object lasts the whole run).
+        var panels = GUIManager.Create();
+        MenuLayouts.Prepare(panels);
+        InActiveIcomePanel.Configure(panels);
 
         // The loading screen is the loading controller's own object, so it stays over the play scene until it is done.
         var canvas = SceneKit.OverlayCanvas("Loading", sortingOrder: 100);

@@ -3,7 +3,9 @@ using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Map;
 using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -44,10 +46,28 @@ public static class PlaySceneBuilder
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
         AdsContent.Place();
 
+        // The main menu over the city: only its start button starts play.
+        SceneKit.Manager<MainMenuAtStart>("MainMenuAtStart");
+
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
 
+        // The welcome-back panel that pays for time away.
+        InActiveIcomePanel.Register();
+
         // The way to the screens; it brings up the reward fly layer and the counter as play starts.
         RewardPanels.Place();
+        // The menus and popups, also for a run started in play (the loading scene readies them otherwise).
+        MenuLayouts.Register();
+        // A manager made just above has not woken yet (its Instance is set as the build returns): find it.
+        var panels = GUIManagerBase.Instance;
+        if (panels == null) panels = EngineObject.FindObjectOfType<GUIManagerBase>();
+        if (panels != null)
+        {
+            MenuLayouts.Prepare(panels);
+            InActiveIcomePanel.Configure(panels);
+        }
+        // The HUD places the workforce tab into its tab slot from this prefab.
+        WorkforceTabLayout.Register();
     }
 }

@@ -41,9 +41,20 @@ public class GUIBase : Behaviour
 
     public virtual void OnEndHidding() { }
 
+    private int _scaledWidth = -1;
+    private int _scaledHeight = -1;
+
+    /// <summary>A window turned from portrait to landscape (or back) picks the other side to scale by at once.</summary>
+    protected override void LateUpdate()
+    {
+        if (Screen.Width != _scaledWidth || Screen.Height != _scaledHeight) CheckScale();
+    }
+
     /// <summary>Narrow screens scale the interface by their width, wider ones by their height, so it always fits.</summary>
     public void CheckScale()
     {
+        _scaledWidth = Screen.Width;
+        _scaledHeight = Screen.Height;
         if (!isCheckScale) return;
         var scaler = GetComponentInParent<CanvasScaler>() ?? GetComponentInChildren<CanvasScaler>(true);
         if (scaler == null) return;

@@ -188,6 +188,8 @@ public class GUIHandlerBase : Behaviour
                 break;
             case GUIStatus.Showing:
             case GUIStatus.Showed:
+                // Open already: only a content that takes a show over itself hears this one.
+                if (gui is IShowOverItself open) open.ShowOverItself(parameter);
                 break;
             default: // Ready, Hidden
                 if (immediate)

@@ -16,6 +16,13 @@ public sealed class InitialSettingData
     public string? termsPrivacyUrl;
     public string? aboutUsUrl;
 
+    /// <summary>The game's store pages, opened by the rating panel (the iOS page on iOS, the other one elsewhere).</summary>
+    public string? playStoreLink;
+    public string? appStoreLink;
+
+    /// <summary>The pass code of the developer's cheat panel; empty or absent keeps the panel's cover closed.</summary>
+    public string? cheatPassCode;
+
     /// <summary>The https address of the IP-geolocation lookup; empty or absent leaves the lookup off.</summary>
     public string? geolocation_url;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Screens.Menus;
 
 namespace Quorvel.Game.World.Boot;
 
@@ -26,10 +28,19 @@ public sealed class Gameplay : SingletonMono<Gameplay>
         isReadytoGo = true;
     }
 
-    /// <summary>Leaves the main menu for play, telling whoever listens to <see cref="onStartGame"/>.</summary>
+    /// <summary>
+    /// Leaves the main menu for play: the counter of the menu gives way to the play screen, then whoever
+    /// listens to <see cref="onStartGame"/> is told. While this build has no play screen laid out the
+    /// counter stays, since the rewards of play fly to it.
+    /// </summary>
     public void StartGame()
     {
         Debug.Log("Gameplay->StartGame");
+        if (MenuPanels.HasLayout(GUIName.UIGamePlayHandler) && GUIManagerBase.Instance is { } manager && manager != null)
+        {
+            manager.HideGUI(GUIName.UICoinHandler);
+            manager.ShowGUI(GUIName.UIGamePlayHandler);
+        }
         onStartGame?.Invoke();
     }
 }

@@ -181,7 +181,12 @@ public sealed class HouseControl : Behaviour
     /// <summary>The unlock price, for the unlock widget.</summary>
     public string Unlock_Cost => houseData?.unlock_cost ?? "0";
 
-    public void UnlockBuild(bool force = false)
+    /// <summary>
+    /// Unlocks the house for building: paid from the cash when it is offered and affordable; with
+    /// <paramref name="force"/> it unlocks whatever the cash, and with <paramref name="free"/> it costs
+    /// nothing (the developer's unlock-all).
+    /// </summary>
+    public void UnlockBuild(bool force = false, bool free = false)
     {
         var data = GSystemBase.userData;
         if (data == null || isUnlock) return;
@@ -192,7 +197,7 @@ public sealed class HouseControl : Behaviour
             WorldScreens.ShowMessage("Not enough cash !!!");
             return;
         }
-        data.cash = StringMath.subtractUnsigned(data.cash, houseData?.unlock_cost ?? "0");
+        if (!free) data.cash = StringMath.subtractUnsigned(data.cash, houseData?.unlock_cost ?? "0");
         if (data.House_Get_By_ID(house_id) == null) data.House_Unlock(house_id);
         houseSaved = data.House_Get_By_ID(house_id);
         GSystemBase.SaveUserData();

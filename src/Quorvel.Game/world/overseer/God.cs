@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Progression.Offline;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -70,8 +71,11 @@ public sealed class God : SingletonMono<God>
         }
     }
 
-    // Income earned while away is offered here; the offline-income check fills this step.
-    private void Check_Offline_Income() { }
+    // The time away since the last save (or the last closing of the welcome-back panel) is paid here.
+    private static void Check_Offline_Income()
+    {
+        if (GSystemBase.userData is { } data) OfflineIncome.Check(data);
+    }
 
     protected override void Update()
     {

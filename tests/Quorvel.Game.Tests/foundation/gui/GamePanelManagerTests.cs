@@ -17,15 +17,22 @@ public class GamePanelManagerTests
         Assert.Single(EngineObject.FindObjectsOfType<GUIManagerBase>());
 
         // A layout registered later under its resource name opens through the manager.
-        Resources.RegisterPrefab("GUI/UIWin", () =>
+        Resources.RegisterPrefab("GUI/UIInActiveIcome", () =>
         {
-            var root = GameObject.CreateUI("UIWin");
+            var root = GameObject.CreateUI("UIInActiveIcome");
             root.AddComponent<Canvas>();
             root.AddComponent<RecordingPanel>();
             return root;
         });
-        Assert.True(manager.ShowGUI(GUIName.UIWinHandler));
-        Assert.True(manager.IsShowed(GUIName.UIWinHandler));
-        Assert.NotNull(manager.GetGUI<RecordingPanel>(GUIName.UIWinHandler));
+        try
+        {
+            Assert.True(manager.ShowGUI(GUIName.UIInActiveIcomeHandler));
+            Assert.True(manager.IsOpen(GUIName.UIInActiveIcomeHandler)); // it pops in: open at once, showed when the zoom ends
+            Assert.NotNull(manager.GetGUI<RecordingPanel>(GUIName.UIInActiveIcomeHandler));
+        }
+        finally
+        {
+            Resources.Unregister("GUI/UIInActiveIcome");
+        }
     }
 }

@@ -1,0 +1,61 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
+
+namespace Quorvel.Game.Screens.Menus;
+
+/// <summary>
+/// Esc closes the topmost open popup the way its close button does (a popup with a callback hears
+/// false). Topmost is the highest canvas sorting order, and among equals the one shown last. Panels
+/// that are not popups (the main menu, the HUD, the loading screens) are never closed this way.
+/// </summary>
+public sealed class EscapeClosesPopup : Behaviour
+{
+    private static long _shownSeq;
+    private readonly Dictionary<GUIHandlerBase, long> _shownAt = new();
+    private readonly HashSet<GUIHandlerBase> _open = new();
+
+    protected override void Update()
+    {
+        var manager = GUIManagerBase.Instance;
+        if (manager == null) return;
+        NoteOpenings(manager);
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        var top = Topmost(manager);
+        if (top != null) top.CloseByEscape();
+    }
+
+    /// <summary>
+    /// Notes when each panel opens, so popups on the same layer close newest first. Read from the
+    /// statuses each frame: a panel's show listeners are reset whenever it loads.
+    /// </summary>
+    private void NoteOpenings(GUIManagerBase manager)
+    {
+        foreach (var h in manager.listHandler)
+        {
+            if (h == null) continue;
+            if (!h.IsOpen()) _open.Remove(h);
+            else if (_open.Add(h)) _shownAt[h] = ++_shownSeq;
+        }
+    }
+
+    /// <summary>The content of the topmost open panel that Esc may close, or null.</summary>
+    public IEscapeClosable? Topmost(GUIManagerBase manager)
+    {
+        IEscapeClosable? best = null;
+        int bestOrder = int.MinValue;
+        long bestSeq = long.MinValue;
+        foreach (var h in manager.listHandler)
+        {
+            if (h == null || !h.IsOpen() || h.gui is not IEscapeClosable closable) continue;
+            int order = h.guiCanvas != null ? h.guiCanvas.SortingOrder : 0;
+            long seq = _shownAt.TryGetValue(h, out var s) ? s : 0;
+            if (order > bestOrder || (order == bestOrder && seq > bestSeq))
+            {
+                best = closable;
+                bestOrder = order;
+                bestSeq = seq;
+            }
+        }
+        return best;
+    }
+}

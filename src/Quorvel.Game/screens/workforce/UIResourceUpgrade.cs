@@ -1,0 +1,128 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Registry;
+
+namespace Quorvel.Game.Screens.Workforce;
+
+/// <summary>
+/// The workforce tab: the worker, carrier and tree rows, how many ordinary workers and carriers are on
+/// the map out of 20 (as slot icons), and the two merge buttons that turn five of them into one super one.
+/// </summary>
+public class UIResourceUpgrade : UITabBase
+{
+    public const float superFactor = LevelControl.superFactor;
+    public const int capacityMax = LevelControl.capacityMax;
+    public const int capacityMerge = LevelControl.capacityMerge;
+    public const int mergeAmount = LevelControl.mergeAmount;
+
+    /// <summary>The offer panel's layouts for the two merges.</summary>
+    public const int StateMergeWorker = 6;
+    public const int StateMergeCarrier = 7;
+
+    /// <summary>The buy-worker button was pressed with no ordinary worker on the map (before the cash test).</summary>
+    public static Action? onTutorialFirstWorker;
+    /// <summary>The buy-carrier button was pressed with no ordinary carrier on the map (before the cash test).</summary>
+    public static Action? onTutorialFirstCarrier;
+    /// <summary>Closes whatever tab is open, through the HUD, so its tab bar agrees; without it the tab closes itself.</summary>
+    public static Action? onCloseTabs;
+
+    public Text? txtAmountWorker;
+    public Text? txtAmountCarrier;
+    public Button? btnMergeWorker;
+    public Button? btnMergeCarrier;
+    public GameObject[] slotWorkers = Array.Empty<GameObject>();
+    public GameObject[] slotCarriers = Array.Empty<GameObject>();
+    public UIUpgradeItemWorker? worker;
+    public UIUpgradeItemCarrier? carrier;
+    public UIUpgradeItemTree? tree;
+
+    protected override void OnEnable()
+    {
+        RefreshAll();
+        CheckMerge();
+    }
+
+    protected override void Start() => RefreshAll();
+
+    protected override void Update()
+    {
+        if (Time.FrameCount % 10 == 0) CheckMerge();
+    }
+
+    public void RefreshAll()
+    {
+        worker?.RefreshUI();
+        carrier?.RefreshUI();
+        tree?.RefreshUI();
+        if (GSystemBase.userData is not { } d) return;
+        if (txtAmountWorker != null) txtAmountWorker.Value = $"{d.workerQuantity}/{capacityMax}";
+        if (txtAmountCarrier != null) txtAmountCarrier.Value = $"{d.carrierQuantity}/{capacityMax}";
+        SetSlots(slotWorkers, d.workerQuantity);
+        SetSlots(slotCarriers, d.carrierQuantity);
+    }
+
+    private static void SetSlots(GameObject[] slots, int filled)
+    {
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot != null && slot.ActiveSelf != i < filled) slot.SetActive(i < filled);
+        }
+    }
+
+    public void CheckMerge()
+    {
+        if (GSystemBase.userData is not { } d) return;
+        if (btnMergeWorker != null) btnMergeWorker.Interactable = d.workerQuantity >= capacityMerge;
+        if (btnMergeCarrier != null) btnMergeCarrier.Interactable = d.carrierQuantity >= capacityMerge;
+    }
+
+    public void OnClick_Merge_Worker()
+    {
+        SoundManager.Play_btnClick();
+        if (GSystemBase.userData is not { } d || d.workerQuantity < capacityMerge || LevelControl.isMergingWorker) return;
+        OpenOffer(StateMergeWorker, MergeWorker);
+    }
+
+    public void OnClick_Merge_Carrier()
+    {
+        SoundManager.Play_btnClick();
+        if (GSystemBase.userData is not { } d || d.carrierQuantity < capacityMerge || LevelControl.isMergingCarrier) return;
+        OpenOffer(StateMergeCarrier, MergeCarrier);
+    }
+
+    private static void OpenOffer(int state, Action accept)
+    {
+        if (GUIManagerBase.Instance is not { } panels || !panels.ShowGUI(GUIName.UIPowerUpHandler, state, accept))
+            Debug.LogWarning("Workforce-> the merge offer could not be opened");
+    }
+
+    /// <summary>The worker merge offer was accepted: five ordinary workers become one super worker.</summary>
+    public void MergeWorker()
+    {
+        // An offer accepted after the workers it was made for are gone (or while a merge runs) merges nothing.
+        if (GSystemBase.userData is not { } d || d.workerQuantity < mergeAmount || LevelControl.isMergingWorker) return;
+        CloseTabs();
+        LevelControl.Instance?.MergeWorker();
+        EventManager.Instance?.Send_RV_Finish("MergeWorker");
+    }
+
+    /// <summary>The carrier merge offer was accepted: five ordinary carriers become one super carrier.</summary>
+    public void MergeCarrier()
+    {
+        if (GSystemBase.userData is not { } d || d.carrierQuantity < mergeAmount || LevelControl.isMergingCarrier) return;
+        CloseTabs();
+        LevelControl.Instance?.MergeCarrier();
+        EventManager.Instance?.Send_RV_Finish("MergeCarrier");
+    }
+
+    private void CloseTabs()
+    {
+        if (onCloseTabs != null) onCloseTabs();
+        else SetEnable(false);
+    }
+}

@@ -1,0 +1,316 @@
+using System.Collections;
+using System.Globalization;
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Format;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Foundation.Widgets;
+using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Services.Ads;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
+using Quorvel.Game.World.State;
+
+namespace Quorvel.Game.Screens.Workforce;
+
+/// <summary>
+/// What the worker row and the carrier row share: the next level for cash, one more for cash, ten
+/// levels for a rewarded video, and the full-map popup that leads to the merge. Every count lives in
+/// the player record; the row keeps only the table rows it priced from and the +10 button's state.
+/// </summary>
+public abstract class UIUpgradeItemPeople : Behaviour
+{
+    public const int LevelMax = 2000;
+    public const int PricedCountMax = 200;
+    public const int PlusLevels = 10;
+    /// <summary>The first one of each kind costs this, whatever the table says.</summary>
+    public const string FirstPrice = "10";
+    public const string ClipAdPlus10Show = "btn_ad_plus10_level_Show";
+    public const string ClipAdPlus10Hide = "btn_ad_plus10_level_Hide";
+
+    public UIResourceUpgrade? uIResourceUpgrade;
+    public Text? txt_Name_Level;
+    public Text? txt_Speed;
+    public Text? txt_UpgradePrice;
+    public Text? txt_PlusPrice;
+    public Text? txt_quanlity;
+    public Button? btn_Upgrade;
+    public Button? btn_plus;
+    public Animation? animBtnAdPlus10Level;
+    public bool isBtnAdPlus10LevelShow;
+    public float timeDelayShow;
+    public float timeDelayHide;
+    public Vector2 sizeShow = new(125f, 125f);
+    public Vector2 sizeHide = new(0f, 125f);
+
+    // A +10 reward whose actors have not re-read their level yet.
+    private bool _rewardPending;
+    private Coroutine? _collapse;
+
+    // ---- what differs between workers and carriers ----
+
+    protected abstract int Level(UserData d);
+    protected abstract void SetLevel(UserData d, int level);
+    protected abstract int Quantity(UserData d);
+    protected abstract void SetQuantity(UserData d, int quantity);
+    protected abstract int PricedCount(UserData d);
+    /// <summary>Reads the row at the level and the row at the priced count; either may be missing.</summary>
+    protected abstract void LoadRows(int level, int pricedCount);
+    protected abstract bool HasLevelRow { get; }
+    protected abstract string? LevelCost { get; }
+    protected abstract float LevelSpeed { get; }
+    /// <summary>The strength or capacity line, already in its display form.</summary>
+    protected abstract string StatText { get; }
+    protected abstract string? QuantityCost { get; }
+    protected abstract Text? StatLabel { get; }
+    protected abstract void Upgrade_Handle();
+    protected abstract int MergeState { get; }
+    protected abstract string FullMessage { get; }
+    protected abstract string Plus10Placement { get; }
+    protected abstract void RaiseTutorialFirst();
+    protected abstract void Merge(UIResourceUpgrade tab);
+
+    private static UserData? Data => GSystemBase.userData;
+
+    private static string Cash => Data?.cash ?? "0";
+
+    // ---- refresh ----
+
+    public void RefreshUI()
+    {
+        if (Data is not { } d) return;
+        int n = PricedCount(d);
+        int level = Level(d);
+        LoadRows(level, n);
+        if (txt_Name_Level != null) txt_Name_Level.Value = MyUtils.convertNumberToStringWithCommas(level);
+        if (txt_Speed != null)
+            txt_Speed.Value = HasLevelRow ? "Speed: " + (LevelSpeed + 100f).ToString(CultureInfo.InvariantCulture) + "%" : "Speed: -";
+        if (StatLabel != null) StatLabel.Value = HasLevelRow ? StatText : "-";
+        if (txt_UpgradePrice != null)
+            txt_UpgradePrice.Value = level >= LevelMax || !HasLevelRow ? "MAX" : MyUtils.ShorterString(LevelCost!) + "$";
+        if (txt_quanlity != null) txt_quanlity.Value = n.ToString(CultureInfo.InvariantCulture);
+        if (txt_PlusPrice != null) txt_PlusPrice.Value = PlusPriceText(d, n);
+        RefreshBtn();
+    }
+
+    /// <summary>The price of one more as charged: the first one of the kind costs 10 even with supers on the map.</summary>
+    private string PlusPriceText(UserData d, int n)
+    {
+        if (n >= PricedCountMax) return "MAX";
+        if (Quantity(d) == 0) return FirstPrice + "$";
+        return QuantityCost is { } cost ? MyUtils.ShorterString(cost) + "$" : "MAX";
+    }
+
+    public void RefreshBtn()
+    {
+        if (Data is not { } d) return;
+        string cash = d.cash;
+        int quantity = Quantity(d);
+        if (btn_Upgrade != null)
+            btn_Upgrade.Interactable = Level(d) < LevelMax && LevelCost is { } cost && StringMath.isSmaller(cost, cash) && quantity > 0;
+        if (btn_plus != null)
+            btn_plus.Interactable = PricedCount(d) < PricedCountMax
+                && (quantity == 0 || (QuantityCost is { } q && StringMath.isSmaller(q, cash)));
+    }
+
+    /// <summary>The +10 button shows at once while the next level is out of reach of both the cash and the income.</summary>
+    public void RefreshBtnPlus10Level()
+    {
+        if (Data is not { } d) return;
+        bool show = Level(d) < LevelMax && LevelCost is { } cost
+            && !StringMath.isSmaller(cost, d.cash)
+            && StringMath.isSmaller(God.total_income ?? "0", cost);
+        SetAdPlus10Look(show);
+        isBtnAdPlus10LevelShow = show;
+        if (show) timeDelayShow = 0f;
+    }
+
+    private void SetAdPlus10Look(bool shown)
+    {
+        if (animBtnAdPlus10Level == null) return;
+        if (_collapse != null)
+        {
+            StopCoroutine(_collapse);
+            _collapse = null;
+        }
+        animBtnAdPlus10Level.Stop();
+        var go = animBtnAdPlus10Level.GameObject;
+        if (go.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = shown ? 1f : 0f;
+            group.Interactable = shown;
+            group.BlocksRaycasts = shown;
+        }
+        go.Transform.LocalScale = Vector3.One;
+        if (go.RectTransform != null) go.RectTransform.SizeDelta = shown ? sizeShow : sizeHide;
+    }
+
+    /// <summary>Hides the +10 button with its clip, then folds it to its hidden size.</summary>
+    public void HideBtnAdPlus10Level(bool force)
+    {
+        if (!isBtnAdPlus10LevelShow) return;
+        if (!force && timeDelayHide != 0f && Time.RealtimeSinceStartup <= timeDelayHide) return;
+        timeDelayHide = 0f;
+        isBtnAdPlus10LevelShow = false;
+        if (animBtnAdPlus10Level == null) return;
+        if (animBtnAdPlus10Level.GameObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+        }
+        float length = animBtnAdPlus10Level.Play(ClipAdPlus10Hide) ? animBtnAdPlus10Level.GetClipLength(ClipAdPlus10Hide) : 0f;
+        if (GameObject.ActiveInHierarchy) _collapse = StartCoroutine(IE_Collapse(length));
+        else SetAdPlus10Look(false);
+    }
+
+    private IEnumerator IE_Collapse(float after)
+    {
+        if (after > 0f) yield return new WaitForSecondsRealtime(after);
+        _collapse = null;
+        SetAdPlus10Look(false);
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshUI();
+        RefreshBtnPlus10Level();
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount % 10 == 0) RefreshBtn();
+    }
+
+    protected override void OnDisable()
+    {
+        _collapse = null;
+        // The tab closed before the reward's pause ran out: the actors still take their new level.
+        if (_rewardPending)
+        {
+            _rewardPending = false;
+            Upgrade_Handle();
+        }
+    }
+
+    // ---- purchases ----
+
+    protected void Upgrade_For_Cash()
+    {
+        if (Data is not { } d) return;
+        int level = Level(d);
+        if (level >= LevelMax) return;
+        LoadRows(level, PricedCount(d));
+        if (LevelCost is not { } cost || !StringMath.isSmaller(cost, d.cash)) return;
+        d.cash = StringMath.subtractUnsigned(d.cash, cost);
+        SetLevel(d, level + 1);
+        Upgrade_Handle();
+        RefreshUI();
+        SoundManager.Play_btnUpgrade();
+        AnimHelper.Play_ScaleUp_ThenDown(txt_Name_Level?.Transform, 0.2f);
+        AnimHelper.Play_ScaleUp_ThenDown(StatLabel?.Transform, 0.3f);
+        if (QuestManager.instance is { } quests)
+        {
+            quests.Report(QuestKind.UpgradeBuilder, "1");
+            quests.Report(QuestKind.UpgradeAnything, "1");
+        }
+    }
+
+    protected void Plus_For_Cash()
+    {
+        if (Data is not { } d) return;
+        int n = PricedCount(d);
+        if (n >= PricedCountMax) return;
+        int quantity = Quantity(d);
+        if (quantity >= LevelControl.capacityMax)
+        {
+            SoundManager.Play_btnClick();
+            ShowFullPopup();
+            return;
+        }
+        string? price;
+        if (quantity == 0)
+        {
+            RaiseTutorialFirst();
+            price = FirstPrice;
+        }
+        else
+        {
+            // Priced from the record as it is now, not from the row read at the last refresh.
+            LoadRows(Level(d), n);
+            price = QuantityCost;
+        }
+        if (price == null || !StringMath.isSmaller(price, d.cash)) return;
+        d.cash = StringMath.subtractUnsigned(d.cash, price);
+        SetQuantity(d, quantity + 1);
+        LevelControl.Instance?.UpdateNumberOfPeople();
+        RefreshUI();
+        SoundManager.Play_btnUpgrade();
+        uIResourceUpgrade?.RefreshAll();
+        QuestManager.instance?.Report(QuestKind.BuyBuilder, "1");
+    }
+
+    private void ShowFullPopup()
+    {
+        if (GUIManagerBase.Instance is not { } panels || !panels.ShowGUI(GUIName.UIPopupHandler, FullMessage, "MERGE", (Action<bool>)OpenMergeUI))
+            Debug.LogWarning("Workforce-> " + FullMessage + " (no message popup to show it)");
+    }
+
+    /// <summary>The full-map popup was answered: its MERGE button opens the merge offer.</summary>
+    public void OpenMergeUI(bool b)
+    {
+        if (!b) return;
+        if (GUIManagerBase.Instance is not { } panels || !panels.ShowGUI(GUIName.UIPowerUpHandler, MergeState, (Action)Yes))
+            Debug.LogWarning("Workforce-> the merge offer could not be opened");
+    }
+
+    /// <summary>The merge offer was accepted.</summary>
+    public void Yes()
+    {
+        if (uIResourceUpgrade != null) Merge(uIResourceUpgrade);
+    }
+
+    // ---- ten levels for a video ----
+
+    public void OnClick_BtnAdPlus10Level()
+    {
+        SoundManager.Play_btnUpgrade();
+        AdManager.Video_Show(Ad_Reward_BtnAdPlus10Level, null);
+    }
+
+    public void Ad_Reward_BtnAdPlus10Level()
+    {
+        if (Data is not { } d) return;
+        int level = Level(d);
+        if (level >= LevelMax) return;
+        SetLevel(d, Math.Min(level + PlusLevels, LevelMax));
+        // A watched video is paid for good: the reward is kept even if the game never saves again.
+        GSystemBase.SaveUserData();
+        HideBtnAdPlus10Level(true);
+        timeDelayShow = Time.RealtimeSinceStartup + 5f;
+        if (GameObject.ActiveInHierarchy)
+        {
+            _rewardPending = true;
+            StartCoroutine(IE_Reward());
+        }
+        else
+        {
+            Upgrade_Handle();
+        }
+        EventManager.Instance?.Send_RV_Finish(Plus10Placement);
+    }
+
+    private IEnumerator IE_Reward()
+    {
+        yield return new WaitForSeconds(1f);
+        if (!_rewardPending) yield break;
+        _rewardPending = false;
+        Upgrade_Handle();
+        RefreshUI();
+        SoundManager.Play_btnUpgrade();
+        AnimHelper.Play_ScaleUp_ThenDown(txt_Name_Level?.Transform, 0.4f);
+        AnimHelper.Play_ScaleUp_ThenDown(StatLabel?.Transform, 0.5f);
+    }
+}
