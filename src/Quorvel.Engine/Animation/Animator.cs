@@ -48,6 +48,16 @@ public sealed class Animator : AnimatedBehaviour
     /// </summary>
     public MeshRenderer? CullingRenderer { get; set; }
 
+    /// <summary>
+    /// Writes the pose every this many frames (1: every frame). Time, fades and events still advance
+    /// each frame; a crowd at 2 looks the same from the map's distance at half the sampling.
+    /// </summary>
+    public int PoseEvery { get; set; } = 1;
+
+    // Animators made one after another start on different ticks, so a crowd's sampling is spread over the frames.
+    private static int s_nextTick;
+    private int _poseTick = s_nextTick++;
+
     public bool HasState(string name) => _controller?.GetState(name) != null;
 
     /// <summary>Jumps to a state (no fade), at <paramref name="normalizedTime"/> of its clip (0 = its beginning).</summary>
@@ -186,7 +196,9 @@ public sealed class Animator : AnimatedBehaviour
         }
         if (_next == null && _current.State.ExitTo is { } exit && !_current.State.Clip.Loop && _current.Time >= _current.State.Clip.Length)
             CrossFadeInFixedTime(exit, _current.State.ExitFade);
-        if (!IsDestroyed && (CullingRenderer is null || CullingRenderer.IsVisible)) SampleNow();
+        if (IsDestroyed) return;
+        if (PoseEvery > 1 && ++_poseTick % PoseEvery != 0) return;
+        if (CullingRenderer is null || CullingRenderer.IsVisible) SampleNow();
     }
 
     private void Move(Playing p, float dt, bool fire)

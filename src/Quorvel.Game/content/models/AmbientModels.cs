@@ -42,6 +42,8 @@ public static class AmbientModels
         anim.Controller = _townsfolk ??= TownsfolkController();
         // Nothing listens to a passer-by's clips: out of view it is not posed.
         anim.CullingRenderer = model.Find("Body")!.GameObject.GetComponent<MeshRenderer>();
+        // Posed every other frame: from the map's distance a walk looks the same at half the sampling.
+        anim.PoseEvery = 2;
         return (root, agent, anim);
     }
 
