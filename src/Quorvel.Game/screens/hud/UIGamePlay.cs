@@ -51,10 +51,8 @@ public partial class UIGamePlay : GUIBase
     /// <summary>A new run starts without the last run's hooks.</summary>
     public static void ResetForNewRun()
     {
-        // The last run's HUD is gone; its hooks into the workforce tab must not outlive it.
+        // The last run's HUD is gone; its hook into the workforce tab must not outlive it.
         UIResourceUpgrade.onCloseTabs = null;
-        UIResourceUpgrade.onTutorialFirstWorker = null;
-        UIResourceUpgrade.onTutorialFirstCarrier = null;
     }
 
     /// <summary>True once <see cref="Init"/> has run.</summary>
@@ -96,8 +94,6 @@ public partial class UIGamePlay : GUIBase
         WorldScreens.onUpgradeAvailability = HousesChanged;
         WorldScreens.onMapDragged = MapDragged;
         UIResourceUpgrade.onCloseTabs = CloseTabs;
-        UIResourceUpgrade.onTutorialFirstWorker = TutorialFlags.On_First_Worker;
-        UIResourceUpgrade.onTutorialFirstCarrier = TutorialFlags.On_First_Carrier;
     }
 
     private void MapDragged() => OnClick_Btn_Tab_fromScrollMap(-1);

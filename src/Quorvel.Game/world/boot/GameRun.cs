@@ -1,5 +1,6 @@
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -33,7 +34,7 @@ public static class GameRun
         PowerFactors.ResetToStart();
         WorldScreens.ResetForNewRun();
         Screens.Hud.UIGamePlay.ResetForNewRun();
-        Progression.Tutorial.TutorialFlags.ResetForNewRun();
+        TutorialManager.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();

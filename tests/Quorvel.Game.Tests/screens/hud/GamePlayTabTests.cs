@@ -82,7 +82,7 @@ public class GamePlayTabTests
     [Fact]
     public void The_tutorial_flags_follow_the_tab_and_the_step()
     {
-        TutorialFlags.ResetForNewRun();
+        TutorialFlags.ResetForNewProcess();
         using var world = Start(Finished(1).With(d => d.tutorialStep = TutorialFlags.StepOpenWorkerUi));
         TheHud.OnClick_Btn_Tab(0);
         Assert.False(TutorialFlags.is_tutorial_1 || TutorialFlags.is_tutorial_5);
@@ -93,7 +93,7 @@ public class GamePlayTabTests
         world.Data.tutorialStep = TutorialFlags.StepOpenHouseUi;
         TheHud.OnClick_Btn_Tab(0);
         Assert.True(TutorialFlags.is_tutorial_5);
-        TutorialFlags.ResetForNewRun();
+        TutorialFlags.ResetForNewProcess();
     }
 
     [Fact]
