@@ -73,5 +73,8 @@ public static class PlaySceneBuilder
         }
         // The HUD places the workforce tab into its tab slot from this prefab.
         WorkforceTabLayout.Register();
+
+        // The play screen (tab bar, house and upgrade tabs) with the house pictures it shows.
+        GamePlayLayout.Place();
     }
 }
