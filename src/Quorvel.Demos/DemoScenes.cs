@@ -4,6 +4,7 @@ using Quorvel.Demos.Interface;
 using Quorvel.Demos.LateGame;
 using Quorvel.Demos.Menus;
 using Quorvel.Demos.Motion;
+using Quorvel.Demos.PowerUps;
 using Quorvel.Demos.Rewards;
 using Quorvel.Demos.Workforce;
 using Quorvel.Engine;
@@ -25,6 +26,7 @@ public static class DemoScenes
         SceneManager.Register(InterfaceDemo.Name, InterfaceDemo.Build);
         SceneManager.Register(LateGameScene.Name, LateGameScene.Build);
         SceneManager.Register(RewardsDemo.Name, RewardsDemo.Build);
+        SceneManager.Register(PowerUpsDemo.Name, PowerUpsDemo.Build);
         SceneManager.Register(MenusDemo.Name, MenusDemo.Build);
         SceneManager.Register(WorkforceDemo.Name, WorkforceDemo.Build);
     }

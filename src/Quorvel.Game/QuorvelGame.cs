@@ -18,5 +18,6 @@ public static class QuorvelGame
         SceneManager.Register(SceneLoading, LoadingSceneBuilder.Build);
         SceneManager.Register(ScenePlay, PlaySceneBuilder.Build);
         MenuLayouts.Register();
+        PowerUpLayout.Register();
     }
 }

@@ -72,7 +72,8 @@ public class TutorialTests
 
         // The hand stands on the price of the sign, as the camera shows it, well inside the screen.
         var house = s.House(0);
-        var price = Engine.Camera.Main.WorldToScreenPoint(house.unlockPriceText!.Transform.Position);
+        Assert.True(house.uiHouseUnlock!.GameObject.ActiveInHierarchy);
+        var price = Engine.Camera.Main.WorldToScreenPoint(house.uiHouseUnlock.txt_collect!.Transform.Position);
         Assert.NotNull(pointer.pointingAt);
         Assert.True(Vector2.Distance(pointer.pointingAt!.Value, new Vector2(price.X, price.Y)) < 1f, $"points at {pointer.pointingAt}, price at {price}");
         Assert.True(TutorialTargets.WellInView(pointer.pointingAt.Value));

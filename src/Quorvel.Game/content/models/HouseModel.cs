@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.World.Houses;
 
 namespace Quorvel.Game.Content.Models;
@@ -20,6 +21,8 @@ public static class HouseModel
         int layers = id < 6 ? 4 : id < 16 ? 5 : 6;
         return new Shape(w, d, 0.5f * layers, layers, Palette.Walls[id % Palette.Walls.Length], Palette.Roofs[id % Palette.Roofs.Length]);
     }
+
+    private const float SignBoardHeight = 1.15f;
 
     private sealed record ModelParts(Transform Root, GameObject Frame, GameObject Work, GameObject Base, GameObject Finished, GameObject[] Stars,
         Transform Walls, Transform Spawn, Transform Anchor, GameObject Sign, GameObject Coin, GameObject X2, GameObject Suggestion,
@@ -47,12 +50,14 @@ public static class HouseModel
         house.houseMeshControl = mesh;
         house.humanSpawnPoint = p.Spawn;
         house.Particle_Complete_Anchor = p.Anchor;
+        house.uiHouseUnlock = HouseWidgets.Unlock(p.Sign.Transform, SignBoardHeight);
         house.unlockUI = p.Sign;
-        house.unlockPriceText = p.Sign.Transform.Find("Price")!.GameObject.GetComponent<WorldText>();
-        house.buildProgressBarUI = BarModel.Build(t, "BuildBar", new Vector3(0f, p.Top + 2.4f, 0f), 2.2f, Palette.BarBuild);
-        house.collectProgressBarUI = BarModel.Build(t, "CycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Palette.BarCollect);
-        house.collectProgressBarUI_Auto = BarModel.Build(t, "AutoCycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Color.FromHex("#7FD1F7"));
+        house.buildProgressBarUI = HouseWidgets.Bar(t, "BuildBar", new Vector3(0f, p.Top + 2.4f, 0f), 2.2f, Palette.BarBuild);
+        house.collectProgressBarUI = HouseWidgets.Bar(t, "CycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Palette.BarCollect);
+        house.collectProgressBarUI_Auto = HouseWidgets.Bar(t, "AutoCycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Color.FromHex("#7FD1F7"));
+        house.uiHouseCollectMap = HouseWidgets.CollectBubble(p.Coin.Transform);
         house.collectUI = p.Coin;
+        house.textPlusEffect = HouseWidgets.FloatingTexts(t, new Vector3(0f, p.Top + 1.8f, 0f));
         house.particle_x2_income = p.X2;
         house.animAutoCollectSuggestion = p.Suggestion;
         house.renderTmp = p.Lot;
@@ -178,25 +183,16 @@ public static class HouseModel
         star2.GameObject.SetActive(false);
         finished.GameObject.SetActive(false);
 
-        // Widgets in the world: the unlock sign, the construction and cycle bars, the full-cycle coin.
+        // The sale sign (the unlock widget adds its price tag and labels); the widgets sit over the house.
         var sign = Shapes.Group(t, "UnlockSign", new Vector3(w / 2f + 0.4f, 0f, d / 2f + 0.9f));
         Shapes.Part(sign, PrimitiveType.Cube, "Post", new Vector3(0f, 0.6f, 0f), new Vector3(0.1f, 1.2f, 0.1f), Palette.Wood);
-        Shapes.Part(sign, PrimitiveType.Cube, "Board", new Vector3(0f, 1.15f, 0.05f), new Vector3(0.95f, 0.6f, 0.06f), Palette.White);
-        Shapes.Part(sign, PrimitiveType.Cube, "Band", new Vector3(0f, 1.15f, 0.09f), new Vector3(0.95f, 0.16f, 0.02f), Color.FromHex("#2A9D8F"));
-        Shapes.Part(sign, PrimitiveType.Cylinder, "Coin", new Vector3(0f, 1.75f, 0.05f), new Vector3(0.45f, 0.06f, 0.45f), Palette.Gold, new Vector3(90f, 0f, 0f));
-        var price = Shapes.Group(sign, "Price", new Vector3(0f, 2.35f, 0f));
-        price.Rotation = MathQ.Euler(45f, 45f, 0f);
-        var priceText = price.GameObject.AddComponent<WorldText>();
-        priceText.FontSize = 48;
-        priceText.CharacterSize = 0.012f;
-        priceText.Color = Palette.Gold;
+        Shapes.Part(sign, PrimitiveType.Cube, "Board", new Vector3(0f, SignBoardHeight, 0.05f), new Vector3(0.95f, 0.6f, 0.06f), Palette.White);
+        Shapes.Part(sign, PrimitiveType.Cube, "Band", new Vector3(0f, SignBoardHeight - 0.22f, 0.05f), new Vector3(0.97f, 0.1f, 0.08f), Color.FromHex("#2A9D8F"));
         sign.GameObject.SetActive(false);
 
         var anchor = Shapes.Group(t, "CompleteAnchor", new Vector3(0f, h * 0.6f, 0f));
         var spawn = Shapes.Group(t, "SpawnPoint", new Vector3(0f, 0f, d / 2f + 2.2f));
-        var coin = Shapes.Group(t, "CollectCoin", new Vector3(0f, top + 3.3f, 0f));
-        Shapes.Part(coin, PrimitiveType.Cylinder, "Coin", Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), Palette.Gold, new Vector3(90f, 45f, 0f));
-        Shapes.Part(coin, PrimitiveType.Cylinder, "Mark", new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.14f, 0.5f), Palette.GoldDark, new Vector3(90f, 45f, 0f));
+        var coin = Shapes.Group(t, "CollectCoin", new Vector3(0f, top + 4f, 0f));
         coin.GameObject.SetActive(false);
         var x2 = Shapes.Group(t, "IncomeX2", new Vector3(0f, top + 1f, 0f)).GameObject;
         var glow = x2.AddComponent<ParticleSystem>();

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.World.Trees;
 
 namespace Quorvel.Game.Content.Models;
@@ -65,8 +66,8 @@ public static class TreeModel
         tree.goldTreeObj = gold.GameObject;
         tree.logHolder = pile.GameObject;
         tree.logList = logs;
-        tree.hpBar = BarModel.Build(root.Transform, "HpBar", new Vector3(0f, 3.9f * size, 0f), 1.2f, Palette.BarHp);
-        tree.hpBar_log = BarModel.Build(root.Transform, "PileBar", new Vector3(0f, 1.5f, 0f), 1.0f, Palette.BarLog);
+        tree.hpBar = HouseWidgets.Bar(root.Transform, "HpBar", new Vector3(0f, 3.9f * size, 0f), 1.2f, Palette.BarHp);
+        tree.hpBar_log = HouseWidgets.Bar(root.Transform, "PileBar", new Vector3(0f, 1.5f, 0f), 1.0f, Palette.BarLog);
 
         var anim = root.AddComponent<Animation>();
         var cut = new AnimationClip("Tree_Get_Cut");

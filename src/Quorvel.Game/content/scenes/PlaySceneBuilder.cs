@@ -13,6 +13,7 @@ using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.PlayerInput;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.Content.Scenes;
@@ -20,12 +21,22 @@ namespace Quorvel.Game.Content.Scenes;
 /// <summary>The play scene: the city map with its houses, trees and people, and the managers of play.</summary>
 public static class PlaySceneBuilder
 {
+    /// <summary>Size units of zoom per pixel of pinch: 0.05, so the range 10 to 30 is ten wheel notches.</summary>
+    public const float PlayZoomSensitivity = 0.05f;
+
     public static void Build()
     {
         GameRun.BeginIfNew();
 
         var cam = SceneKit.MapCamera(new Vector3(0f, 0f, -10f), size: 21.8f);
-        cam.GameObject.AddComponent<CameraControl>();
+        var camera = cam.GameObject.AddComponent<CameraControl>();
+        // The anchor stays over the town and the harbour; a wheel notch (a 40-pixel pinch) zooms by 2.
+        camera.x_min = -28f;
+        camera.x_max = 28f;
+        camera.z_min = -22f;
+        camera.z_max = 46f;
+        camera.sensitivity = PlayZoomSensitivity;
+        SceneKit.Manager<InputManager>("InputManager");
 
         // The balance tables, read by every actor and panel of play.
         SceneKit.Manager<ConfigManager>("ConfigManager");
@@ -73,6 +84,9 @@ public static class PlaySceneBuilder
         }
         // The HUD places the workforce tab into its tab slot from this prefab.
         WorkforceTabLayout.Register();
+        // The power-up offer panel and the HUD's power-up buttons and bars.
+        PowerUpLayout.Register();
+        if (panels != null) PowerUpLayout.ConfigureHandler(panels);
 
         // The play screen (tab bar, house and upgrade tabs) with the house pictures it shows.
         GamePlayLayout.Place();

@@ -122,9 +122,13 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     private IEnumerator IE_Turoial_Step_0()
     {
         Show(tutorial_0);
-        if (mainCamera != null) mainCamera.OrthographicSize = FirstStepCameraSize;
-        // The zoom of the player starts from the camera control's size: keep the two together.
-        if (CameraControl.Instance is { } control && control != null) control.FOV = FirstStepCameraSize;
+        // Through the camera control when there is one: it owns the zoom and widens it for a narrow window.
+        if (CameraControl.Instance is { } control && control != null)
+        {
+            control.FOV = FirstStepCameraSize;
+            control.UpdateZoom(0f);
+        }
+        else if (mainCamera != null) mainCamera.OrthographicSize = FirstStepCameraSize;
         // A record that already owns house 0 (bought before this step could be saved) can never unlock it again.
         if (GSystemBase.userData?.House_Get_By_ID(0) is { isUnlock: true }) is_tutorial_0_0 = true;
         // Closer in, the house to buy may have left the view: bring it back once, so the pointer is seen.

@@ -32,7 +32,9 @@ public static class TutorialTargets
     {
         var house = House0();
         if (house?.unlockUI is not { } sign || !sign.ActiveInHierarchy) return null;
-        var at = house.unlockPriceText != null && house.unlockPriceText.GameObject.ActiveInHierarchy ? house.unlockPriceText.Transform.Position : sign.Transform.Position;
+        // The price on the unlock widget (a canvas in the world), else the sign itself.
+        var price = house.uiHouseUnlock is { } widget && widget != null && widget.GameObject.ActiveInHierarchy ? widget.txt_collect : null;
+        var at = price != null ? price.Transform.Position : sign.Transform.Position;
         return OnScreen(at);
     }
 

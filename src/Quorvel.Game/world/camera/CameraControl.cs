@@ -4,22 +4,32 @@ using Quorvel.Game.Foundation.Singletons;
 namespace Quorvel.Game.World.Camera;
 
 /// <summary>
-/// Moves the ground point the map camera looks at and lets the camera glide after it. Other parts of
-/// the world place it with <see cref="SetPos"/>; the drag and zoom of the player come with the input.
+/// Moves the ground point the map camera looks at and lets the camera glide after it. The player drags
+/// it (<see cref="Update_Move"/>, kept inside the bounds) and zooms (<see cref="UpdateZoom"/>); other parts
+/// of the world place it with <see cref="SetPos"/>, where no bounds apply.
 /// </summary>
 public sealed class CameraControl : SingletonMono<CameraControl>
 {
+    /// <summary>The narrowest window (width over height) the whole zoom range is made for; a narrower one is widened.</summary>
+    public const float NarrowestAspect = 9f / 16f;
+
     public Engine.Camera? cam;
     public Transform? anchor;
     public Transform? anchor_mid;
+    /// <summary>Drag speed: 1 keeps the ground under the pointer at any window size and zoom.</summary>
     public float factor = 1f;
     public float factor2 = 1f;
     public float factor3 = 1f;
     public float x_min = -25f, x_max = 25f, z_min = -25f, z_max = 25f;
+    /// <summary>The pointer position of the previous drag step.</summary>
+    public Vector2 touchBegin;
     public Vector3 offset;
     public Vector3 des_pos;
     public float minFOV = 10f, maxFOV = 30f, sensitivity = 1f;
+    /// <summary>The zoom: the half height of the view in world units for a window at least 9:16 wide.</summary>
     public float FOV = 21.8f;
+
+    private int _screenW, _screenH;
 
     protected override void Awake()
     {
@@ -35,7 +45,9 @@ public sealed class CameraControl : SingletonMono<CameraControl>
         var camPos = cam != null ? cam.Transform.Position : Transform.Position;
         offset = camPos - anchor.Position;
         des_pos = anchor.Position;
+        touchBegin = Vector2.Zero;
         if (cam != null) FOV = cam.OrthographicSize;
+        ApplySize();
     }
 
     // Where the camera's view axis meets the ground: the point it looks at.
@@ -60,9 +72,83 @@ public sealed class CameraControl : SingletonMono<CameraControl>
         if (cam != null) cam.Transform.Position = des_pos + offset;
     }
 
+    /// <summary>
+    /// One drag step to <paramref name="pointer"/> (screen pixels): the anchor moves against the pointer's
+    /// travel since the last step, along the view's own axes on the ground, so the ground stays under the
+    /// pointer whatever the window size and zoom; then it is kept inside the bounds.
+    /// </summary>
+    public void Update_Move(Vector2 pointer)
+    {
+        if (anchor == null) return;
+        float dx = (touchBegin.X - pointer.X) * factor;
+        float dy = (touchBegin.Y - pointer.Y) * factor;
+        GroundAxes(out var right, out var up);
+        var p = anchor.Position;
+        var move = right * dx + up * dy;
+        float x = MathF.Max(MathF.Min(p.X + move.X, x_max), x_min);
+        float z = MathF.Max(MathF.Min(p.Z + move.Z, z_max), z_min);
+        anchor.Position = new Vector3(x, p.Y, z);
+        touchBegin = pointer;
+        des_pos = anchor.Position;
+    }
+
+    /// <summary>
+    /// Ground travel of one pixel to the right and one pixel up on screen. An orthographic view shows
+    /// 2 x size world units over the window's height; a pixel up the screen covers 1 / sin(pitch) as much
+    /// ground as a pixel across, as the view looks down at an angle.
+    /// </summary>
+    public void GroundAxes(out Vector3 right, out Vector3 up)
+    {
+        right = new Vector3(1f, 0f, 0f);
+        up = new Vector3(0f, 0f, 1f);
+        if (cam == null) return;
+        int h = Screen.Height;
+        float perPixel = h > 0 ? 2f * cam.OrthographicSize / h : 0f;
+        var t = cam.Transform;
+        var r = t.Right;
+        r.Y = 0f;
+        var f = t.Forward;
+        float down = MathF.Abs(f.Y);
+        f.Y = 0f;
+        if (r.LengthSquared() > 1e-8f) right = Vector3.Normalize(r) * perPixel;
+        else right *= perPixel;
+        if (f.LengthSquared() > 1e-8f && down > 1e-3f)
+        {
+            up = Vector3.Normalize(f) * (perPixel / down);
+            return;
+        }
+        // Looking straight down: the screen's up is the camera's up laid on the ground.
+        var u = t.Up;
+        u.Y = 0f;
+        up = (u.LengthSquared() > 1e-8f ? Vector3.Normalize(u) : Vector3.UnitZ) * perPixel;
+    }
+
+    /// <summary>One zoom step: the size grows by <see cref="sensitivity"/> x <paramref name="delta"/>, kept between <see cref="minFOV"/> and <see cref="maxFOV"/>.</summary>
+    public void UpdateZoom(float delta)
+    {
+        FOV = Math.Clamp(FOV + sensitivity * delta, minFOV, maxFOV);
+        ApplySize();
+    }
+
+    /// <summary>
+    /// The camera's size for the zoom and the window: a landscape or 9:16 window shows <see cref="FOV"/>
+    /// as it is; a narrower one is widened so the map is as wide as at 9:16. A window of no size keeps the
+    /// last size.
+    /// </summary>
+    private void ApplySize()
+    {
+        int w = Screen.Width, h = Screen.Height;
+        if (cam == null || w <= 0 || h <= 0) return;
+        _screenW = w;
+        _screenH = h;
+        float aspect = (float)w / h;
+        cam.OrthographicSize = aspect >= NarrowestAspect ? FOV : FOV * NarrowestAspect / aspect;
+    }
+
     protected override void LateUpdate()
     {
         if (cam == null) return;
+        if (Screen.Width != _screenW || Screen.Height != _screenH) ApplySize();
         var t = cam.Transform;
         var target = des_pos + offset;
         var pos = t.Position;

@@ -7,11 +7,11 @@ using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
-using Quorvel.Game.World.Props;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.State;
 
@@ -43,11 +43,11 @@ public sealed class HouseControl : Behaviour
 
     public Transform? humanSpawnPoint;
     public HouseMeshControl? houseMeshControl;
-    public WorldBar? buildProgressBarUI;
+    public UIProgressBar? buildProgressBarUI;
     public Transform? Particle_Complete_Anchor;
+    /// <summary>The unlock widget's object: shown while the house is offered.</summary>
     public GameObject? unlockUI;
-    /// <summary>The price shown on the unlock sign in the world, until the unlock widget shows it.</summary>
-    public WorldText? unlockPriceText;
+    public UIHouseUnlock? uiHouseUnlock;
     public GameObject? timeline_loop;
     public GameObject? timeline_non_loop;
 
@@ -56,9 +56,13 @@ public sealed class HouseControl : Behaviour
     public bool isAutoCollect;
     public float nextTimeShowAutoCollectSuggestion;
     public bool upgradeEffecting;
-    public WorldBar? collectProgressBarUI;
-    public WorldBar? collectProgressBarUI_Auto;
+    public UIProgressBar? collectProgressBarUI;
+    public UIProgressBar? collectProgressBarUI_Auto;
+    /// <summary>The collect widget's object: shown while a full cycle waits for a tap.</summary>
     public GameObject? collectUI;
+    public UIHouseCollectMap? uiHouseCollectMap;
+    /// <summary>Where this house's floating "+amount" texts rise.</summary>
+    public UIHouseTextPlusEffect? textPlusEffect;
     public GameObject? particle_x2_income;
     public GameObject? animAutoCollectSuggestion;
     public MeshRenderer? renderTmp;
@@ -66,7 +70,6 @@ public sealed class HouseControl : Behaviour
     /// <summary>What the last full cycle paid or offers; read by the collect widget.</summary>
     [NonSerialized] public string lastCollectIncome = "0";
     [NonSerialized] public string? lastDelivery;
-    [NonSerialized] private string? _shownPrice;
 
     public Vector3 AnchorPosition => Particle_Complete_Anchor != null ? Particle_Complete_Anchor.Position : Transform.Position;
 
@@ -155,13 +158,9 @@ public sealed class HouseControl : Behaviour
     public void Show_Unlock_Cost()
     {
         if (houseData == null) return;
-        // The offer is repeated every frame while nothing is being built; the text is made once.
-        if (unlockPriceText != null && !ReferenceEquals(_shownPrice, houseData.unlock_cost))
-        {
-            _shownPrice = houseData.unlock_cost;
-            unlockPriceText.Value = MyUtils.ShorterString(houseData.unlock_cost);
-        }
-        unlockUI?.SetActive(true);
+        // The offer is repeated every frame while nothing is being built; the widget writes its texts once.
+        if (uiHouseUnlock != null) uiHouseUnlock.Show(houseData.unlock_cost);
+        else unlockUI?.SetActive(true);
         houseMeshControl?.workArea?.SetActive(true);
     }
 
@@ -227,7 +226,7 @@ public sealed class HouseControl : Behaviour
         }
         Set_Progress(r, true);
         lastDelivery = value;
-        WorldScreens.Show_Floating_Text(AnchorPosition, value);
+        if (renderTmp == null || renderTmp.IsVisible) Floating_Text(value);
     }
 
     /// <summary>The world position the next log should land on: the first hidden cell, or the frame when all are shown.</summary>
@@ -312,6 +311,13 @@ public sealed class HouseControl : Behaviour
 
         EventManager.Instance?.Send_HouseComplete(house_id, houseData?.block ?? "");
         QuestManager.On_House_Finished();
+    }
+
+    /// <summary>A floating "+amount" over the house: its own text effect, or the screens' when it has none.</summary>
+    private void Floating_Text(string value)
+    {
+        if (textPlusEffect != null) textPlusEffect.CreateEffect(value);
+        else WorldScreens.Show_Floating_Text(AnchorPosition, value);
     }
 
     public void Click_house()
@@ -480,7 +486,7 @@ public sealed class HouseControl : Behaviour
         {
             if (isAutoCollect)
             {
-                if (Collect(true) && (renderTmp == null || renderTmp.IsVisible)) WorldScreens.Show_Floating_Text(AnchorPosition, lastCollectIncome);
+                if (Collect(true) && (renderTmp == null || renderTmp.IsVisible)) Floating_Text(lastCollectIncome);
             }
             else
             {
@@ -488,7 +494,8 @@ public sealed class HouseControl : Behaviour
                 if (collectUI != null && !collectUI.ActiveSelf)
                 {
                     lastCollectIncome = GetCollectIncome();
-                    collectUI.SetActive(true);
+                    if (uiHouseCollectMap != null) uiHouseCollectMap.Show(lastCollectIncome, Get_Star(levelCurrent));
+                    else collectUI.SetActive(true);
                     if (house_id == 0) WorldScreens.Tutorial_House0_Full();
                 }
             }

@@ -1,8 +1,8 @@
 using Quorvel.Engine;
+using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.Props;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Trees;
@@ -39,8 +39,8 @@ public sealed class TreeControl : Behaviour
     public GameObject? goldTreeObj;
     public GameObject? logHolder;
     public List<GameObject> logList = new();
-    public WorldBar? hpBar;
-    public WorldBar? hpBar_log;
+    public UIProgressBar? hpBar;
+    public UIProgressBar? hpBar_log;
 
     // Counts the times the tree became ready; a worker's place in worker_cutting belongs to one of them.
     [NonSerialized] public int readyGeneration;

@@ -23,7 +23,7 @@ public class TreeAndCarrierTests
         for (int i = 0; i < 5; i++)
         {
             tree.Get_Cut("10", false);
-            ratios.Add(tree.hpBar!.Ratio);
+            ratios.Add(tree.hpBar!.ratio);
         }
         Assert.Equal([0.8f, 0.6f, 0.4f, 0.2f, 0f], ratios);
         Assert.Equal(TreeState.Fall, tree.state);

@@ -1,0 +1,53 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Format;
+using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.World.Boot;
+
+namespace Quorvel.Game.Screens.Widgets;
+
+/// <summary>
+/// The price over a house that can be bought. The texts are written when the widget appears; the
+/// button's look (can pay or not) is checked against the cash every 17 frames.
+/// </summary>
+public sealed class UIHouseUnlock : Behaviour
+{
+    public const int CheckEveryFrames = 17;
+
+    public Text? txt_collect;
+    public WorldText? txt_collect1;
+    public WorldText? txt_collect2;
+    public GameObject? btn_Active;
+    public GameObject? btn_Disable;
+    public string price = "0";
+
+    public void Show(string value)
+    {
+        price = value;
+        if (GameObject.ActiveSelf) return;
+        GameObject.SetActive(true);
+        var text = MyUtils.ShorterString(value) + "$";
+        if (txt_collect != null) txt_collect.Value = text;
+        if (txt_collect1 != null) txt_collect1.Value = text;
+        if (txt_collect2 != null) txt_collect2.Value = text;
+        RefreshButton();
+    }
+
+    public void Hide()
+    {
+        if (GameObject.ActiveSelf) GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount % CheckEveryFrames == 0) RefreshButton();
+    }
+
+    /// <summary>The buy look when the price is below the cash, the greyed look otherwise.</summary>
+    public void RefreshButton()
+    {
+        var cash = GSystemBase.userData?.cash ?? "0";
+        bool canPay = StringMath.isSmaller(price, cash);
+        if (btn_Active != null) btn_Active.SetActive(canPay);
+        if (btn_Disable != null) btn_Disable.SetActive(!canPay);
+    }
+}
