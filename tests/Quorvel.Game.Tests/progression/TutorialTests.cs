@@ -261,6 +261,8 @@ public class TutorialTests
         Assert.False(TutorialManager.is_tutorial_4_b);
         OnlyShown(-1);
         Assert.Equal(saved != 6, s.Game.Logged("Tutorial-> saved step 42"));
+        // The HUD reads it as finished too, and raises no tab flag.
+        Assert.Equal((int)TutorialStep.end, TutorialManager.Step);
     }
 
     [Fact]

@@ -49,9 +49,14 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     /// <summary>True while the tutorial is not finished.</summary>
     public bool IsTutorial() => step != TutorialStep.end;
 
-    /// <summary>The running tutorial's step, or the saved one when no tutorial is in the scene; the end without a record.</summary>
+    /// <summary>
+    /// The step as the HUD and the house rows read it: the player record's (the manager writes it the
+    /// moment a step passes), a value that is no step read as the end; the end without a record.
+    /// </summary>
     public static int Step =>
-        Instance != null && Instance.started ? (int)Instance.step : GSystemBase.userData?.tutorialStep ?? (int)TutorialStep.end;
+        GSystemBase.userData is { } data
+            ? data.tutorialStep is >= 0 and <= (int)TutorialStep.end ? data.tutorialStep : (int)TutorialStep.end
+            : Instance != null && Instance.started ? (int)Instance.step : (int)TutorialStep.end;
 
     public static void ResetForNewRun()
     {
