@@ -22,7 +22,7 @@ public static class WorkforceDemo
     {
         PlaySceneBuilder.Build();
         // Straight into play: the main menu would cover the tab.
-        if (EngineObject.FindObjectOfType<MainMenuAtStart>() is { } menu) menu.Enabled = false;
+        if (EngineObject.FindObjectOfType<MainMenuAtStart>() is var menu && menu != null) menu.Enabled = false;
         var canvas = SceneKit.OverlayCanvas("Canvas_Workforce", sortingOrder: 20);
         // The tab stands behind the bar, as in the play screen, so its slide starts under it.
         var slot = GameObject.CreateUI("TabSlot1", canvas.Transform);

@@ -30,6 +30,8 @@ internal sealed class UiPainter
     {
         var g = it.Graphic;
         float alpha = it.GroupAlpha;
+        // The items are this frame's layout of live graphics: the switch asks for the kind only.
+#pragma warning disable QV0001
         switch (g)
         {
             case Engine.Image image:
@@ -46,6 +48,7 @@ internal sealed class UiPainter
                 DrawParticles(particles, alpha, in it.Matrix, world);
                 break;
         }
+#pragma warning restore QV0001
     }
 
     private (uint Id, float U0, float V0, float U1, float V1) Uv(Sprite? s)

@@ -198,7 +198,7 @@ public sealed class Animator : AnimatedBehaviour
             CrossFadeInFixedTime(exit, _current.State.ExitFade);
         if (IsDestroyed) return;
         if (PoseEvery > 1 && ++_poseTick % PoseEvery != 0) return;
-        if (CullingRenderer is null || CullingRenderer.IsVisible) SampleNow();
+        if (CullingRenderer == null || CullingRenderer.IsVisible) SampleNow();
     }
 
     private void Move(Playing p, float dt, bool fire)

@@ -1,3 +1,6 @@
+// The object model itself decides what "destroyed" means, so it tests references with `is null`,
+// `??` and type patterns on purpose: it must reach an object whatever its state (docs/engine.md).
+#pragma warning disable QV0001
 namespace Quorvel.Engine;
 
 /// <summary>

@@ -306,7 +306,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c.GameObject.GetComponent<ParticleSystem>() is { } ps) action(ps);
+            if (c.GameObject.GetComponent<ParticleSystem>() is var ps && ps != null) action(ps);
             ForDescendants(c, action);
         }
     }
@@ -317,7 +317,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c.GameObject.GetComponent<ParticleSystem>() is { } ps && (ps._emitting || ps._count > 0)) return true;
+            if (c.GameObject.GetComponent<ParticleSystem>() is var ps && ps != null && (ps._emitting || ps._count > 0)) return true;
             if (AnyChildAlive(c)) return true;
         }
         return false;

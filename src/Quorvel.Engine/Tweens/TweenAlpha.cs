@@ -11,16 +11,16 @@ public class TweenAlpha : TweenComponent
     {
         get
         {
-            if (GetComponent<CanvasGroup>() is { } cg) return cg.Alpha;
-            if (GetComponent<Graphic>() is { } g) return g.Color.A;
-            if (GetComponent<MeshRenderer>() is { } r) return r.Color.A;
+            if (GetComponent<CanvasGroup>() is var cg && cg != null) return cg.Alpha;
+            if (GetComponent<Graphic>() is var g && g != null) return g.Color.A;
+            if (GetComponent<MeshRenderer>() is var r && r != null) return r.Color.A;
             return 1f;
         }
         set
         {
-            if (GetComponent<CanvasGroup>() is { } cg) cg.Alpha = value;
-            else if (GetComponent<Graphic>() is { } g) g.Color = g.Color.WithAlpha(value);
-            else if (GetComponent<MeshRenderer>() is { } r) r.Color = r.Color.WithAlpha(value);
+            if (GetComponent<CanvasGroup>() is var cg && cg != null) cg.Alpha = value;
+            else if (GetComponent<Graphic>() is var g && g != null) g.Color = g.Color.WithAlpha(value);
+            else if (GetComponent<MeshRenderer>() is var r && r != null) r.Color = r.Color.WithAlpha(value);
         }
     }
 

@@ -11,14 +11,14 @@ public sealed class TweenColor : TweenComponent
     {
         get
         {
-            if (GetComponent<Graphic>() is { } g) return g.Color;
-            if (GetComponent<MeshRenderer>() is { } r) return r.Color;
+            if (GetComponent<Graphic>() is var g && g != null) return g.Color;
+            if (GetComponent<MeshRenderer>() is var r && r != null) return r.Color;
             return Color.White;
         }
         set
         {
-            if (GetComponent<Graphic>() is { } g) g.Color = value;
-            else if (GetComponent<MeshRenderer>() is { } r) r.Color = value;
+            if (GetComponent<Graphic>() is var g && g != null) g.Color = value;
+            else if (GetComponent<MeshRenderer>() is var r && r != null) r.Color = value;
         }
     }
 

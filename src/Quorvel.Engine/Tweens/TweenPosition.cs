@@ -16,12 +16,12 @@ public sealed class TweenPosition : TweenComponent
     {
         get
         {
-            if (GameObject.RectTransform is { } rt) return new Vector3(rt.AnchoredPosition, 0f);
+            if (GameObject.RectTransform is var rt && rt != null) return new Vector3(rt.AnchoredPosition, 0f);
             return WorldSpace ? Transform.Position : Transform.LocalPosition;
         }
         set
         {
-            if (GameObject.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(value.X, value.Y);
+            if (GameObject.RectTransform is var rt && rt != null) rt.AnchoredPosition = new Vector2(value.X, value.Y);
             else if (WorldSpace) Transform.Position = value;
             else Transform.LocalPosition = value;
         }

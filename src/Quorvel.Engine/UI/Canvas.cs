@@ -51,7 +51,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Size of the canvas in its own (reference) pixels.</summary>
-    public Vector2 ReferenceSize => _mode == CanvasRenderMode.WorldSpace && GameObject.RectTransform is { } rt
+    public Vector2 ReferenceSize => _mode == CanvasRenderMode.WorldSpace && GameObject.RectTransform is var rt && rt != null
         ? rt.SizeDelta
         : new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);
 
@@ -61,7 +61,7 @@ public sealed class Canvas : Behaviour
         get
         {
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is { } c && c.Enabled) return false;
+                if (t.GameObject.GetComponent<Canvas>() is var c && c != null && c.Enabled) return false;
             return true;
         }
     }
@@ -71,7 +71,7 @@ public sealed class Canvas : Behaviour
     {
         Canvas root = this;
         for (var t = Transform.Parent; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } c && c.Enabled) root = c;
+            if (t.GameObject.GetComponent<Canvas>() is var c && c != null && c.Enabled) root = c;
         return root;
     }
 
@@ -110,7 +110,7 @@ public sealed class Canvas : Behaviour
     internal void DriveRoot()
     {
         // A canvas inside another interface (whose outer canvas is switched off) keeps its own placement.
-        if (_mode == CanvasRenderMode.WorldSpace || GameObject.RectTransform is not { } rt || !IsRootCanvas || Transform.Parent is RectTransform) return;
+        if (_mode == CanvasRenderMode.WorldSpace || !(GameObject.RectTransform is var rt && rt != null) || !IsRootCanvas || Transform.Parent is RectTransform) return;
         float s = ScaleFactor;
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.LocalScale = new Vector3(s, s, 1f);

@@ -26,7 +26,7 @@ public sealed class CanvasGroup : Component
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<CanvasGroup>() is not { } g) continue;
+            if (!(t.GameObject.GetComponent<CanvasGroup>() is var g && g != null)) continue;
             if (!g.Interactable) return false;
             if (g.IgnoreParentGroups) break;
         }

@@ -231,7 +231,10 @@ public sealed class EventSystem : IFrameSystem
 
     // ---- delivery ------------------------------------------------------------------------------
 
+    // Asks the kind of a component the hit test found on a live object.
+#pragma warning disable QV0001
     private static bool Handles<T>(Component c) where T : class => c is T && (c is not Behaviour b || b.IsActiveAndEnabled);
+#pragma warning restore QV0001
 
     /// <summary>The nearest object from <paramref name="start"/> up that has an enabled handler of T.</summary>
     public static GameObject? FindHandler<T>(GameObject? start) where T : class

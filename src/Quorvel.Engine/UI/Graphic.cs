@@ -11,8 +11,11 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the pointer can hit it (the event system asks).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    // The graphic's own transform, whatever its state.
+#pragma warning disable QV0001
     public RectTransform Rect => GameObject.RectTransform
         ?? throw new InvalidOperationException($"'{Name}' needs a RectTransform (create it with GameObject.CreateUI).");
+#pragma warning restore QV0001
 
     /// <summary>Alpha after the canvas groups above it.</summary>
     public float EffectiveAlpha
@@ -22,7 +25,7 @@ public abstract class Graphic : Behaviour
             float a = Color.A * Tint.A;
             for (var t = Transform; t != null; t = t.Parent)
             {
-                if (t.GameObject.GetComponent<CanvasGroup>() is not { } g) continue;
+                if (!(t.GameObject.GetComponent<CanvasGroup>() is var g && g != null)) continue;
                 a *= g.Alpha;
                 if (g.IgnoreParentGroups) break;
             }

@@ -142,7 +142,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         base.OnPointerDown(e);
         if (!IsFocused || !TextComponent) return;
         // Put the caret where the press landed.
-        if (TextComponent!.GameObject.RectTransform is { } rt && rt.ScreenPointToLocal(e.Position, out var local))
+        if (TextComponent!.GameObject.RectTransform is var rt && rt != null && rt.ScreenPointToLocal(e.Position, out var local))
             CaretPosition = Math.Clamp(TextComponent.IndexAt(local), 0, _text.Length);
         _blink = 0f;
     }
@@ -234,7 +234,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void PlaceCaret()
     {
-        if (!TextComponent || TextComponent!.GameObject.RectTransform is not { } textRt) return;
+        if (!TextComponent || !(TextComponent!.GameObject.RectTransform is var textRt && textRt != null)) return;
         if (_caret == null || !_caret)
         {
             var go = GameObject.CreateUI("Caret", textRt);

@@ -34,6 +34,8 @@ public static class LayoutUtility
         float fromSource = float.NaN;
         for (int i = 0; i < comps.Count; i++)
         {
+            // The kind of each component of a live element (and below, of its children).
+#pragma warning disable QV0001
             switch (comps[i])
             {
                 case LayoutElement le when includeElement && le.Enabled:
@@ -47,6 +49,7 @@ public static class LayoutUtility
                     fromSource = axis == 0 ? t.PreferredWidth : t.HeightFor(rt.Size.X);
                     break;
             }
+#pragma warning restore QV0001
         }
         return fromSource;
     }
@@ -96,7 +99,9 @@ public abstract class LayoutGroup : Behaviour
     {
         Scratch.Clear();
         for (int i = 0; i < rt.ChildCount; i++)
+#pragma warning disable QV0001
             if (rt.GetChild(i) is RectTransform c && !LayoutUtility.Ignored(c)) Scratch.Add(c);
+#pragma warning restore QV0001
         return Scratch;
     }
 

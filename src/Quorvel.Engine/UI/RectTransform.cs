@@ -59,8 +59,8 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (RootCanvas is { } canvas) return canvas.RenderMode == CanvasRenderMode.WorldSpace ? SizeDelta : canvas.ReferenceSize;
-            if (RectParent is { } p) return p.Size * (AnchorMax - AnchorMin) + SizeDelta;
+            if (RootCanvas is var canvas && canvas != null) return canvas.RenderMode == CanvasRenderMode.WorldSpace ? SizeDelta : canvas.ReferenceSize;
+            if (RectParent is var p && p != null) return p.Size * (AnchorMax - AnchorMin) + SizeDelta;
             return SizeDelta;
         }
     }
@@ -78,7 +78,7 @@ public sealed class RectTransform : Transform
     /// <summary>Sets the size along an axis (0 x, 1 y) whatever the anchors, keeping them.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
-        var parent = RectParent is { } p && RootCanvas == null ? p.Size : Vector2.Zero;
+        var parent = RectParent is var p && p != null && RootCanvas == null ? p.Size : Vector2.Zero;
         var d = SizeDelta;
         if (axis == 0) d.X = size - parent.X * (AnchorMax.X - AnchorMin.X);
         else d.Y = size - parent.Y * (AnchorMax.Y - AnchorMin.Y);
@@ -90,7 +90,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (RectParent is not { } p || RootCanvas != null) return Vector3.Zero;
+            if (!(RectParent is var p && p != null) || RootCanvas != null) return Vector3.Zero;
             return new Vector3(OffsetIn(p.Rect), 0f);
         }
     }
@@ -124,7 +124,7 @@ public sealed class RectTransform : Transform
             var root = RootCanvasAbove();
             Span<Vector3> c = stackalloc Vector3[4];
             GetWorldCorners(c);
-            if (root == null || root.RenderMode == CanvasRenderMode.WorldSpace || root.GameObject.RectTransform is not { } rootRt)
+            if (root == null || root.RenderMode == CanvasRenderMode.WorldSpace || !(root.GameObject.RectTransform is var rootRt && rootRt != null))
                 return BoundsOf(c);
             for (int i = 0; i < 4; i++)
             {
@@ -150,7 +150,7 @@ public sealed class RectTransform : Transform
         {
             var r = CanvasRect;
             var canvas = RootCanvasAbove();
-            if (canvas != null && canvas.GameObject.RectTransform is { } rootRt && canvas.RenderMode != CanvasRenderMode.WorldSpace)
+            if (canvas != null && canvas.GameObject.RectTransform is var rootRt && rootRt != null && canvas.RenderMode != CanvasRenderMode.WorldSpace)
             {
                 var l = rootRt.InverseTransformPoint(Position);
                 var rr = rootRt.Rect;

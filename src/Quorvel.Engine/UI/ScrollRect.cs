@@ -138,7 +138,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!Content || View is not { } v || !v.ScreenPointToLocal(e.Position, out _pointerStart)) return;
+        if (!Content || !(View is var v && v != null) || !v.ScreenPointToLocal(e.Position, out _pointerStart)) return;
         // Begin from where the press was, so the content does not jump by the threshold.
         if (v.ScreenPointToLocal(e.PressPosition, out var press)) _pointerStart = press;
         _contentStart = Content!.AnchoredPosition;
@@ -148,7 +148,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnDrag(PointerEventData e)
     {
-        if (!_dragging || !Content || View is not { } v || !v.ScreenPointToLocal(e.Position, out var local)) return;
+        if (!_dragging || !Content || !(View is var v && v != null) || !v.ScreenPointToLocal(e.Position, out var local)) return;
         var delta = local - _pointerStart;
         var target = _contentStart + Masked(delta);
         var c = Content!;

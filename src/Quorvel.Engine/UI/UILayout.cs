@@ -64,7 +64,7 @@ public sealed class UILayout : IFrameSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || canvas.GameObject.RectTransform is not { } root) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || !(canvas.GameObject.RectTransform is var root && root != null)) continue;
             canvas.DriveRoot();
             bool world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
             var parentM = root.Parent != null ? root.Parent.LocalToWorldMatrix : Matrix4x4.Identity;
@@ -86,6 +86,8 @@ public sealed class UILayout : IFrameSystem
         bool mask = false;
         for (int i = 0; i < comps.Count; i++)
         {
+            // The kind of each component of a live element (the same below for its graphics and children).
+#pragma warning disable QV0001
             switch (comps[i])
             {
                 case CanvasGroup g: group = g; break;
@@ -152,6 +154,7 @@ public sealed class UILayout : IFrameSystem
         {
             if (rt.GetChild(i) is RectTransform child) Visit(child, in m, local, isRoot: false, childState);
         }
+#pragma warning restore QV0001
     }
 
     private static Matrix4x4 LocalMatrix(Transform t, Vector3 position)

@@ -119,8 +119,10 @@ public static class GamePlayLayout
             return null;
         }
         var go = EngineObject.Instantiate(prefab, slot);
-        if (go.RectTransform is { } rect) rect.Stretch();
-        var found = go.GetComponent<T>() ?? go.GetComponentInChildren<T>(true);
+        var rect = go.RectTransform;
+        if (rect != null) rect.Stretch();
+        var found = go.GetComponent<T>();
+        if (found == null) found = go.GetComponentInChildren<T>(true);
         if (found == null) Debug.LogError($"GamePlay-> the prefab '{path}' has no {typeof(T).Name}.");
         return found;
     }

@@ -26,7 +26,7 @@ public static class TutorialLayouts
         Register();
 
         // Play has not begun while the main menu is over the city: nothing to point at yet.
-        TutorialPointer.paused = static () => GUIManagerBase.Instance is { } m && m != null && m.IsOpen(GUIName.UIMainMenuHandler);
+        TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null && m.IsOpen(GUIName.UIMainMenuHandler);
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");

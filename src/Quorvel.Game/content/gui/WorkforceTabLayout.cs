@@ -153,12 +153,14 @@ public static class WorkforceTabLayout
         row.txt_UpgradePrice = upgradePrice;
         row.btn_plus = plus;
         row.txt_PlusPrice = plusPrice;
-        if (row is UIUpgradeItemWorker w)
+        var w = row as UIUpgradeItemWorker;
+        var c = row as UIUpgradeItemCarrier;
+        if (w != null)
         {
             upgrade.OnClick.AddListener(w.OnClick_Upgrade_Worker);
             plus.OnClick.AddListener(w.OnClick_Worker_plus);
         }
-        else if (row is UIUpgradeItemCarrier c)
+        else if (c != null)
         {
             upgrade.OnClick.AddListener(c.OnClick_Upgrade_Carrier);
             plus.OnClick.AddListener(c.OnClick_Carrier_plus);

@@ -56,7 +56,8 @@ public class GUIBase : Behaviour
         _scaledWidth = Screen.Width;
         _scaledHeight = Screen.Height;
         if (!isCheckScale) return;
-        var scaler = GetComponentInParent<CanvasScaler>() ?? GetComponentInChildren<CanvasScaler>(true);
+        var scaler = GetComponentInParent<CanvasScaler>();
+        if (scaler == null) scaler = GetComponentInChildren<CanvasScaler>(true);
         if (scaler == null) return;
         float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
         scaler.MatchWidthOrHeight = aspect <= NarrowAspect ? 0f : 1f;

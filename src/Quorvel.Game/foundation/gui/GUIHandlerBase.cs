@@ -64,7 +64,7 @@ public class GUIHandlerBase : Behaviour
                 status = GUIStatus.Ready;
                 RecordRestPose();
             }
-            if (guiAnimType == GUIAnimationType.AnimationClip && gui != null && gui.animController is { } player && player)
+            if (guiAnimType == GUIAnimationType.AnimationClip && gui != null && gui.animController is var player && player != null)
             {
                 if (showAnimClip != null) player.AddClip(showAnimClip, ShowClipName);
                 if (hideAnimClip != null) player.AddClip(hideAnimClip, HideClipName);
@@ -147,7 +147,7 @@ public class GUIHandlerBase : Behaviour
         if (guiCanvas == null) return _children;
         var t = guiCanvas.Transform;
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i) is RectTransform rt) _children.Add(rt);
+            { var rt = t.GetChild(i) as RectTransform; if (rt != null) _children.Add(rt); }
         return _children;
     }
 

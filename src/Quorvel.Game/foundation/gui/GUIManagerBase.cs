@@ -32,22 +32,23 @@ public class GUIManagerBase : SingletonMonoPersistent<GUIManagerBase>
         return h != null ? h : null;
     }
 
-    public bool ShowGUI(int index, params object?[]? parameter) => At(index) is { } h && h.Show(parameter);
+    public bool ShowGUI(int index, params object?[]? parameter) => At(index) is var h && h != null && h.Show(parameter);
 
-    public bool ShowGUI_NoAnim(int index, params object?[]? parameter) => At(index) is { } h && h.Show_NoAnim(parameter);
+    public bool ShowGUI_NoAnim(int index, params object?[]? parameter) => At(index) is var h && h != null && h.Show_NoAnim(parameter);
 
     public bool HideGUI(int index, params object?[]? parameter)
     {
-        if (At(index) is not { } h) return false;
+        var h = At(index);
+        if (h == null) return false;
         h.Hide(parameter);
         return true;
     }
 
     /// <summary>True when the panel is fully shown; a panel still animating in does not count (see <see cref="IsOpen"/>).</summary>
-    public bool IsShowed(int index) => At(index) is { } h && h.IsShowed();
+    public bool IsShowed(int index) => At(index) is var h && h != null && h.IsShowed();
 
     /// <summary>True when the panel is shown or showing: what "a panel is open" means to callers that wait for none.</summary>
-    public bool IsOpen(int index) => At(index) is { } h && h.IsOpen();
+    public bool IsOpen(int index) => At(index) is var h && h != null && h.IsOpen();
 
     /// <summary>True when any panel is shown or showing, except the panels listed in <paramref name="except"/>.</summary>
     public bool IsAnyOpen(params int[] except)
@@ -58,10 +59,10 @@ public class GUIManagerBase : SingletonMonoPersistent<GUIManagerBase>
     }
 
     public bool IsGUI(int index, GUIBase? content) =>
-        content != null && At(index) is { } h && content.handler == h;
+        content != null && At(index) is var h && h != null && content.handler == h;
 
     public T? GetHandler<T>(int index) where T : GUIHandlerBase => At(index) as T;
 
     /// <summary>The panel's content; null while it is not loaded (this never loads it).</summary>
-    public T? GetGUI<T>(int index) where T : GUIBase => At(index)?.GetGUI<T>();
+    public T? GetGUI<T>(int index) where T : GUIBase { var handler = At(index); return handler != null ? handler.GetGUI<T>() : null; }
 }

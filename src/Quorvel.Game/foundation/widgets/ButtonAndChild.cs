@@ -18,7 +18,7 @@ public class ButtonAndChild : Behaviour
 
     protected override void Awake()
     {
-        button ??= GetComponent<Button>();
+        if (button == null) button = GetComponent<Button>();
         if (button == null) return;
         button.GameObject.GetComponentsInChildren(_graphics, includeInactive: true);
         _graphics.RemoveAll(g => ReferenceEquals(g.GameObject, button.GameObject));

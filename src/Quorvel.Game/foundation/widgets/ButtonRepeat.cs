@@ -18,7 +18,7 @@ public class ButtonRepeat : Behaviour, IPointerDownHandler, IPointerUpHandler, I
     private float _gap;
     private float _next;
 
-    protected override void Awake() => button ??= GetComponent<Button>();
+    protected override void Awake() { if (button == null) button = GetComponent<Button>(); }
 
     public void OnPointerDown(PointerEventData e)
     {

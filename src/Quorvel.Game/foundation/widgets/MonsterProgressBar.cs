@@ -21,7 +21,7 @@ public class MonsterProgressBar : Behaviour
 
     protected override void Awake()
     {
-        full ??= GameObject.RectTransform;
+        if (full == null) full = GameObject.RectTransform;
         if (full != null) _fullWidth = full.SizeDelta.X;
     }
 

@@ -22,7 +22,7 @@ public class ProcessBar : Behaviour
 
     protected override void Awake()
     {
-        full ??= Transform;
+        if (full == null) full = Transform;
         _initialScale = full.LocalScale;
     }
 

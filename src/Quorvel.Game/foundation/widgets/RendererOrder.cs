@@ -8,8 +8,8 @@ public static class RendererOrder
     public static void Set(GameObject? go, int order, string? layerName = null)
     {
         if (go == null) return;
-        if (go.GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = order;
-        if (go.GetComponent<ParticleSystem>() is { } ps)
+        if (go.GetComponent<Canvas>() is var canvas && canvas != null) canvas.SortingOrder = order;
+        if (go.GetComponent<ParticleSystem>() is var ps && ps != null)
         {
             ps.SortingOrder = order;
             if (!string.IsNullOrEmpty(layerName)) ps.SortingLayerName = layerName;
@@ -20,7 +20,7 @@ public static class RendererOrder
     public static void SetColor(GameObject? go, Color color)
     {
         if (go == null) return;
-        if (go.GetComponent<Graphic>() is { } g) g.Color = color;
-        else if (go.GetComponent<MeshRenderer>() is { } r) r.Color = color;
+        if (go.GetComponent<Graphic>() is var g && g != null) g.Color = color;
+        else if (go.GetComponent<MeshRenderer>() is var r && r != null) r.Color = color;
     }
 }

@@ -27,12 +27,12 @@ public class ScoreEffect : Behaviour
         if (scale != 1f) go.Transform.LocalScale *= scale;
         // A score in the world is a 3D text; one on a canvas an interface text.
         var colour = team < teamColors.Length ? teamColors[team] : Color.White;
-        if (go.GetComponentInChildren<WorldText>(true) is { } worldText)
+        if (go.GetComponentInChildren<WorldText>(true) is var worldText && worldText != null)
         {
             worldText.Value = value;
             worldText.Color = colour;
         }
-        else if (go.GetComponentInChildren<Text>(true) is { } text)
+        else if (go.GetComponentInChildren<Text>(true) is var text && text != null)
         {
             text.Value = value;
             text.Color = colour;

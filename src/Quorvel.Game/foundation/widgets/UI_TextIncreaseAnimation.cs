@@ -27,7 +27,7 @@ public class UI_TextIncreaseAnimation : Behaviour
 
     public int Display => (int)Math.Round(_display);
 
-    protected override void Awake() => text ??= GetComponent<Text>();
+    protected override void Awake() { if (text == null) text = GetComponent<Text>(); }
 
     public void Set(int value) => _current = value;
 

@@ -82,5 +82,5 @@ public sealed class EventOffer
         }
     }
 
-    private static bool IsPanelOpen() => GUIManagerBase.Instance is { } panels && panels.IsOpen(GUIName.UIPowerUpHandler);
+    private static bool IsPanelOpen() => GUIManagerBase.Instance is var panels && panels != null && panels.IsOpen(GUIName.UIPowerUpHandler);
 }

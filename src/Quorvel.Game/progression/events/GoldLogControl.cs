@@ -37,8 +37,8 @@ public sealed class GoldLogControl : Behaviour
         if (_thrown) return;
         _thrown = true;
         _scale = Transform.LocalScale;
-        body ??= GetComponent<Rigidbody>();
-        boxCollider ??= GetComponent<Collider>();
+        if (body == null) body = GetComponent<Rigidbody>();
+        if (boxCollider == null) boxCollider = GetComponent<Collider>();
         if (body != null)
         {
             body.UseGravity = true;
@@ -58,7 +58,7 @@ public sealed class GoldLogControl : Behaviour
             body.IsKinematic = true;
             body.Velocity = Vector3.Zero;
         }
-        var house = LevelControl.Instance?.Find_House_Build();
+        var house = LevelControl.Instance != null ? LevelControl.Instance.Find_House_Build() : null;
         if (house != null)
         {
             _house = house;
@@ -92,7 +92,7 @@ public sealed class GoldLogControl : Behaviour
         EffectManager.CreateEffect_Log_End(at);
         var value = GoldTreeControl.ValueOneLog();
         if (house != null && !house.IsDestroyed) house.Get_Material(value);
-        QuestManager.instance?.Report(QuestKind.WoodFromMagicTree, value);
+        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.WoodFromMagicTree, value);
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)

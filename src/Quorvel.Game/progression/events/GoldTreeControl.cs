@@ -82,7 +82,7 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
         tree.TurnGold();
         if (!tree.isGoldTree) return;
         goldTreeCount += 1;
-        if (dev) CameraControl.Instance?.SetPos(tree.Transform.Position);
+        if (dev && CameraControl.Instance != null) CameraControl.Instance.SetPos(tree.Transform.Position);
     }
 
     private static void DevTapAll()
@@ -147,7 +147,7 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
         if (pfLog == null)
         {
             // Without the log model the wood still arrives, as a log landing at once would bring it.
-            GoldLogControl.Deliver(position, LevelControl.Instance?.Find_House_Build());
+            GoldLogControl.Deliver(position, (LevelControl.Instance != null ? LevelControl.Instance.Find_House_Build() : null));
             return;
         }
         var go = Instantiate(pfLog, position, Quaternion.Identity);
@@ -156,7 +156,7 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
         {
             Debug.LogError("GoldTreeControl-> the magic log has no GoldLogControl; it is removed and its wood delivered.");
             Destroy(go);
-            GoldLogControl.Deliver(position, LevelControl.Instance?.Find_House_Build());
+            GoldLogControl.Deliver(position, (LevelControl.Instance != null ? LevelControl.Instance.Find_House_Build() : null));
             return;
         }
         log.Throw();
@@ -169,7 +169,7 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
     /// </summary>
     public static string ValueOneLog()
     {
-        var house = LevelControl.Instance?.Find_House_Build();
+        var house = (LevelControl.Instance != null ? LevelControl.Instance.Find_House_Build() : null);
         if (house == null) return "0";
         return ValueOneLog(house);
     }

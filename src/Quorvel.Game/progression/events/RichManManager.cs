@@ -52,7 +52,7 @@ public sealed class RichManManager : SingletonMono<RichManManager>
 
     protected override void Start()
     {
-        pfRichMan?.SetActive(false);
+        if (pfRichMan != null) pfRichMan.SetActive(false);
         RestartTimer();
         timeGoldTreeNext = GameRandom.Range(FirstWaitMin, FirstWaitMax);
     }
@@ -70,14 +70,14 @@ public sealed class RichManManager : SingletonMono<RichManManager>
         // Developer key T: one tap on every investor.
         if (Application.IsDeveloperMode && Input.GetKeyDown(KeyCode.T))
             foreach (var go in richManList.ToArray())
-                if (go != null) go.GetComponent<RichManWalker>()?.Tap();
+                if (go != null && go.GetComponent<RichManWalker>() is var tapped && tapped != null) tapped.Tap();
         if (dev) timeGoldTreeNext = 0f;
         if (Time.RealtimeSinceStartup - timeGoldTree <= timeGoldTreeNext) return;
         var data = GSystemBase.userData;
         if (data == null || data.houseUnlockList.Count < MinUnlockedHouses || richManCount > MaxWalking - 1) return;
         RestartTimer();
         var walker = Spawn(data.houseUnlockList.Count);
-        if (dev && walker != null) CameraControl.Instance?.SetPos(walker.Transform.Position);
+        if (dev && walker != null && CameraControl.Instance != null) CameraControl.Instance.SetPos(walker.Transform.Position);
     }
 
     /// <summary>

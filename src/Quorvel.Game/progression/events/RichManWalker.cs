@@ -79,7 +79,7 @@ public sealed class RichManWalker : Behaviour
             agent.Resume();
             agent.SetDestination(despos);
         }
-        anim?.CrossFadeInFixedTime("Move", CrossFadeSeconds);
+        if (anim != null) anim.CrossFadeInFixedTime("Move", CrossFadeSeconds);
     }
 
     protected override void Update()
@@ -109,10 +109,10 @@ public sealed class RichManWalker : Behaviour
         stateCur = State.Tap;
         SoundManager.Play_Cash();
         happyTime = HappySeconds;
-        anim?.CrossFadeInFixedTime("Happy", CrossFadeSeconds);
+        if (anim != null) anim.CrossFadeInFixedTime("Happy", CrossFadeSeconds);
         var income = TotalIncome();
         UIEffect.Fly_Cash_RichMan(income, Transform.Position);
-        agent?.Stop();
+        if (agent != null) agent.Stop();
         hp -= 1f;
         ShowText(income);
         if (hp <= 0f)
@@ -143,7 +143,7 @@ public sealed class RichManWalker : Behaviour
     private void Yes_Investor()
     {
         StartCoroutine(IE_Payout(PortionsYes, PortionYesFactor, OfferYesFactor, true));
-        EventManager.Instance?.Send_RV_Finish("Investor");
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish("Investor");
     }
 
     private void No_Investor() => StartCoroutine(IE_Payout(PortionsNo, "1", OfferNoFactor, false));
@@ -160,7 +160,7 @@ public sealed class RichManWalker : Behaviour
             yield return null;
         }
         _offer = null;
-        if (RichManManager.Instance is { } manager) manager.Remove(GameObject);
+        if (RichManManager.Instance != null) RichManManager.Instance.Remove(GameObject);
         else Destroy(GameObject);
     }
 

@@ -56,10 +56,10 @@ public sealed partial class TreeControl
             hpBar_Gold.Show();
         }
         isGoldTree = true;
-        treeObj?.SetActive(false);
-        goldTreeObj?.SetActive(true);
-        canvasGoldTree?.SetActive(true);
-        listNearGold = LevelControl.Instance?.Find_Trees_Near_Tree(this) ?? new List<TreeControl>();
+        if (treeObj != null) treeObj.SetActive(false);
+        if (goldTreeObj != null) goldTreeObj.SetActive(true);
+        if (canvasGoldTree != null) canvasGoldTree.SetActive(true);
+        listNearGold = LevelControl.Instance != null ? LevelControl.Instance.Find_Trees_Near_Tree(this) : new List<TreeControl>();
         // Trees another magic tree has set aside stay with it: were they taken here too, this tree's end
         // would bring them back while that one still stands.
         listNearGold.RemoveAll(static t => t.isGoldTree || t.state == TreeState.NearGoldTree);
@@ -68,7 +68,7 @@ public sealed partial class TreeControl
 
     private void EnsureGoldCanvas()
     {
-        if (canvasGoldTree == null && GoldTreeControl.Instance?.pfCanvasGoldTree is { } pf)
+        if (canvasGoldTree == null && GoldTreeControl.Instance != null && GoldTreeControl.Instance.pfCanvasGoldTree is { } pf)
         {
             // Placed in world space, so the bar keeps facing the camera whichever way the tree is turned.
             var go = Instantiate(pf);
@@ -76,7 +76,7 @@ public sealed partial class TreeControl
             go.Transform.Position = Transform.Position;
             var canvas = go.GetComponent<GoldTreeCanvas>();
             canvasGoldTree = go;
-            hpBar_Gold = canvas?.hpBar;
+            hpBar_Gold = canvas != null ? canvas.hpBar : null;
         }
         if (twScale_goldTree == null && goldTreeObj != null)
         {
@@ -93,14 +93,14 @@ public sealed partial class TreeControl
     public void Near_Gold_Tree()
     {
         state = TreeState.NearGoldTree;
-        treeObj?.SetActive(false);
+        if (treeObj != null) treeObj.SetActive(false);
         if (hpBar != null) hpBar.Hide();
-        hpBar_log?.Hide();
-        logHolder?.SetActive(false);
+        if (hpBar_log != null) hpBar_log.Hide();
+        if (logHolder != null) logHolder.SetActive(false);
         var level = LevelControl.Instance;
-        level?.UnSubcride_Tree_Cut(this);
-        level?.UnSubcride_Tree_Log(this);
-        level?.UnSubcride_Tree_Growing(this);
+        if (level != null) level.UnSubcride_Tree_Cut(this);
+        if (level != null) level.UnSubcride_Tree_Log(this);
+        if (level != null) level.UnSubcride_Tree_Growing(this);
     }
 
     public void Near_Gold_Tree_RollBack() => Empty();
@@ -109,7 +109,7 @@ public sealed partial class TreeControl
     public void GoldTree_Tap()
     {
         if (!isGoldTree || goldTreeTapCount >= GoldTreeTaps) return;
-        if (LevelControl.Instance?.Find_House_Build() == null)
+        if (LevelControl.Instance == null || LevelControl.Instance.Find_House_Build() == null)
         {
             WorldScreens.ShowMessage(NoHouseText);
             return;
@@ -122,11 +122,11 @@ public sealed partial class TreeControl
             twScale_goldTree.ResetToBeginning();
             twScale_goldTree.PlayForward();
         }
-        GoldTreeControl.Instance?.SpawnLog(Transform.Position + new Vector3(0f, GoldTreeControl.LogSpawnHeight, 0f));
+        if (GoldTreeControl.Instance != null) GoldTreeControl.Instance.SpawnLog(Transform.Position + new Vector3(0f, GoldTreeControl.LogSpawnHeight, 0f));
         SoundManager.Play_CutWood();
         if (goldTreeTapCount < GoldTreeTaps) return;
         if (hpBar_Gold != null) hpBar_Gold.Hide();
-        canvasGoldTree?.SetActive(false);
+        if (canvasGoldTree != null) canvasGoldTree.SetActive(false);
         StartCoroutine(IE_TreeGold());
     }
 
@@ -134,7 +134,7 @@ public sealed partial class TreeControl
     {
         GoldTreeControl.goldTreeCount -= 1;
         GoldTreeControl.RestartTimer();
-        yield return new WaitForSeconds(twScale_goldTree?.Duration ?? BounceSeconds);
+        yield return new WaitForSeconds(twScale_goldTree != null ? twScale_goldTree.Duration : BounceSeconds);
         float fall = 0f;
         if (anim != null && anim.Play("Tree_Fall")) fall = anim.GetClipLength("Tree_Fall");
         if (fall > 0f) yield return new WaitForSeconds(fall);
@@ -153,7 +153,7 @@ public sealed partial class TreeControl
     private void Yes_Gold()
     {
         StartCoroutine(IE_Logs(GoldLogsYes, true));
-        EventManager.Instance?.Send_RV_Finish("MagicTree");
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish("MagicTree");
     }
 
     private void No_Gold() => StartCoroutine(IE_Logs(GoldLogsNo, false));
@@ -163,7 +163,7 @@ public sealed partial class TreeControl
         if (celebrate) SoundManager.Play_SFX(SFX.house_comple);
         for (int i = 0; i < count; i++)
         {
-            GoldTreeControl.Instance?.SpawnLog(Transform.Position + new Vector3(0f, GoldTreeControl.LogSpawnHeight, 0f));
+            if (GoldTreeControl.Instance != null) GoldTreeControl.Instance.SpawnLog(Transform.Position + new Vector3(0f, GoldTreeControl.LogSpawnHeight, 0f));
             SoundManager.Play_CutWood();
             yield return new WaitForSeconds(GoldLogEvery);
         }
@@ -173,7 +173,7 @@ public sealed partial class TreeControl
     /// <summary>The magic tree and the trees it set aside regrow as ordinary trees.</summary>
     public void GoldTreeDieHandle()
     {
-        canvasGoldTree?.SetActive(false);
+        if (canvasGoldTree != null) canvasGoldTree.SetActive(false);
         _goldOffer = null;
         Empty();
         foreach (var t in listNearGold)

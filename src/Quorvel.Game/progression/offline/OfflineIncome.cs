@@ -61,7 +61,7 @@ public static class OfflineIncome
             Debug.LogWarning("OfflineIncome-> there is no panel manager to offer the income of the time away; the time stays unpaid.");
             return;
         }
-        if (manager.IsOpen(GUIName.UIInActiveIcomeHandler) && manager.GetGUI<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler) is { } open)
+        if (manager.IsOpen(GUIName.UIInActiveIcomeHandler) && manager.GetGUI<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler) is var open && open != null)
         {
             open.Add_Away(offer.Away, offer.Amount);
             return;

@@ -111,7 +111,7 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
         _answered = true;
         for (int i = 0; i < VideoShares; i++) UIEffect.Fly_Cash(value, Vector3.Zero, i * VideoShareStagger);
         Hide();
-        if (EventManager.Instance is { } events) events.Send_RV_Finish(VideoPlacement);
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish(VideoPlacement);
     }
 
     /// <summary>Esc answers as "no thanks" does: the time away is paid, not lost.</summary>

@@ -27,7 +27,7 @@ public sealed class QuestManager : Behaviour
     /// <summary>The widget of the running play scene; null when there is none (a destroyed one reads as none).</summary>
     public static QuestManager? instance
     {
-        get => _instance is { IsDestroyed: false } ? _instance : null;
+        get => _instance != null ? _instance : null;
         private set => _instance = value;
     }
 

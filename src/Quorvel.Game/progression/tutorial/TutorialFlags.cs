@@ -33,10 +33,10 @@ public static class TutorialFlags
     /// <summary>The pointer on house 0's level-up button, handed over by its row while the step is 5; nowhere to go without a tutorial.</summary>
     public static GameObject? tutorial_5_b
     {
-        get => TutorialManager.Instance is { } t && t != null ? t.tutorial_5_b : null;
+        get => TutorialManager.Instance is var t && t != null ? t.tutorial_5_b : null;
         set
         {
-            if (TutorialManager.Instance is { } t && t != null) t.tutorial_5_b = value;
+            if (TutorialManager.Instance is var t && t != null) t.tutorial_5_b = value;
         }
     }
 

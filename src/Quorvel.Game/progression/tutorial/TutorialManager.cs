@@ -74,8 +74,8 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     {
         base.Awake();
         if (Instance != this) return;
-        mainCamera ??= Engine.Camera.Main;
-        foreach (var overlay in Overlays()) overlay?.SetActive(false);
+        if (mainCamera == null) mainCamera = Engine.Camera.Main;
+        foreach (var overlay in Overlays()) if (overlay != null) overlay.SetActive(false);
         WorldScreens.onTutorialHouse0Unlocked = On_House0_Unlocked;
         WorldScreens.onTutorialHouse0Full = On_House0_Full;
         WorldScreens.onTutorialHouse0Collected = On_House0_Collected;
@@ -128,7 +128,7 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     {
         Show(tutorial_0);
         // Through the camera control when there is one: it owns the zoom and widens it for a narrow window.
-        if (CameraControl.Instance is { } control && control != null)
+        if (CameraControl.Instance is var control && control != null)
         {
             control.FOV = FirstStepCameraSize;
             control.UpdateZoom(0f);
@@ -139,7 +139,7 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         // Closer in, the house to buy may have left the view: bring it back once, so the pointer is seen.
         yield return null;
         if (!is_tutorial_0_0 && TutorialTargets.House0UnlockPrice() is { } sign && !TutorialTargets.WellInView(sign)
-            && LevelControl.Instance is { } level && level != null && level.Find_House_By_ID(0) is { } house0)
+            && LevelControl.Instance is var level && level != null && level.Find_House_By_ID(0) is var house0 && house0 != null)
             CentreCamera(house0.Transform.Position, Vector3.Zero);
         while (!is_tutorial_0_0) yield return null;
         Finish(tutorial_0, TutorialStep.open_worker_ui_1);
@@ -162,7 +162,7 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         while (!is_tutorial_2) yield return null;
         Finish(tutorial_2, TutorialStep.buy_carrier_3);
         yield return new WaitForEndOfFrame();
-        if (LevelControl.Instance is { } level && level != null && level.worker_total_List.Count > 0 && level.worker_total_List[0] is { } worker && worker != null)
+        if (LevelControl.Instance is var level && level != null && level.worker_total_List.Count > 0 && level.worker_total_List[0] is var worker && worker != null)
             CentreCamera(worker.Transform.Position);
     }
 
@@ -173,14 +173,14 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         while (!is_tutorial_3) yield return null;
         Finish(tutorial_3, TutorialStep.first_collect_4);
         yield return new WaitForEndOfFrame();
-        if (LevelControl.Instance is { } level && level != null && level.carrier_total_List.Count > 0 && level.carrier_total_List[0] is { } carrier && carrier != null)
+        if (LevelControl.Instance is var level && level != null && level.carrier_total_List.Count > 0 && level.carrier_total_List[0] is var carrier && carrier != null)
             CentreCamera(carrier.Transform.Position);
     }
 
     private IEnumerator IE_Turoial_Step_4()
     {
         // House 0 already showing its full cycle when the step starts will not show it again before it is collected.
-        if (LevelControl.Instance is { } level && level != null && level.Find_House_By_ID(0) is { collectUI: { ActiveSelf: true } }) is_tutorial_4_a = true;
+        if (LevelControl.Instance is var level && level != null && level.Find_House_By_ID(0) is var first && first != null && first.collectUI != null && first.collectUI.ActiveSelf) is_tutorial_4_a = true;
         while (!is_tutorial_4_a) yield return null;
         Show(tutorial_4);
         while (!is_tutorial_4_b) yield return null;
@@ -230,7 +230,7 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
 
     private static void CentreCamera(Vector3 at, Vector3 offset)
     {
-        if (CameraControl.Instance is { } control && control != null) control.SetPos(at + offset);
+        if (CameraControl.Instance is var control && control != null) control.SetPos(at + offset);
     }
 
     // ---- what the workforce tab and the houses tell ----

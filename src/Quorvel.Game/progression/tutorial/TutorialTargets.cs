@@ -31,9 +31,9 @@ public static class TutorialTargets
     public static Vector2? House0UnlockPrice()
     {
         var house = House0();
-        if (house?.unlockUI is not { } sign || !sign.ActiveInHierarchy) return null;
+        if (house == null || !(house.unlockUI is var sign && sign != null) || !sign.ActiveInHierarchy) return null;
         // The price on the unlock widget (a canvas in the world), else the sign itself.
-        var price = house.uiHouseUnlock is { } widget && widget != null && widget.GameObject.ActiveInHierarchy ? widget.txt_collect : null;
+        var price = house.uiHouseUnlock is var widget && widget != null && widget.GameObject.ActiveInHierarchy ? widget.txt_collect : null;
         var at = price != null ? price.Transform.Position : sign.Transform.Position;
         return OnScreen(at);
     }
@@ -42,7 +42,7 @@ public static class TutorialTargets
     public static Vector2? House0CollectBubble()
     {
         var house = House0();
-        if (house?.collectUI is not { } bubble || !bubble.ActiveInHierarchy) return null;
+        if (house == null || !(house.collectUI is var bubble && bubble != null) || !bubble.ActiveInHierarchy) return null;
         return OnScreen(bubble.Transform.Position);
     }
 
@@ -87,7 +87,7 @@ public static class TutorialTargets
         && p.Y >= Screen.Height * ViewMargin && p.Y <= Screen.Height * (1f - ViewMargin);
 
     private static HouseControl? House0() =>
-        LevelControl.Instance is { } level && level != null ? level.Find_House_By_ID(0) : null;
+        LevelControl.Instance is var level && level != null ? level.Find_House_By_ID(0) : null;
 
     private static Vector2? Shown(Component c) => c != null && c.GameObject.ActiveInHierarchy ? Interface(c.Transform) : null;
 
@@ -96,7 +96,7 @@ public static class TutorialTargets
 
     private static Vector2? OnScreen(Vector3 world)
     {
-        var cam = TutorialManager.Instance is { mainCamera: { } c } && c != null ? c : Engine.Camera.Main;
+        var cam = TutorialManager.Instance is var tm && tm != null && tm.mainCamera is var c && c != null ? c : Engine.Camera.Main;
         if (cam == null) return null;
         var p = cam.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);

@@ -48,7 +48,7 @@ public sealed class RewardInFlight
         }
         if (Cash != "0") data.cash = StringMath.sum(data.cash, Cash);
         if (Gem > 0) data.gem = (int)Math.Min(int.MaxValue, (long)data.gem + Gem);
-        if (Investor && QuestManager.instance is { } quests) quests.Report(InvestorQuestKind, Cash);
+        if (Investor && QuestManager.instance != null) QuestManager.instance.Report(InvestorQuestKind, Cash);
         try { _landed?.Invoke(); }
         catch (Exception e) { Debug.LogError($"UIEffect-> the action after a reward failed: {e.GetType().Name}: {e.Message}"); }
         return true;

@@ -75,11 +75,11 @@ public sealed class UIEffect : GUIBase
     /// </summary>
     public static UIEffect? Layer()
     {
-        if (Instance is { } live && live.IsActiveAndEnabled) return live;
+        if (Instance != null && Instance.IsActiveAndEnabled) return Instance;
         var manager = GUIManagerBase.Instance;
         if (manager == null) return Instance;
         manager.ShowGUI(GUIName.UIEffectHandler);
-        return manager.GetGUI<UIEffect>(GUIName.UIEffectHandler) ?? Instance;
+        return manager.GetGUI<UIEffect>(GUIName.UIEffectHandler) is var shown && shown != null ? shown : Instance;
     }
 
     /// <summary>
@@ -88,14 +88,14 @@ public sealed class UIEffect : GUIBase
     /// </summary>
     public static void Fly_Cash(string amount, Vector3 from, float delay = 0f)
     {
-        if (Layer() is { } layer) layer.Plus_Cash(amount, from, delay);
+        if (Layer() is var layer && layer != null) layer.Plus_Cash(amount, from, delay);
         else PayNow(new RewardInFlight(amount, 0), "cash");
     }
 
     /// <summary>The investor's single coin: credited on landing and counted towards the investor quest.</summary>
     public static void Fly_Cash_RichMan(string amount, Vector3 from, float delay = 0f)
     {
-        if (Layer() is { } layer) layer.Plus_Cash_RichMan(amount, from, delay);
+        if (Layer() is var layer && layer != null) layer.Plus_Cash_RichMan(amount, from, delay);
         else PayNow(new RewardInFlight(amount, 0, investor: true), "cash");
     }
 
@@ -106,7 +106,7 @@ public sealed class UIEffect : GUIBase
     /// </summary>
     public static void Fly_Gem(int amount, Vector3 from, float delay = 0f, bool isUI = false, Action? landed = null)
     {
-        if (Layer() is { } layer) layer.Plus_Gem(amount, from, delay, isUI, landed);
+        if (Layer() is var layer && layer != null) layer.Plus_Gem(amount, from, delay, isUI, landed);
         else PayNow(new RewardInFlight("0", Math.Max(0, amount), landed: landed), "gems");
     }
 
@@ -116,7 +116,7 @@ public sealed class UIEffect : GUIBase
     /// </summary>
     public static void Settle_In_Flight()
     {
-        if (Instance is { } layer) layer.Settle();
+        if (Instance != null) Instance.Settle();
     }
 
     private static void PayNow(RewardInFlight reward, string what)
@@ -284,9 +284,9 @@ public sealed class UIEffect : GUIBase
         return new Vector2(local.X, local.Y);
     }
 
-    private Vector2 CashTarget() => GetUICoin() is { } c ? FromScreen(Flat(c.GetCashWorldPos())) : TopCentre();
+    private Vector2 CashTarget() => GetUICoin() is var c && c != null ? FromScreen(Flat(c.GetCashWorldPos())) : TopCentre();
 
-    private Vector2 GemTarget() => GetUICoin() is { } c ? FromScreen(Flat(c.GetGemWorldPos())) : TopCentre();
+    private Vector2 GemTarget() => GetUICoin() is var c && c != null ? FromScreen(Flat(c.GetGemWorldPos())) : TopCentre();
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 

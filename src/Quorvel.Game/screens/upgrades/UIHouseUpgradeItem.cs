@@ -100,7 +100,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
         if (btn_autoCollect != null) btn_autoCollect.GameObject.SetActive(!saved.isAutoCollect);
         if (txt_autocollect != null) txt_autocollect.GameObject.SetActive(saved.isAutoCollect);
         for (int i = 0; i < ui_star.Length; i++)
-            if (ui_star[i] is { } star && star != null) star.SetActive(i <= s);
+            if (ui_star[i] is var star && star != null) star.SetActive(i <= s);
         if (inComplete != null) inComplete.SetActive(!saved.isFinish);
         if (bar_level != null)
         {
@@ -182,7 +182,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
         PulseText(txt_rev, 0.3f);
         CheckButtons();
         if (saved.id == 0 && TutorialFlags.Step == TutorialFlags.StepOpenHouseUi) TutorialFlags.is_tutorial_5_b = true;
-        if (QuestManager.instance is { } quests)
+        if (QuestManager.instance is var quests && quests != null)
         {
             quests.Report(1, "1");
             quests.Report(8, "1");
@@ -231,7 +231,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
         // A row whose tab was closed meanwhile cannot run a routine: the level still takes effect, at once.
         if (GameObject.ActiveInHierarchy) StartCoroutine(IE_Ad_Reward());
         else After_Ad_Reward();
-        if (EventManager.Instance is { } events && events != null) events.Send_RV_Finish(AdPlacement);
+        if (EventManager.Instance is var events && events != null) events.Send_RV_Finish(AdPlacement);
     }
 
     private IEnumerator IE_Ad_Reward()

@@ -102,7 +102,7 @@ public sealed class UIUpgradeCommon : UITabBase
         if (item != null) Destroy(item.GameObject);
         RefreshNotify();
         God.Calulate_Total_Income();
-        if (UIRef.Gameplay is { } hud && hud != null) hud.RefreshUI();
+        if (UIRef.Gameplay is var hud && hud != null) hud.RefreshUI();
     }
 
     /// <summary>The badge: how many offers cost less than the cash.</summary>

@@ -24,7 +24,7 @@ public sealed class UIHouseTextPlusControl : Behaviour
         if (text != null) text.Value = "+" + MyUtils.ShorterString(value);
         _start = Transform.LocalPosition;
         _age = 0f;
-        _group ??= GetComponent<CanvasGroup>();
+        if (_group == null) _group = GetComponent<CanvasGroup>();
         Apply(0f);
     }
 

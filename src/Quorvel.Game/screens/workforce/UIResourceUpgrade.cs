@@ -55,9 +55,9 @@ public class UIResourceUpgrade : UITabBase
 
     public void RefreshAll()
     {
-        worker?.RefreshUI();
-        carrier?.RefreshUI();
-        tree?.RefreshUI();
+        if (worker != null) worker.RefreshUI();
+        if (carrier != null) carrier.RefreshUI();
+        if (tree != null) tree.RefreshUI();
         if (GSystemBase.userData is not { } d) return;
         if (txtAmountWorker != null) txtAmountWorker.Value = $"{d.workerQuantity}/{capacityMax}";
         if (txtAmountCarrier != null) txtAmountCarrier.Value = $"{d.carrierQuantity}/{capacityMax}";
@@ -97,7 +97,7 @@ public class UIResourceUpgrade : UITabBase
 
     private static void OpenOffer(int state, Action accept)
     {
-        if (GUIManagerBase.Instance is not { } panels || !panels.ShowGUI(GUIName.UIPowerUpHandler, state, accept))
+        if (GUIManagerBase.Instance == null || !GUIManagerBase.Instance.ShowGUI(GUIName.UIPowerUpHandler, state, accept))
             Debug.LogWarning("Workforce-> the merge offer could not be opened");
     }
 
@@ -107,8 +107,8 @@ public class UIResourceUpgrade : UITabBase
         // An offer accepted after the workers it was made for are gone (or while a merge runs) merges nothing.
         if (GSystemBase.userData is not { } d || d.workerQuantity < mergeAmount || LevelControl.isMergingWorker) return;
         CloseTabs();
-        LevelControl.Instance?.MergeWorker();
-        EventManager.Instance?.Send_RV_Finish("MergeWorker");
+        if (LevelControl.Instance != null) LevelControl.Instance.MergeWorker();
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish("MergeWorker");
     }
 
     /// <summary>The carrier merge offer was accepted: five ordinary carriers become one super carrier.</summary>
@@ -116,8 +116,8 @@ public class UIResourceUpgrade : UITabBase
     {
         if (GSystemBase.userData is not { } d || d.carrierQuantity < mergeAmount || LevelControl.isMergingCarrier) return;
         CloseTabs();
-        LevelControl.Instance?.MergeCarrier();
-        EventManager.Instance?.Send_RV_Finish("MergeCarrier");
+        if (LevelControl.Instance != null) LevelControl.Instance.MergeCarrier();
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish("MergeCarrier");
     }
 
     private void CloseTabs()

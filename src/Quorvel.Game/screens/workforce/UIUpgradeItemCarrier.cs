@@ -35,7 +35,7 @@ public sealed class UIUpgradeItemCarrier : UIUpgradeItemPeople
     protected override string StatText => data != null ? MyUtils.ShorterString(data.capacity) : "-";
     protected override string? QuantityCost => dataQuan?.quantity_cost;
     protected override Text? StatLabel => txt_capacity;
-    protected override void Upgrade_Handle() => LevelControl.Instance?.Carrier_Upgrade_Handle();
+    protected override void Upgrade_Handle() { if (LevelControl.Instance != null) LevelControl.Instance.Carrier_Upgrade_Handle(); }
     protected override int MergeState => UIResourceUpgrade.StateMergeCarrier;
     protected override string FullMessage => FullText;
     protected override string Plus10Placement => "CarrierPlus10Level";

@@ -138,7 +138,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         }
         animBtnAdPlus10Level.Stop();
         var go = animBtnAdPlus10Level.GameObject;
-        if (go.GetComponent<CanvasGroup>() is { } group)
+        if (go.GetComponent<CanvasGroup>() is var group && group != null)
         {
             group.Alpha = shown ? 1f : 0f;
             group.Interactable = shown;
@@ -156,7 +156,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         timeDelayHide = 0f;
         isBtnAdPlus10LevelShow = false;
         if (animBtnAdPlus10Level == null) return;
-        if (animBtnAdPlus10Level.GameObject.GetComponent<CanvasGroup>() is { } group)
+        if (animBtnAdPlus10Level.GameObject.GetComponent<CanvasGroup>() is var group && group != null)
         {
             group.Interactable = false;
             group.BlocksRaycasts = false;
@@ -209,9 +209,9 @@ public abstract class UIUpgradeItemPeople : Behaviour
         Upgrade_Handle();
         RefreshUI();
         SoundManager.Play_btnUpgrade();
-        AnimHelper.Play_ScaleUp_ThenDown(txt_Name_Level?.Transform, 0.2f);
-        AnimHelper.Play_ScaleUp_ThenDown(StatLabel?.Transform, 0.3f);
-        if (QuestManager.instance is { } quests)
+        AnimHelper.Play_ScaleUp_ThenDown(txt_Name_Level != null ? txt_Name_Level.Transform : null, 0.2f);
+        AnimHelper.Play_ScaleUp_ThenDown(StatLabel != null ? StatLabel.Transform : null, 0.3f);
+        if (QuestManager.instance is var quests && quests != null)
         {
             quests.Report(QuestKind.UpgradeBuilder, "1");
             quests.Report(QuestKind.UpgradeAnything, "1");
@@ -245,16 +245,16 @@ public abstract class UIUpgradeItemPeople : Behaviour
         if (price == null || !StringMath.isSmaller(price, d.cash)) return;
         d.cash = StringMath.subtractUnsigned(d.cash, price);
         SetQuantity(d, quantity + 1);
-        LevelControl.Instance?.UpdateNumberOfPeople();
+        if (LevelControl.Instance != null) LevelControl.Instance.UpdateNumberOfPeople();
         RefreshUI();
         SoundManager.Play_btnUpgrade();
-        uIResourceUpgrade?.RefreshAll();
-        QuestManager.instance?.Report(QuestKind.BuyBuilder, "1");
+        if (uIResourceUpgrade != null) uIResourceUpgrade.RefreshAll();
+        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.BuyBuilder, "1");
     }
 
     private void ShowFullPopup()
     {
-        if (GUIManagerBase.Instance is not { } panels || !panels.ShowGUI(GUIName.UIPopupHandler, FullMessage, "MERGE", (Action<bool>)OpenMergeUI))
+        if (GUIManagerBase.Instance == null || !GUIManagerBase.Instance.ShowGUI(GUIName.UIPopupHandler, FullMessage, "MERGE", (Action<bool>)OpenMergeUI))
             Debug.LogWarning("Workforce-> " + FullMessage + " (no message popup to show it)");
     }
 
@@ -262,7 +262,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
     public void OpenMergeUI(bool b)
     {
         if (!b) return;
-        if (GUIManagerBase.Instance is not { } panels || !panels.ShowGUI(GUIName.UIPowerUpHandler, MergeState, (Action)Yes))
+        if (GUIManagerBase.Instance == null || !GUIManagerBase.Instance.ShowGUI(GUIName.UIPowerUpHandler, MergeState, (Action)Yes))
             Debug.LogWarning("Workforce-> the merge offer could not be opened");
     }
 
@@ -299,7 +299,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         {
             Upgrade_Handle();
         }
-        EventManager.Instance?.Send_RV_Finish(Plus10Placement);
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish(Plus10Placement);
     }
 
     private IEnumerator IE_Reward()
@@ -310,7 +310,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         Upgrade_Handle();
         RefreshUI();
         SoundManager.Play_btnUpgrade();
-        AnimHelper.Play_ScaleUp_ThenDown(txt_Name_Level?.Transform, 0.4f);
-        AnimHelper.Play_ScaleUp_ThenDown(StatLabel?.Transform, 0.5f);
+        AnimHelper.Play_ScaleUp_ThenDown(txt_Name_Level != null ? txt_Name_Level.Transform : null, 0.4f);
+        AnimHelper.Play_ScaleUp_ThenDown(StatLabel != null ? StatLabel.Transform : null, 0.5f);
     }
 }

@@ -56,7 +56,7 @@ public sealed class UIUpgradeItemTree : Behaviour
             {
                 d.cash = StringMath.subtractUnsigned(d.cash, data!.cost);
                 d.treeLevel++;
-                LevelControl.Instance?.Tree_UpdateData();
+                if (LevelControl.Instance != null) LevelControl.Instance.Tree_UpdateData();
             }
         }
         RefreshUI();

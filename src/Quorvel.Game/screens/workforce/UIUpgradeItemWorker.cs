@@ -36,7 +36,7 @@ public sealed class UIUpgradeItemWorker : UIUpgradeItemPeople
     protected override string StatText => data != null ? MyUtils.ShorterString(StringMath.multiply(data.strength, "5")) : "-";
     protected override string? QuantityCost => dataQuan?.quantity_cost;
     protected override Text? StatLabel => txt_Strengh;
-    protected override void Upgrade_Handle() => LevelControl.Instance?.Worker_Upgrade_Handle();
+    protected override void Upgrade_Handle() { if (LevelControl.Instance != null) LevelControl.Instance.Worker_Upgrade_Handle(); }
     protected override int MergeState => UIResourceUpgrade.StateMergeWorker;
     protected override string FullMessage => FullText;
     protected override string Plus10Placement => "WorkerPlus10Level";

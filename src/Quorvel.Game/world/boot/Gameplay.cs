@@ -36,7 +36,7 @@ public sealed class Gameplay : SingletonMono<Gameplay>
     public void StartGame()
     {
         Debug.Log("Gameplay->StartGame");
-        if (MenuPanels.HasLayout(GUIName.UIGamePlayHandler) && GUIManagerBase.Instance is { } manager && manager != null)
+        if (MenuPanels.HasLayout(GUIName.UIGamePlayHandler) && GUIManagerBase.Instance is var manager && manager != null)
             manager.ShowGUI(GUIName.UIGamePlayHandler);
         onStartGame?.Invoke();
     }

@@ -35,7 +35,7 @@ public sealed class CameraControl : SingletonMono<CameraControl>
     {
         base.Awake();
         if (Instance != this) return;
-        cam ??= GetComponent<Engine.Camera>() ?? Engine.Camera.Main;
+        if (cam == null) cam = GetComponent<Engine.Camera>() is var own && own != null ? own : Engine.Camera.Main;
         if (anchor == null)
         {
             anchor = new GameObject("CameraAnchor").Transform;

@@ -7,5 +7,5 @@ public sealed class CarrierAnimEventCallBack : Behaviour
 {
     public CarrierControl? carrier;
 
-    public void Toss() => carrier?.Anim_CallBack_Toss();
+    public void Toss() { if (carrier != null) carrier.Anim_CallBack_Toss(); }
 }

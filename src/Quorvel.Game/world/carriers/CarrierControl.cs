@@ -60,14 +60,14 @@ public sealed class CarrierControl : Behaviour
 
     protected override void Start()
     {
-        animator?.Play("Idle", 0, 0f);
+        if (animator != null) animator.Play("Idle", 0, 0f);
         UpdateData();
         Update_Power();
         isDoingJob = false;
-        log?.SetActive(false);
+        if (log != null) log.SetActive(false);
         var level = LevelControl.Instance;
-        level?.Subcride_Carrier_Total(this);
-        level?.Subcride_Carrier_Idle(this);
+        if (level != null) level.Subcride_Carrier_Total(this);
+        if (level != null) level.Subcride_Carrier_Idle(this);
     }
 
     public string GetCurrentCapacity() => WoodMath.Sub(capacity_base, woodCarring);
@@ -153,19 +153,19 @@ public sealed class CarrierControl : Behaviour
         }
     }
 
-    private void Fade(string animState) => animator?.CrossFadeInFixedTime(animState, FadeTime);
+    private void Fade(string animState) { if (animator != null) animator.CrossFadeInFixedTime(animState, FadeTime); }
 
     /// <summary>Looks for a pile with unclaimed wood and sets out for it, claiming what it still has room for.</summary>
     public void Assign_Job_Bring_Log_To_House(HouseControl h)
     {
         if (_merged) return;
-        var pile = LevelControl.Instance?.Find_Tree_Log(Transform.Position);
+        var pile = LevelControl.Instance != null ? LevelControl.Instance.Find_Tree_Log(Transform.Position) : null;
         if (pile == null) return;
         if (agent != null && !agent.SetDestination(pile.Transform.Position)
             && !(NavMesh.SamplePosition(pile.Transform.Position, out var hit, PileReach) && agent.SetDestination(hit.Position)))
             return; // no way to that pile: nothing changes, the world loop asks again
         treeTarget = pile;
-        LevelControl.Instance?.UNSubcride_Carrier_Idle(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.UNSubcride_Carrier_Idle(this);
         isDoingJob = true;
         houseTarget = h;
         SwitchState(StateCarrier.Move2Log);
@@ -272,7 +272,7 @@ public sealed class CarrierControl : Behaviour
             if (d <= lenToss)
             {
                 posDesination = own;
-                agent?.ResetPath();
+                if (agent != null) agent.ResetPath();
                 return;
             }
             var dest = own + u * (d - lenToss);
@@ -285,7 +285,7 @@ public sealed class CarrierControl : Behaviour
             lenToss += 1f;
         }
         posDesination = own;
-        agent?.ResetPath();
+        if (agent != null) agent.ResetPath();
     }
 
     private void Update_Move2House()
@@ -305,7 +305,7 @@ public sealed class CarrierControl : Behaviour
             return;
         }
         woodCarring = "0";
-        log?.SetActive(false);
+        if (log != null) log.SetActive(false);
         Force_Idle();
     }
 
@@ -330,12 +330,12 @@ public sealed class CarrierControl : Behaviour
         woodCarring = "0";
         var start = log != null ? log.Transform.Position : Transform.Position + Vector3.UnitY;
         var rotation = log != null ? log.Transform.Rotation : Transform.Rotation;
-        log?.SetActive(false);
+        if (log != null) log.SetActive(false);
         var flying = Free_Flying_Log();
         if (flying != null) flying.Launch(house, load, start, rotation, target, scale_of_log_toss);
         else house.Get_Material(load);
         isDoingJob = false;
-        LevelControl.Instance?.Subcride_Carrier_Idle(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.Subcride_Carrier_Idle(this);
         SwitchState(StateCarrier.Idle);
     }
 
@@ -371,9 +371,9 @@ public sealed class CarrierControl : Behaviour
     {
         if (_merged) return;
         Return_Claim();
-        log?.SetActive(false);
+        if (log != null) log.SetActive(false);
         SwitchState(StateCarrier.Happy);
-        LevelControl.Instance?.UNSubcride_Carrier_Idle(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.UNSubcride_Carrier_Idle(this);
         if (agent != null)
         {
             agent.IsStopped = true;
@@ -399,9 +399,9 @@ public sealed class CarrierControl : Behaviour
         houseTarget = null;
         isDoingJob = false;
         woodCarring = "0";
-        log?.SetActive(false);
+        if (log != null) log.SetActive(false);
         SwitchState(StateCarrier.Idle);
-        LevelControl.Instance?.Subcride_Carrier_Idle(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.Subcride_Carrier_Idle(this);
     }
 
     /// <summary>Taken by a merge: it stops where it stands, gives back its claim and does nothing more.</summary>
@@ -409,7 +409,7 @@ public sealed class CarrierControl : Behaviour
     {
         Return_Claim();
         _merged = true;
-        agent?.Stop();
+        if (agent != null) agent.Stop();
     }
 
     protected override void OnDestroy()
@@ -418,6 +418,6 @@ public sealed class CarrierControl : Behaviour
         foreach (var f in _flying)
             if (f != null && !f.IsFlying) Destroy(f.GameObject);
         Return_Claim();
-        LevelControl.Instance?.Forget_Carrier(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.Forget_Carrier(this);
     }
 }

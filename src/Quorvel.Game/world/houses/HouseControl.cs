@@ -100,12 +100,12 @@ public sealed class HouseControl : Behaviour
     {
         isUnlock = false;
         levelCurrent = 0;
-        collectUI?.SetActive(false);
-        buildProgressBarUI?.Hide();
-        collectProgressBarUI?.Hide();
-        collectProgressBarUI_Auto?.Hide();
-        timeline_loop?.SetActive(false);
-        timeline_non_loop?.SetActive(false);
+        if (collectUI != null) collectUI.SetActive(false);
+        if (buildProgressBarUI != null) buildProgressBarUI.Hide();
+        if (collectProgressBarUI != null) collectProgressBarUI.Hide();
+        if (collectProgressBarUI_Auto != null) collectProgressBarUI_Auto.Hide();
+        if (timeline_loop != null) timeline_loop.SetActive(false);
+        if (timeline_non_loop != null) timeline_non_loop.SetActive(false);
         if (houseWalkerManager != null)
         {
             if (civillian) houseWalkerManager.Hide();
@@ -117,7 +117,7 @@ public sealed class HouseControl : Behaviour
         }
         Set_Progress(0f, false);
         isAutoCollect = false;
-        unlockUI?.SetActive(false);
+        if (unlockUI != null) unlockUI.SetActive(false);
 
         houseData = ConfigManager.House_GetInfo(house_id);
         // A house the table does not know keeps its default need and is never offered (it has no row).
@@ -128,7 +128,7 @@ public sealed class HouseControl : Behaviour
         var record = data?.House_Get_By_ID(house_id);
         if (record == null || !record.isUnlock)
         {
-            houseMeshControl?.SetStar(0, false);
+            if (houseMeshControl != null) houseMeshControl.SetStar(0, false);
             return;
         }
         isUnlock = true;
@@ -138,18 +138,18 @@ public sealed class HouseControl : Behaviour
         float r = StringMath.GetRatio(materialCurrent, materialBase);
         if (r < 1f && !record.isFinish)
         {
-            houseMeshControl?.BuildMode();
-            houseMeshControl?.SetStar(0, true);
-            buildProgressBarUI?.Show();
+            if (houseMeshControl != null) houseMeshControl.BuildMode();
+            if (houseMeshControl != null) houseMeshControl.SetStar(0, true);
+            if (buildProgressBarUI != null) buildProgressBarUI.Show();
             Set_Progress(r, false);
             return;
         }
         record.isFinish = true;
         materialCurrent = new string(materialBase.AsSpan());
         progressValue = 1f;
-        buildProgressBarUI?.Hide();
-        houseMeshControl?.FinishMode();
-        houseMeshControl?.SetStar(Get_Star(levelCurrent), false);
+        if (buildProgressBarUI != null) buildProgressBarUI.Hide();
+        if (houseMeshControl != null) houseMeshControl.FinishMode();
+        if (houseMeshControl != null) houseMeshControl.SetStar(Get_Star(levelCurrent), false);
         Finished_Startup();
         isAutoCollect = record.isAutoCollect;
     }
@@ -157,8 +157,8 @@ public sealed class HouseControl : Behaviour
     // Residents, decorative animations, the income power-up look and the auto-collect suggestion of a finished house.
     private void Finished_Startup()
     {
-        timeline_loop?.SetActive(true);
-        timeline_non_loop?.SetActive(true);
+        if (timeline_loop != null) timeline_loop.SetActive(true);
+        if (timeline_non_loop != null) timeline_non_loop.SetActive(true);
         if (civillian && houseWalkerManager != null) houseWalkerManager.Show();
         UpdatePower();
         if (!isAutoCollect) nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
@@ -173,8 +173,8 @@ public sealed class HouseControl : Behaviour
         if (houseData == null) return;
         // The offer is repeated every frame while nothing is being built; the widget writes its texts once.
         if (uiHouseUnlock != null) uiHouseUnlock.Show(houseData.unlock_cost);
-        else unlockUI?.SetActive(true);
-        houseMeshControl?.workArea?.SetActive(true);
+        else if (unlockUI != null) unlockUI.SetActive(true);
+        if (houseMeshControl != null && houseMeshControl.workArea != null) houseMeshControl.workArea.SetActive(true);
     }
 
     /// <summary>The unlock price, for the unlock widget.</summary>
@@ -202,18 +202,18 @@ public sealed class HouseControl : Behaviour
         GSystemBase.SaveUserData();
 
         var at = unlockUI != null ? unlockUI.Transform.Position : AnchorPosition;
-        unlockUI?.SetActive(false);
+        if (unlockUI != null) unlockUI.SetActive(false);
         isUnlock = true;
         levelCurrent = houseSaved?.level ?? 1;
         EffectManager.CreateEffect_house_unlock(at);
-        houseMeshControl?.BuildMode();
-        if (houseMeshControl?.frame is { } frame)
+        if (houseMeshControl != null) houseMeshControl.BuildMode();
+        if (houseMeshControl != null && houseMeshControl.frame is var frame && frame != null)
         {
             frame.SetActive(true);
             frame.Transform.LocalScale = Vector3.Zero;
             frame.Transform.ScaleTo(Vector3.One, 0.44f).SetEase(Ease.OutBack);
         }
-        buildProgressBarUI?.Show();
+        if (buildProgressBarUI != null) buildProgressBarUI.Show();
         Set_Progress(0f, false);
         WorldScreens.Check_Update();
         SoundManager.Play_Cash();
@@ -224,7 +224,7 @@ public sealed class HouseControl : Behaviour
     public void Get_Material(string value)
     {
         if (progressValue >= 1f) return;
-        buildProgressBarUI?.Show();
+        if (buildProgressBarUI != null) buildProgressBarUI.Show();
         if (GSystemBase.userData is { isCheatFastBuild: true })
             materialCurrent = StringMath.sum(StringMath.sum(materialCurrent, StringMath.Divide(materialBase, 33)), "10");
         else
@@ -260,8 +260,8 @@ public sealed class HouseControl : Behaviour
     public void Set_Progress(float ratio, bool effect = true)
     {
         progressValue = ratio;
-        buildProgressBarUI?.Set(ratio, true);
-        var cells = houseMeshControl?.cellList;
+        if (buildProgressBarUI != null) buildProgressBarUI.Set(ratio, true);
+        var cells = houseMeshControl != null ? houseMeshControl.cellList : null;
         if (cells == null) return;
         int n = cells.Count;
         int appeared = 0;
@@ -297,14 +297,14 @@ public sealed class HouseControl : Behaviour
         levelCurrent = 1;
         progressValue = 1f;
         var level = LevelControl.Instance;
-        level?.UnSubcride_House_Build(this);
-        level?.Subcride_House_Finish(this);
-        buildProgressBarUI?.Hide();
+        if (level != null) level.UnSubcride_House_Build(this);
+        if (level != null) level.Subcride_House_Finish(this);
+        if (buildProgressBarUI != null) buildProgressBarUI.Hide();
 
         EffectManager.CreateEffect_house_complete(AnchorPosition);
-        God.Instance?.House_Complete(AnchorPosition);
-        houseMeshControl?.FinishMode();
-        houseMeshControl?.SetStar(0, true);
+        if (God.Instance != null) God.Instance.House_Complete(AnchorPosition);
+        if (houseMeshControl != null) houseMeshControl.FinishMode();
+        if (houseMeshControl != null) houseMeshControl.SetStar(0, true);
 
         var data = GSystemBase.userData;
         if (data != null)
@@ -322,7 +322,7 @@ public sealed class HouseControl : Behaviour
         SoundManager.Play_SFX(Foundation.Sound.SFX.house_comple);
         cheatFastBuild = Time.RealtimeSinceStartup;
 
-        EventManager.Instance?.Send_HouseComplete(house_id, houseData?.block ?? "");
+        if (EventManager.Instance != null) EventManager.Instance.Send_HouseComplete(house_id, houseData?.block ?? "");
         QuestManager.On_House_Finished();
     }
 
@@ -450,7 +450,7 @@ public sealed class HouseControl : Behaviour
         if (collectTimeCount < GetDurationIncome()) return false;
         var a = GetCollectIncome();
         lastCollectIncome = a;
-        if (QuestManager.instance is { } quests) quests.Report(QuestKind.CollectCash, a);
+        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.CollectCash, a);
         if (isAuto)
         {
             var data = GSystemBase.userData;
@@ -461,8 +461,8 @@ public sealed class HouseControl : Behaviour
             WorldScreens.Plus_Cash(collectUI != null ? collectUI.Transform.Position : AnchorPosition, a);
         }
         collectTimeCount = 0f;
-        collectProgressBarUI?.Hide();
-        collectUI?.SetActive(false);
+        if (collectProgressBarUI != null) collectProgressBarUI.Hide();
+        if (collectUI != null) collectUI.SetActive(false);
         if (house_id == 0) WorldScreens.Tutorial_House0_Collected();
         return true;
     }
@@ -473,7 +473,7 @@ public sealed class HouseControl : Behaviour
     {
         var bar = isAutoCollect ? collectProgressBarUI_Auto : collectProgressBarUI;
         var other = isAutoCollect ? collectProgressBarUI : collectProgressBarUI_Auto;
-        other?.Hide();
+        if (other != null) other.Hide();
         if (bar == null) return;
         bar.Show();
         bar.Set(ratio, false);
@@ -481,7 +481,7 @@ public sealed class HouseControl : Behaviour
 
     public void UpdatePower()
     {
-        particle_x2_income?.SetActive(IsFinish() && PowerFactors.cash_x2_factor == "2");
+        if (particle_x2_income != null) particle_x2_income.SetActive(IsFinish() && PowerFactors.cash_x2_factor == "2");
     }
 
     protected override void Update()
@@ -503,7 +503,7 @@ public sealed class HouseControl : Behaviour
             }
             else
             {
-                collectProgressBarUI?.Hide();
+                if (collectProgressBarUI != null) collectProgressBarUI.Hide();
                 if (collectUI != null && !collectUI.ActiveSelf)
                 {
                     lastCollectIncome = GetCollectIncome();
@@ -530,7 +530,7 @@ public sealed class HouseControl : Behaviour
 
         if (!isAutoCollect && Time.RealtimeSinceStartup >= nextTimeShowAutoCollectSuggestion)
         {
-            animAutoCollectSuggestion?.SetActive(true);
+            if (animAutoCollectSuggestion != null) animAutoCollectSuggestion.SetActive(true);
             nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
         }
     }
@@ -545,7 +545,7 @@ public sealed class HouseControl : Behaviour
         else if (!upgradeEffecting)
         {
             EffectManager.CreateEffect_house_upgrade(AnchorPosition);
-            houseMeshControl?.SetStar(Get_Star(levelCurrent), true);
+            if (houseMeshControl != null) houseMeshControl.SetStar(Get_Star(levelCurrent), true);
         }
         Check_Second_Area();
         God.Calulate_Total_Income();
@@ -558,7 +558,7 @@ public sealed class HouseControl : Behaviour
         if (house_id != SecondAreaHouse || levelCurrent < SecondAreaLevel || data == null || data.isUnlockFogCity2) return;
         data.isUnlockFogCity2 = true;
         GSystemBase.SaveUserData();
-        LevelControl.Instance?.RefreshFog();
+        if (LevelControl.Instance != null) LevelControl.Instance.RefreshFog();
     }
 
     private IEnumerator IE_Star_Celebration()
@@ -566,11 +566,11 @@ public sealed class HouseControl : Behaviour
         while (upgradeEffecting) yield return null;
         upgradeEffecting = true;
         var anchor = AnchorPosition;
-        CameraControl.Instance?.SetPos(anchor + new Vector3(5f, 0f, -5f));
+        if (CameraControl.Instance != null) CameraControl.Instance.SetPos(anchor + new Vector3(5f, 0f, -5f));
         yield return new WaitForSeconds(1f);
         SoundManager.Play_Bravo();
         EffectManager.CreateEffect_house_complete(anchor);
-        var look = houseMeshControl?.SetStar(Get_Star(levelCurrent), true);
+        var look = houseMeshControl != null ? houseMeshControl.SetStar(Get_Star(levelCurrent), true) : null;
         if (look != null)
         {
             var t = look.Transform;
@@ -599,8 +599,8 @@ public sealed class HouseControl : Behaviour
     {
         isAutoCollect = true;
         if (houseSaved != null) houseSaved.isAutoCollect = true;
-        animAutoCollectSuggestion?.SetActive(false);
+        if (animAutoCollectSuggestion != null) animAutoCollectSuggestion.SetActive(false);
         GSystemBase.SaveUserData();
-        EventManager.Instance?.Send_RV_Finish("AutoCollect");
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish("AutoCollect");
     }
 }

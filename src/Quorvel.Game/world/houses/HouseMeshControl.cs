@@ -23,16 +23,16 @@ public sealed class HouseMeshControl : Behaviour
 
     public void BuildMode()
     {
-        frame?.SetActive(true);
-        workArea?.SetActive(true);
+        if (frame != null) frame.SetActive(true);
+        if (workArea != null) workArea.SetActive(true);
         SetAll(rawFinishList, false);
         SetAll(basePieces, true);
     }
 
     public void FinishMode()
     {
-        frame?.SetActive(true);
-        workArea?.SetActive(false);
+        if (frame != null) frame.SetActive(true);
+        if (workArea != null) workArea.SetActive(false);
         SetAll(rawFinishList, true);
         SetAll(basePieces, false);
     }
@@ -48,7 +48,7 @@ public sealed class HouseMeshControl : Behaviour
             look.SetActive(i == star);
             if (i == star) shown = look;
         }
-        frame?.SetActive(isEnableFrame);
+        if (frame != null) frame.SetActive(isEnableFrame);
         return shown;
     }
 

@@ -61,7 +61,7 @@ public sealed class God : SingletonMono<God>
     {
         for (int i = 0; i < 10; i++)
         {
-            var first = LevelControl.Instance?.Find_House_By_ID(0);
+            var first = LevelControl.Instance != null ? LevelControl.Instance.Find_House_By_ID(0) : null;
             if (first != null)
             {
                 if (!first.IsUnlock()) first.Show_Unlock_Cost();
@@ -99,10 +99,10 @@ public sealed class God : SingletonMono<God>
             if (house_build != null)
             {
                 int next = house_build.house_id + 1;
-                if (!data.House_CheckUnlock(next)) level.Find_House_By_ID(next)?.Show_Unlock_Cost();
+                if (!data.House_CheckUnlock(next) && level.Find_House_By_ID(next) is var locked && locked != null) locked.Show_Unlock_Cost();
                 Place_Camera_Once(house_build);
             }
-            else if (level.Find_House_Finish_Max_ID() is { } last)
+            else if (level.Find_House_Finish_Max_ID() is var last && last != null)
             {
                 var next = level.Find_House_By_ID(last.house_id + 1);
                 if (next != null && !next.IsUnlock()) next.Show_Unlock_Cost();
@@ -113,9 +113,9 @@ public sealed class God : SingletonMono<God>
         if (house == null) return;
         var at = house.Transform.Position;
         var worker = level.Find_Worker_Idle_Nearest(at);
-        if (worker != null && level.Find_Tree_Cut(at, worker.Transform.Position) is { } tree) worker.Assign_Job_Cut_The_Tree(tree);
+        if (worker != null && level.Find_Tree_Cut(at, worker.Transform.Position) is var tree && tree != null) worker.Assign_Job_Cut_The_Tree(tree);
         var carrier = level.Find_Carrier_Idle_Nearest(at);
-        carrier?.Assign_Job_Bring_Log_To_House(house);
+        if (carrier != null) carrier.Assign_Job_Bring_Log_To_House(house);
     }
 
     private void Place_Camera_Once(HouseControl house)
@@ -139,7 +139,7 @@ public sealed class God : SingletonMono<God>
         var level = LevelControl.Instance;
         if (level == null) yield break;
         foreach (var t in level.tree_cut_list)
-            if (t != null) t.hpBar?.Hide();
+            if (t != null && t.hpBar != null) t.hpBar.Hide();
         foreach (var c in level.carrier_total_List)
             if (c != null) c.Happy(wpos);
         foreach (var w in level.worker_total_List)
@@ -147,9 +147,9 @@ public sealed class God : SingletonMono<God>
         yield return new WaitForSeconds(CelebrationSeconds);
         // People bought or merged during the celebration are in the lists too; forcing them idle is harmless.
         for (int i = 0; i < level.carrier_total_List.Count; i++)
-            if (level.carrier_total_List[i] is { } c && c) c.Force_Idle();
+            if (level.carrier_total_List[i] is var c && c) c.Force_Idle();
         for (int i = 0; i < level.worker_total_List.Count; i++)
-            if (level.worker_total_List[i] is { } w && w) w.Force_Idle();
+            if (level.worker_total_List[i] is var w && w) w.Force_Idle();
     }
 
     /// <summary>Adds one frame to the play timer; every 60 whole seconds the record is saved and the heartbeat sent.</summary>

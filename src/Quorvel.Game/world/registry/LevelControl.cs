@@ -256,7 +256,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
     public Vector3 GetSpawnPosCurrent()
     {
         var house = Find_House_Build();
-        if (house == null && Find_House_Finish_Max_ID() is { } last) house = Find_House_By_ID(last.house_id + 1);
+        if (house == null && Find_House_Finish_Max_ID() is var last && last != null) house = Find_House_By_ID(last.house_id + 1);
         if (house != null && house.humanSpawnPoint != null) return house.humanSpawnPoint.Position;
         return humanDefaultSpawnPos != null ? humanDefaultSpawnPos.Position : Vector3.Zero;
     }
@@ -316,7 +316,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         while (missing > 0 && template != null)
         {
             var go = Instantiate(template, p + new Vector3(GameRandom.Range(-1f, 1f), 0f, GameRandom.Range(-1f, 1f)), Quaternion.Identity);
-            if (go.GetComponent<WorkerControl>() is { } made) _madeWorkers.Add(made);
+            if (go.GetComponent<WorkerControl>() is var made && made != null) _madeWorkers.Add(made);
             missing--;
         }
         while (missing < 0)
@@ -347,7 +347,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         while (missing > 0 && template != null)
         {
             var go = Instantiate(template, p + new Vector3(GameRandom.Range(-1f, 1f), 0f, GameRandom.Range(-1f, 1f)), Quaternion.Identity);
-            if (go.GetComponent<CarrierControl>() is { } made) _madeCarriers.Add(made);
+            if (go.GetComponent<CarrierControl>() is var made && made != null) _madeCarriers.Add(made);
             missing--;
         }
         while (missing < 0)
@@ -446,7 +446,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
     private IEnumerator IE_Merge(bool workers)
     {
         var p = GetSpawnPosCurrent();
-        CameraControl.Instance?.SetPos(p);
+        if (CameraControl.Instance != null) CameraControl.Instance.SetPos(p);
         yield return new WaitForSeconds(1f);
 
         var taken = new List<Behaviour>();
@@ -462,12 +462,14 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         }
         foreach (var actor in taken)
         {
-            if (actor is WorkerControl w)
+            var w = actor as WorkerControl;
+            var c = actor as CarrierControl;
+            if (w != null)
             {
                 Forget_Worker(w);
                 w.Force_Idle_Merge();
             }
-            else if (actor is CarrierControl c)
+            else if (c != null)
             {
                 Forget_Carrier(c);
                 c.Force_Idle_Merge();
@@ -496,12 +498,12 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         else _carrierMergeSettling = false;
         UpdateNumberOfPeople();
 
-        if (QuestManager.instance is { } quests) quests.Report(QuestKind.MergeBuilder, "1");
+        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.MergeBuilder, "1");
         var camPos = Engine.Camera.Main != null ? Engine.Camera.Main.Transform.Position : p;
-        var worker = made?.GetComponent<WorkerControl>();
-        var carrier = made?.GetComponent<CarrierControl>();
-        worker?.Happy(camPos);
-        carrier?.Happy(camPos);
+        var worker = made != null ? made.GetComponent<WorkerControl>() : null;
+        var carrier = made != null ? made.GetComponent<CarrierControl>() : null;
+        if (worker != null) worker.Happy(camPos);
+        if (carrier != null) carrier.Happy(camPos);
         yield return new WaitForSeconds(3f);
         if (worker != null) worker.Force_Idle();
         if (carrier != null) carrier.Force_Idle();

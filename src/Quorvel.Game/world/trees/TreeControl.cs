@@ -66,12 +66,12 @@ public sealed partial class TreeControl : Behaviour
         if (state == TreeState.Growing && holder != null) holder.LocalScale = Vector3.Zero;
         if (state == TreeState.Log)
         {
-            holder?.GameObject.SetActive(false);
+            if (holder != null) holder.GameObject.SetActive(false);
             Log_SetProgress(woodCurrentBase == "0" ? 0f : StringMath.GetRatio(woodCurrent, woodCurrentBase));
         }
         else Log_SetProgress(0f);
-        hpBar?.Hide();
-        hpBar_log?.Hide();
+        if (hpBar != null) hpBar.Hide();
+        if (hpBar_log != null) hpBar_log.Hide();
     }
 
     /// <summary>Every tree has five hit points at every tree level; a tree no worker was sent to since it became ready starts afresh.</summary>
@@ -89,7 +89,7 @@ public sealed partial class TreeControl : Behaviour
         hpCurrent = hpBase;
         woodCurrent = "0";
         woodRegister = "0";
-        hpBar?.SetDefault(1f);
+        if (hpBar != null) hpBar.SetDefault(1f);
         dieDurationCurrent = 0f;
     }
 
@@ -108,18 +108,18 @@ public sealed partial class TreeControl : Behaviour
         if (isSuper) supperCutCount++;
         hpCurrent = WoodMath.Sub(hpCurrent, "1");
         woodCurrent = WoodMath.Add(woodCurrent, value);
-        hpBar?.Show();
+        if (hpBar != null) hpBar.Show();
         if (hpCurrent != "0")
         {
-            anim?.Play("Tree_Get_Cut");
-            hpBar?.Set(StringMath.GetRatio(hpCurrent, hpBase), true);
+            if (anim != null) anim.Play("Tree_Get_Cut");
+            if (hpBar != null) hpBar.Set(StringMath.GetRatio(hpCurrent, hpBase), true);
             return;
         }
         hpCurrent = "0";
         woodCurrentBase = woodCurrent;
-        hpBar?.Set(0f, true);
+        if (hpBar != null) hpBar.Set(0f, true);
         if (state == TreeState.Fall) return;
-        anim?.Play("Tree_Fall");
+        if (anim != null) anim.Play("Tree_Fall");
         state = TreeState.Fall;
         // The fall ends once, two seconds after the felling chop; later chops only add wood.
         _fallTime = 0f;
@@ -137,10 +137,10 @@ public sealed partial class TreeControl : Behaviour
         string before = woodCurrent;
         woodCurrent = WoodMath.Sub(woodCurrent, value);
         woodRegister = WoodMath.Sub(woodRegister, value);
-        hpBar_log?.Show();
+        if (hpBar_log != null) hpBar_log.Show();
         Log_SetProgress(StringMath.GetRatio(woodCurrent, woodCurrentBase));
         if (woodCurrent != "0") return value;
-        hpBar_log?.Hide();
+        if (hpBar_log != null) hpBar_log.Hide();
         Empty();
         return before;
     }
@@ -155,13 +155,13 @@ public sealed partial class TreeControl : Behaviour
     public void Die()
     {
         if (state != TreeState.Fall) return;
-        hpBar?.Hide();
+        if (hpBar != null) hpBar.Hide();
         state = TreeState.Log;
         pileGeneration++;
         var level = LevelControl.Instance;
-        level?.Subcride_Tree_Log(this);
-        level?.UnSubcride_Tree_Cut(this);
-        holder?.GameObject.SetActive(false);
+        if (level != null) level.Subcride_Tree_Log(this);
+        if (level != null) level.UnSubcride_Tree_Cut(this);
+        if (holder != null) holder.GameObject.SetActive(false);
         dieDurationCurrent = 0f;
         Log_SetProgress(1f);
         if (isGoldTree)
@@ -178,8 +178,8 @@ public sealed partial class TreeControl : Behaviour
     public void Log_SetProgress(float ratio)
     {
         float r = Math.Clamp(ratio, 0f, 1f);
-        hpBar_log?.Set(r, true);
-        logHolder?.SetActive(r != 0f);
+        if (hpBar_log != null) hpBar_log.Set(r, true);
+        if (logHolder != null) logHolder.SetActive(r != 0f);
         int n = logList.Count;
         if (n == 0) return;
         float step = 1f / n + 0.01f;
@@ -199,9 +199,9 @@ public sealed partial class TreeControl : Behaviour
         state = TreeState.Growing;
         woodCurrent = "0";
         var level = LevelControl.Instance;
-        level?.Subcride_Tree_Growing(this);
-        level?.UnSubcride_Tree_Log(this);
-        level?.UnSubcride_Tree_Cut(this);
+        if (level != null) level.Subcride_Tree_Growing(this);
+        if (level != null) level.UnSubcride_Tree_Log(this);
+        if (level != null) level.UnSubcride_Tree_Cut(this);
         growDurationCurrent = 0f;
         if (holder != null)
         {
@@ -210,17 +210,17 @@ public sealed partial class TreeControl : Behaviour
             holder.LocalRotation = Quaternion.Identity;
             holder.LocalPosition = Vector3.Zero;
         }
-        treeObj?.SetActive(true);
-        goldTreeObj?.SetActive(false);
-        logHolder?.SetActive(false);
+        if (treeObj != null) treeObj.SetActive(true);
+        if (goldTreeObj != null) goldTreeObj.SetActive(false);
+        if (logHolder != null) logHolder.SetActive(false);
     }
 
     public void Growing_Finish()
     {
         state = TreeState.ReadyToCut;
         var level = LevelControl.Instance;
-        level?.Subcride_Tree_Cut(this);
-        level?.UnSubcride_Tree_Growing(this);
+        if (level != null) level.Subcride_Tree_Cut(this);
+        if (level != null) level.UnSubcride_Tree_Growing(this);
         if (holder != null)
         {
             holder.GameObject.SetActive(true);

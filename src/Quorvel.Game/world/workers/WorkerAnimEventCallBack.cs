@@ -7,5 +7,5 @@ public sealed class WorkerAnimEventCallBack : Behaviour
 {
     public WorkerControl? worker;
 
-    public void Anim_Cut__________________() => worker?.Anim_CallBack_Cut();
+    public void Anim_Cut__________________() { if (worker != null) worker.Anim_CallBack_Cut(); }
 }

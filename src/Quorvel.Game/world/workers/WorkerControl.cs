@@ -44,12 +44,12 @@ public sealed class WorkerControl : Behaviour
     protected override void Start()
     {
         isDoingJob = false;
-        animator?.Play("Idle", 0, 0f);
+        if (animator != null) animator.Play("Idle", 0, 0f);
         UpdateData();
         Update_Power();
         var level = LevelControl.Instance;
-        level?.Subcride_Worker_Total(this);
-        level?.Subcride_Worker_Idle(this);
+        if (level != null) level.Subcride_Worker_Total(this);
+        if (level != null) level.Subcride_Worker_Idle(this);
     }
 
     public bool IsDoingJob() => isDoingJob;
@@ -96,7 +96,7 @@ public sealed class WorkerControl : Behaviour
     private void SwitchState(WorkerState next)
     {
         state = next;
-        animator?.CrossFadeInFixedTime(next switch
+        if (animator != null) animator.CrossFadeInFixedTime(next switch
         {
             WorkerState.Move => "Move",
             WorkerState.Cut => "Cut",
@@ -117,7 +117,7 @@ public sealed class WorkerControl : Behaviour
     {
         if (_merged || tree == null) return;
         isDoingJob = true;
-        LevelControl.Instance?.UNSubcride_Worker_Idle(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.UNSubcride_Worker_Idle(this);
         treeTarget = tree;
         SwitchState(WorkerState.Move);
         var own = Transform.Position;
@@ -175,7 +175,7 @@ public sealed class WorkerControl : Behaviour
         SwitchState(WorkerState.Idle);
         treeTarget = null;
         _treeGeneration = -1;
-        LevelControl.Instance?.Subcride_Worker_Idle(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.Subcride_Worker_Idle(this);
     }
 
     /// <summary>The axe hits: one chop on the tree. Hits from a clip still fading out of the cutting state are not chops.</summary>
@@ -191,9 +191,9 @@ public sealed class WorkerControl : Behaviour
         if (_merged) return;
         Release_Tree_Count();
         SwitchState(WorkerState.Happy);
-        LevelControl.Instance?.UNSubcride_Worker_Idle(this);
-        agent?.Stop();
-        agent?.ResetPath();
+        if (LevelControl.Instance != null) LevelControl.Instance.UNSubcride_Worker_Idle(this);
+        if (agent != null) agent.Stop();
+        if (agent != null) agent.ResetPath();
         Face(wpos);
     }
 
@@ -212,7 +212,7 @@ public sealed class WorkerControl : Behaviour
         Release_Tree_Count();
         isDoingJob = false;
         SwitchState(WorkerState.Idle);
-        LevelControl.Instance?.Subcride_Worker_Idle(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.Subcride_Worker_Idle(this);
     }
 
     /// <summary>Taken by a merge: it stands still and answers nothing more.</summary>
@@ -235,6 +235,6 @@ public sealed class WorkerControl : Behaviour
     protected override void OnDestroy()
     {
         Release_Tree_Count();
-        LevelControl.Instance?.Forget_Worker(this);
+        if (LevelControl.Instance != null) LevelControl.Instance.Forget_Worker(this);
     }
 }
