@@ -57,6 +57,9 @@ public static class PlaySceneBuilder
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
         AdsContent.Place();
 
+        // The world events: the magic tree and the investor.
+        EventsContent.Place();
+
         // The main menu over the city: only its start button starts play.
         SceneKit.Manager<MainMenuAtStart>("MainMenuAtStart");
 
