@@ -66,6 +66,9 @@ public static class PlaySceneBuilder
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
 
+        // The tutorial's pointers over the HUD, and its "How to play" panel.
+        TutorialLayouts.Place(cam);
+
         // The welcome-back panel that pays for time away.
         InActiveIcomePanel.Register();
 
@@ -80,6 +83,7 @@ public static class PlaySceneBuilder
         {
             MenuLayouts.Prepare(panels);
             InActiveIcomePanel.Configure(panels);
+            TutorialLayouts.ConfigureHandler(panels);
         }
         // The HUD places the workforce tab into its tab slot from this prefab.
         WorkforceTabLayout.Register();
