@@ -137,6 +137,8 @@ public class BotRunTests
         Assert.Matches(@"bot: 300 s of game time in [0-9.]+ s, [0-9]+x real time", text);
         var log = File.ReadAllText(Path.Combine(dir, "data", "logs", "quorvel.log"));
         Assert.DoesNotContain("[ERROR]", log);
+        // The bot's own play walks a new game through the whole tutorial.
+        Assert.Contains("Tutorial-> step 6 (end)", log);
     }
 
     [Fact]

@@ -19,6 +19,12 @@ def target_finish_times(count=24):
     return times
 
 
+def path(points, style):
+    """An open line through the points, repeated points left out."""
+    points = [p for i, p in enumerate(points) if i == 0 or p != points[i - 1]]
+    return f'<path d="M {" L ".join(points)}" style="fill:none" {style}/>'
+
+
 def main(src, dst):
     with open(src, newline="") as f:
         rows = list(csv.DictReader(f))
@@ -61,23 +67,25 @@ def main(src, dst):
         out.append(f'<text x="{L+pw+8}" y="{y_i(10**p)+4:.1f}" fill="#c0392b">1e{p}</text>')
     out.append(f'<rect x="{L}" y="{T}" width="{pw}" height="{ph}" fill="none" stroke="#888"/>')
     # target pace (houses), dashed step line
-    pts, n = [f"{x(0):.1f},{y_h(0):.1f}"], 0
+    pts, n = [f"{x(0):.1f} {y_h(0):.1f}"], 0
     for t in target_finish_times():
         if t > end:
             break
-        pts += [f"{x(t):.1f},{y_h(n):.1f}", f"{x(t):.1f},{y_h(n+1):.1f}"]
+        pts += [f"{x(t):.1f} {y_h(n):.1f}", f"{x(t):.1f} {y_h(n+1):.1f}"]
         n += 1
-    pts.append(f"{x(end):.1f},{y_h(n):.1f}")
-    out.append(f'<polyline points="{" ".join(pts)}" fill="none" stroke="#7fa7e0" stroke-width="2" stroke-dasharray="6,4"/>')
+    pts.append(f"{x(end):.1f} {y_h(n):.1f}")
+    out.append(path(pts, 'stroke="#7fa7e0" stroke-width="2" stroke-dasharray="6,4"'))
     # bot houses, step line
-    pts, prev = [f"{x(0):.1f},{y_h(0):.1f}"], 0
+    pts, prev = [f"{x(0):.1f} {y_h(0):.1f}"], 0
     for s, h in zip(secs, houses):
-        pts += [f"{x(s):.1f},{y_h(prev):.1f}", f"{x(s):.1f},{y_h(h):.1f}"]
+        if h != prev:
+            pts += [f"{x(s):.1f} {y_h(prev):.1f}", f"{x(s):.1f} {y_h(h):.1f}"]
         prev = h
-    out.append(f'<polyline points="{" ".join(pts)}" fill="none" stroke="#1f5fbf" stroke-width="2.5"/>')
+    pts.append(f"{x(end):.1f} {y_h(prev):.1f}")
+    out.append(path(pts, 'stroke="#1f5fbf" stroke-width="2.5"'))
     # income, log scale
-    pts = [f"{x(s):.1f},{y_i(v):.1f}" for s, v in zip(secs, income)]
-    out.append(f'<polyline points="{" ".join(pts)}" fill="none" stroke="#c0392b" stroke-width="1.5"/>')
+    pts = [f"{x(s):.1f} {y_i(v):.1f}" for s, v in zip(secs, income)]
+    out.append(path(pts, 'stroke="#c0392b" stroke-width="1.5"'))
     # legend and axis names
     out.append(f'<text x="16" y="{T+ph/2}" transform="rotate(-90 16 {T+ph/2})" text-anchor="middle" fill="#1f5fbf">houses finished</text>')
     out.append(f'<text x="{W-14}" y="{T+ph/2}" transform="rotate(90 {W-14} {T+ph/2})" text-anchor="middle" fill="#c0392b">income per second (log)</text>')

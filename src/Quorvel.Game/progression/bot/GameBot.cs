@@ -4,6 +4,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Progression.Offline;
 using Quorvel.Game.Progression.PowerUps;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Screens.Workforce;
@@ -111,6 +112,7 @@ public sealed class GameBot : Behaviour
         _nextShop = now + ShopEvery;
         Answer_Panels();
         Claim_Quest();
+        Follow_Tutorial();
         Take_Power_Ups();
         Unlock_Next(level, data);
         Merge(data);
@@ -185,6 +187,18 @@ public sealed class GameBot : Behaviour
             quests.OnClick_Claim();
             questsClaimed++;
         }
+    }
+
+    /// <summary>
+    /// The tutorial's buy and collect steps pass by the bot's own play; its two tab steps want the tab
+    /// opened, which the bot does as the play screen does when a tab button is tapped (it applies the
+    /// tab and reports it). Step 5's level of house 0 is reported by <see cref="HouseLevels.Buy"/>.
+    /// </summary>
+    private static void Follow_Tutorial()
+    {
+        int step = TutorialFlags.Step;
+        if (step == TutorialFlags.StepOpenWorkerUi) TutorialFlags.On_Tab_Applied(1);
+        else if (step == TutorialFlags.StepOpenHouseUi) TutorialFlags.On_Tab_Applied(0);
     }
 
     private void Take_Power_Ups()
@@ -351,13 +365,51 @@ public sealed class GameBot : Behaviour
                 if (price != null && ToDouble(price) * 2 < cash && Press(what)) continue;
             }
             if (holdForUnlock) return;
-            var house = Best_House_Level(level, data, horizon);
+            var (house, payback) = Best_House_Level(level, data, horizon);
+            var (stepHouse, stepPayback) = Best_Income_Step(level, data, horizon);
+            if (stepHouse != null && stepPayback <= payback)
+            {
+                if (!HouseLevels.BuyIncomeStep(stepHouse)) return;
+                continue;
+            }
             if (house == null || !HouseLevels.Buy(house)) return;
         }
     }
 
     /// <summary>The finished house whose next level pays back soonest, if within <paramref name="horizon"/> seconds and affordable.</summary>
-    private static HouseControl? Best_House_Level(LevelControl level, UserData data, double horizon)
+    /// <summary>
+    /// The offered income step that pays back soonest (its price over the income it adds), if within
+    /// <paramref name="horizon"/> and affordable. Speed steps are not bought: a shorter cycle pays
+    /// proportionally less, so they add no income per second.
+    /// </summary>
+    private static (HouseControl?, double) Best_Income_Step(LevelControl level, UserData data, double horizon)
+    {
+        HouseControl? best = null;
+        double bestPayback = horizon;
+        double cash = ToDouble(data.cash);
+        double total = ToDouble(God.total_income);
+        var houses = level.house_finish_List;
+        for (int i = 0; i < houses.Count; i++)
+        {
+            var h = houses[i];
+            if (HouseLevels.IncomeStepOffer(h) is not { } offer) continue;
+            double price = ToDouble(offer.Price);
+            if (price > cash || !(ToDouble(offer.Threshold) < total)) continue;
+            var saved = h.houseSaved!;
+            double m = saved.Get_real_value_upgrade_income_x3(), next = saved.Get_display_value_upgrade_income_x3();
+            double gain = ToDouble(h.GetIncome()) * (next / m - 1);
+            if (gain <= 0) continue;
+            double payback = price / gain;
+            if (payback < bestPayback)
+            {
+                bestPayback = payback;
+                best = h;
+            }
+        }
+        return (best, bestPayback);
+    }
+
+    private static (HouseControl?, double) Best_House_Level(LevelControl level, UserData data, double horizon)
     {
         HouseControl? best = null;
         double bestPayback = horizon;
@@ -381,7 +433,7 @@ public sealed class GameBot : Behaviour
                 best = h;
             }
         }
-        return best;
+        return (best, bestPayback);
     }
 
     /// <summary>Star levels: 25, 50, 100, 200, 300 ... (the levels where the income multiplier jumps).</summary>
