@@ -15,6 +15,8 @@ public sealed record CommandLineOptions
     public string? Scene { get; init; }
     public int? Seed { get; init; }
     public string? WriteIcon { get; init; }
+    public bool Bot { get; init; }
+    public string? Report { get; init; }
 
     public const string Usage = """
         Usage: Quorvel [options]
@@ -29,6 +31,9 @@ public sealed record CommandLineOptions
           --seed N           seed of the game's random numbers
           --dev              developer keys
           --write-icon FILE  write the game's icon as a PNG at FILE and exit
+          --bot              the game plays itself (with --headless as fast as the machine allows);
+                             one line of the pace per minute of game time
+          --report FILE      with --bot: also write that pace as CSV at FILE
           --help             this text
         """;
 
@@ -138,6 +143,16 @@ public sealed record CommandLineOptions
                     o = o with { WriteIcon = v };
                     break;
                 }
+                case "--bot":
+                    o = o with { Bot = true };
+                    break;
+                case "--report":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--report needs a file name");
+                    o = o with { Report = v };
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Value();
@@ -149,6 +164,7 @@ public sealed record CommandLineOptions
                     return (null, $"unknown option '{a}'");
             }
         }
+        if (o.Report != null && !o.Bot) return (null, "--report writes the bot's pace; it needs --bot");
         if (o.Headless && o.Screenshot != null) return (null, "--screenshot needs the window; it cannot go with --headless");
         return (o, null);
     }

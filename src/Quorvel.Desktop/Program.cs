@@ -2,11 +2,14 @@ using System.Runtime.InteropServices;
 using Quorvel.Demos;
 using Quorvel.Engine;
 using Quorvel.Game;
+using Quorvel.Game.Progression.Bot;
 
 namespace Quorvel.Desktop;
 
 public static class Program
 {
+    public const float BotFrameTime = 1f / 30f;
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>Runs the game as the command line asks. Exit codes: 0 done, 1 failed, 2 bad command line.</summary>
@@ -34,6 +37,23 @@ public static class Program
             return options.DataDir != null ? 2 : 1;
         }
 
+        StreamWriter? report = null;
+        if (options.Report != null)
+        {
+            try
+            {
+                var full = Path.GetFullPath(options.Report);
+                if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+                report = new StreamWriter(full, append: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"Quorvel: the report file '{options.Report}' cannot be written: {e.Message}");
+                return 2;
+            }
+        }
+        using var reportFile = report;
+
         var hostOptions = new HostOptions
         {
             ProductName = QuorvelGame.ProductName,
@@ -41,6 +61,9 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
             DeveloperMode = options.Dev,
             PlatformName = options.Headless ? "Headless" : "Desktop",
+            // The bot's headless game steps 30 frames a second of game time: half the work per game
+            // second, and still far finer than every walk, chop and cycle the world times.
+            FrameTime = options.Bot && options.Headless ? BotFrameTime : 1f / 60f,
         };
 
         int quitSignals = 0;
@@ -51,8 +74,8 @@ public static class Program
         try
         {
             return options.Headless
-                ? RunHeadless(hostOptions, options, signalled, stderr)
-                : RunWindow(hostOptions, options, signalled, stderr);
+                ? RunHeadless(hostOptions, options, signalled, stdout, stderr, report)
+                : RunWindow(hostOptions, options, signalled, stdout, stderr, report);
         }
         catch (Exception e)
         {
@@ -79,21 +102,34 @@ public static class Program
         DemoScenes.Install();
     }
 
-    private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stderr)
+    private static int RunHeadless(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stdout, TextWriter stderr, TextWriter? report)
     {
         using var host = new HeadlessHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version} headless; data in {host.DataDir}");
         if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
+        StartBot(options, stdout, report);
         double limit = options.Seconds ?? double.PositiveInfinity;
         double elapsed = 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         while (elapsed < limit && !host.QuitRequested && !signalled())
         {
             host.Step();
             elapsed += hostOptions.FrameTime;
         }
+        double wallSeconds = wall.Elapsed.TotalSeconds;
         host.Quit();
         Debug.Log($"Quorvel-> headless run ended after {host.FrameCount} frames.");
+        if (options.Bot)
+            stdout.WriteLine(FormattableString.Invariant(
+                $"bot: {elapsed:0} s of game time in {wallSeconds:0.0} s, {elapsed / Math.Max(wallSeconds, 1e-6):0}x real time"));
         return 0;
+    }
+
+    private static void StartBot(CommandLineOptions options, TextWriter stdout, TextWriter? report)
+    {
+        if (!options.Bot) return;
+        GameBot.Create(line => stdout.WriteLine(line), report);
+        Debug.Log("Quorvel-> the bot plays this game.");
     }
 
     private static int UnknownScene(CommandLineOptions options, TextWriter stderr)
@@ -107,12 +143,13 @@ public static class Program
         return 2;
     }
 
-    private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stderr)
+    private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stdout, TextWriter stderr, TextWriter? report)
     {
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
         if (!host.OpenWindow()) return 1;
         if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
+        StartBot(options, stdout, report);
         int? frames = options.Frames ?? (options.Screenshot != null ? 120 : null);
         return host.Run(frames, options.Seconds, options.Screenshot, signalled);
     }

@@ -18,6 +18,9 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "must end in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot go with --headless")]
     [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--report" }, "--report needs a file name")]
+    [InlineData(new[] { "--bot", "--report", "--headless" }, "--report needs a file name")]
+    [InlineData(new[] { "--report", "pace.csv" }, "it needs --bot")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string[] args, string message)
     {
         var (options, error) = CommandLineOptions.Parse(args);
@@ -105,6 +108,50 @@ public class CommandLineTests
         Assert.Equal(0, code);
         var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
         Assert.Contains("headless run ended after 180 frames", log);
+    }
+}
+
+public class BotRunTests
+{
+    [Fact]
+    public void A_headless_bot_game_from_a_new_save_finishes_house_0_without_errors_and_writes_a_row_a_minute()
+    {
+        Debug.WriteToConsole = false;
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
+        var report = Path.Combine(dir, "pace", "bot.csv");
+        var @out = new StringWriter();
+        int code = Program.Run(["--headless", "--seconds", "300", "--bot", "--report", report, "--data-dir", Path.Combine(dir, "data"), "--seed", "3"], @out, new StringWriter());
+        Assert.Equal(0, code);
+
+        var rows = File.ReadAllLines(report);
+        Assert.Equal("seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed", rows[0]);
+        Assert.Equal(new[] { "60", "120", "180", "240", "300" }, rows.Skip(1).Select(r => r.Split(',')[0]));
+        var last = rows[^1].Split(',');
+        Assert.True(int.Parse(last[1]) >= 1, "house 0 was not finished: " + rows[^1]);
+        Assert.True(long.Parse(last[3]) > 0, "no income: " + rows[^1]);
+        Assert.True(int.Parse(last[5]) + int.Parse(last[6]) >= 1 && int.Parse(last[8]) + int.Parse(last[9]) >= 1, "no workforce: " + rows[^1]);
+
+        var text = @out.ToString();
+        Assert.Equal(5, text.Split('\n').Count(l => l.StartsWith("bot 00:0", StringComparison.Ordinal)));
+        Assert.Matches(@"bot: 300 s of game time in [0-9.]+ s, [0-9]+x real time", text);
+        var log = File.ReadAllText(Path.Combine(dir, "data", "logs", "quorvel.log"));
+        Assert.DoesNotContain("[ERROR]", log);
+        // The bot's own play walks a new game through the whole tutorial.
+        Assert.Contains("Tutorial-> step 6 (end)", log);
+    }
+
+    [Fact]
+    public void A_report_file_that_cannot_be_written_is_one_clear_line_and_exit_code_2()
+    {
+        Debug.WriteToConsole = false;
+        using var folder = new TemporaryFolder();
+        var blocker = Path.Combine(folder.Path, "file");
+        File.WriteAllText(blocker, "x");
+        var err = new StringWriter();
+        int code = Program.Run(["--headless", "--seconds", "1", "--bot", "--report", Path.Combine(blocker, "bot.csv"), "--data-dir", Path.Combine(folder.Path, "data")], new StringWriter(), err);
+        Assert.Equal(2, code);
+        Assert.Contains("the report file", err.ToString());
     }
 }
 
