@@ -124,7 +124,7 @@ public sealed class GameBot : Behaviour
     private void Press_Start()
     {
         var menu = FindObjectOfType<UIMainMenu>();
-        if (menu != null && Gameplay.Instance is { isReadytoGo: true }) menu.OnClick_StartGame();
+        if (menu != null && Gameplay.Instance is var play && play != null && play.isReadytoGo) menu.OnClick_StartGame();
     }
 
     private bool VideoBusy => LocalAdNetwork.Agent.IsShowing || gameSeconds - _adAskedAt < 2;
@@ -182,7 +182,7 @@ public sealed class GameBot : Behaviour
 
     private void Claim_Quest()
     {
-        if (QuestManager.instance is { IsDone: true, IsClaiming: false } quests)
+        if (QuestManager.instance is var quests && quests != null && quests.IsDone && !quests.IsClaiming)
         {
             quests.OnClick_Claim();
             questsClaimed++;
@@ -204,10 +204,10 @@ public sealed class GameBot : Behaviour
     private void Take_Power_Ups()
     {
         var hud = FindObjectOfType<UIGamePlay>();
-        if (hud == null || VideoBusy || FindObjectOfType<UIPowerUp>() is { IsWaitingForAnswer: true }) return;
+        if (hud == null || VideoBusy || FindObjectOfType<UIPowerUp>() is var offer && offer != null && offer.IsWaitingForAnswer) return;
         for (int i = 0; i < hud.buttonPowers.Length; i++)
         {
-            if (hud.buttonPowers[i] is { IsShown: true })
+            if (hud.buttonPowers[i] is var button && button != null && button.IsShown)
             {
                 hud.OnClick_Power(i);
                 return;
@@ -263,8 +263,8 @@ public sealed class GameBot : Behaviour
         _ownWorkforce = true;
         _workforce = go.GetComponent<UIResourceUpgrade>();
         if (_workforce == null) return null;
-        _workforce.worker ??= go.GetComponentInChildren<UIUpgradeItemWorker>(includeInactive: true);
-        _workforce.carrier ??= go.GetComponentInChildren<UIUpgradeItemCarrier>(includeInactive: true);
+        if (_workforce.worker == null) _workforce.worker = go.GetComponentInChildren<UIUpgradeItemWorker>(includeInactive: true);
+        if (_workforce.carrier == null) _workforce.carrier = go.GetComponentInChildren<UIUpgradeItemCarrier>(includeInactive: true);
         return _workforce;
     }
 
@@ -332,10 +332,10 @@ public sealed class GameBot : Behaviour
         string before = data.cash;
         switch (what)
         {
-            case Buy.WorkerLevel: tab.worker?.OnClick_Upgrade_Worker(); break;
-            case Buy.WorkerPlus: tab.worker?.OnClick_Worker_plus(); break;
-            case Buy.CarrierLevel: tab.carrier?.OnClick_Upgrade_Carrier(); break;
-            case Buy.CarrierPlus: tab.carrier?.OnClick_Carrier_plus(); break;
+            case Buy.WorkerLevel: if (tab.worker != null) tab.worker.OnClick_Upgrade_Worker(); break;
+            case Buy.WorkerPlus: if (tab.worker != null) tab.worker.OnClick_Worker_plus(); break;
+            case Buy.CarrierLevel: if (tab.carrier != null) tab.carrier.OnClick_Upgrade_Carrier(); break;
+            case Buy.CarrierPlus: if (tab.carrier != null) tab.carrier.OnClick_Carrier_plus(); break;
             default: return false;
         }
         return !ReferenceEquals(before, data.cash) && before != data.cash;

@@ -34,7 +34,7 @@ public static class HouseLevels
         house.AfterUpgrade();
         // House 0 levelled from its row once the house tab is open finishes the tutorial's last step.
         if (house.house_id == 0 && TutorialFlags.Step == TutorialFlags.StepOpenHouseUi && TutorialFlags.is_tutorial_5) TutorialFlags.is_tutorial_5_b = true;
-        if (QuestManager.instance is { } quests)
+        if (QuestManager.instance is var quests && quests != null)
         {
             quests.Report(QuestKind.UpgradeHouse, "1");
             quests.Report(QuestKind.UpgradeAnything, "1");
