@@ -20,6 +20,9 @@ public sealed class Animation : AnimatedBehaviour
 
     public int ClipCount => _states.Count;
 
+    /// <summary>The clips it holds, as played (speed, time).</summary>
+    public Dictionary<string, AnimationState>.ValueCollection States => _states.Values;
+
     public AnimationState? this[string name] => _states.GetValueOrDefault(name);
 
     public void AddClip(AnimationClip clip, string? name = null)

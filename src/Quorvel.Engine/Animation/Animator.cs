@@ -42,6 +42,22 @@ public sealed class Animator : AnimatedBehaviour
     /// <summary>Playback speed of every state (1 normal, 2 twice as fast).</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// When set, the pose is written only while this renderer was seen by the camera: time, fades and
+    /// events go on, but a figure out of view costs no sampling (for crowds no rule watches).
+    /// </summary>
+    public MeshRenderer? CullingRenderer { get; set; }
+
+    /// <summary>
+    /// Writes the pose every this many frames (1: every frame). Time, fades and events still advance
+    /// each frame; a crowd at 2 looks the same from the map's distance at half the sampling.
+    /// </summary>
+    public int PoseEvery { get; set; } = 1;
+
+    // Animators made one after another start on different ticks, so a crowd's sampling is spread over the frames.
+    private static int s_nextTick;
+    private int _poseTick = s_nextTick++;
+
     public bool HasState(string name) => _controller?.GetState(name) != null;
 
     /// <summary>Jumps to a state (no fade), at <paramref name="normalizedTime"/> of its clip (0 = its beginning).</summary>
@@ -178,7 +194,11 @@ public sealed class Animator : AnimatedBehaviour
                 _next = null;
             }
         }
-        if (!IsDestroyed) SampleNow();
+        if (_next == null && _current.State.ExitTo is { } exit && !_current.State.Clip.Loop && _current.Time >= _current.State.Clip.Length)
+            CrossFadeInFixedTime(exit, _current.State.ExitFade);
+        if (IsDestroyed) return;
+        if (PoseEvery > 1 && ++_poseTick % PoseEvery != 0) return;
+        if (CullingRenderer is null || CullingRenderer.IsVisible) SampleNow();
     }
 
     private void Move(Playing p, float dt, bool fire)

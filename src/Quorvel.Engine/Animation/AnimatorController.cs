@@ -21,5 +21,14 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>Adds a state whose clip, once played to its end, fades into <paramref name="exitTo"/>.</summary>
+    public AnimatorController AddState(string name, AnimationClip clip, string exitTo, float exitFade = 0.2f)
+    {
+        AddState(name, clip);
+        _states[name].ExitTo = exitTo;
+        _states[name].ExitFade = exitFade;
+        return this;
+    }
+
     public AnimatorState? GetState(string name) => _states.GetValueOrDefault(name);
 }

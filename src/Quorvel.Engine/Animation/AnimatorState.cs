@@ -15,4 +15,12 @@ public sealed class AnimatorState
     public AnimationClip Clip { get; }
 
     public float Speed { get; set; }
+
+    /// <summary>
+    /// The state a clip that does not loop fades into when it has played to its end (over
+    /// <see cref="ExitFade"/> seconds); null keeps its last pose.
+    /// </summary>
+    public string? ExitTo { get; set; }
+
+    public float ExitFade { get; set; } = 0.2f;
 }

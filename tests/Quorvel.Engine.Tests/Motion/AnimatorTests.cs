@@ -180,4 +180,59 @@ public class AnimatorTests
         Assert.True(e.Evaluate(0.1f) < 0.1f);
         Assert.Equal(0.5f, e.Evaluate(0.5f), 4);
     }
+
+    [Theory]
+    [InlineData(true, "Idle")]
+    [InlineData(false, "Wave")]
+    public void A_state_that_does_not_loop_fades_into_its_exit_state_at_its_end_or_holds(bool withExit, string after)
+    {
+        Animator anim = null!;
+        using var host = HeadlessHost.CreateForTest(() =>
+        {
+            var go = new GameObject("dancer");
+            anim = go.AddComponent<Animator>();
+            var idle = new AnimationClip("Idle", loop: true) { Length = 1f };
+            idle.SetCurve("", AnimatedProperty.PositionY, AnimationCurve.Constant(0f, 1f, 0f));
+            var wave = new AnimationClip("Wave", loop: false) { Length = 0.5f };
+            wave.SetCurve("", AnimatedProperty.PositionY, AnimationCurve.Constant(0f, 0.5f, 3f));
+            var c = new AnimatorController("Dancer").AddState("Idle", idle);
+            anim.Controller = withExit ? c.AddState("Wave", wave, "Idle", 0.2f) : c.AddState("Wave", wave);
+        });
+        anim.Play("Wave");
+        host.Advance(0.4);
+        Assert.True(anim.GetCurrentAnimatorStateInfo().IsName("Wave"));
+        Assert.False(anim.IsInTransition());
+        host.Advance(0.5);
+        Assert.True(anim.GetCurrentAnimatorStateInfo().IsName(after));
+        Assert.Equal(withExit ? 0f : 3f, anim.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_culled_animator_keeps_time_but_writes_no_pose_while_its_renderer_is_out_of_view()
+    {
+        Animator anim = null!;
+        MeshRenderer body = null!;
+        using var host = HeadlessHost.CreateForTest(() =>
+        {
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 5f;
+            cam.Transform.Position = new Vector3(0f, 0f, -10f);
+            var go = new GameObject("walker");
+            anim = go.AddComponent<Animator>();
+            body = GameObject.CreatePrimitive(PrimitiveType.Cube, "Body", Color.White).GetComponent<MeshRenderer>()!;
+            body.Transform.SetParent(go.Transform, false);
+            var clip = new AnimationClip("Bob", loop: true) { Length = 1f };
+            clip.SetCurve("", AnimatedProperty.PositionY, AnimationCurve.Linear(0f, 0f, 1f, 1f));
+            anim.Controller = new AnimatorController("Walker").AddState("Bob", clip);
+            anim.CullingRenderer = body;
+        });
+        anim.Transform.LocalPosition = new Vector3(500f, 0f, 0f);
+        host.Advance(0.5);
+        Assert.Equal(0f, anim.Transform.LocalPosition.Y, 3);
+        Assert.InRange(anim.GetCurrentAnimatorStateInfo().NormalizedTime, 0.45f, 0.55f);
+        anim.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        host.Advance(0.1);
+        Assert.InRange(anim.Transform.LocalPosition.Y, 0.5f, 0.7f);
+    }
 }

@@ -60,6 +60,9 @@ public static class CityMap
         // Harbour quarter: the woods along the shore, out of reach of the old town's houses.
         Grove(treesRoot, trees, rng, city: 2, new Vector2(-31f, 38.5f), new Vector2(31f, 48.5f), 44);
 
+        // Townsfolk, dancers, parked cars and the fountain's looks.
+        CityLife.Place(root, houses);
+
         var spawn = Shapes.Group(root, "DefaultSpawn", new Vector3(0f, 0f, -8.8f));
         var fog = Fog(root);
         NavMesh.Build(Min, Max, 0.5f, 0.35f);

@@ -16,7 +16,7 @@ public static class PeopleModels
     public const string Carrier = "Prefabs/Carrier";
     public const string CarrierSuper = "Prefabs/CarrierSuper";
 
-    private sealed record Look(Color Shirt, Color Trousers, Color Hat, float Size, bool Cape, Color Trim);
+    internal sealed record Look(Color Shirt, Color Trousers, Color Hat, float Size, bool Cape, Color Trim);
 
     private static readonly Look WorkerLook = new(Color.FromHex("#D64933"), Color.FromHex("#5A3E2B"), Color.FromHex("#F2C14E"), 1.25f, false, Color.FromHex("#2E2E2E"));
     private static readonly Look WorkerSuperLook = new(Color.FromHex("#F5B700"), Color.FromHex("#7A2E1F"), Color.FromHex("#D64933"), 1.75f, true, Color.FromHex("#C81D25"));
@@ -83,7 +83,7 @@ public static class PeopleModels
         return root;
     }
 
-    private static Transform Body(Transform root, Look look)
+    internal static Transform Body(Transform root, Look look)
     {
         var model = Shapes.Group(root, "Model");
         model.LocalScale = new Vector3(look.Size);
@@ -148,7 +148,7 @@ public static class PeopleModels
         return p;
     }
 
-    private static AnimationClip Clip(string name, bool loop, float length) => new(name, loop) { Length = length };
+    internal static AnimationClip Clip(string name, bool loop, float length) => new(name, loop) { Length = length };
 
     private static AnimatorController WorkerController()
     {
@@ -184,7 +184,7 @@ public static class PeopleModels
             .AddState("Toss", toss).AddState("Happy", happy);
     }
 
-    private static AnimationClip Walk(string name, bool armSwing)
+    internal static AnimationClip Walk(string name, bool armSwing)
     {
         var walk = Clip(name, true, 0.6f);
         walk.SetCurve("Model/LegL", AnimatedProperty.RotationX, AnimationCurve.Smooth((0f, 28f), (0.3f, -28f), (0.6f, 28f)));

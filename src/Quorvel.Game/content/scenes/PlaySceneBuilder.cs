@@ -57,11 +57,17 @@ public static class PlaySceneBuilder
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
         AdsContent.Place();
 
+        // The world events: the magic tree and the investor.
+        EventsContent.Place();
+
         // The main menu over the city: only its start button starts play.
         SceneKit.Manager<MainMenuAtStart>("MainMenuAtStart");
 
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
         QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
+
+        // The tutorial's pointers over the HUD, and its "How to play" panel.
+        TutorialLayouts.Place(cam);
 
         // The welcome-back panel that pays for time away.
         InActiveIcomePanel.Register();
@@ -77,11 +83,15 @@ public static class PlaySceneBuilder
         {
             MenuLayouts.Prepare(panels);
             InActiveIcomePanel.Configure(panels);
+            TutorialLayouts.ConfigureHandler(panels);
         }
         // The HUD places the workforce tab into its tab slot from this prefab.
         WorkforceTabLayout.Register();
         // The power-up offer panel and the HUD's power-up buttons and bars.
         PowerUpLayout.Register();
         if (panels != null) PowerUpLayout.ConfigureHandler(panels);
+
+        // The play screen (tab bar, house and upgrade tabs) with the house pictures it shows.
+        GamePlayLayout.Place();
     }
 }

@@ -167,10 +167,9 @@ public sealed class QuestManager : Behaviour
 
     private static string TotalIncome() => God.total_income ?? "0";
 
-    // The value of one magic-tree log as the magic tree computes it (GoldTreeControl.ValueOneLog); until
-    // the magic tree is in the game there are no logs, and the value is that of no house under
-    // construction, "0", so the target is the floor.
-    private static string Magic_Log_Value() => "0";
+    // The value of one magic-tree log as the city stands now ("0" with no house under construction,
+    // so the target is then the floor).
+    private static string Magic_Log_Value() => Events.GoldTreeControl.ValueOneLog();
 
     public void Report(QuestKind kind, string value) => Report((int)kind, value);
 

@@ -1,4 +1,18 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Progression.Events;
+using Quorvel.Game.Progression.Tutorial;
+using Quorvel.Game.Screens.Upgrades;
+using Quorvel.Game.Screens.Workforce;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
+using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
+using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Hud;
 
@@ -9,9 +23,275 @@ namespace Quorvel.Game.Screens.Hud;
 /// </summary>
 public partial class UIGamePlay : GUIBase
 {
+    /// <summary>Steps of income and of speed a house can take.</summary>
+    public const int upgrade_Income_Max = 10;
+    public const int upgrade_Speed_Max = 10;
+
+    public const int TabHouses = 0;
+    public const int TabWorkforce = 1;
+    public const int TabSuggestions = 2;
+
+    /// <summary>Seconds after the HUD starts before it fills its tabs (the houses have registered by then).</summary>
+    public const float InitDelay = 0.5f;
+
+    /// <summary>The open tab, -1 when none.</summary>
+    public int indexTab = -1;
+
+    /// <summary>The tab contents in tab order: houses, workforce, suggestions. A slot left empty stays null.</summary>
+    public UITabBase?[] backgrounds = new UITabBase?[3];
+
+    /// <summary>The selected look of each tab button, same order as <see cref="backgrounds"/>.</summary>
+    public GameObject?[] buttonActives = new GameObject?[3];
+
+    public Button? buttonNotiRichMan;
+    public Button? buttonNotiGoldTree;
+    public UIHouseUpgrade? houseUpgrade;
+    public UIUpgradeCommon? upgradeCommon;
+
+    /// <summary>A new run starts without the last run's hooks.</summary>
+    public static void ResetForNewRun()
+    {
+        // The last run's HUD is gone; its hook into the workforce tab must not outlive it.
+        UIResourceUpgrade.onCloseTabs = null;
+    }
+
+    /// <summary>True once <see cref="Init"/> has run.</summary>
+    [NonSerialized] public bool initialised;
+
     /// <summary>Called when the HUD starts, after the HUD's own start work.</summary>
     partial void Start_PowerUps();
 
     /// <summary>Called once per frame, before the HUD's own frame work.</summary>
     partial void Update_PowerUps();
+
+    protected override void Awake() => ConnectWorld();
+
+    protected override void Start()
+    {
+        ConnectWorld();
+        Invoke(nameof(Init), InitDelay);
+        CheckScale();
+        Start_PowerUps();
+    }
+
+    protected override void OnDestroy()
+    {
+        // Only the hooks this HUD set: a HUD loaded afresh has set its own already.
+        if (WorldScreens.onCheckIncome == (Action<string>)CheckIncome) WorldScreens.onCheckIncome = null;
+        if (WorldScreens.onOpenUpgradeHouse == (Action<int>)OpenUpgradeHouse) WorldScreens.onOpenUpgradeHouse = null;
+        if (WorldScreens.onHouseChanged == (Action<int>)HouseChanged) WorldScreens.onHouseChanged = null;
+        if (WorldScreens.onUpgradeAvailability == (Action)HousesChanged) WorldScreens.onUpgradeAvailability = null;
+        if (WorldScreens.onMapDragged == (Action)MapDragged) WorldScreens.onMapDragged = null;
+        if (UIResourceUpgrade.onCloseTabs == (Action)CloseTabs) UIResourceUpgrade.onCloseTabs = null;
+    }
+
+    /// <summary>The world tells the HUD about income and houses through these from now on.</summary>
+    private void ConnectWorld()
+    {
+        WorldScreens.onCheckIncome = CheckIncome;
+        WorldScreens.onOpenUpgradeHouse = OpenUpgradeHouse;
+        WorldScreens.onHouseChanged = HouseChanged;
+        WorldScreens.onUpgradeAvailability = HousesChanged;
+        WorldScreens.onMapDragged = MapDragged;
+        UIResourceUpgrade.onCloseTabs = CloseTabs;
+    }
+
+    private void MapDragged() => OnClick_Btn_Tab_fromScrollMap(-1);
+
+    // A merge closes the open tab.
+    private void CloseTabs() => OnClick_Btn_Tab2(-1);
+
+    public void Init()
+    {
+        initialised = true;
+        God.Calulate_Total_Income();
+        RefreshUI();
+        if (houseUpgrade != null) houseUpgrade.Check_Update();
+    }
+
+    protected override void Update()
+    {
+        Update_PowerUps();
+        if (Time.FrameCount % 10 != 0) return;
+        SetLocator(buttonNotiRichMan, RichManManager.richManCount > 0);
+        SetLocator(buttonNotiGoldTree, GoldTreeControl.goldTreeCount > 0);
+    }
+
+    private static void SetLocator(Button? button, bool on)
+    {
+        if (button == null || button.GameObject.ActiveSelf == on) return;
+        button.GameObject.SetActive(on);
+    }
+
+    // ---- tabs ----
+
+    public void RefreshUI()
+    {
+        if (indexTab == TabHouses)
+        {
+            God.Calulate_Total_Income();
+            if (houseUpgrade != null) houseUpgrade.RefreshALL();
+        }
+        for (int i = 0; i < backgrounds.Length; i++)
+        {
+            var tab = backgrounds[i];
+            if (tab != null) tab.SetEnable(i == indexTab);
+            var look = i < buttonActives.Length ? buttonActives[i] : null;
+            if (look != null && look.ActiveSelf != (i == indexTab)) look.SetActive(i == indexTab);
+        }
+        TutorialFlags.On_Tab_Applied(indexTab);
+    }
+
+    /// <summary>A tab button was pressed: the open tab closes, another one opens in its place.</summary>
+    public void OnClick_Btn_Tab(int tab)
+    {
+        SoundManager.Play_btnClick();
+        indexTab = tab == indexTab ? -1 : tab;
+        RefreshUI();
+    }
+
+    /// <summary>The same from code (a merge closes the open tab with -1); closing makes no sound.</summary>
+    public void OnClick_Btn_Tab2(int tab)
+    {
+        if (tab == indexTab) indexTab = -1;
+        else
+        {
+            indexTab = tab;
+            SoundManager.Play_btnClick();
+        }
+        RefreshUI();
+    }
+
+    /// <summary>The map was dragged: the open tab closes.</summary>
+    public void OnClick_Btn_Tab_fromScrollMap(int tab)
+    {
+        if (indexTab != -1) SoundManager.Play_btnClick();
+        indexTab = -1;
+        RefreshUI();
+    }
+
+    /// <summary>A finished house was tapped: the house tab opens on its row.</summary>
+    public void OpenUpgradeHouse(int houseId)
+    {
+        indexTab = TabHouses;
+        SoundManager.Play_btnClick();
+        RefreshUI();
+        if (houseUpgrade != null) houseUpgrade.GoToHouseId(houseId);
+    }
+
+    // A house finished or changed: its row, then every row.
+    private void HouseChanged(int houseId)
+    {
+        if (houseUpgrade == null) return;
+        houseUpgrade.Check_Update();
+        houseUpgrade.Refresh_Item_ID(houseId);
+        houseUpgrade.RefreshALL();
+    }
+
+    // A house was unlocked: it gets its row.
+    private void HousesChanged()
+    {
+        if (houseUpgrade == null) return;
+        houseUpgrade.Check_Update();
+        houseUpgrade.RefreshALL();
+    }
+
+    // ---- locators ----
+
+    /// <summary>The camera goes to the first magic tree still standing.</summary>
+    public void OnClick_GoldTree()
+    {
+        SoundManager.Play_btnClick();
+        var at = GoldTreeControl.GetLocationGoldTree();
+        if (at != Vector3.Zero) MoveCamera(at);
+    }
+
+    /// <summary>The camera goes to the first investor still walking.</summary>
+    public void OnClick_RichMan()
+    {
+        SoundManager.Play_btnClick();
+        var investors = RichManManager.Instance;
+        var at = investors != null ? investors.GetLocationRichMan() : Vector3.Zero;
+        if (at != Vector3.Zero) MoveCamera(at);
+    }
+
+    private static void MoveCamera(Vector3 at)
+    {
+        var cam = CameraControl.Instance;
+        if (cam == null) return;
+        float y = cam.anchor != null ? cam.anchor.Position.Y : 0f;
+        cam.SetPos(new Vector3(at.X, y, at.Z));
+    }
+
+    // ---- the whole interface ----
+
+    /// <summary>Hides every panel at once (the cheat panel's "hide interface").</summary>
+    public void CheatHideUI()
+    {
+        var root = GameObject.Find(GUIHandlerBase.RootName);
+        if (root != null) root.SetActive(false);
+    }
+
+    public void CheatShowUI() { }
+
+    // ---- suggestions ----
+
+    /// <summary>
+    /// Offers income and speed steps in the suggestions tab for the new total income: first every step
+    /// whose threshold the income has passed, then, if that gave at most three, more steps regardless of
+    /// threshold until four are offered.
+    /// </summary>
+    public void CheckIncome(string income)
+    {
+        var common = upgradeCommon;
+        var data = GSystemBase.userData;
+        var rows = ConfigManager.GetConfig_House();
+        if (common == null || data == null || rows == null) return;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1 && common.list.Count > 3) return;
+            foreach (var row in rows)
+            {
+                if (row == null) continue;
+                var saved = data.House_Get_By_ID(row.id);
+                if (saved == null) continue;
+                Offer(common, row, saved, UIUpgradeCommon.ItemType.Income, income, pass == 1);
+                Offer(common, row, saved, UIUpgradeCommon.ItemType.Speed, income, pass == 1);
+            }
+        }
+    }
+
+    private static void Offer(UIUpgradeCommon common, HouseData row, House saved, UIUpgradeCommon.ItemType type, string income, bool topUp)
+    {
+        bool isIncome = type == UIUpgradeCommon.ItemType.Income;
+        int n = isIncome ? saved.upgrade_income_x3 : saved.upgrade_speed;
+        int max = isIncome ? upgrade_Income_Max : upgrade_Speed_Max;
+        if (n < 0 || n >= max || !saved.isFinish) return;
+        if (common.CheckItemExist(row.id, type)) return;
+        if (topUp)
+        {
+            if (common.list.Count > 3) return;
+        }
+        else
+        {
+            var threshold = AppendZeros(isIncome ? row.trigger_income_x3 : row.trigger_speed, n);
+            if (!StringMath.isSmaller(threshold, income)) return;
+        }
+        var price = AppendZeros(isIncome ? row.income_x3_cost : row.speed_cost, n);
+        var title = string.Format("{0} {1}{2}", row.name, row.block, row.id_name);
+        var picture = HousePictures.SpriteName(row.id, HouseControl.Get_Star(saved.level));
+        if (isIncome) common.CreateItem_houseincomeX3(row.id, price, title, picture);
+        else common.CreateItem_houseSpeed(row.id, price, title, picture);
+    }
+
+    /// <summary>
+    /// The value with "00" appended <paramref name="n"/> times (the value times 100^n). Zero stays "0"
+    /// rather than becoming "000…", and an empty value reads as zero.
+    /// </summary>
+    public static string AppendZeros(string? value, int n)
+    {
+        if (string.IsNullOrEmpty(value) || value.TrimStart('0').Length == 0) return "0";
+        if (n <= 0) return value;
+        return value + string.Concat(Enumerable.Repeat("00", n));
+    }
 }

@@ -1,5 +1,6 @@
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -32,6 +33,8 @@ public static class GameRun
         God.Finished_House_Incomes = null;
         PowerFactors.ResetToStart();
         WorldScreens.ResetForNewRun();
+        Screens.Hud.UIGamePlay.ResetForNewRun();
+        TutorialManager.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();
         AnalyticsManager.ResetForNewRun();

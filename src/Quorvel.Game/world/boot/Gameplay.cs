@@ -29,18 +29,15 @@ public sealed class Gameplay : SingletonMono<Gameplay>
     }
 
     /// <summary>
-    /// Leaves the main menu for play: the counter of the menu gives way to the play screen, then whoever
-    /// listens to <see cref="onStartGame"/> is told. While this build has no play screen laid out the
-    /// counter stays, since the rewards of play fly to it.
+    /// Leaves the main menu for play: the play screen comes up, then whoever listens to
+    /// <see cref="onStartGame"/> is told. The cash and gem counter stays on screen during play, since the
+    /// rewards of play fly to it.
     /// </summary>
     public void StartGame()
     {
         Debug.Log("Gameplay->StartGame");
         if (MenuPanels.HasLayout(GUIName.UIGamePlayHandler) && GUIManagerBase.Instance is { } manager && manager != null)
-        {
-            manager.HideGUI(GUIName.UICoinHandler);
             manager.ShowGUI(GUIName.UIGamePlayHandler);
-        }
         onStartGame?.Invoke();
     }
 }

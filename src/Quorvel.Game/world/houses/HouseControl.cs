@@ -6,6 +6,7 @@ using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Progression.Ambient;
 using Quorvel.Game.Progression.Quests;
 using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Services.Analytics;
@@ -48,6 +49,8 @@ public sealed class HouseControl : Behaviour
     /// <summary>The unlock widget's object: shown while the house is offered.</summary>
     public GameObject? unlockUI;
     public UIHouseUnlock? uiHouseUnlock;
+    /// <summary>The house's resident (when <see cref="civillian"/>), out strolling while the house is finished.</summary>
+    public HouseWalkerManager? houseWalkerManager;
     public GameObject? timeline_loop;
     public GameObject? timeline_non_loop;
 
@@ -103,6 +106,15 @@ public sealed class HouseControl : Behaviour
         collectProgressBarUI_Auto?.Hide();
         timeline_loop?.SetActive(false);
         timeline_non_loop?.SetActive(false);
+        if (houseWalkerManager != null)
+        {
+            if (civillian) houseWalkerManager.Hide();
+            else
+            {
+                houseWalkerManager.Destroy();
+                houseWalkerManager = null;
+            }
+        }
         Set_Progress(0f, false);
         isAutoCollect = false;
         unlockUI?.SetActive(false);
@@ -147,6 +159,7 @@ public sealed class HouseControl : Behaviour
     {
         timeline_loop?.SetActive(true);
         timeline_non_loop?.SetActive(true);
+        if (civillian && houseWalkerManager != null) houseWalkerManager.Show();
         UpdatePower();
         if (!isAutoCollect) nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
     }

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Progression.Events;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
@@ -24,6 +25,7 @@ public sealed class InputManager : SingletonMono<InputManager>
     public const int GroundLayer = 10;
     public const int GroundMask = 1 << GroundLayer;
     public const float RayLength = 9999f;
+    public const int EventTapMask = 1 << EventTapTarget.Layer;
 
     public TouchState state = TouchState.None;
     public CameraControl? cameraControl;
@@ -163,6 +165,8 @@ public sealed class InputManager : SingletonMono<InputManager>
         if (state == TouchState.MapScroll)
         {
             if (!_dragged && Vector2.Distance(pointer, touchBeginBase) <= DragStartPixels) return;
+            // The first move past the threshold is a drag of the map: the open tab makes way.
+            if (!_dragged) WorldScreens.Map_Dragged();
             _dragged = true;
             if (cameraControl != null) cameraControl.Update_Move(pointer);
         }
@@ -175,7 +179,7 @@ public sealed class InputManager : SingletonMono<InputManager>
     private void Release(Vector2 pointer)
     {
         if (state == TouchState.MapScroll && !_dragged && Vector2.Distance(pointer, touchBeginBase) < TapPixels
-            && RayCast(pointer, out var w))
+            && !TapEvent(pointer) && RayCast(pointer, out var w))
             UnLockCheck(w);
         isMouseDown = false;
         state = TouchState.None;
@@ -191,6 +195,22 @@ public sealed class InputManager : SingletonMono<InputManager>
         var ray = main.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0f));
         if (!Physics.Raycast(ray, out var hit, RayLength, GroundMask)) return false;
         wpos = hit.Point;
+        return true;
+    }
+
+    /// <summary>
+    /// A tap on a world event (a magic tree or the investor, whose tap targets carry colliders on their
+    /// own layer) goes to that event; true when one took it, and the tap does nothing else.
+    /// </summary>
+    public static bool TapEvent(Vector2 screen)
+    {
+        var main = Engine.Camera.Main;
+        if (main == null) return false;
+        var ray = main.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0f));
+        if (!Physics.Raycast(ray, out var hit, RayLength, EventTapMask) || hit.Collider == null) return false;
+        var target = hit.Collider.GetComponentInParent<EventTapTarget>();
+        if (target == null) return false;
+        target.Tap();
         return true;
     }
 

@@ -18,6 +18,7 @@ public static class WorldScreens
     public static Action<string>? onMessage;
     public static Action<Vector3, string>? onPlusCash;
     public static Action<int>? onOpenUpgradeHouse;
+    public static Action? onMapDragged;
     public static Action<Vector3, string>? onFloatingText;
     /// <summary>Shows a rewarded video that calls its argument when watched; false when no video is ready.</summary>
     public static Func<Action, bool>? onRewardedVideo;
@@ -50,6 +51,9 @@ public static class WorldScreens
 
     /// <summary>A tap on a finished house opens its upgrade panel.</summary>
     public static void OpenUpgradeHouse(int houseId) => onOpenUpgradeHouse?.Invoke(houseId);
+
+    /// <summary>The map is being dragged: the HUD closes its open tab.</summary>
+    public static void Map_Dragged() => onMapDragged?.Invoke();
 
     /// <summary>A floating "+amount" over a house: wood delivered, or a cycle paid by itself.</summary>
     public static void Show_Floating_Text(Vector3 at, string amount) => onFloatingText?.Invoke(at, amount);
@@ -85,5 +89,6 @@ public static class WorldScreens
         onMessage = null;
         onPlusCash = null;
         onOpenUpgradeHouse = null;
+        onMapDragged = null;
     }
 }

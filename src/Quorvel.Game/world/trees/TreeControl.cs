@@ -11,7 +11,7 @@ namespace Quorvel.Game.World.Trees;
 /// A tree of the map: chopped five times it falls and lies as a pile of logs, carriers take its wood
 /// until the pile is empty (or has lain untouched too long), then it regrows and is ready again.
 /// </summary>
-public sealed class TreeControl : Behaviour
+public sealed partial class TreeControl : Behaviour
 {
     public const float FallDuration = 2f;
     public const float PileLifetime = 150f;
@@ -103,6 +103,8 @@ public sealed class TreeControl : Behaviour
     public void Get_Cut(string value, bool isSuper)
     {
         if (state != TreeState.ReadyToCut && state != TreeState.Fall) return;
+        // A magic tree falls only to taps.
+        if (isGoldTree) return;
         if (isSuper) supperCutCount++;
         hpCurrent = WoodMath.Sub(hpCurrent, "1");
         woodCurrent = WoodMath.Add(woodCurrent, value);
@@ -249,42 +251,5 @@ public sealed class TreeControl : Behaviour
                 if (_fallTime >= FallDuration) Die();
                 break;
         }
-    }
-
-    // ---- hooks of the magic-tree event ----
-
-    /// <summary>Becomes a magic tree and sets the trees around it aside.</summary>
-    public void TurnGold()
-    {
-        if (!IsAvailable_Cut()) return;
-        isGoldTree = true;
-        goldTreeHp = 1f;
-        treeObj?.SetActive(false);
-        goldTreeObj?.SetActive(true);
-        listNearGold = LevelControl.Instance?.Find_Trees_Near_Tree(this) ?? new List<TreeControl>();
-        foreach (var t in listNearGold) t.Near_Gold_Tree();
-    }
-
-    public void Near_Gold_Tree()
-    {
-        state = TreeState.NearGoldTree;
-        treeObj?.SetActive(false);
-        hpBar?.Hide();
-        hpBar_log?.Hide();
-        logHolder?.SetActive(false);
-        var level = LevelControl.Instance;
-        level?.UnSubcride_Tree_Cut(this);
-        level?.UnSubcride_Tree_Log(this);
-        level?.UnSubcride_Tree_Growing(this);
-    }
-
-    public void Near_Gold_Tree_RollBack() => Empty();
-
-    public void GoldTreeDieHandle()
-    {
-        Empty();
-        foreach (var t in listNearGold)
-            if (t != null) t.Empty();
-        listNearGold.Clear();
     }
 }

@@ -48,6 +48,8 @@ internal sealed class PowerUpScene : IDisposable
                 GameRun.BeginIfNew();
                 GSystemBase.userData = player ?? new UserData();
                 God.total_income = totalIncome;
+                // The HUD recomputes the total as it starts: the houses' incomes add up to the same total.
+                God.Finished_House_Incomes = () => [totalIncome];
                 SceneKit.MapCamera(Vector3.Zero);
                 var services = new GameObject("Services");
                 services.AddComponent<AnalyticsManager>().enableRemoteConfig = false;

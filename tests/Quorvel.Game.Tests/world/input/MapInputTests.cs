@@ -41,7 +41,12 @@ public class MapInputTests
         s.Host.Step();
     }
 
-    private static WorldScenario NewGameWithCash(string cash = "100000") => WorldScenario.NewGame(d => d._cash = cash);
+    // Past the tutorial, whose first step zooms in and may move the camera: these start from the map's own view.
+    private static WorldScenario NewGameWithCash(string cash = "100000") => WorldScenario.NewGame(d =>
+    {
+        d._cash = cash;
+        d.tutorialStep = 6;
+    });
 
     [Theory]
     [InlineData(0f, true, false)]

@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Quorvel.Engine;
+using Quorvel.Game;
+using Quorvel.Demos;
+using Quorvel.Demos.LateGame;
+using Quorvel.Game.Progression.Events;
+using Quorvel.Game.World.Boot;
+
+namespace Quorvel.Bench.World;
+
+/// <summary>
+/// The late-game frame with both world events going: two magic trees standing and two investors
+/// walking their paths, over the busy city of <see cref="LateGameBenchmark"/>.
+/// </summary>
+[MemoryDiagnoser]
+public class LateGameEventsBenchmark
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Debug.WriteToConsole = false;
+        _host = HeadlessHost.CreateForTest();
+        _host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
+        _host.Advance(120);
+        EnsureEvents();
+        // Let the newcomers settle into their walk (paths found, lists grown).
+        _host.Advance(10);
+        EnsureEvents();
+    }
+
+    private static void EnsureEvents()
+    {
+        var houses = GSystemBase.userData!.houseUnlockList.Count;
+        var rich = RichManManager.Instance!;
+        while (RichManManager.richManCount < RichManManager.MaxWalking)
+            if (rich.Spawn(houses) == null) throw new InvalidOperationException("no investor could come");
+        var gold = GoldTreeControl.Instance!;
+        while (GoldTreeControl.goldTreeCount < GoldTreeControl.MaxStanding)
+        {
+            var tree = gold.PickCandidate() ?? throw new InvalidOperationException("no tree could turn magic");
+            tree.TurnGold();
+            GoldTreeControl.goldTreeCount += 1;
+        }
+        // The timers are far off, so the events stay as they are while measured.
+        GoldTreeControl.timeGoldTreeNext = RichManManager.timeGoldTreeNext = 1e9f;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void Frame() => _host.Step();
+
+    [Benchmark(OperationsPerInvoke = 3600)]
+    public void Minute() => _host.Step(3600);
+}

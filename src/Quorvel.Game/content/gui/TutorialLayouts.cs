@@ -1,0 +1,132 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Progression.Tutorial;
+
+namespace Quorvel.Game.Content.Gui;
+
+/// <summary>
+/// The tutorial in the play scene: its manager, the overlay canvas with one pointing hand per step (each
+/// with a short caption), and the "How to play" panel ("GUI/UITutorial"). The overlay sits over the HUD
+/// and the counter and under every card and popup.
+/// </summary>
+public static class TutorialLayouts
+{
+    public const int OverlayOrder = 44;
+    public const string PanelPath = "GUI/UITutorial";
+
+    /// <summary>Size of the pointing hand, in the canvas's reference units.</summary>
+    public const float HandSize = 150f;
+
+    public static void Register() => Resources.RegisterPrefab(PanelPath, Panel);
+
+    /// <summary>Places the tutorial in the play scene under construction, looking through <paramref name="camera"/>.</summary>
+    public static TutorialManager Place(Engine.Camera camera)
+    {
+        Register();
+
+        // Play has not begun while the main menu is over the city: nothing to point at yet.
+        TutorialPointer.paused = static () => GUIManagerBase.Instance is { } m && m != null && m.IsOpen(GUIName.UIMainMenuHandler);
+        var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
+        var root = canvas.Transform;
+        var go = new GameObject("TutorialManager");
+        // The manager's copy is made inactive until its pointers are in place, so it wakes with all of them.
+        go.SetActive(false);
+        var manager = go.AddComponent<TutorialManager>();
+        manager.mainCamera = camera;
+        manager.tutorial_0 = Pointer(root, "Tutorial0", "Buy your first house", TutorialTargets.House0UnlockPrice, null, fromAbove: false);
+        manager.tutorial_1 = Pointer(root, "Tutorial1", "Open the workforce", () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), null, fromAbove: true);
+        manager.tutorial_2 = Pointer(root, "Tutorial2", "Hire a worker", () => TutorialTargets.HireButton(true),
+            () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), fromAbove: true);
+        manager.tutorial_3 = Pointer(root, "Tutorial3", "Hire a carrier", () => TutorialTargets.HireButton(false),
+            () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), fromAbove: true);
+        manager.tutorial_4 = Pointer(root, "Tutorial4", "Collect your cash", TutorialTargets.House0CollectBubble, null, fromAbove: false);
+        manager.tutorial_5 = Pointer(root, "Tutorial5", "Open your houses", () => TutorialTargets.TabButton(TutorialTargets.TabHouses), null, fromAbove: true);
+        manager.tutorial_5_b = Pointer(root, "Tutorial5b", "Level it up", TutorialTargets.House0UpgradeButton,
+            () => TutorialTargets.TabButton(TutorialTargets.TabHouses), fromAbove: true);
+        go.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>The panel comes in and goes out like the other cards (the play scene calls this with its panel manager).</summary>
+    public static void ConfigureHandler(GUIManagerBase manager)
+    {
+        var h = manager.GetHandler<GUIHandlerBase>(GUIName.UITutorialHandler);
+        if (h == null) return;
+        h.guiAnimType = GUIAnimationType.Scripting;
+        h.showAnim = GUIAnimShowHide.Zoom;
+        h.showCurve = MenuKit.PopIn();
+        h.hideAnim = GUIAnimShowHide.Zoom;
+        h.hideCurve = MenuKit.PopOut();
+    }
+
+    /// <summary>
+    /// A hand whose fingertip stands on the target's screen point, bobbing towards it, with a caption on
+    /// the far side; from above it hangs upside down over the target (for the bar along the bottom).
+    /// </summary>
+    private static GameObject Pointer(Transform parent, string name, string caption, Func<Vector2?> target, Func<Vector2?>? fallback, bool fromAbove)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.RectTransform!.Place(new(0f, 0f), new(0f, 0f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var pointer = go.AddComponent<TutorialPointer>();
+        pointer.target = target;
+        pointer.fallback = fallback;
+
+        float away = fromAbove ? 1f : -1f;
+        var bob = GameObject.CreateUI("Bob", go.Transform).RectTransform!;
+        bob.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var hand = GameObject.CreateUI("Hand", bob).RectTransform!;
+        // The fingertip is at (0.42, 0.9) of the picture: the pivot, so turning the hand over keeps it on the target.
+        // The tip stops a little short of the target, so the price or label pointed at stays readable.
+        hand.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.42f, 0.9f), new(0f, away * 30f), new(HandSize, HandSize));
+        if (fromAbove) hand.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        var image = hand.GameObject.AddComponent<Image>();
+        image.Sprite = SpriteLibrary.Hand;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+
+        var label = MenuKit.Label(bob, "Caption", caption, 44, Color.White);
+        label.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, away * (HandSize + 40f)), new(560f, 64f));
+        label.Outline = true;
+        label.OutlineColor = new Color(0.1f, 0.12f, 0.2f, 0.9f);
+        label.OutlineWidth = 5f;
+
+        bob.LocalMoveTo(new Vector3(0f, away * 26f, 0f), 0.45f).SetLoops(-1, LoopType.Yoyo);
+        pointer.visual = bob.GameObject;
+        pointer.caption = label.Rect;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static readonly (string Icon, string Text)[] Lines =
+    [
+        (SpriteLibrary.Coin, "Tap the price sign on a house to buy it and start building."),
+        (SpriteLibrary.TabBuild, "Workers chop trees; carriers take the wood to the house being built."),
+        (SpriteLibrary.TabHome, "A finished house earns cash: tap its coins to collect, or buy auto-collect."),
+        (SpriteLibrary.ArrowUp, "Spend cash on house levels, more workers and carriers, and their levels."),
+        (SpriteLibrary.StarName, "Five workers or carriers merge into one super worker or carrier."),
+        (SpriteLibrary.Gem, "Gems and videos start power-ups that speed the whole city up."),
+    ];
+
+    private static GameObject Panel()
+    {
+        var root = MenuKit.Root("UITutorial", MenuLayouts.CardOrder, dim: true);
+        var panel = root.AddComponent<UITutorial>();
+        const float rowHeight = 150f;
+        var card = MenuKit.Card(root.Transform, "Window", new(940f, 420f + Lines.Length * rowHeight), "How to play", MenuKit.Orange);
+        float top = Lines.Length * rowHeight * 0.5f + 40f;
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            var row = MenuKit.Box(card, "Line" + i, new(0.5f, 0.5f), new(0f, top - (i + 0.5f) * rowHeight), new(840f, rowHeight - 16f), Color.FromHex("#EEF2F8"), 30f);
+            row.RaycastTarget = false;
+            MenuKit.Icon(row.Transform, "Icon", Lines[i].Icon, new(0f, 0.5f), new(70f, 0f), 84f, MenuKit.Orange);
+            var text = MenuKit.Label(row.Transform, "Text", Lines[i].Text, 38, MenuKit.Ink, TextAnchor.MiddleLeft);
+            text.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(140f, 0f), new(-170f, rowHeight - 24f));
+            text.Wrap = true;
+        }
+        var (done, _) = MenuKit.Button(card, "BtnDone", "Got it", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(380f, 130f), fontSize: 52);
+        done.OnClick.AddListener(panel.OnClick_Close);
+        MenuKit.CloseButton(card).OnClick.AddListener(panel.OnClick_Close);
+        return root;
+    }
+}

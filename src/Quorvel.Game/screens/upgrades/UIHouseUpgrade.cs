@@ -1,0 +1,112 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
+
+namespace Quorvel.Game.Screens.Upgrades;
+
+/// <summary>
+/// The house tab: one row per unlocked house, in id order, with its level, income, stars and the two
+/// cash purchases, and the city's total income per second above the list.
+/// </summary>
+public sealed class UIHouseUpgrade : UITabBase
+{
+    /// <summary>Height of a row and the gap under it, as the list scrolls to a house.</summary>
+    public const float RowPitch = 170f;
+    public const float ListTop = 10f;
+
+    /// <summary>Makes one row; its root carries <see cref="UIHouseUpgradeItem"/>.</summary>
+    public Prefab? rowTemplate;
+    public RectTransform? scrollview_content;
+    public ScrollRect? scroll;
+    public Text? Text_TotalIncome;
+    public readonly List<UIHouseUpgradeItem> list = new();
+
+    protected override void OnEnable() => RefreshTotalIncome();
+
+    protected override void Update()
+    {
+        if (Time.FrameCount % 10 == 0) RefreshTotalIncome();
+    }
+
+    public void RefreshTotalIncome()
+    {
+        var total = God.total_income;
+        if (total == null || Text_TotalIncome == null) return;
+        var shown = StringMath.multiply(total, PowerFactors.cash_x2_factor);
+        Text_TotalIncome.Value = string.Format("{0} /s", GroupThousands(shown));
+    }
+
+    /// <summary>Digits grouped by three from the right with ",".</summary>
+    public static string GroupThousands(string digits)
+    {
+        if (digits.Length <= 3) return digits;
+        var sb = new System.Text.StringBuilder(digits.Length + digits.Length / 3);
+        int head = digits.Length % 3;
+        if (head > 0) sb.Append(digits, 0, head);
+        for (int i = head; i < digits.Length; i += 3)
+        {
+            if (sb.Length > 0) sb.Append(',');
+            sb.Append(digits, i, 3);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Rows for the unlocked houses that have none yet.</summary>
+    public void Check_Update()
+    {
+        var data = GSystemBase.userData;
+        if (data == null || rowTemplate == null || scrollview_content == null) return;
+        var houses = data.houseUnlockList.Where(h => h != null).OrderBy(h => h.id).ToList();
+        foreach (var house in houses)
+        {
+            if (list.Any(r => r.saved != null && r.saved.id == house.id)) continue;
+            var go = Instantiate(rowTemplate, scrollview_content);
+            go.SetActive(true);
+            var item = go.GetComponent<UIHouseUpgradeItem>();
+            if (item == null)
+            {
+                Debug.LogError("HouseUpgrade-> the row template has no row component.");
+                Destroy(go);
+                return;
+            }
+            item.owner = this;
+            item.UpdateData(ConfigManager.House_GetInfo(house.id), house);
+            list.Add(item);
+        }
+        // Rows come in id order even when a lower id is unlocked after a higher one.
+        list.Sort((a, b) => (a.saved?.id ?? 0).CompareTo(b.saved?.id ?? 0));
+        for (int i = 0; i < list.Count; i++) list[i].Transform.SetSiblingIndex(i);
+    }
+
+    public void Refresh_Item_ID(int id)
+    {
+        foreach (var row in list)
+        {
+            if (row.saved == null || row.saved.id != id) continue;
+            row.UIRefresh();
+            return;
+        }
+    }
+
+    public void RefreshALL()
+    {
+        foreach (var row in list) row.UIRefresh();
+    }
+
+    /// <summary>Scrolls the list to a house and makes its row pulse.</summary>
+    public void GoToHouseId(int houseid)
+    {
+        if (scroll != null) scroll.StopMovement();
+        if (scrollview_content != null) scrollview_content.AnchoredPosition = new Vector2(0f, houseid * RowPitch + ListTop);
+        foreach (var row in list)
+        {
+            if (row.data == null || row.data.id != houseid) continue;
+            row.Pulse();
+            return;
+        }
+    }
+}
