@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.Tracing;
 using Quorvel.Engine;
 using Quorvel.Game;
 using Quorvel.Demos;
@@ -6,24 +7,63 @@ using Quorvel.Demos.LateGame;
 
 namespace Quorvel.Bench.World;
 
-/// <summary>Runs the late-game city for a while and prints the time of a frame, for looking at it under a profiler.</summary>
+/// <summary>
+/// Runs the late-game city for a while and prints the time of a frame, the bytes it allocates and how
+/// many canvases the layout pass laid out again, for looking at it under a profiler. With
+/// <c>alloc</c> it also lists the types the runtime's allocation samples (one about every 100 KB) fell on.
+/// </summary>
 public static class LateGameProfile
 {
-    public static void Run(double seconds)
+    public static void Run(double seconds, bool allocations = false)
     {
         Quorvel.Engine.Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
         host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
         host.Advance(120);
+        using var listener = allocations ? new AllocationSampler() : null;
+        var layout = UILayout.Current;
         var watch = Stopwatch.StartNew();
-        long frames = 0;
+        long frames = 0, laid = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
-            host.Step(60);
+            for (int i = 0; i < 60; i++)
+            {
+                host.Step(1);
+                laid += layout.CanvasesLaidOut;
+            }
             frames += 60;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} µs a frame, {bytes / (double)frames:F1} bytes a frame");
+        Console.WriteLine($"{frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} µs a frame, {bytes / (double)frames:F1} bytes a frame, " +
+                          $"{laid / (double)frames:F1} of {Canvas.AllActive().Count} canvases laid out a frame");
+        listener?.Print();
+    }
+
+    private sealed class AllocationSampler : EventListener
+    {
+        private readonly Dictionary<string, int> _types = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            // GC keyword (0x1) at verbose level carries GCAllocationTick.
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
+            int i = e.PayloadNames.IndexOf("TypeName");
+            if (i < 0) return;
+            var name = e.Payload![i] as string ?? "?";
+            lock (_types) _types[name] = _types.GetValueOrDefault(name) + 1;
+        }
+
+        public void Print()
+        {
+            lock (_types)
+                foreach (var (name, n) in _types.OrderByDescending(p => p.Value).Take(20))
+                    Console.WriteLine($"  {n,5}  {name}");
+        }
     }
 }

@@ -25,12 +25,22 @@ internal sealed class WorldCanvasDrawer
         Raylib.BeginMode3D(SceneDrawer.ToRaylib(cam));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        float width = Screen.Width, height = Screen.Height;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
             if (it.Graphic.IsDestroyed || !it.Graphic.IsActiveAndEnabled) continue;
+            // Widgets over houses and trees out of view cost a draw call each for nothing: skip what
+            // lies wholly off the screen (a circle round the pivot through the farthest corner, with room to spare).
+            var a = cam.WorldToScreenPoint(Vector3.Transform(Vector3.Zero, it.Matrix));
+            if (a.Z <= 0f) continue;
+            var b = cam.WorldToScreenPoint(Vector3.Transform(Vector3.UnitY, it.Matrix));
+            float ppu = MathF.Max(0.05f, new Vector2(b.X - a.X, b.Y - a.Y).Length());
+            var l = it.Local;
+            float reach = 1.5f * ppu * MathF.Sqrt(MathF.Max(l.XMin * l.XMin, l.XMax * l.XMax) + MathF.Max(l.YMin * l.YMin, l.YMax * l.YMax));
+            if (a.X + reach < 0f || a.X - reach > width || a.Y + reach < 0f || a.Y - reach > height) continue;
             quads.Begin(in it.Matrix, world: true, 0f);
-            _painter.Draw(in it, PixelsPerUnit(cam, in it.Matrix), world: true);
+            _painter.Draw(in it, ppu, world: true);
         }
         for (int i = 0; i < texts.Count; i++)
         {

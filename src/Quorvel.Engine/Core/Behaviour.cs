@@ -29,6 +29,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            TouchLayout();
             Runtime.Current.OnBehaviourEnabledChanged(this);
         }
     }

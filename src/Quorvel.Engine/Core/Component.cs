@@ -20,6 +20,20 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>Tells the interface layout that something it reads on this object changed (no-op off the interface).</summary>
+    internal void TouchLayout()
+    {
+        if (_gameObject?.Transform is RectTransform rt) rt.MarkLayoutChanged();
+    }
+
+    /// <summary>Stores a setting the interface layout reads, marking the element's canvas for layout when it differs.</summary>
+    private protected void SetLayout<T>(ref T slot, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(slot, value)) return;
+        slot = value;
+        TouchLayout();
+    }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -66,12 +66,17 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.Attach(this);
         _components.Add(c);
+        if (Transform is RectTransform rt) rt.MarkLayoutChanged();
         c.OnAttached();
         if (c is Behaviour b) Runtime.Current.OnBehaviourAdded(b);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        if (Transform is RectTransform rt) rt.MarkLayoutChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -156,6 +161,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        if (Transform is RectTransform rt) rt.MarkLayoutChanged();
         UpdateActiveInHierarchy();
     }
 

@@ -82,6 +82,7 @@ public class Transform : Component
         if (_localPosition.Equals(value)) return;
         _localPosition = value;
         _stamp = ChangeStamp.Next();
+        if (_laidOut) TouchLayoutChain();
     }
 
     private void SetLocalRotation(Quaternion value)
@@ -89,6 +90,7 @@ public class Transform : Component
         if (_localRotation.Equals(value)) return;
         _localRotation = value;
         _stamp = ChangeStamp.Next();
+        if (_laidOut) TouchLayoutChain();
     }
 
     private void SetLocalScale(Vector3 value)
@@ -96,6 +98,7 @@ public class Transform : Component
         if (_localScale.Equals(value)) return;
         _localScale = value;
         _stamp = ChangeStamp.Next();
+        if (_laidOut) TouchLayoutChain();
     }
 
     /// <summary>
@@ -206,7 +209,11 @@ public class Transform : Component
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
         var formerScene = GameObject.Scene;
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null)
+        {
+            _parent.TouchLayoutChain();
+            _parent._children.Remove(this);
+        }
         _parent = parent;
         if (parent != null)
         {
@@ -218,6 +225,7 @@ public class Transform : Component
             GameObject.OwnScene = formerScene;
         }
         _stamp = ChangeStamp.Next();
+        TouchLayoutChain();
         if (worldPositionStays)
         {
             Position = pos;
@@ -230,6 +238,17 @@ public class Transform : Component
     }
 
     protected virtual void OnParentChanged() { }
+
+    /// <summary>
+    /// Marks this interface element and every interface element above it as changed for the layout
+    /// pass (a canvas whose root was not marked since its last layout is not laid out again).
+    /// </summary>
+    private protected void TouchLayoutChain()
+    {
+        if (!_laidOut) return;
+        long s = ChangeStamp.Next();
+        for (var t = this; t != null && t._laidOut; t = t._parent) ((RectTransform)t).TreeStamp = s;
+    }
 
     public bool IsChildOf(Transform other)
     {
@@ -245,6 +264,7 @@ public class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        _parent.TouchLayoutChain();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -268,7 +288,11 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null)
+        {
+            _parent.TouchLayoutChain();
+            _parent._children.Remove(this);
+        }
         _parent = null;
         _stamp = ChangeStamp.Next();
     }

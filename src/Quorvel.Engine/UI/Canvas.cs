@@ -26,9 +26,20 @@ public sealed class Canvas : Behaviour
         set
         {
             _mode = value;
+            TouchLayout();
             if (IsActiveAndEnabled) DriveRoot();
         }
     }
+
+    // What the layout pass gave this canvas when it last laid it out (see UILayout.Run).
+    internal UIDrawItem[] LaidItems = [];
+    internal int LaidCount;
+    internal long LaidStamp = -1;
+    internal Matrix4x4 LaidParent;
+    internal bool LaidWorld;
+
+    /// <summary>How many times the layout pass has laid this canvas out (it skips canvases where nothing changed).</summary>
+    public long LayoutPasses { get; internal set; }
 
     /// <summary>Canvases with a higher order draw on top (and are hit first).</summary>
     public int SortingOrder { get; set; }

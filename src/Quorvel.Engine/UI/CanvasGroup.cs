@@ -12,14 +12,14 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Mathf.Clamp01(value);
+        set => SetLayout(ref _alpha, Mathf.Clamp01(value));
     }
 
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get; set => SetLayout(ref field, value); } = true;
 
     /// <summary>Stops the groups above from applying to this branch.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get; set => SetLayout(ref field, value); }
 
     /// <summary>Whether controls on <paramref name="go"/> may react: no group from it up to an ignoring one switches interaction off.</summary>
     public static bool AllowsInteraction(GameObject go)

@@ -10,15 +10,15 @@ public record struct RectOffset(float Left, float Right, float Top, float Bottom
 /// <summary>Overrides what a layout group reads of an element, or takes it out of the layout.</summary>
 public sealed class LayoutElement : Behaviour
 {
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get; set => SetLayout(ref field, value); }
     /// <summary>Preferred width in canvas pixels; negative means unset.</summary>
-    public float PreferredWidth { get; set; } = -1f;
-    public float PreferredHeight { get; set; } = -1f;
-    public float MinWidth { get; set; } = -1f;
-    public float MinHeight { get; set; } = -1f;
+    public float PreferredWidth { get; set => SetLayout(ref field, value); } = -1f;
+    public float PreferredHeight { get; set => SetLayout(ref field, value); } = -1f;
+    public float MinWidth { get; set => SetLayout(ref field, value); } = -1f;
+    public float MinHeight { get; set => SetLayout(ref field, value); } = -1f;
     /// <summary>Share of spare room this element takes when its group hands it out.</summary>
-    public float FlexibleWidth { get; set; }
-    public float FlexibleHeight { get; set; }
+    public float FlexibleWidth { get; set => SetLayout(ref field, value); }
+    public float FlexibleHeight { get; set => SetLayout(ref field, value); }
 }
 
 /// <summary>Sizes the interface reads from its elements: layout-element overrides, groups' content, texts' measurement.</summary>
@@ -84,10 +84,10 @@ public abstract class LayoutGroup : Behaviour
 {
     private protected readonly List<RectTransform> Scratch = new();
 
-    public RectOffset Padding { get; set; }
+    public RectOffset Padding { get; set => SetLayout(ref field, value); }
 
     /// <summary>Where the children sit when they take less room than there is.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => SetLayout(ref field, value); } = TextAnchor.UpperLeft;
 
     /// <summary>Sets the children's anchors, positions and (where controlled) sizes inside a rect of <paramref name="size"/>.</summary>
     internal abstract void Arrange(RectTransform rt, Vector2 size);
@@ -117,11 +117,11 @@ public abstract class LayoutGroup : Behaviour
 /// <summary>Stacks children one after another along an axis, with spacing; can size them too.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    public float Spacing { get; set => SetLayout(ref field, value); }
+    public bool ChildControlWidth { get; set => SetLayout(ref field, value); }
+    public bool ChildControlHeight { get; set => SetLayout(ref field, value); }
+    public bool ChildForceExpandWidth { get; set => SetLayout(ref field, value); }
+    public bool ChildForceExpandHeight { get; set => SetLayout(ref field, value); }
 
     private protected abstract int MainAxis { get; }
 
@@ -203,10 +203,10 @@ public enum GridConstraint
 /// <summary>Children in cells of one size, row by row from the top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    public Vector2 CellSize { get; set => SetLayout(ref field, value); } = new(100f, 100f);
+    public Vector2 Spacing { get; set => SetLayout(ref field, value); }
+    public GridConstraint Constraint { get; set => SetLayout(ref field, value); }
+    public int ConstraintCount { get; set => SetLayout(ref field, value); } = 2;
 
     private int Columns(RectTransform rt, int count, float width)
     {
@@ -259,8 +259,8 @@ public enum FitMode
 /// <summary>Sizes its element to its content (a layout group's children, a text's measurement).</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get; set => SetLayout(ref field, value); }
+    public FitMode VerticalFit { get; set => SetLayout(ref field, value); }
 
     internal void Apply(RectTransform rt, Vector2 parentSize)
     {

@@ -10,13 +10,26 @@ namespace Quorvel.Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 AnchorMin { get; set => SetRect(ref field, value); } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set => SetRect(ref field, value); } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set => SetRect(ref field, value); } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set => SetRect(ref field, value); }
+    public Vector2 SizeDelta { get; set => SetRect(ref field, value); } = new(100f, 100f);
 
-    // Written by the layout pass once a frame (see UILayout).
+    private void SetRect(ref Vector2 slot, Vector2 value)
+    {
+        if (slot.Equals(value)) return;
+        slot = value;
+        TouchLayoutChain();
+    }
+
+    /// <summary>Stamp of the latest change the layout reads in this element or anything below it.</summary>
+    internal long TreeStamp = ChangeStamp.Next();
+
+    /// <summary>Marks this element (and so its canvas) for the next layout pass.</summary>
+    internal void MarkLayoutChanged() => TouchLayoutChain();
+
+    // Written by the layout pass when it lays the element's canvas out (see UILayout).
     internal Matrix4x4 LayoutMatrix = Matrix4x4.Identity;
     internal long LayoutFrame = -1;
     internal Rect LayoutScreenBounds;

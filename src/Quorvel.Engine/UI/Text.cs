@@ -32,11 +32,11 @@ public sealed class Text : Graphic
     public string Value
     {
         get => _value;
-        set => _value = value ?? "";
+        set => SetLayout(ref _value, value ?? "");
     }
 
     /// <summary>Font size in canvas pixels (the largest size when <see cref="BestFit"/> is on).</summary>
-    public int FontSize { get; set; } = 40;
+    public int FontSize { get; set => SetLayout(ref field, value); } = 40;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
@@ -49,21 +49,21 @@ public sealed class Text : Graphic
     public float OutlineWidth { get; set; }
 
     /// <summary>Breaks lines at spaces to fit the rect's width.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get; set => SetLayout(ref field, value); } = true;
 
     /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits the rect.</summary>
-    public bool BestFit { get; set; }
+    public bool BestFit { get; set => SetLayout(ref field, value); }
 
-    public int MinFontSize { get; set; } = 10;
+    public int MinFontSize { get; set => SetLayout(ref field, value); } = 10;
 
     /// <summary>Distance between lines as a multiple of the font's line height.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get; set => SetLayout(ref field, value); } = 1f;
 
     /// <summary>
     /// Reads colour tags in the value: <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (or #RRGGBBAA, nested). The tags
     /// are not shown; the text between them is drawn in their colour.
     /// </summary>
-    public bool RichText { get; set; }
+    public bool RichText { get; set => SetLayout(ref field, value); }
 
     private string? _parsedFrom;
     private string _display = "";

@@ -54,12 +54,36 @@ public sealed class UILayout : IFrameSystem
 
     public void Step() => Run();
 
-    /// <summary>Lays out and gathers every enabled canvas now.</summary>
+    /// <summary>Canvases the last pass laid out again (the others had nothing changed and kept their layout).</summary>
+    public int CanvasesLaidOut { get; private set; }
+
+    // What every canvas's layout also depends on besides its own elements.
+    private int _keyWidth = -1, _keyHeight = -1, _keyMetrics = -1;
+    private Rect _keySafe;
+
+    // The canvas being laid out, whose own item list Add writes to.
+    private Canvas? _target;
+
+    /// <summary>
+    /// Lays out and gathers every enabled canvas. A canvas none of whose elements changed since its last
+    /// layout (no size, anchor, pivot, position, rotation, scale, parent, active flag, enabled flag,
+    /// text or group setting; the same screen, safe area and font; its root's parent in the same place)
+    /// keeps what that layout gave: its graphics are gathered as they were, without walking it.
+    /// </summary>
     public void Run()
     {
         _screenCount = 0;
         _worldCount = 0;
+        int laid = 0;
         long frame = Runtime.Current.FrameCount;
+        bool keyChanged = Screen.Width != _keyWidth || Screen.Height != _keyHeight || TextMetrics.Version != _keyMetrics || !Screen.SafeArea.Equals(_keySafe);
+        if (keyChanged)
+        {
+            _keyWidth = Screen.Width;
+            _keyHeight = Screen.Height;
+            _keyMetrics = TextMetrics.Version;
+            _keySafe = Screen.SafeArea;
+        }
         var canvases = Canvas.AllActive();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -68,10 +92,39 @@ public sealed class UILayout : IFrameSystem
             canvas.DriveRoot();
             bool world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
             var parentM = root.Parent != null ? root.Parent.LocalToWorldMatrix : Matrix4x4.Identity;
-            var state = new VisitState(canvas, world, frame, 1f, true, default, false);
-            Visit(root, in parentM, default, isRoot: true, state);
+            bool current = !keyChanged && canvas.LaidStamp >= 0 && root.TreeStamp <= canvas.LaidStamp &&
+                           canvas.LaidWorld == world && canvas.LaidParent.Equals(parentM);
+            if (!current)
+            {
+                // Changes the pass itself makes (fitters, groups placing children) are taken from this
+                // stamp on, so a layout that still moved something runs again next frame until it settles.
+                long stamp = ChangeStamp.Next();
+                _target = canvas;
+                canvas.LaidCount = 0;
+                var state = new VisitState(canvas, world, frame, 1f, true, default, false);
+                Visit(root, in parentM, default, isRoot: true, state);
+                _target = null;
+                canvas.LaidStamp = stamp;
+                canvas.LaidParent = parentM;
+                canvas.LaidWorld = world;
+                canvas.LayoutPasses++;
+                laid++;
+            }
+            Gather(canvas, world);
         }
+        CanvasesLaidOut = laid;
         LaidOutFrame = frame;
+    }
+
+    private void Gather(Canvas canvas, bool world)
+    {
+        int n = canvas.LaidCount;
+        if (n == 0) return;
+        ref var items = ref world ? ref _world : ref _screen;
+        ref int count = ref world ? ref _worldCount : ref _screenCount;
+        if (count + n > items.Length) Array.Resize(ref items, Math.Max(items.Length * 2, count + n));
+        Array.Copy(canvas.LaidItems, 0, items, count, n);
+        count += n;
     }
 
     private readonly record struct VisitState(Canvas Canvas, bool World, long Frame, float Alpha, bool Blocks, Rect Clip, bool Clipped);
@@ -128,7 +181,7 @@ public sealed class UILayout : IFrameSystem
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
             g.OnLayout(size);
-            ref var item = ref Add(s.World);
+            ref var item = ref Add();
             item.Graphic = g;
             item.Rect = rt;
             item.Matrix = m;
@@ -194,15 +247,11 @@ public sealed class UILayout : IFrameSystem
         return Rect.MinMax(min, Vector2.Max(min, max));
     }
 
-    private ref UIDrawItem Add(bool world)
+    private ref UIDrawItem Add()
     {
-        if (world)
-        {
-            if (_worldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
-            return ref _world[_worldCount++];
-        }
-        if (_screenCount == _screen.Length) Array.Resize(ref _screen, _screen.Length * 2);
-        return ref _screen[_screenCount++];
+        var c = _target!;
+        if (c.LaidCount == c.LaidItems.Length) Array.Resize(ref c.LaidItems, Math.Max(8, c.LaidItems.Length * 2));
+        return ref c.LaidItems[c.LaidCount++];
     }
 
     // ---- hit testing ---------------------------------------------------------------------------

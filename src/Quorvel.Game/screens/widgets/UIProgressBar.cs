@@ -17,7 +17,6 @@ public sealed class UIProgressBar : Behaviour
     public float ratio = 0.01f;
     public float ratioDisplay;
     public float countTimeAppear;
-    public Sequence? mySequence;
 
     private bool? _overMap;
 
@@ -49,32 +48,34 @@ public sealed class UIProgressBar : Behaviour
             RefreshWidth();
             return;
         }
-        KillAnim();
-        _getDisplay ??= () => ratioDisplay;
-        _setDisplay ??= v =>
-        {
-            ratioDisplay = v;
-            RefreshWidth();
-        };
-        _landed ??= () =>
-        {
-            ratioDisplay = ratio;
-            RefreshWidth();
-        };
-        mySequence = TweenEngine.Sequence().SetTarget(this);
-        mySequence.Append(TweenEngine.To(_getDisplay, _setDisplay, ratio, AnimSeconds));
-        mySequence.OnComplete(_landed);
+        // The bar glides itself (see Update) rather than through a tween: trees' bars glide at every
+        // chop, and a tween a chop would make garbage the whole time the city works.
+        _glideFrom = ratioDisplay;
+        _glideTime = 0f;
+        _gliding = true;
     }
 
-    // Made once per bar: a chopped tree's bar glides at every chop.
-    private Func<float>? _getDisplay;
-    private Action<float>? _setDisplay;
-    private Action? _landed;
+    private float _glideFrom, _glideTime;
+    private bool _gliding;
 
-    private void KillAnim()
+    /// <summary>Whether the drawn fill is still on its way to <see cref="ratio"/>.</summary>
+    public bool IsGliding => _gliding;
+
+    private void KillAnim() => _gliding = false;
+
+    private void StepGlide(float dt)
     {
-        if (mySequence != null && mySequence.IsActive) mySequence.Kill();
-        mySequence = null;
+        _glideTime += dt;
+        if (_glideTime >= AnimSeconds)
+        {
+            _gliding = false;
+            ratioDisplay = ratio;
+        }
+        else
+        {
+            ratioDisplay = _glideFrom + (ratio - _glideFrom) * Easing.Evaluate(Tween.DefaultEase, _glideTime / AnimSeconds);
+        }
+        RefreshWidth();
     }
 
     /// <summary>Draws the displayed ratio.</summary>
@@ -106,6 +107,7 @@ public sealed class UIProgressBar : Behaviour
 
     protected override void Update()
     {
+        if (_gliding) StepGlide(Time.DeltaTime);
         if (!isAutoHide || !GameObject.ActiveInHierarchy || !IsOverMap) return;
         countTimeAppear += Time.DeltaTime;
         if (countTimeAppear < AutoHideSeconds) return;
@@ -113,5 +115,12 @@ public sealed class UIProgressBar : Behaviour
         countTimeAppear = 0f;
     }
 
-    protected override void OnDestroy() => KillAnim();
+    // A bar hidden mid-glide lands where it was going, as a glide running on without it would.
+    protected override void OnDisable()
+    {
+        if (!_gliding) return;
+        _gliding = false;
+        ratioDisplay = ratio;
+        RefreshWidth();
+    }
 }

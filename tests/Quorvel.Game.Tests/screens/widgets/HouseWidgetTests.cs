@@ -39,10 +39,11 @@ public class HouseWidgetTests
         host.Advance(0.1);
         float mid = bar.imgBar!.FillAmount;
         Assert.InRange(mid, 0.05f, 0.95f);
-        var running = bar.mySequence;
         bar.Set(1f);
-        Assert.Same(running, bar.mySequence);
-        host.Advance(0.4);
+        Assert.True(bar.IsGliding);
+        // Not started again: 0.1 s + 0.25 s is past the first glide's end.
+        host.Advance(0.25);
+        Assert.False(bar.IsGliding);
         Assert.Equal(1f, bar.imgBar.FillAmount);
         Assert.Equal(1f, bar.ratioDisplay);
 
@@ -57,7 +58,7 @@ public class HouseWidgetTests
         using var _h = host;
         Assert.Equal(0.01f, bar.ratio);
         bar.Set(0.01f);
-        Assert.Null(bar.mySequence);
+        Assert.False(bar.IsGliding);
         Assert.Equal(0f, bar.imgBar!.FillAmount);
         bar.SetDefault(1.5f);
         Assert.Equal(1.5f, bar.ratio);
