@@ -107,4 +107,30 @@ public class TutorialHudTests
         Assert.Equal(TutorialStep.end, Tutorial.step);
         Assert.False(Tutorial.tutorial_5_b!.ActiveSelf);
     }
+    [Fact]
+    public void The_hand_hides_while_the_offer_panel_is_open_and_comes_back_when_it_closes()
+    {
+        using var s = WorldScenario.NewGame(d =>
+        {
+            d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0" });
+            d.tutorialStep = 5;
+            d._cash = "100000";
+        });
+        var hud = Play(s);
+        var pointer = Pointer(Tutorial.tutorial_5);
+        Assert.NotNull(pointer.pointingAt);
+
+        hud.OnClick_Power(0);
+        var panels = GUIManagerBase.Instance!;
+        Assert.True(panels.IsOpen(GUIName.UIPowerUpHandler));
+        s.Advance(0.5);
+        Assert.Null(pointer.pointingAt);
+        Assert.False(pointer.visual!.ActiveSelf);
+
+        panels.HideGUI(GUIName.UIPowerUpHandler);
+        s.Advance(0.5);
+        Assert.False(panels.IsOpen(GUIName.UIPowerUpHandler));
+        Assert.True(Vector2.Distance(pointer.pointingAt!.Value, Centre(hud.buttonActives[0]!.Transform.Parent!)) < 1f);
+        Assert.True(pointer.visual.ActiveSelf);
+    }
 }

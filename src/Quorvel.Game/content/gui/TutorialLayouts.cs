@@ -25,8 +25,11 @@ public static class TutorialLayouts
     {
         Register();
 
-        // Play has not begun while the main menu is over the city: nothing to point at yet.
-        TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null && m.IsOpen(GUIName.UIMainMenuHandler);
+        // Play has not begun while the main menu is over the city: nothing to point at yet. The offer
+        // panel sits under the counter and so under this overlay; while it is open the hand would point
+        // through its dimmed backdrop at buttons the player cannot reach, so it waits until it closes.
+        TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null
+            && (m.IsOpen(GUIName.UIMainMenuHandler) || m.IsOpen(GUIName.UIPowerUpHandler));
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");

@@ -21,7 +21,7 @@ public sealed class TutorialPointer : Behaviour
     /// <summary>A caption beside the hand, kept inside the screen's width.</summary>
     public RectTransform? caption;
 
-    /// <summary>True while the pointers must stay hidden (the main menu is over the city).</summary>
+    /// <summary>True while the pointers must stay hidden (the main menu is over the city, or a panel under the overlay is open).</summary>
     public static Func<bool>? paused;
 
     /// <summary>Screen pixels kept free between a caption and the screen's side.</summary>
