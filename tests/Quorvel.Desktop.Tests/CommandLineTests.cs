@@ -49,25 +49,29 @@ public class CommandLineTests
         Assert.Contains("Usage: Quorvel", err.ToString());
     }
 
-    public static TheoryData<string> UnusableDataDirs()
-    {
-        var file = Path.Combine(Path.GetTempPath(), "quorvel-file-" + Guid.NewGuid().ToString("N"));
-        File.WriteAllText(file, "not a folder");
-        return new TheoryData<string> { Path.Combine(file, "data"), file };
-    }
-
     [Theory]
-    [MemberData(nameof(UnusableDataDirs))]
-    public void An_unusable_data_dir_is_one_clear_line_and_exit_code_2(string dir)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unusable_data_dir_is_one_clear_line_and_exit_code_2(bool underTheFile)
     {
         Debug.WriteToConsole = false;
-        var err = new StringWriter();
-        int code = Program.Run(["--headless", "--seconds", "1", "--data-dir", dir], new StringWriter(), err);
+        var file = Path.Combine(Path.GetTempPath(), "quorvel-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "not a folder");
+        try
+        {
+            string dir = underTheFile ? Path.Combine(file, "data") : file;
+            var err = new StringWriter();
+            int code = Program.Run(["--headless", "--seconds", "1", "--data-dir", dir], new StringWriter(), err);
 
-        Assert.Equal(2, code);
-        var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines);
-        Assert.StartsWith($"Quorvel: the data folder '{dir}' cannot be used", line);
+            Assert.Equal(2, code);
+            var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var line = Assert.Single(lines);
+            Assert.StartsWith($"Quorvel: the data folder '{dir}' cannot be used", line);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -271,6 +271,19 @@ public class QuestTests
         Assert.Equal(8, scene.Quests.indexQuestCurr);
     }
 
+    [Fact]
+    public void A_click_on_the_claim_button_pays_the_gem()
+    {
+        using var scene = new QuestScene(Running(7, "1", "1"));
+        scene.Host.Step(30);
+        var rect = scene.Quests.btnClaim!.RectTransform!;
+        var centre = rect.Position;
+        scene.Host.Tap(new Vector2(centre.X, centre.Y));
+        scene.Host.Step(60);
+        Assert.Equal(11, scene.Data.gem);
+        Assert.Equal(8, scene.Quests.indexQuestCurr);
+    }
+
     [Theory]
     [InlineData(12, "4", "", 3, "4", "500")]   // index past the ring, no target
     [InlineData(1, "80", "50", 1, "50", "50")] // progress above its target

@@ -78,6 +78,8 @@ public static class QuestWidget
         quests.txtvalue = value;
         quests.anim = anim;
         quests.btnClaim = claim.GameObject;
+        var button = claim.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(quests.OnClick_Claim);
         return quests;
     }
 
