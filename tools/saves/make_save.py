@@ -24,7 +24,7 @@ def record(kind):
         houses = [{"id": i, "level": [3, 26, 52, 12, 1][i], "material": "0", "isFinish": True, "isUnlock": True} for i in range(5)]
         houses.append({"id": 5, "level": 1, "material": "2000", "isFinish": False, "isUnlock": True})
         return {"houseUnlockList": houses, "workerQuantity": 6, "carrierQuantity": 6, "workerSuperQuantity": 1,
-                "carrierSuperQuantity": 1, "workerLevel": 12, "carrierLevel": 12, "isFirstTimeOpen": False, "_cash": "250000"}
+                "carrierSuperQuantity": 1, "workerLevel": 12, "carrierLevel": 12, "isFirstTimeOpen": False, "tutorialStep": 6, "_cash": "250000"}
     if kind == "house0":
         return {"houseUnlockList": [{"id": 0, "level": 1, "material": "0", "isFinish": False, "isUnlock": True}],
                 "workerQuantity": 1, "carrierQuantity": 1, "isFirstTimeOpen": False}
@@ -34,7 +34,7 @@ def record(kind):
         houses.append({"id": 23, "level": 1, "material": "0", "isFinish": False, "isUnlock": True})
         return {"houseUnlockList": houses, "isUnlockFogCity2": True, "workerQuantity": 20, "carrierQuantity": 20,
                 "workerSuperQuantity": 18, "carrierSuperQuantity": 18, "workerLevel": 40, "carrierLevel": 40,
-                "isFirstTimeOpen": False, "_cash": "1000000000"}
+                "isFirstTimeOpen": False, "tutorialStep": 6, "_cash": "1000000000"}
     raise SystemExit("kind: house0 or late")
 
 data_dir, kind = sys.argv[1], sys.argv[2]

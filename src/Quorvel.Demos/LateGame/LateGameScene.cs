@@ -35,6 +35,8 @@ public static class LateGameScene
         var data = new UserData
         {
             isFirstTimeOpen = false,
+            // A late city has long finished the first steps.
+            tutorialStep = 6,
             isUnlockFogCity2 = true,
             workerQuantity = 20,
             carrierQuantity = 20,
