@@ -69,29 +69,11 @@ public sealed class WorkerControl : Behaviour
     {
         speed_factor = PowerFactors.speed_factor;
         power_factor = PowerFactors.power_factor;
-        Toggle(particle_speed, speed_factor > 1f);
-        Toggle(particle_power, power_factor > 1f);
-        if (tweenScale_holder != null)
-        {
-            if (speed_factor > 1f || power_factor > 1f) tweenScale_holder.PlayForward();
-            else tweenScale_holder.PlayReverse();
-        }
+        BoostLook.Apply(particle_speed, particle_power, tweenScale_holder, speed_factor, power_factor);
         UpdateData();
     }
 
-    private static void Toggle(ParticleSystem? p, bool on)
-    {
-        if (p == null) return;
-        if (on && !p.IsEmitting) p.Play();
-        else if (!on && p.IsEmitting) p.Stop();
-    }
-
-    public void Upgrade_Effect()
-    {
-        if (particle_upgrade == null) return;
-        particle_upgrade.Stop();
-        particle_upgrade.Play();
-    }
+    public void Upgrade_Effect() => BoostLook.Replay(particle_upgrade);
 
     private void SwitchState(WorkerState next)
     {
