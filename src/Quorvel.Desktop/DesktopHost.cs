@@ -24,6 +24,7 @@ public sealed class DesktopHost : EngineHost
     private CanvasDrawer? _canvas;
     private WorldCanvasDrawer? _worldCanvas;
     private TextureCameraDrawer? _textureCameras;
+    private RotatingBatch? _batch;
     private WindowKeeper? _keeper;
     private bool _fullscreenWanted;
     private bool _windowOpen;
@@ -70,6 +71,7 @@ public sealed class DesktopHost : EngineHost
         if (_audioOpen) AudioSettings.Device = new RaylibAudioDevice();
         else Debug.Log("Desktop-> no audio device; the game runs silent.");
 
+        _batch = new RotatingBatch();
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
         _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
@@ -110,7 +112,9 @@ public sealed class DesktopHost : EngineHost
                 _input.Feed(Runtime.Current.Input);
                 float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (drawn == 0) dt = 1f / 60f;
+                DrawStats.Mark();
                 Tick(dt, watch.Elapsed.TotalSeconds);
+                DrawStats.Lap(DrawStats.Part.Engine);
                 elapsed += dt;
                 drawn++;
             }
@@ -118,11 +122,17 @@ public sealed class DesktopHost : EngineHost
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
             if (!paused) WindowKeys();
             Raylib.EndDrawing();
+            if (!paused)
+            {
+                DrawStats.Lap(DrawStats.Part.Present);
+                DrawStats.EndFrame();
+            }
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
         Quit();
         if (drawn > 0)
             Debug.Log($"Desktop-> {drawn} frames in {watch.Elapsed.TotalSeconds:F1} s ({drawn / Math.Max(1e-6, watch.Elapsed.TotalSeconds):F0} a second).");
+        if (drawn > 0 && DrawStats.On) Debug.Log(DrawStats.Report());
         return exit;
     }
 
@@ -149,6 +159,7 @@ public sealed class DesktopHost : EngineHost
 
     private void Draw()
     {
+        DrawStats.Lap(DrawStats.Part.Engine);
         _textureCameras!.Draw();
         var cam = Engine.Camera.Main;
         var bg = cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f);
@@ -157,10 +168,16 @@ public sealed class DesktopHost : EngineHost
         {
             _scene!.Draw(cam, Runtime.Current.Renderers);
             ParticleDrawer.Draw(cam, _scene.Translucent);
+            DrawStats.Lap(DrawStats.Part.Gather);
             _scene.End();
+            DrawStats.Lap(DrawStats.Part.Scene);
+            DrawStats.Finish(DrawStats.Part.SceneFinish);
             _worldCanvas!.Draw(cam);
+            DrawStats.Lap(DrawStats.Part.WorldUi);
         }
         _canvas!.Draw();
+        DrawStats.Lap(DrawStats.Part.ScreenUi);
+        DrawStats.Finish(DrawStats.Part.UiFinish);
     }
 
     private static void UpdateScreenSize()
@@ -200,6 +217,7 @@ public sealed class DesktopHost : EngineHost
         _textureCameras?.Dispose();
         _canvas?.Dispose();
         _scene?.Dispose();
+        _batch?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
         _keeper?.Save();
         if (_windowOpen) Raylib.CloseWindow();

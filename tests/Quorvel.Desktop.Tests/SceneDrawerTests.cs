@@ -57,11 +57,25 @@ public class SceneDrawerTests
         host.Step(); // the engine marks what the main camera sees before drawing
         var drawer = new SceneDrawer();
         drawer.Gather(Camera.Main!, [near!, far!]);
+        // New objects are merged at once, each in its area; only the near one's area is in view.
         // Top, front and left faces of one cube: 3 faces of 4 shared corners and 2 triangles.
+        var chunk = Assert.Single(drawer.ChunksInView);
+        Assert.Same(chunk, drawer.Static.ChunkOf(near!));
+        Assert.NotNull(drawer.Static.ChunkOf(far!));
+        Assert.Equal(3 * 4, chunk.Faces.VertexCount);
+        Assert.Equal(3 * 2, chunk.Faces.TriangleCount);
+        Assert.Equal(0, drawer.Opaque.VertexCount);
+
+        // Moved, they are drawn with what moves: the same three faces of the one in view.
+        near!.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        far!.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        host.Step();
+        drawer.Gather(Camera.Main!, [near, far]);
+        Assert.Null(drawer.Static.ChunkOf(near));
         Assert.Equal(3 * 4, drawer.Opaque.VertexCount);
         Assert.Equal(3 * 2, drawer.Opaque.TriangleCount);
-        Assert.True(near!.IsVisible);
-        Assert.False(far!.IsVisible);
+        Assert.True(near.IsVisible);
+        Assert.False(far.IsVisible);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 using Raylib_cs;
 
@@ -102,13 +103,14 @@ void main()
     /// Brings the merged meshes up to date and fills this frame's batches with what moves and what is
     /// translucent, among the renderers the camera can see (no drawing yet).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(Engine.Camera cam, List<MeshRenderer> renderers)
     {
         var view = ViewOf(cam);
         _opaque.Clear();
         _translucent.Clear();
         _moving.Clear();
-        _static.Update(renderers, _moving);
+        _static.Update(renderers, _moving, view);
         _chunksInView.Clear();
         var chunks = _static.Chunks;
         if (_chunkUndersides.Length < chunks.Count)
@@ -179,14 +181,18 @@ void main()
         }
         // What moves (people, mostly in front of what they walk past) first, then the merged areas near to far.
         _opaqueOnGpu.Draw(_opaque, _material);
+        DrawStats.MeshDraw(_opaque.VertexCount, _opaque.TriangleCount, merged: false);
+        DrawStats.ChunksDrawn(_chunksInView.Count);
         for (int c = 0; c < _chunksInView.Count; c++)
         {
             var chunk = _chunksInView[c];
             chunk.FacesOnGpu ??= new FaceBatchMeshes();
             chunk.FacesOnGpu.Draw(chunk.Faces, _material);
+            DrawStats.MeshDraw(chunk.Faces.VertexCount, chunk.Faces.TriangleCount, merged: true);
             if (!_chunkUndersides[c]) continue;
             chunk.UndersidesOnGpu ??= new FaceBatchMeshes();
             chunk.UndersidesOnGpu.Draw(chunk.Undersides, _material);
+            DrawStats.MeshDraw(chunk.Undersides.VertexCount, chunk.Undersides.TriangleCount, merged: true);
         }
         // Translucent faces after the solid ones, farthest first, so each blends over what is behind
         // it; they test depth but do not write it, so one does not hide another drawn after it.
@@ -196,6 +202,7 @@ void main()
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             _translucent.Draw(_material);
+            DrawStats.Translucent(_translucent.VertexCount / 3);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -207,6 +214,7 @@ void main()
     /// Adds a mesh's triangles in world space. Faces turned away from the camera are skipped here
     /// rather than by the GPU: that halves what is sent for closed shapes and drops the undersides.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddMesh(TriangleBatch batch, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color, View view)
     {
         Matrix4x4.Invert(m, out var inv);
@@ -235,6 +243,7 @@ void main()
     /// frame and one camera); without one every face is kept, and those looking straight down go to
     /// <paramref name="undersides"/>, raising <paramref name="undersideTop"/> to the highest of them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
         View? view, ref float undersideTop)
     {

@@ -212,7 +212,7 @@ public class Transform : Component
         if (_parent is not null)
         {
             _parent.TouchLayoutChain();
-            _parent._children.Remove(this);
+            _parent._children.RemoveReference(this);
         }
         _parent = parent;
         if (parent != null)
@@ -262,7 +262,7 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
+        _parent._children.RemoveReference(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
         _parent.TouchLayoutChain();
     }
@@ -291,7 +291,7 @@ public class Transform : Component
         if (_parent is not null)
         {
             _parent.TouchLayoutChain();
-            _parent._children.Remove(this);
+            _parent._children.RemoveReference(this);
         }
         _parent = null;
         _stamp = ChangeStamp.Next();

@@ -103,5 +103,5 @@ public class MeshRenderer : Component
 
     internal override void OnAttached() => Runtime.Current.Renderers.Add(this);
 
-    internal override void OnRemoved() => Runtime.Current.Renderers.Remove(this);
+    internal override void OnRemoved() => Runtime.Current.Renderers.RemoveReference(this);
 }
