@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Quorvel.Desktop.Rendering;
 
@@ -57,7 +56,7 @@ internal static class DrawStats
     {
         if (!Sync) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        glFinish();
+        GlCalls.Finish();
         Lap(part);
     }
 
@@ -138,7 +137,4 @@ internal static class DrawStats
         sb.Append($" The first 60 frames took {_firstSecondMs:F0} ms; {_slowFrames} later frames took over 50 ms ({_slowMs:F0} ms in all).");
         return sb.ToString();
     }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glFinish();
 }

@@ -67,7 +67,7 @@ internal sealed class StaticGeometry
         {
             var r = renderers[i];
             // A copy of a renderer may carry its original's state along: it gets its own.
-            if (r.HostState is not RendererState st || st.Owner != this || st.Renderer != r)
+            if (r.HostState is not RendererState st || !ReferenceEquals(st.Owner, this) || !ReferenceEquals(st.Renderer, r))
             {
                 // Most of what a scene is built with never moves: a renderer seen for the first time
                 // counts as settled (it leaves at its first change, no worse off for it). Otherwise a
@@ -77,8 +77,15 @@ internal sealed class StaticGeometry
                 r.HostState = st;
             }
             st.Seen = _frame;
-            long stamp = r.DrawStamp;
             bool drawable = r.IsDrawable;
+            // Hidden before and still hidden: whatever moved does not matter until it shows (then
+            // the change of drawable counts), so its stamp, a walk up its parents, is not read.
+            if (!drawable && !st.Drawable)
+            {
+                if (st.Still < int.MaxValue) st.Still++;
+                continue;
+            }
+            long stamp = r.DrawStamp;
             if (stamp != st.Stamp || drawable != st.Drawable)
             {
                 st.Stamp = stamp;
