@@ -74,6 +74,7 @@ public sealed class DesktopHost : EngineHost
         _batch = new RotatingBatch();
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
+        _scene.Textures = _canvas.Textures;
         _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
         _textureCameras = new TextureCameraDrawer(_canvas.Textures);
         Runtime.Current.Draw = Draw;

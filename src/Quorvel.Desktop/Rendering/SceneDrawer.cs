@@ -27,7 +27,8 @@ internal sealed class SceneDrawer : IDisposable
     private readonly FaceBatch _opaque = new();
     private readonly FaceBatchMeshes _opaqueOnGpu = new();
     private readonly TriangleBatch _translucent = new();
-    private Material _material;
+    private readonly TexturedBatch _textured = new();
+    private Material _material, _texturedMaterial;
     private bool _hasMaterial;
     private bool _inMode3D;
 
@@ -109,6 +110,7 @@ void main()
         var view = ViewOf(cam);
         _opaque.Clear();
         _translucent.Clear();
+        _textured.Clear();
         _moving.Clear();
         _static.Update(renderers, _moving, view);
         _chunksInView.Clear();
@@ -145,7 +147,11 @@ void main()
             if (!r.IsVisible) continue;
             var m = r.Transform.LocalToWorldMatrix;
             var mesh = PrimitiveMesh.For(r.Shape, m);
-            if (r.Color.A < 1f)
+            if (r.Texture is { } texture && r.SharedMaterial is { } look)
+            {
+                _textured.Add(texture, mesh, m, r.Color, view, look.MainTextureScale, look.MainTextureOffset);
+            }
+            else if (r.Color.A < 1f)
             {
                 _translucent.BeginItem(view.Depth(m.Translation));
                 AddMesh(_translucent, mesh, m, r.Color, view);
@@ -163,6 +169,12 @@ void main()
     /// <summary>Triangles drawn after the solid ones in this frame's 3D pass, back to front (particles add theirs here).</summary>
     public TriangleBatch Translucent => _translucent;
 
+    /// <summary>What wears a textured material, gathered this frame with its texture coordinates.</summary>
+    public TexturedBatch Textured => _textured;
+
+    /// <summary>Where the textures of textured materials go to the graphics card (the interface's); without it they are not drawn.</summary>
+    public UiTextures? Textures { get; set; }
+
     /// <summary>The merged meshes of what stands still.</summary>
     public StaticGeometry Static => _static;
 
@@ -177,6 +189,8 @@ void main()
         {
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
+            // Raylib's own shader: the texture times the corner colour.
+            _texturedMaterial = Raylib.LoadMaterialDefault();
             _hasMaterial = true;
         }
         // What moves (people, mostly in front of what they walk past) first, then the merged areas near to far.
@@ -194,6 +208,7 @@ void main()
             chunk.UndersidesOnGpu.Draw(chunk.Undersides, _material);
             DrawStats.MeshDraw(chunk.Undersides.VertexCount, chunk.Undersides.TriangleCount, merged: true);
         }
+        if (Textures != null) _textured.Draw(_texturedMaterial, Textures);
         // Translucent faces after the solid ones, farthest first, so each blends over what is behind
         // it; they test depth but do not write it, so one does not hide another drawn after it.
         if (_translucent.VertexCount > 0)
@@ -284,13 +299,18 @@ void main()
     {
         _opaqueOnGpu.Dispose();
         _translucent.Dispose();
+        _textured.Dispose();
         foreach (var chunk in _static.Chunks)
         {
             chunk.FacesOnGpu?.Dispose();
             chunk.UndersidesOnGpu?.Dispose();
         }
         // Unloading the default material frees its map array and leaves the shared default shader and texture.
-        if (_hasMaterial) Raylib.UnloadMaterial(_material);
+        if (_hasMaterial)
+        {
+            Raylib.UnloadMaterial(_material);
+            Raylib.UnloadMaterial(_texturedMaterial);
+        }
         _hasMaterial = false;
     }
 }

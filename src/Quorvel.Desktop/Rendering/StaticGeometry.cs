@@ -12,7 +12,7 @@ namespace Quorvel.Desktop.Rendering;
 /// it leaves it (the mesh is merged again without it) and is drawn with what moves until it settles
 /// again. One that keeps leaving waits twice as long each time before it joins again, so a worker who
 /// stops now and then does not make its area re-merge over and over. Translucent renderers are never
-/// merged: they are drawn back to front each frame.
+/// merged: they are drawn back to front each frame; nor are textured ones, whose texture may scroll.
 /// </summary>
 internal sealed class StaticGeometry
 {
@@ -104,7 +104,7 @@ internal sealed class StaticGeometry
                 st.Still++;
             }
             if (!drawable) continue;
-            if (st.Still >= st.Wait && r.Color.A >= 1f)
+            if (st.Still >= st.Wait && r.Color.A >= 1f && r.Texture == null)
             {
                 Join(st);
                 seenMembers++;
