@@ -91,6 +91,10 @@ public sealed class DesktopHost : EngineHost
         int exit = 0;
         int drawn = 0;
         double elapsed = 0;
+        // When the first second's frames are done: the start (first updates, merging the map, making
+        // text atlases, compiling) is behind, and what follows is the rate the game holds.
+        const int StartFrames = 60;
+        double startDone = 0;
         bool paused = false;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
@@ -118,6 +122,7 @@ public sealed class DesktopHost : EngineHost
                 DrawStats.Lap(DrawStats.Part.Engine);
                 elapsed += dt;
                 drawn++;
+                if (drawn == StartFrames) startDone = watch.Elapsed.TotalSeconds;
             }
             bool last = frames is { } f && drawn >= f;
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
@@ -132,7 +137,13 @@ public sealed class DesktopHost : EngineHost
         }
         Quit();
         if (drawn > 0)
-            Debug.Log($"Desktop-> {drawn} frames in {watch.Elapsed.TotalSeconds:F1} s ({drawn / Math.Max(1e-6, watch.Elapsed.TotalSeconds):F0} a second).");
+        {
+            double total = watch.Elapsed.TotalSeconds;
+            string held = drawn > 2 * StartFrames
+                ? $"; {(drawn - StartFrames) / Math.Max(1e-6, total - startDone):F0} a second after the first {StartFrames}, which took {startDone:F1} s"
+                : "";
+            Debug.Log($"Desktop-> {drawn} frames in {total:F1} s ({drawn / Math.Max(1e-6, total):F0} a second{held}).");
+        }
         if (drawn > 0 && DrawStats.On) Debug.Log(DrawStats.Report());
         return exit;
     }
