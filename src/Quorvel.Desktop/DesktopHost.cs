@@ -96,6 +96,11 @@ public sealed class DesktopHost : EngineHost
         const int StartFrames = 60;
         double startDone = 0;
         bool paused = false;
+        // A frame is built in two steps: the engine's frame gathers the 3D scene on the CPU, then the
+        // previous frame is shown and this one is sent to the graphics library and started. A software
+        // renderer fills it on its own threads while the next engine frame and gather run, instead of
+        // the game waiting for the fill and the fill waiting for the game.
+        bool submitted = false;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
         {
@@ -110,7 +115,7 @@ public sealed class DesktopHost : EngineHost
             if (!paused && drawn % 30 == 0) _keeper!.Follow();
             if (_fullscreenWanted) _keeper!.ToggleFullscreen();
             _fullscreenWanted = false;
-            Raylib.BeginDrawing();
+            bool ticked = false;
             if (!paused)
             {
                 UpdateScreenSize();
@@ -123,18 +128,24 @@ public sealed class DesktopHost : EngineHost
                 elapsed += dt;
                 drawn++;
                 if (drawn == StartFrames) startDone = watch.Elapsed.TotalSeconds;
+                ticked = true;
             }
-            bool last = frames is { } f && drawn >= f;
-            if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
-            if (!paused) WindowKeys();
-            Raylib.EndDrawing();
-            if (!paused)
+            if (submitted)
             {
+                Raylib.EndDrawing();
+                submitted = false;
                 DrawStats.Lap(DrawStats.Part.Present);
                 DrawStats.EndFrame();
             }
+            Raylib.BeginDrawing();
+            submitted = true;
+            if (ticked) Submit();
+            bool last = frames is { } f && drawn >= f;
+            if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
+            if (!paused) WindowKeys();
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
+        if (submitted) Raylib.EndDrawing();
         Quit();
         if (drawn > 0)
         {
@@ -169,27 +180,50 @@ public sealed class DesktopHost : EngineHost
         Raylib.SetTargetFPS(wanted);
     }
 
+    private Engine.Camera? _frameCamera;
+    private Camera3D _frameView;
+    private Raylib_cs.Color _frameBackground;
+
+    /// <summary>
+    /// The engine's draw step, inside its frame: pictures for texture cameras (their models may be
+    /// put away at the end of this frame), and the 3D scene gathered on the CPU for <see cref="Submit"/>.
+    /// </summary>
     private void Draw()
     {
         DrawStats.Lap(DrawStats.Part.Engine);
         _textureCameras!.Draw();
         var cam = Engine.Camera.Main;
-        var bg = cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f);
-        Raylib.ClearBackground(RaylibColors.From(bg));
+        _frameCamera = cam;
+        _frameBackground = RaylibColors.From(cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
         if (cam != null)
         {
-            _scene!.Draw(cam, Runtime.Current.Renderers);
+            _frameView = SceneDrawer.ToRaylib(cam);
+            _scene!.Gather(cam, Runtime.Current.Renderers);
             ParticleDrawer.Draw(cam, _scene.Translucent);
-            DrawStats.Lap(DrawStats.Part.Gather);
+        }
+        DrawStats.Lap(DrawStats.Part.Gather);
+    }
+
+    /// <summary>Sends the frame the engine last gathered to the graphics library and has it start filling.</summary>
+    private void Submit()
+    {
+        Raylib.ClearBackground(_frameBackground);
+        var cam = _frameCamera;
+        if (cam != null)
+        {
+            _scene!.Begin(_frameView);
             _scene.End();
             DrawStats.Lap(DrawStats.Part.Scene);
             DrawStats.Finish(DrawStats.Part.SceneFinish);
-            _worldCanvas!.Draw(cam);
+            // A camera put away at the end of the frame (a scene change) has no world widgets to show.
+            if (!cam.IsDestroyed) _worldCanvas!.Draw(cam);
             DrawStats.Lap(DrawStats.Part.WorldUi);
         }
         _canvas!.Draw();
         DrawStats.Lap(DrawStats.Part.ScreenUi);
         DrawStats.Finish(DrawStats.Part.UiFinish);
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.Flush();
     }
 
     private static void UpdateScreenSize()

@@ -90,11 +90,11 @@ void main()
 
     public static View ViewOf(Engine.Camera cam) => new(cam.Orthographic, cam.Transform.Forward, cam.Transform.Position);
 
-    public void Draw(Engine.Camera cam, List<MeshRenderer> renderers)
+    /// <summary>Opens the 3D pass through <paramref name="view"/> (the camera as it stood when gathered); <see cref="End"/> draws and closes it.</summary>
+    public void Begin(Camera3D view)
     {
-        Raylib.BeginMode3D(ToRaylib(cam));
+        Raylib.BeginMode3D(view);
         _inMode3D = true;
-        Gather(cam, renderers);
     }
 
     /// <summary>Gathers this run's renderers, as the window does each frame.</summary>
