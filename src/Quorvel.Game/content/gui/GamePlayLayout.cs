@@ -71,6 +71,7 @@ public static class GamePlayLayout
         root.AddComponent<Canvas>().SortingOrder = Order;
         root.AddComponent<CanvasScaler>();
         var hud = root.AddComponent<UIGamePlay>();
+        root.AddComponent<HudNotationRedraw>();
 
         var safe = GameObject.CreateUI("Safe", root.Transform).RectTransform!;
         safe.Stretch();

@@ -23,6 +23,7 @@ public static class GameRun
         if (GSystemBase.Instance != null) return;
         Reset();
         MyUtils.LoadNumberNotation();
+        Screens.Menus.InterfaceScaleSetting.Load();
     }
 
     public static void Reset()
