@@ -193,7 +193,7 @@ public static class SaveTransfer
                 if (!root.TryGetProperty("record", out record) || record.ValueKind != JsonValueKind.Object)
                     return (null, $"'{name}' holds no player record");
                 if (root.TryGetProperty(StatisticsKey, out var stats) && stats.ValueKind != JsonValueKind.Null)
-                    statistics = stats.ValueKind == JsonValueKind.String ? stats.GetString() : stats.GetRawText();
+                    statistics = stats.ValueKind == JsonValueKind.String ? stats.GetString() : JsonSerializer.Serialize(stats, JsonUtility.Options);
             }
             if (!HasRecordMember(record))
                 return (null, $"'{name}' is not a save file: it has none of the player record's members");
