@@ -42,7 +42,7 @@ public sealed class CanvasScaler : Component
     /// to by drawing it bigger: the smallest screen its layouts still fit on. A canvas whose fit is
     /// already at this size (a narrow window filled edge to edge) grows no further; 100 % is never changed.
     /// </summary>
-    public Vector2 MinimumSize { get; set; } = new(1080f, 1280f);
+    public Vector2 MinimumSize { get; set; } = new(1080f, 1500f);
 
     public float ScaleFactor
     {

@@ -5,16 +5,16 @@ namespace Quorvel.Engine.Tests.UI;
 public class InterfaceScaleTests
 {
     // Width, height, match (0 width, 1 height), interface scale, expected scale factor. The canvas may
-    // grow until it is 1080×1280 reference pixels; it never gets smaller than its fit.
+    // grow until it is 1080×1500 reference pixels; it never gets smaller than its fit.
     [Theory]
     [InlineData(540, 960, 0f, 1.0f, 0.5f)]
-    [InlineData(540, 960, 0f, 1.5f, 0.5f)]      // a narrow window is filled edge to edge already
+    [InlineData(540, 960, 0f, 1.5f, 0.5f)]        // a narrow window is filled edge to edge already
     [InlineData(1920, 1080, 1f, 1.0f, 0.5625f)]
     [InlineData(1920, 1080, 1f, 1.25f, 0.703125f)]
-    [InlineData(1920, 1080, 1f, 1.5f, 0.84375f)] // 1080 / 1280: exactly the smallest canvas height
-    [InlineData(1280, 1024, 1f, 1.5f, 0.8f)]     // capped at 1024 / 1280
-    [InlineData(2560, 1440, 1f, 1.5f, 1.125f)]
-    [InlineData(1920, 1080, 1f, 0.5f, 0.28125f)] // smaller always goes
+    [InlineData(1920, 1080, 1f, 1.5f, 0.72f)]     // capped at 1080 / 1500
+    [InlineData(1280, 1000, 1f, 1.5f, 0.666667f)] // capped at 1000 / 1500
+    [InlineData(1200, 2400, 0f, 1.5f, 1.111111f)] // a narrow tall window: capped by the width, 1200 / 1080
+    [InlineData(1920, 1080, 1f, 0.5f, 0.28125f)]  // smaller always goes
     public void The_interface_scale_multiplies_the_fit_as_far_as_the_layouts_have_room(int w, int h, float match, float scale, float expected)
     {
         using var host = HeadlessHost.CreateForTest();
@@ -41,9 +41,9 @@ public class InterfaceScaleTests
         }, 1920, 1080))
         {
             float before = box!.Rect.ScreenRect.Width;
-            CanvasScaler.InterfaceScale = 1.5f;
+            CanvasScaler.InterfaceScale = 1.25f;
             host.Step();
-            Assert.Equal(before * 1.5f, box.Rect.ScreenRect.Width, 2);
+            Assert.Equal(before * 1.25f, box.Rect.ScreenRect.Width, 2);
             CanvasScaler.InterfaceScale = 1f;
             host.Step();
             Assert.Equal(before, box.Rect.ScreenRect.Width, 2);

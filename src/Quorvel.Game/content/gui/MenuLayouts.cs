@@ -88,12 +88,14 @@ public static class MenuLayouts
         bottom.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 150f), new(1000f, 360f));
         var (start, _) = MenuKit.Button(bottom, "BtnStart", "Start", MenuKit.Green, new(0.5f, 1f), new(0f, -90f), new(620f, 170f), fontSize: 84);
         start.OnClick.AddListener(menu.OnClick_StartGame);
-        var (setting, _) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-330f, 80f), new(310f, 130f), SpriteLibrary.TabSettings, 42);
+        var (setting, settingLabel) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-345f, 80f), new(330f, 130f), SpriteLibrary.TabSettings, 42);
         setting.OnClick.AddListener(menu.OnClick_Setting);
-        var (statistics, _) = MenuKit.Button(bottom, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0f), new(0f, 80f), new(310f, 130f), SpriteLibrary.StarName, 42);
+        var (statistics, statisticsLabel) = MenuKit.Button(bottom, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0f), new(0f, 80f), new(330f, 130f), SpriteLibrary.StarName, 42);
         statistics.OnClick.AddListener(menu.OnClick_Statistics);
-        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(330f, 80f), new(310f, 130f), SpriteLibrary.Hand, 42);
+        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(345f, 80f), new(330f, 130f), SpriteLibrary.Hand, 42);
         tutorial.OnClick.AddListener(menu.OnClick_Tutorial);
+        // One word each: it shrinks rather than breaks in two.
+        foreach (var label in new[] { settingLabel, statisticsLabel }) label.Wrap = false;
         menu.btnStart = start;
         menu.btnSetting = setting;
         menu.btnStatistics = statistics;
@@ -246,8 +248,8 @@ public static class MenuLayouts
         const string sample = "1234567";
         setting.notationChoice = ChoiceRow(card, "Notation", "Numbers", new(0f, 100f), 170f,
             [MyUtils.ShorterString(sample, NumberNotation.Short), MyUtils.ShorterString(sample, NumberNotation.Scientific)]);
-        setting.scaleChoice = ChoiceRow(card, "InterfaceSize", "Interface size", new(0f, -35f), 128f,
-            InterfaceScaleSetting.Percentages.Select(InterfaceScaleSetting.Label).ToArray());
+        setting.scaleChoice = ChoiceRow(card, "InterfaceSize", "Interface size", new(0f, -35f), 120f,
+            InterfaceScaleSetting.Percentages.Select(InterfaceScaleSetting.Label).ToArray(), "in wide windows");
 
         var (export, _) = MenuKit.Button(card, "BtnExport", "Export save", MenuKit.Blue, new(0.5f, 0.5f), new(-190f, -175f), new(360f, 120f), fontSize: 44);
         var (import, _) = MenuKit.Button(card, "BtnImport", "Import save", MenuKit.Orange, new(0.5f, 0.5f), new(190f, -175f), new(360f, 120f), fontSize: 44);
@@ -283,19 +285,33 @@ public static class MenuLayouts
     }
 
     /// <summary>A row with a name on the left and a choice of one of <paramref name="options"/> on the right.</summary>
-    private static SegmentChoice ChoiceRow(RectTransform card, string name, string title, Vector2 position, float segmentWidth, string[] options)
+    private static SegmentChoice ChoiceRow(RectTransform card, string name, string title, Vector2 position, float segmentWidth, string[] options, string? hint = null)
     {
         var row = MenuKit.Box(card, name, new(0.5f, 0.5f), position, new(760f, 130f), Color.FromHex("#EEF2F8"), 36f);
         row.RaycastTarget = false;
+        const float gap = 8f;
+        const float margin = 24f;
+        // The name takes what the segments leave, on one line, shrinking rather than running under them.
+        float segments = options.Length * segmentWidth + (options.Length - 1) * gap;
         var label = MenuKit.Label(row.Transform, "Name", title, 50, MenuKit.Ink, TextAnchor.MiddleLeft);
-        label.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(340f, 70f));
+        label.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(760f - 40f - segments - margin - 20f, 70f));
+        label.Wrap = false;
         label.BestFit = true;
-        label.MinFontSize = 32;
+        label.MinFontSize = 30;
+        if (hint != null)
+        {
+            // A line under the name saying when the choice shows.
+            label.Rect.AnchoredPosition = new Vector2(40f, 16f);
+            var small = MenuKit.Label(row.Transform, "Hint", hint, 28, MenuKit.SoftInk, TextAnchor.MiddleLeft);
+            small.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, -34f), new(label.Rect.SizeDelta.X, 40f));
+            small.Wrap = false;
+            small.BestFit = true;
+            small.MinFontSize = 20;
+        }
         var choice = row.GameObject.AddComponent<SegmentChoice>();
         choice.accent = MenuKit.Blue;
         choice.ink = MenuKit.Ink;
-        const float gap = 8f;
-        float x = -24f - (options.Length - 1) * (segmentWidth + gap) - segmentWidth * 0.5f;
+        float x = -margin - (options.Length - 1) * (segmentWidth + gap) - segmentWidth * 0.5f;
         for (int i = 0; i < options.Length; i++, x += segmentWidth + gap)
         {
             var face = MenuKit.Box(row.Transform, "Option" + i, new(1f, 0.5f), new(x, 0f), new(segmentWidth, 86f), Color.White, 30f);

@@ -52,7 +52,9 @@ public static class SaveTransferMenu
     {
         var result = SaveTransfer.Import(path);
         if (result.Ok) ReloadCity();
-        Tell(result.Ok ? result.Message : $"This file cannot be imported:\n{result.Message}\nYour save is unchanged.", result.Ok ? "OK" : "Close");
+        Tell(result.Ok
+            ? $"Save imported from\n{Path.GetFileName(path)}.\n{(result.Repaired ? "Some values in it were repaired.\n" : "")}Your previous save is kept as a backup."
+            : $"This file cannot be imported:\n{result.Message}\nYour save is unchanged.", result.Ok ? "OK" : "Close");
         return result;
     }
 

@@ -39,7 +39,7 @@ public static class SaveTransfer
     public static event Action? Imported;
 
     /// <summary>The outcome of an export or import: whether it worked and the sentence that says so.</summary>
-    public readonly record struct Result(bool Ok, string Message, string? Path = null);
+    public readonly record struct Result(bool Ok, string Message, string? Path = null, bool Repaired = false);
 
     /// <summary>A save file read and checked: the record (repaired where it had to be) and the raw statistics, if any.</summary>
     public sealed record Package(UserData Record, string? Statistics, bool Repaired);
@@ -250,7 +250,7 @@ public static class SaveTransfer
         if (GSystemBase.Instance != null) GSystemBase.userData = record;
         var note = package.Repaired ? " (some values were repaired; see the log)" : "";
         var backup = current != null ? $" The previous save is kept as '{RecordBackupKey}'." : "";
-        var ok = new Result(true, $"Save imported from {System.IO.Path.GetFileName(path)}{note}.{backup}", path);
+        var ok = new Result(true, $"Save imported from {System.IO.Path.GetFileName(path)}{note}.{backup}", path, package.Repaired);
         Debug.Log($"SaveTransfer-> imported '{path}': cash {record.cash}, {record.houseUnlockList.Count} houses, play time {record.timer_int} s.{backup}");
         Imported?.Invoke();
         return ok;

@@ -83,9 +83,10 @@ public class SettingsPanelTests
             game.Host.Step();
             Assert.Equal(150, InterfaceScaleSetting.Current);
             Assert.Equal(150, Store.GetInt(InterfaceScaleSetting.KEY_INTERFACE_SCALE));
-            Assert.Equal(before * 1.5f, card.ScreenRect.Height, 0);
+            // 150 % of the fit would make the canvas shorter than the tallest panel; it grows as far as that allows.
+            Assert.Equal(before * 1.28f, card.ScreenRect.Height, 0);
             Assert.True(card.ScreenRect.Height <= 1080, "the settings card no longer fits the screen");
-            Assert.Equal(1.5f * (1080f / 1920f), UIRef.Coin!.GetComponentInParent<Canvas>()!.ScaleFactor, 3);
+            Assert.Equal(1080f / 1500f, UIRef.Coin!.GetComponentInParent<Canvas>()!.ScaleFactor, 3);
 
             Click(game, setting.scaleChoice.buttons[1]);
             game.Host.Step();
