@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Progression.PowerUps;
+using Quorvel.Game.Screens.Widgets;
 
 namespace Quorvel.Game.Content.Gui;
 
@@ -112,13 +113,12 @@ public static class PowerUpLayout
         var track = Box(go.Transform, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(160f, 22f), Pill, 11f);
         track.RaycastTarget = false;
         var fill = Fill(track.Transform, new Vector2(152f, 14f), Color.FromHex("#FFE27A"));
-        item.progress_bar = fill.GameObject.AddComponent<PowerUpBar>();
-        item.progress_bar.imgBar = fill;
+        item.progress_bar = HudBar(fill.GameObject, fill);
         return item;
     }
 
     /// <summary>A dark pill with the boost's icon, its draining bar and its clock; the pill is what shows and hides.</summary>
-    private static (PowerUpBar Bar, Text Clock) RunningBoost(Transform parent, string name, Color colour, string icon)
+    private static (UIProgressBar Bar, Text Clock) RunningBoost(Transform parent, string name, Color colour, string icon)
     {
         var go = GameObject.CreateUI(name, parent);
         go.RectTransform!.SizeDelta = new Vector2(360f, 96f);
@@ -135,12 +135,20 @@ public static class PowerUpLayout
         var track = Box(go.Transform, "Track", new Vector2(0f, 0.5f), new Vector2(218f, -22f), new Vector2(236f, 20f), Color.Black.WithAlpha(0.45f), 10f);
         track.RaycastTarget = false;
         // The bar shows and hides the whole pill.
-        var holder = go.AddComponent<PowerUpBar>();
-        holder.imgBar = Fill(track.Transform, new Vector2(232f, 16f), colour);
+        var holder = HudBar(go, Fill(track.Transform, new Vector2(232f, 16f), colour));
 
         var clock = Label(go.Transform, "Clock", new Vector2(218f, 16f), new Vector2(236f, 50f), "07:00", 42, Color.White, anchor: new Vector2(0f, 0.5f));
         go.SetActive(false);
         return (holder, clock);
+    }
+
+    // The HUD's bars stand on the screen and their owners show and hide them: they never hide by themselves.
+    private static UIProgressBar HudBar(GameObject on, Image fill)
+    {
+        var bar = on.AddComponent<UIProgressBar>();
+        bar.imgBar = fill;
+        bar.isAutoHide = false;
+        return bar;
     }
 
     private static Image Fill(Transform parent, Vector2 size, Color colour)
