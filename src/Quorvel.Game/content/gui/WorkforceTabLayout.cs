@@ -65,12 +65,10 @@ public static class WorkforceTabLayout
         title.Rect().Place(Top, Top, Center, new Vector2(0f, -52f), new Vector2(700f, 70f));
         LayoutKit.Outlined(title, Color.White, 3f);
 
-        tab.worker = PeopleRow<UIUpgradeItemWorker>(sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength", out var workerStat);
-        tab.worker.txt_Strengh = workerStat;
-        tab.worker.uIResourceUpgrade = tab;
-        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity", out var carrierStat);
-        tab.carrier.txt_capacity = carrierStat;
-        tab.carrier.uIResourceUpgrade = tab;
+        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
+            (r, stat) => r.txt_Strengh = stat, r => r.OnClick_Upgrade_Worker, r => r.OnClick_Worker_plus);
+        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
+            (r, stat) => r.txt_capacity = stat, r => r.OnClick_Upgrade_Carrier, r => r.OnClick_Carrier_plus);
         tab.tree = TreeRow(sheet.Transform, -644f);
 
         var (workerCount, workerSlots, mergeWorker) = SlotStrip(sheet.Transform, "WorkerSlots", -846f, IconWorker, WorkerTint);
@@ -104,11 +102,14 @@ public static class WorkforceTabLayout
 
     // ---- rows ----
 
-    private static T PeopleRow<T>(Transform parent, string name, float y, string title, string icon, Color tint, string statName, out Text stat)
+    /// <summary>The worker or carrier row: <paramref name="setStat"/> hands the row its stat label, the last two give its named buttons' actions.</summary>
+    private static T PeopleRow<T>(UIResourceUpgrade tab, Transform parent, string name, float y, string title, string icon, Color tint, string statName,
+        Action<T, Text> setStat, Func<T, Action> levelUp, Func<T, Action> hire)
         where T : UIUpgradeItemPeople, new()
     {
         var card = CardAt(parent, name, y, 260f);
         var row = card.GameObject.AddComponent<T>();
+        row.uIResourceUpgrade = tab;
         var badge = IconBadge(card.Transform, icon, tint, new Vector2(90f, 10f), 150f);
 
         var chip = MenuKit.Box(badge.Transform, "Owned", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(112f, 50f), Ink, 25f);
@@ -135,10 +136,11 @@ public static class WorkforceTabLayout
         row.txt_Speed.Rect().Place(Left, Left, Left, new Vector2(185f, 8f), new Vector2(280f, 48f));
         var statLabel = Label(card.Transform, "StatName", statName + ":", 34, Soft, TextAnchor.MiddleLeft);
         statLabel.Rect().Place(Left, Left, Left, new Vector2(185f, -50f), new Vector2(160f, 48f));
-        stat = Label(card.Transform, statName, "0", 38, Ink, TextAnchor.MiddleLeft);
+        var stat = Label(card.Transform, statName, "0", 38, Ink, TextAnchor.MiddleLeft);
         stat.Rect().Place(Left, Left, Left, new Vector2(350f, -50f), new Vector2(115f, 48f));
         stat.BestFit = true;
         stat.MinFontSize = 22;
+        setStat(row, stat);
 
         // The +10 button folds to nothing when hidden; the two cash buttons keep their places.
         var ad = AdPlus10Button(card.Transform, row.sizeShow);
@@ -151,18 +153,8 @@ public static class WorkforceTabLayout
         row.txt_UpgradePrice = upgradePrice;
         row.btn_plus = plus;
         row.txt_PlusPrice = plusPrice;
-        var w = row as UIUpgradeItemWorker;
-        var c = row as UIUpgradeItemCarrier;
-        if (w != null)
-        {
-            upgrade.OnClick.AddListener(w.OnClick_Upgrade_Worker);
-            plus.OnClick.AddListener(w.OnClick_Worker_plus);
-        }
-        else if (c != null)
-        {
-            upgrade.OnClick.AddListener(c.OnClick_Upgrade_Carrier);
-            plus.OnClick.AddListener(c.OnClick_Carrier_plus);
-        }
+        upgrade.OnClick.AddListener(levelUp(row));
+        plus.OnClick.AddListener(hire(row));
         return row;
     }
 
