@@ -54,7 +54,7 @@ public static class SaveTransferMenu
         if (result.Ok) ReloadCity();
         Tell(result.Ok
             ? $"Save imported from\n{Path.GetFileName(path)}.\n{(result.Repaired ? "Some values in it were repaired.\n" : "")}Your previous save is kept as a backup."
-            : $"This file cannot be imported:\n{result.Message}\nYour save is unchanged.", result.Ok ? "OK" : "Close");
+            : $"This file cannot be imported:\n{result.Message.Replace(path, Path.GetFileName(path))}\nYour save is unchanged.", result.Ok ? "OK" : "Close");
         return result;
     }
 

@@ -175,7 +175,9 @@ public static class SaveTransfer
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 64 }); }
         catch (JsonException e)
         {
-            return (null, $"'{name}' is not a save file: it is not valid JSON ({e.Message})");
+            Debug.LogWarning($"SaveTransfer-> '{name}' does not parse: {e.Message}");
+            var where = e.LineNumber is long line ? $" (line {line + 1})" : "";
+            return (null, $"'{name}' is not a save file: it is not valid JSON{where}");
         }
         using (doc)
         {
