@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
@@ -10,7 +11,8 @@ namespace Quorvel.Game.Screens.Upgrades;
 
 /// <summary>
 /// The house tab: one row per unlocked house, in id order, with its level, income, stars and the two
-/// cash purchases, and the city's total income per second above the list.
+/// cash purchases, and the city's total income per second above the list. One toggle above the rows'
+/// level-up buttons sets how many levels each of them buys (x1, x10, x100 or Max); it starts at x1.
 /// </summary>
 public sealed class UIHouseUpgrade : UITabBase
 {
@@ -24,6 +26,45 @@ public sealed class UIHouseUpgrade : UITabBase
     public ScrollRect? scroll;
     public Text? Text_TotalIncome;
     public readonly List<UIHouseUpgradeItem> list = new();
+
+    /// <summary>How many levels a row's level-up button buys.</summary>
+    public BuyAmount buyAmount = BuyAmount.One;
+    /// <summary>The toggle's segments, in the order of <see cref="BuyAmounts.All"/>, with the look of the chosen one.</summary>
+    public readonly Button?[] amountButtons = new Button?[4];
+    public readonly Image?[] amountChosen = new Image?[4];
+    public readonly Text?[] amountLabels = new Text?[4];
+    public Color amountInk = Color.FromHex("#27324A");
+    public Color amountInkIdle = Color.White;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        for (int i = 0; i < amountButtons.Length; i++)
+        {
+            var amount = BuyAmounts.All[i];
+            if (amountButtons[i] is var b && b != null) b.OnClick.AddListener(() => OnClick_BuyAmount(amount));
+        }
+        ShowBuyAmount();
+    }
+
+    public void OnClick_BuyAmount(BuyAmount amount)
+    {
+        SoundManager.Play_btnClick();
+        if (amount == buyAmount) return;
+        buyAmount = amount;
+        ShowBuyAmount();
+        RefreshALL();
+    }
+
+    private void ShowBuyAmount()
+    {
+        for (int i = 0; i < amountChosen.Length; i++)
+        {
+            bool chosen = BuyAmounts.All[i] == buyAmount;
+            if (amountChosen[i] is var look && look != null) look.GameObject.SetActive(chosen);
+            if (amountLabels[i] is var label && label != null) label.Color = chosen ? amountInk : amountInkIdle;
+        }
+    }
 
     protected override void OnEnable() => RefreshTotalIncome();
 

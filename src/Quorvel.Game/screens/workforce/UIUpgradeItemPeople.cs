@@ -13,6 +13,7 @@ using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.State;
+using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.Screens.Workforce;
 
@@ -245,6 +246,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         if (price == null || !StringMath.isSmaller(price, d.cash)) return;
         d.cash = StringMath.subtractUnsigned(d.cash, price);
         SetQuantity(d, quantity + 1);
+        GameStatistics.Current.CountHired(this is UIUpgradeItemWorker);
         if (LevelControl.Instance != null) LevelControl.Instance.UpdateNumberOfPeople();
         RefreshUI();
         SoundManager.Play_btnUpgrade();

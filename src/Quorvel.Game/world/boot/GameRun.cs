@@ -7,6 +7,7 @@ using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Boot;
 
@@ -28,6 +29,7 @@ public static class GameRun
     public static void Reset()
     {
         GSystemBase.userData = null;
+        GameStatistics.ResetForNewRun();
         MyUtils.ResetNumberNotation();
         God.total_income = null;
         God.Finished_House_Incomes = null;

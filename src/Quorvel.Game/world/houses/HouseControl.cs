@@ -15,6 +15,7 @@ using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.State;
+using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Houses;
 
@@ -310,6 +311,7 @@ public sealed class HouseControl : Behaviour
         if (data != null)
         {
             data.House_Finish(house_id);
+            GameStatistics.Current.CountHouseFinished();
             houseSaved = data.House_Get_By_ID(house_id);
             if (houseSaved != null) houseSaved.material = new string(materialBase.AsSpan());
             GSystemBase.SaveUserData();
@@ -455,6 +457,7 @@ public sealed class HouseControl : Behaviour
         {
             var data = GSystemBase.userData;
             if (data != null) data.cash = StringMath.sum(data.cash, a);
+            if (data != null) GameStatistics.Current.AddCashEarned(a);
         }
         else
         {

@@ -4,6 +4,7 @@ using Quorvel.Game.Progression.Events;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.PlayerInput;
 
@@ -65,6 +66,7 @@ public sealed class InputManager : SingletonMono<InputManager>
             release = !held;
         }
         _fingerDown = !mouse && held;
+        if (press) GameStatistics.Current.CountTap();
 
         if (Pinch(pointer, held))
         {

@@ -11,6 +11,7 @@ using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Overseer;
 
@@ -158,6 +159,7 @@ public sealed class God : SingletonMono<God>
         var data = GSystemBase.userData;
         if (data == null) return;
         data.timer += frameTime;
+        GameStatistics.Current.AddPlayTime(frameTime);
         int whole = data.timer >= int.MaxValue ? int.MaxValue : (int)Math.Truncate(data.timer);
         if (whole <= data.timer_int) return;
         data.timer_int = whole;
@@ -177,6 +179,7 @@ public sealed class God : SingletonMono<God>
         if (Finished_House_Incomes?.Invoke() is { } incomes)
             foreach (var income in incomes) total = StringMath.sum(total, income);
         total_income = total;
+        GameStatistics.Current.NoteIncome(total);
         WorldScreens.CheckIncome(total);
     }
 

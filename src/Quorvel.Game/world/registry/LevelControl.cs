@@ -12,6 +12,7 @@ using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Trees;
 using Quorvel.Game.World.Workers;
+using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Registry;
 
@@ -427,6 +428,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         if (data == null || isMergingWorker || _workerMergeSettling) return;
         data.workerQuantity = Math.Max(0, data.workerQuantity - mergeAmount);
         data.workerSuperQuantity++;
+        GameStatistics.Current.CountMerged(worker: true);
         _workerMergeSettling = true;
         isMergingWorker = true;
         StartCoroutine(IE_Merge(workers: true));
@@ -438,6 +440,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         if (data == null || isMergingCarrier || _carrierMergeSettling) return;
         data.carrierQuantity = Math.Max(0, data.carrierQuantity - mergeAmount);
         data.carrierSuperQuantity++;
+        GameStatistics.Current.CountMerged(worker: false);
         _carrierMergeSettling = true;
         isMergingCarrier = true;
         StartCoroutine(IE_Merge(workers: false));

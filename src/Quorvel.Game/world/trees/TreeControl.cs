@@ -4,6 +4,7 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Trees;
 
@@ -108,6 +109,7 @@ public sealed partial class TreeControl : Behaviour
         if (isSuper) supperCutCount++;
         hpCurrent = WoodMath.Sub(hpCurrent, "1");
         woodCurrent = WoodMath.Add(woodCurrent, value);
+        GameStatistics.Current.AddWood(value);
         if (hpBar != null) hpBar.Show();
         if (hpCurrent != "0")
         {
