@@ -1,5 +1,6 @@
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Houses;
@@ -131,7 +132,9 @@ public class BuyAmountTests
         var row = Row(0);
         Assert.Equal("Level up +2", row.txt_upgradeCaption!.Value);
         world.Data.cash = "9" + new string('0', 60);
+        long counted = GameStatistics.Current.levelsBought;
         row.OnClick_Upgrade();
+        Assert.Equal(2, GameStatistics.Current.levelsBought - counted);
         Assert.Equal(HouseControl.MaxLevel, world.Data.House_Get_By_ID(0)!.level);
         Assert.Equal("MAX", row.txt_priceUpgrade!.Value);
         var left = world.Data.cash;
