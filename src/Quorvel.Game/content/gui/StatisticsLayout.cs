@@ -25,9 +25,10 @@ public static class StatisticsLayout
         var panel = root.AddComponent<UIStatistics>();
         int n = UIStatistics.Lines.Length;
         float listHeight = n * LineHeight + (n - 1) * LineGap;
-        var card = MenuKit.Card(root.Transform, "Window", new(900f, listHeight + 330f), "Statistics", MenuKit.Purple);
+        var card = MenuKit.Card(root.Transform, "Window", new(900f, listHeight + 370f), "Statistics", MenuKit.Purple);
 
-        float top = listHeight / 2f + 40f;
+        // Under the title band, with the Done button's room below the last line.
+        float top = listHeight / 2f + 20f;
         for (int i = 0; i < n; i++)
         {
             var (label, icon, _) = UIStatistics.Lines[i];

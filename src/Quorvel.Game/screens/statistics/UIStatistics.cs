@@ -26,7 +26,7 @@ public class UIStatistics : GUIBase, IEscapeClosable
         ("Workers merged", SpriteLibrary.TabBuild, s => Count(s.workersMerged)),
         ("Carriers hired", SpriteLibrary.TabBuild, s => Count(s.carriersHired)),
         ("Carriers merged", SpriteLibrary.TabBuild, s => Count(s.carriersMerged)),
-        ("Wood chopped", SpriteLibrary.TabUpgrade, s => MyUtils.ShorterString(s.WoodChopped)),
+        ("Wood chopped", SpriteLibrary.TabBuild, s => MyUtils.ShorterString(s.WoodChopped)),
         ("Taps", SpriteLibrary.Hand, s => Count(s.taps)),
         ("Videos watched", SpriteLibrary.ArrowRight, s => Count(s.videosWatched)),
     ];
