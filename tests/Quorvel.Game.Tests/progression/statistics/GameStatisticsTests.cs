@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Progression.Statistics;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
@@ -136,5 +137,21 @@ public class GameStatisticsTests
         world.Level.MergeWorker();
         world.Level.MergeCarrier();
         Assert.Equal((houses + 1, workers + 1, carriers + 1), (stats.housesFinished, stats.workersMerged, stats.carriersMerged));
+    }
+
+    [Theory]
+    [InlineData(AdShowOutcome.Watched, 1)]
+    [InlineData(AdShowOutcome.RewardedTwice, 1)]
+    [InlineData(AdShowOutcome.ClosedEarly, 0)]
+    [InlineData(AdShowOutcome.ShowFailed, 0)]
+    public void A_video_counts_once_when_it_pays_its_reward(AdShowOutcome outcome, int counted)
+    {
+        using var ads = new Tests.Services.AdScene();
+        ads.WaitUntilReady();
+        Tests.Services.AdScene.Network.ScriptNextShow(outcome);
+        long before = GameStatistics.Current.videosWatched;
+        AdManager.Video_Show(() => { }, null);
+        ads.Host.Advance(10);
+        Assert.Equal(counted, GameStatistics.Current.videosWatched - before);
     }
 }
