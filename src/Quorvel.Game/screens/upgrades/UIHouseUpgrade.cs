@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
@@ -66,7 +67,20 @@ public sealed class UIHouseUpgrade : UITabBase
         }
     }
 
-    protected override void OnEnable() => RefreshTotalIncome();
+    protected override void OnEnable()
+    {
+        RefreshTotalIncome();
+        MyUtils.NumberNotationChanged += OnNotationChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        MyUtils.NumberNotationChanged -= OnNotationChanged;
+    }
+
+    // The prices and incomes are shown in the notation the player chose, also when it changes with the tab open.
+    private void OnNotationChanged(NumberNotation _) => RefreshALL();
 
     protected override void Update()
     {

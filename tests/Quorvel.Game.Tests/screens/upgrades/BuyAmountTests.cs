@@ -174,4 +174,16 @@ public class BuyAmountTests
         Assert.Equal(1, HouseControl.Get_Star(world.House(0).levelCurrent));
         Assert.Equal([true, true, false], Row(0).ui_star.Select(s => s!.ActiveSelf));
     }
+
+    [Fact]
+    public void A_notation_chosen_with_the_tab_open_shows_in_the_summed_prices_at_once()
+    {
+        using var world = Start(Finished(20));
+        TheHud.OnClick_Btn_Tab(0);
+        Tab.OnClick_BuyAmount(BuyAmount.Hundred);
+        MyUtils.SetNumberNotation(NumberNotation.Scientific);
+        Assert.Equal(MyUtils.ShorterString(PriceOf(20, 100), NumberNotation.Scientific) + "$", Row(0).txt_priceUpgrade!.Value);
+        MyUtils.SetNumberNotation(NumberNotation.Short);
+        Assert.Equal(MyUtils.ShorterString(PriceOf(20, 100), NumberNotation.Short) + "$", Row(0).txt_priceUpgrade!.Value);
+    }
 }
