@@ -1,8 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Progression.Quests;
-using Quorvel.Game.World.Boot;
 using Quorvel.Game.Progression.Statistics;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Effects;
 

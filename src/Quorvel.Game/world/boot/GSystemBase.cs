@@ -1,9 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.State;
-using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Boot;
 

@@ -1,5 +1,6 @@
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
@@ -7,7 +8,6 @@ using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Boot;
 

@@ -8,6 +8,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.Ambient;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -15,7 +16,6 @@ using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.State;
-using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Houses;
 

@@ -1,10 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Progression.Events;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.PlayerInput;
 

@@ -4,6 +4,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Progression.Offline;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -11,7 +12,6 @@ using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Overseer;
 

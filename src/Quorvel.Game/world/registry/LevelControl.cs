@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Carriers;
@@ -12,7 +13,6 @@ using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Trees;
 using Quorvel.Game.World.Workers;
-using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Registry;
 

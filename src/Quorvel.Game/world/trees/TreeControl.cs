@@ -1,10 +1,10 @@
 using Quorvel.Engine;
-using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Progression.Statistics;
+using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.Progression.Statistics;
 
 namespace Quorvel.Game.World.Trees;
 

@@ -147,7 +147,7 @@ public class GameStatisticsTests
     public void A_video_counts_once_when_it_pays_its_reward(AdShowOutcome outcome, int counted)
     {
         using var ads = new Tests.Services.AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         Tests.Services.AdScene.Network.ScriptNextShow(outcome);
         long before = GameStatistics.Current.videosWatched;
         AdManager.Video_Show(() => { }, null);
