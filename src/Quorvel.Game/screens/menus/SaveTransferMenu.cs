@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Menus;
@@ -51,7 +52,13 @@ public static class SaveTransferMenu
     public static SaveTransfer.Result Import(string path)
     {
         var result = SaveTransfer.Import(path);
-        if (result.Ok) ReloadCity();
+        if (result.Ok)
+        {
+            // The statistics in memory belong to the save just replaced: read the imported ones (or,
+            // when the file had none, count afresh from the imported record).
+            if (GameStatistics.IsLoaded) GameStatistics.Load();
+            ReloadCity();
+        }
         Tell(result.Ok
             ? $"Save imported from\n{Path.GetFileName(path)}.\n{(result.Repaired ? "Some values in it were repaired.\n" : "")}Your previous save is kept as a backup."
             : $"This file cannot be imported:\n{result.Message.Replace(path, Path.GetFileName(path))}\nYour save is unchanged.", result.Ok ? "OK" : "Close");

@@ -55,7 +55,7 @@ public class UIMainMenu : GUIBase
     public void OnClick_Statistics()
     {
         SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(UISetting.StatisticsPanel);
+        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
     }
 
     public void OnClick_Tutorial()

@@ -14,9 +14,6 @@ namespace Quorvel.Game.Screens.Menus;
 /// </summary>
 public class UISetting : GUIBase, IEscapeClosable
 {
-    /// <summary>The statistics panel's index in the panel list (the panel comes with the statistics).</summary>
-    public const int StatisticsPanel = 17;
-
     public Toggle? toggleMusic;
     public Toggle? toggleSound;
     public Text? textMusic;
@@ -93,7 +90,7 @@ public class UISetting : GUIBase, IEscapeClosable
     public void OnClick_Statistics()
     {
         SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(StatisticsPanel);
+        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
     }
 
     private void Switch(bool on, bool music)

@@ -7,6 +7,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Widgets;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -248,6 +249,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         if (price == null || !StringMath.isSmaller(price, d.cash)) return;
         d.cash = StringMath.subtractUnsigned(d.cash, price);
         _kind.SetQuantity(d, quantity + 1);
+        GameStatistics.Current.CountHired(this is UIUpgradeItemWorker);
         if (LevelControl.Instance != null) LevelControl.Instance.UpdateNumberOfPeople();
         RefreshUI();
         SoundManager.Play_btnUpgrade();

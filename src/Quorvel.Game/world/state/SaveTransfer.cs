@@ -21,7 +21,7 @@ public static class SaveTransfer
     public const int FileVersion = 1;
 
     /// <summary>The store key the statistics are kept under, beside the record.</summary>
-    public const string StatisticsKey = "statistics";
+    public const string StatisticsKey = Progression.Statistics.GameStatistics.StoreKey;
 
     /// <summary>Suffix of the store keys that keep the save an import replaced.</summary>
     public const string BackupSuffix = ".before-import";

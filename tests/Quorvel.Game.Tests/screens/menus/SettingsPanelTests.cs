@@ -147,15 +147,21 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void The_statistics_buttons_open_the_statistics_panel_where_the_build_has_one()
+    public void The_statistics_buttons_of_the_settings_and_the_main_menu_open_the_statistics_panel()
     {
         using var game = new TestGame();
         var setting = OpenSettings(game);
+        var manager = GUIManagerBase.Instance!;
         Click(game, setting.btnStatistics!);
         game.Host.Advance(0.4);
-        var manager = GUIManagerBase.Instance!;
-        if (MenuPanels.HasLayout(UISetting.StatisticsPanel)) Assert.True(manager.IsOpen(UISetting.StatisticsPanel));
-        else Assert.True(game.Logged($"panel {UISetting.StatisticsPanel} has no layout"));
-        Assert.NotNull(manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!.btnStatistics);
+        Assert.True(manager.IsShowed(GUIName.UIStatisticsHandler));
+        manager.HideGUI(GUIName.UIStatisticsHandler);
+        manager.HideGUI(GUIName.UISettingHandler);
+        game.Host.Advance(0.4);
+        Assert.False(manager.IsOpen(GUIName.UIStatisticsHandler));
+
+        Click(game, manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!.btnStatistics!);
+        game.Host.Advance(0.4);
+        Assert.True(manager.IsShowed(GUIName.UIStatisticsHandler));
     }
 }
