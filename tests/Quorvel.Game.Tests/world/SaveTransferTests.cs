@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Registry;
@@ -139,9 +140,14 @@ public class SaveTransferTests
         var replaced = GSystemBase.userData!.ToJSonString();
         var oldLevel = LevelControl.Instance;
 
+        // The replaced game has counted something already.
+        GameStatistics.Current.taps = 55;
         var result = SaveTransferMenu.Import(file);
         Assert.True(result.Ok, result.Message);
         Assert.Equal(imported.ToJSonString(), GSystemBase.userData!.ToJSonString());
+        // The file had no statistics: they count afresh from the imported record, not on from the replaced game.
+        Assert.Equal(0, GameStatistics.Current.taps);
+        Assert.Equal(2, GameStatistics.Current.housesFinished);
         Assert.Equal(replaced, Store.GetString(SaveTransfer.RecordBackupKey));
 
         Assert.True(game.StepUntil(() => LevelControl.Instance != null && !ReferenceEquals(LevelControl.Instance, oldLevel)
@@ -157,5 +163,6 @@ public class SaveTransferTests
         var saved = UserData.FromJSonString(TestGame.StoredSave(game.DataDir));
         Assert.Equal("987654321987", saved.cash);
         Assert.Equal(2, saved.houseUnlockList.Count);
+        Assert.DoesNotContain("\"taps\":55", KeyValueStore.Open(game.DataDir).GetString(SaveTransfer.StatisticsKey));
     }
 }
