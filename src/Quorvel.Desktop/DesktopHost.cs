@@ -192,6 +192,7 @@ public sealed class DesktopHost : EngineHost
     {
         DrawStats.Lap(DrawStats.Part.Engine);
         _textureCameras!.Draw();
+        DrawStats.Lap(DrawStats.Part.Pictures);
         var cam = Engine.Camera.Main;
         _frameCamera = cam;
         _frameBackground = RaylibColors.From(cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));

@@ -13,10 +13,10 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal static class DrawStats
 {
-    public enum Part { Engine, Gather, Scene, SceneFinish, WorldUi, ScreenUi, UiFinish, Present, Count }
+    public enum Part { Engine, Pictures, Gather, Scene, SceneFinish, WorldUi, ScreenUi, UiFinish, Present, Count }
 
     private static readonly string[] Names =
-        ["engine frame", "3D gather", "3D submit", "3D fill (wait)", "world widgets", "screen interface", "interface fill (wait)", "present"];
+        ["engine frame", "texture cameras", "3D gather", "3D submit", "3D fill (wait)", "world widgets", "screen interface", "interface fill (wait)", "present"];
 
     public static readonly bool On;
     public static readonly bool Sync;

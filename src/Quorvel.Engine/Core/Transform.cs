@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 // The object model itself decides what "destroyed" means, so it tests references with `is null`,
 // `??` and type patterns on purpose: it must reach an object whatever its state (docs/engine.md).
 #pragma warning disable QV0001
@@ -107,6 +109,8 @@ public class Transform : Component
     /// </summary>
     internal long WorldStamp
     {
+        // Asked for every renderer every frame by the window's drawer, from the first frame on.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             long s = _stamp;
@@ -143,6 +147,7 @@ public class Transform : Component
     /// <summary>World matrix (row-vector convention: p_world = p_local * M).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             // Kept until this transform or a parent changes: most of a map stands still.
