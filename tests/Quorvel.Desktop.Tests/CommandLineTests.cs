@@ -129,7 +129,7 @@ public class BotRunTests
         Assert.Equal(0, code);
 
         var rows = File.ReadAllLines(report);
-        Assert.Equal("seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed", rows[0]);
+        Assert.Equal("seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped", rows[0]);
         Assert.Equal(new[] { "60", "120", "180", "240", "300" }, rows.Skip(1).Select(r => r.Split(',')[0]));
         var last = rows[^1].Split(',');
         Assert.True(int.Parse(last[1]) >= 1, "house 0 was not finished: " + rows[^1]);

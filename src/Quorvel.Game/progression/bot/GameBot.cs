@@ -24,7 +24,7 @@ namespace Quorvel.Game.Progression.Bot;
 /// and the offers (through the ad network). Once a minute of game time it writes a row of the pace.
 /// Lives across scenes; made by <see cref="Create"/>.
 /// </summary>
-public sealed class GameBot : Behaviour
+public sealed partial class GameBot : Behaviour
 {
     public const float CollectEvery = 0.2f;
     public const float ShopEvery = 1f;
@@ -36,7 +36,7 @@ public sealed class GameBot : Behaviour
     /// <summary>The next unlock is held for when it is this close (seconds of income): workforce waits then.</summary>
     public const double HoldForUnlockSeconds = 30;
 
-    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed";
+    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped";
 
     public static GameBot? Instance { get; private set; }
 
@@ -50,6 +50,7 @@ public sealed class GameBot : Behaviour
     public int rows;
     public int questsClaimed;
     public int unlocks;
+    public int treeLevelsBought;
 
     private float _nextCollect, _nextShop;
     private double _nextRow = RowEvery;
@@ -80,6 +81,7 @@ public sealed class GameBot : Behaviour
 
     protected override void OnDestroy()
     {
+
         Gameplay.onStartGame -= On_Start_Game;
         if (Instance == this) Instance = null;
     }
@@ -107,6 +109,7 @@ public sealed class GameBot : Behaviour
         {
             _nextCollect = now + CollectEvery;
             Collect_Full(level);
+            Tap_Events(level);
         }
         if (now < _nextShop) return;
         _nextShop = now + ShopEvery;
@@ -117,6 +120,7 @@ public sealed class GameBot : Behaviour
         Unlock_Next(level, data);
         Merge(data);
         Shop(level, data);
+        Buy_Tree_Level(data);
     }
 
     // ---- the menus and panels ------------------------------------------------------------------
@@ -192,7 +196,7 @@ public sealed class GameBot : Behaviour
     /// <summary>
     /// The tutorial's buy and collect steps pass by the bot's own play; its two tab steps want the tab
     /// opened, which the bot does as the play screen does when a tab button is tapped (it applies the
-    /// tab and reports it). Step 5's level of house 0 is reported by <see cref="HouseLevels.Buy"/>.
+    /// tab and reports it). Step 5 passes when house 0 is levelled from its row of the house tab.
     /// </summary>
     private static void Follow_Tutorial()
     {
@@ -265,6 +269,7 @@ public sealed class GameBot : Behaviour
         if (_workforce == null) return null;
         if (_workforce.worker == null) _workforce.worker = go.GetComponentInChildren<UIUpgradeItemWorker>(includeInactive: true);
         if (_workforce.carrier == null) _workforce.carrier = go.GetComponentInChildren<UIUpgradeItemCarrier>(includeInactive: true);
+        if (_workforce.tree == null) _workforce.tree = go.GetComponentInChildren<UIUpgradeItemTree>(includeInactive: true);
         return _workforce;
     }
 
@@ -341,124 +346,6 @@ public sealed class GameBot : Behaviour
         return !ReferenceEquals(before, data.cash) && before != data.cash;
     }
 
-    // ---- shopping ------------------------------------------------------------------------------
-
-    private void Shop(LevelControl level, UserData data)
-    {
-        double income = ToDouble(God.total_income);
-        bool building = level.Find_House_Build() != null;
-        var offered = Offered(level);
-        double toGoal = double.PositiveInfinity;
-        if (offered != null)
-            toGoal = income > 0 ? Math.Max(0, ToDouble(offered.Unlock_Cost) - ToDouble(data.cash)) / income : double.PositiveInfinity;
-        // Saving for a house that is nearly affordable: nothing else is bought.
-        bool holdForUnlock = offered != null && toGoal < HoldForUnlockSeconds;
-        double horizon = Math.Max(MinPaybackHorizon, double.IsInfinity(toGoal) ? MinPaybackHorizon * 10 : toGoal);
-
-        for (int n = 0; n < PurchasesPerRound; n++)
-        {
-            double cash = ToDouble(data.cash);
-            // Workforce first while a house is being built, with up to half the cash.
-            if (building && !holdForUnlock)
-            {
-                var (what, price) = Workforce_Choice(level, data);
-                if (price != null && ToDouble(price) * 2 < cash && Press(what)) continue;
-            }
-            if (holdForUnlock) return;
-            var (house, payback) = Best_House_Level(level, data, horizon);
-            var (stepHouse, stepPayback) = Best_Income_Step(level, data, horizon);
-            if (stepHouse != null && stepPayback <= payback)
-            {
-                if (!HouseLevels.BuyIncomeStep(stepHouse)) return;
-                continue;
-            }
-            if (house == null || !HouseLevels.Buy(house)) return;
-        }
-    }
-
-    /// <summary>The finished house whose next level pays back soonest, if within <paramref name="horizon"/> seconds and affordable.</summary>
-    /// <summary>
-    /// The offered income step that pays back soonest (its price over the income it adds), if within
-    /// <paramref name="horizon"/> and affordable. Speed steps are not bought: a shorter cycle pays
-    /// proportionally less, so they add no income per second.
-    /// </summary>
-    private static (HouseControl?, double) Best_Income_Step(LevelControl level, UserData data, double horizon)
-    {
-        HouseControl? best = null;
-        double bestPayback = horizon;
-        double cash = ToDouble(data.cash);
-        double total = ToDouble(God.total_income);
-        var houses = level.house_finish_List;
-        for (int i = 0; i < houses.Count; i++)
-        {
-            var h = houses[i];
-            if (HouseLevels.IncomeStepOffer(h) is not { } offer) continue;
-            double price = ToDouble(offer.Price);
-            if (price > cash || !(ToDouble(offer.Threshold) < total)) continue;
-            var saved = h.houseSaved!;
-            double m = saved.Get_real_value_upgrade_income_x3(), next = saved.Get_display_value_upgrade_income_x3();
-            double gain = ToDouble(h.GetIncome()) * (next / m - 1);
-            if (gain <= 0) continue;
-            double payback = price / gain;
-            if (payback < bestPayback)
-            {
-                bestPayback = payback;
-                best = h;
-            }
-        }
-        return (best, bestPayback);
-    }
-
-    private static (HouseControl?, double) Best_House_Level(LevelControl level, UserData data, double horizon)
-    {
-        HouseControl? best = null;
-        double bestPayback = horizon;
-        double cash = ToDouble(data.cash);
-        var houses = level.house_finish_List;
-        for (int i = 0; i < houses.Count; i++)
-        {
-            var h = houses[i];
-            if (HouseLevels.NextPrice(h) is not { } p) continue;
-            double price = ToDouble(p);
-            if (!(price < cash)) continue;
-            long m = h.houseSaved!.Get_real_value_upgrade_income_x3();
-            double now = ToDouble(HouseControl.CulateIncome(h.houseData, h.levelCurrent, m));
-            double gain = ToDouble(HouseControl.CulateIncome(h.houseData, h.levelCurrent + 1, m)) - now;
-            double payback = gain > 0 ? price / gain : double.PositiveInfinity;
-            // A level on the way to the next star is worth what the whole way to the star is worth.
-            payback = Math.Min(payback, To_Next_Star_Payback(h, m, now));
-            if (payback < bestPayback)
-            {
-                bestPayback = payback;
-                best = h;
-            }
-        }
-        return (best, bestPayback);
-    }
-
-    /// <summary>Star levels: 25, 50, 100, 200, 300 ... (the levels where the income multiplier jumps).</summary>
-    public static int Next_Star_Level(int level)
-    {
-        if (level < 25) return 25;
-        if (level < 50) return 50;
-        if (level < 100) return 100;
-        return (level / 100 + 1) * 100;
-    }
-
-    // Price of all the levels up to the next star over the income they add.
-    private static double To_Next_Star_Payback(HouseControl h, long m, double incomeNow)
-    {
-        int star = Math.Min(Next_Star_Level(h.levelCurrent), HouseControl.MaxLevel);
-        if (star <= h.levelCurrent) return double.PositiveInfinity;
-        // The level prices in floating point (the same formula as the game's big-number one), for a decision only.
-        double revBase = ToDouble(h.houseData?.rev_base);
-        double cost = 0;
-        for (int l = Math.Max(1, h.levelCurrent); l < star; l++)
-            cost += revBase * 2.0 * l * Math.Pow(0.999, l) * HouseControl.Get_Star_multifly(l) * Math.Floor(Math.Pow(1.015, l) * 5.0);
-        double gain = ToDouble(HouseControl.CulateIncome(h.houseData, star, m)) - incomeNow;
-        return gain > 0 ? cost / gain : double.PositiveInfinity;
-    }
-
     public static double ToDouble(string? number) =>
         number != null && double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
@@ -474,10 +361,10 @@ public sealed class GameBot : Behaviour
         string income = God.total_income ?? "0";
         int s = (int)Math.Round(gameSeconds);
         writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture,
-            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished}  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super"));
+            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished}  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super  trees L{d?.treeLevel ?? 0}  magic trees {magicTreesFelled}  investors {investorsStopped}"));
         if (report == null) return;
         report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed}"));
+            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed},{d?.treeLevel ?? 0},{magicTreesFelled},{investorsStopped}"));
         report.Flush();
     }
 }
