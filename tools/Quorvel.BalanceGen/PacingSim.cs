@@ -102,7 +102,10 @@ internal sealed class PacingSim
         return n;
     }
 
-    /// <summary>Cash earned per second over the houses' income: boosts, time warps and investors, as a factor of the total income.</summary>
+    private double _nextTimeWarp = FirstOffer(Suggestion.TimeWarp);
+    private double _nextInvestor = double.NaN;
+
+    /// <summary>Cash earned per second over the houses' income on average (boosts, time warps and investors), as a factor of the total income; the shopper plans with it.</summary>
     private double EarningFactor()
     {
         double extra = 0;
@@ -278,8 +281,23 @@ internal sealed class PacingSim
     {
         while (Time < maxSeconds && !_finished[Curves.HouseCount - 1] && (stop == null || !stop(this)))
         {
-            double income = TotalIncome() * EarningFactor();
-            _cash += income;
+            double houses = TotalIncome();
+            _cash += houses * (1 + (Time >= FirstOffer(Suggestion.Income) ? RewardShare * (IncomeBoost - 1) : 0));
+            // Time warps and investors pay in lumps, when they come.
+            if (Time >= _nextTimeWarp)
+            {
+                _cash += RewardShare * TimeWarpIncomeSeconds * houses;
+                _nextTimeWarp += SuggestionEvery * SuggestionKinds;
+            }
+            if (UnlockedCount() >= InvestorFromHouses)
+            {
+                if (double.IsNaN(_nextInvestor)) _nextInvestor = Time;
+                if (Time >= _nextInvestor)
+                {
+                    _cash += RewardShare * InvestorIncomeSeconds * houses;
+                    _nextInvestor += InvestorEvery;
+                }
+            }
             int building = Building();
             if (building >= 0)
             {

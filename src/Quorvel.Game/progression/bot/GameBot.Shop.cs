@@ -24,11 +24,7 @@ public sealed partial class GameBot
 
     private bool _holdForUnlock;
 
-    private static UIGamePlay? Hud()
-    {
-        var hud = UIRef.Gameplay;
-        return hud != null ? hud : FindObjectOfType<UIGamePlay>();
-    }
+    private static UIGamePlay? Hud() => UIRef.Gameplay;
 
     private void Shop(LevelControl level, UserData data)
     {

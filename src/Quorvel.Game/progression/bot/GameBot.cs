@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Progression.Offline;
 using Quorvel.Game.Progression.PowerUps;
@@ -131,6 +132,13 @@ public sealed partial class GameBot : Behaviour
         if (menu != null && Gameplay.Instance is var play && play != null && play.isReadytoGo) menu.OnClick_StartGame();
     }
 
+    /// <summary>The panel when it is on screen (showing or shown), else null; the panel manager knows without a search.</summary>
+    private static T? OpenPanel<T>(int index) where T : GUIBase
+    {
+        var panels = GUIManagerBase.Instance;
+        return panels != null && panels.IsOpen(index) ? panels.GetGUI<T>(index) : null;
+    }
+
     private bool VideoBusy => LocalAdNetwork.Agent.IsShowing || gameSeconds - _adAskedAt < 2;
 
     private bool Ask_Video()
@@ -142,7 +150,7 @@ public sealed partial class GameBot : Behaviour
 
     private void Answer_Panels()
     {
-        var offline = FindObjectOfType<UIInActiveIcome>();
+        var offline = OpenPanel<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler);
         if (offline == null || offline.Answered) _offlineAsked = false;
         else if (!_offlineAsked && Ask_Video())
         {
@@ -151,7 +159,7 @@ public sealed partial class GameBot : Behaviour
         }
         else if (!VideoBusy) offline.OnClick_NoThanks();
 
-        var offer = FindObjectOfType<UIPowerUp>();
+        var offer = OpenPanel<UIPowerUp>(GUIName.UIPowerUpHandler);
         if (offer == null || !offer.IsWaitingForAnswer)
         {
             _offerAsked = false;
@@ -207,8 +215,8 @@ public sealed partial class GameBot : Behaviour
 
     private void Take_Power_Ups()
     {
-        var hud = FindObjectOfType<UIGamePlay>();
-        if (hud == null || VideoBusy || FindObjectOfType<UIPowerUp>() is var offer && offer != null && offer.IsWaitingForAnswer) return;
+        var hud = Hud();
+        if (hud == null || VideoBusy || OpenPanel<UIPowerUp>(GUIName.UIPowerUpHandler) is var offer && offer != null && offer.IsWaitingForAnswer) return;
         for (int i = 0; i < hud.buttonPowers.Length; i++)
         {
             if (hud.buttonPowers[i] is var button && button != null && button.IsShown)
