@@ -19,10 +19,11 @@ namespace Quorvel.Game.Progression.Bot;
 /// </summary>
 public sealed partial class GameBot
 {
-    /// <summary>The tree level is bought while its price is at most this many seconds of income.</summary>
-    public const double TreeLevelIncomeSeconds = 10;
+    /// <summary>The tree level and a house's automatic collection are bought while the price is at most this many seconds of income.</summary>
+    public const double TrifleIncomeSeconds = 10;
 
     private bool _holdForUnlock;
+    public int autoCollectsBought;
 
     private static UIGamePlay? Hud() => UIRef.Gameplay;
 
@@ -168,11 +169,33 @@ public sealed partial class GameBot
         return gain > 0 ? cost / gain : double.PositiveInfinity;
     }
 
+    // ---- comforts ----
+
+    /// <summary>
+    /// The row's automatic-collection button for a finished house that still waits for taps, once its
+    /// price is at most <see cref="TrifleIncomeSeconds"/> of income; not while saving for an unlock. It
+    /// adds no income (the bot collects every full house anyway), so the bot buys it when it costs next
+    /// to nothing, as a player does to stop tapping an established house.
+    /// </summary>
+    private void Buy_Auto_Collect(UserData data)
+    {
+        var hud = Hud();
+        if (_holdForUnlock || hud == null || hud.houseUpgrade == null) return;
+        double income = ToDouble(God.total_income);
+        foreach (var row in hud.houseUpgrade.list)
+        {
+            if (row == null || row.saved is not { } saved || row.data is not { } info || !saved.isFinish || saved.isAutoCollect) continue;
+            if (!(ToDouble(info.auto_collect_cost) <= TrifleIncomeSeconds * income) || !StringMath.isSmaller(info.auto_collect_cost, data.cash)) continue;
+            row.OnClick_AutoCollect();
+            if (saved.isAutoCollect) autoCollectsBought++;
+        }
+    }
+
     // ---- the tree level ----
 
     /// <summary>
     /// The tree row's button while the tree level has not passed the worker level and its price is at
-    /// most <see cref="TreeLevelIncomeSeconds"/> of income; not while saving for an unlock. The tree
+    /// most <see cref="TrifleIncomeSeconds"/> of income; not while saving for an unlock. The tree
     /// level changes no tree value, so it never pays back in income: the bot keeps it up with the
     /// workers as long as it costs next to nothing, as a tidy player does.
     /// </summary>
@@ -185,7 +208,7 @@ public sealed partial class GameBot
         for (int n = 0; n < PurchasesPerRound; n++)
         {
             if (data.treeLevel > data.workerLevel || WorkforceTables.Tree(data.treeLevel) is not { } row) return;
-            if (!(ToDouble(row.cost) <= TreeLevelIncomeSeconds * income) || !StringMath.isSmaller(row.cost, data.cash)) return;
+            if (!(ToDouble(row.cost) <= TrifleIncomeSeconds * income) || !StringMath.isSmaller(row.cost, data.cash)) return;
             int before = data.treeLevel;
             tab.tree.OnClick_Upgrade_Tree();
             if (data.treeLevel == before) return;

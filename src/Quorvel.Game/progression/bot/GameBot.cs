@@ -122,6 +122,7 @@ public sealed partial class GameBot : Behaviour
         Merge(data);
         Shop(level, data);
         Buy_Tree_Level(data);
+        Buy_Auto_Collect(data);
     }
 
     // ---- the menus and panels ------------------------------------------------------------------

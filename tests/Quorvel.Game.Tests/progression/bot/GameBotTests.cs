@@ -86,6 +86,22 @@ public class GameBotTests
         Assert.False(world.Errors, world.ErrorText);
     }
 
+    [Fact]
+    public void The_bot_switches_on_automatic_collection_for_established_houses_through_their_rows()
+    {
+        // Every house built and at its last level: nothing to save for and no level to buy.
+        using var world = Start(Finished(Enumerable.Repeat(HouseControl.MaxLevel, 24).ToArray()));
+        Assert.Null(GameBot.Offered(world.Level));
+        world.Data.cash = "1" + new string('0', 40);
+        var bot = Bot();
+        world.Advance(2.5);
+        Assert.All(world.Level.house_finish_List, h => Assert.True(h.isAutoCollect, "house " + h.house_id + " still waits for taps"));
+        Assert.All(world.Data.houseUnlockList, h => Assert.True(h.isAutoCollect));
+        Assert.Equal(24, bot.autoCollectsBought);
+        Assert.False(Row(0).btn_autoCollect!.GameObject.ActiveSelf);
+        Assert.False(world.Errors, world.ErrorText);
+    }
+
     // Houses 0 to 3 finished, house 4 under construction with nobody at work: the magic tree's logs have a house to go to.
     private static Action<UserData> EventCity => Finished(30, 30, 30, 30).With(d =>
     {
