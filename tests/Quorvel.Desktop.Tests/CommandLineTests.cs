@@ -137,7 +137,9 @@ public class BotRunTests
         Assert.True(int.Parse(last[5]) + int.Parse(last[6]) >= 1 && int.Parse(last[8]) + int.Parse(last[9]) >= 1, "no workforce: " + rows[^1]);
 
         var text = @out.ToString();
-        Assert.Equal(5, text.Split('\n').Count(l => l.StartsWith("bot 00:0", StringComparison.Ordinal)));
+        Assert.Equal(5, text.Split('\n').Count(l => l.StartsWith("bot 00:0", StringComparison.Ordinal) && l.Contains("  houses ", StringComparison.Ordinal)));
+        // The moment each house is finished has its own line.
+        Assert.Matches(@"bot 00:0[0-4]:[0-9]{2}  house 0 finished \(1 in all\)", text);
         Assert.Matches(@"bot: 300 s of game time in [0-9.]+ s, [0-9]+x real time", text);
         var log = File.ReadAllText(Path.Combine(dir, "data", "logs", "quorvel.log"));
         Assert.DoesNotContain("[ERROR]", log);

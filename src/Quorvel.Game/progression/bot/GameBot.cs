@@ -105,6 +105,7 @@ public sealed partial class GameBot : Behaviour
         var level = LevelControl.Instance;
         var data = GSystemBase.userData;
         if (level == null || data == null) return;
+        Note_Finished_Houses(level);
         float now = Time.UnscaledTime;
         if (now >= _nextCollect)
         {
@@ -357,6 +358,22 @@ public sealed partial class GameBot : Behaviour
 
     public static double ToDouble(string? number) =>
         number != null && double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    /// <summary>Game seconds at which each house was finished, in the order they were.</summary>
+    public readonly List<double> finishedAt = new();
+
+    // A line the moment a house is finished, for the pace to the second rather than to the minute.
+    private void Note_Finished_Houses(LevelControl level)
+    {
+        int finished = level.house_finish_List.Count;
+        while (finishedAt.Count < finished)
+        {
+            var house = level.house_finish_List[finishedAt.Count];
+            finishedAt.Add(gameSeconds);
+            int s = (int)Math.Round(gameSeconds);
+            writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture, $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  house {house.house_id} finished ({finishedAt.Count} in all)"));
+        }
+    }
 
     // ---- the rows ------------------------------------------------------------------------------
 
