@@ -30,6 +30,7 @@ public static class MenuLayouts
         Resources.RegisterPrefab("GUI/UISetting", Setting);
         Resources.RegisterPrefab("GUI/UIWin", Win);
         Resources.RegisterPrefab("GUI/UIHouseUnlockByAd", HouseUnlockByAd);
+        StatisticsLayout.Register();
     }
 
     /// <summary>
@@ -40,6 +41,7 @@ public static class MenuLayouts
     {
         ConfigureHandlers(manager);
         if (manager.GetComponent<EscapeClosesPopup>() == null) manager.GameObject.AddComponent<EscapeClosesPopup>();
+        if (manager.GetComponent<Screens.Statistics.StatisticsDevKey>() == null) manager.GameObject.AddComponent<Screens.Statistics.StatisticsDevKey>();
     }
 
     /// <summary>The cards pop in and out (a zoom of the card; the shade on the panel's root stays put).</summary>
@@ -49,6 +51,7 @@ public static class MenuLayouts
         [
             GUIName.UIPopupHandler, GUIName.UIPopUpYesNoHandler, GUIName.UISettingHandler, GUIName.UIRatingHandler,
             GUIName.UIWinHandler, GUIName.UIHouseUnlockByAdHandler, GUIName.UICheatHandler,
+            GUIName.UIStatisticsHandler,
         ];
         foreach (var i in popping)
         {
