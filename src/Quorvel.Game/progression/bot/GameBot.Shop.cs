@@ -32,7 +32,12 @@ public sealed partial class GameBot
         var hud = Hud();
         var houses = hud != null ? hud.houseUpgrade : null;
         var suggestions = hud != null ? hud.upgradeCommon : null;
-        if (houses != null) Ensure_Rows(houses, level);
+        if (houses != null)
+        {
+            Ensure_Rows(houses, level);
+            // The bot buys one level at a time: the toggle's x1 segment, should another amount be chosen.
+            if (houses.buyAmount != BuyAmount.One) houses.OnClick_BuyAmount(BuyAmount.One);
+        }
         double income = ToDouble(God.total_income);
         bool building = level.Find_House_Build() != null;
         var offered = Offered(level);

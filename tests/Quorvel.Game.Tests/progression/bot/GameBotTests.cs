@@ -25,10 +25,14 @@ public class GameBotTests
 
     private static UIHouseUpgradeItem Row(int id) => TheHud.houseUpgrade!.list.Single(r => r.saved!.id == id);
 
-    [Fact]
-    public void The_bot_levels_a_house_by_pressing_its_row_on_the_house_tab()
+    [Theory]
+    [InlineData(BuyAmount.One)]
+    // Another amount chosen on the toggle: the bot presses x1 first and buys level by level.
+    [InlineData(BuyAmount.Max)]
+    public void The_bot_levels_a_house_by_pressing_its_row_on_the_house_tab(BuyAmount chosen)
     {
         using var world = Start(Finished(5));
+        TheHud.houseUpgrade!.OnClick_BuyAmount(chosen);
         var row = Row(0);
         Assert.Equal("5", row.txt_name_lvl!.Value);
         // Enough for some levels, far from the next house's price.
@@ -44,6 +48,7 @@ public class GameBotTests
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), row.txt_name_lvl.Value);
         Assert.Equal(world.House(0).GetIncome(), God.total_income);
         Assert.True(StringMath.isSmaller(world.Data.cash, before));
+        Assert.Equal(BuyAmount.One, TheHud.houseUpgrade.buyAmount);
         Assert.False(world.Errors, world.ErrorText);
     }
 
