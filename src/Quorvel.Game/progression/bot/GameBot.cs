@@ -362,9 +362,19 @@ public sealed partial class GameBot : Behaviour
     /// <summary>Game seconds at which each house was finished, in the order they were.</summary>
     public readonly List<double> finishedAt = new();
 
-    // A line the moment a house is finished, for the pace to the second rather than to the minute.
+    /// <summary>Game seconds at which the second city area opened, or -1.</summary>
+    public double secondAreaAt = -1;
+
+    // A line the moment a house is finished (and the moment the second area opens), for the pace to
+    // the second rather than to the minute.
     private void Note_Finished_Houses(LevelControl level)
     {
+        if (secondAreaAt < 0 && GSystemBase.userData is var d && d != null && d.isUnlockFogCity2)
+        {
+            secondAreaAt = gameSeconds;
+            int t = (int)Math.Round(gameSeconds);
+            writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture, $"bot {t / 3600:00}:{t / 60 % 60:00}:{t % 60:00}  second area open"));
+        }
         int finished = level.house_finish_List.Count;
         while (finishedAt.Count < finished)
         {
