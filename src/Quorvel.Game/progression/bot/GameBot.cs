@@ -21,8 +21,9 @@ namespace Quorvel.Game.Progression.Bot;
 /// <summary>
 /// Plays the game by itself through the operations the buttons call: start from the main menu, collect
 /// full houses, unlock the next house, buy workers and carriers where the wood is held up, level houses
-/// when a level pays back before the next goal, merge at 20, claim quests, answer the welcome-back panel
-/// and the offers (through the ad network). Once a minute of game time it writes a row of the pace.
+/// on the house tab when a level pays back before the next goal (GameBot.Shop.cs), merge at 20, claim
+/// quests, tap magic trees and investors (GameBot.Events.cs), answer the welcome-back panel and the
+/// offers (through the ad network). Once a minute of game time it writes a row of the pace.
 /// Lives across scenes; made by <see cref="Create"/>.
 /// </summary>
 public sealed partial class GameBot : Behaviour
@@ -82,7 +83,6 @@ public sealed partial class GameBot : Behaviour
 
     protected override void OnDestroy()
     {
-
         Gameplay.onStartGame -= On_Start_Game;
         if (Instance == this) Instance = null;
     }
