@@ -72,6 +72,8 @@ public static class GamePlayLayout
         root.AddComponent<Canvas>().SortingOrder = Order;
         root.AddComponent<CanvasScaler>();
         var hud = root.AddComponent<UIGamePlay>();
+        root.AddComponent<HudNotationRedraw>();
+        root.AddComponent<HudKeys>();
 
         var safe = GameObject.CreateUI("Safe", root.Transform).RectTransform!;
         safe.Stretch();

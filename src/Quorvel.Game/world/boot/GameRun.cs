@@ -24,6 +24,7 @@ public static class GameRun
         if (GSystemBase.Instance != null) return;
         Reset();
         MyUtils.LoadNumberNotation();
+        Screens.Menus.InterfaceScaleSetting.Load();
     }
 
     public static void Reset()
