@@ -8,7 +8,7 @@ namespace Quorvel.Game.Content.Models;
 /// A house of the town on its plot: foundation, scaffolding and building cells while it is built, the
 /// finished house with door and windows, and three star looks that grow with its level: a tiled roof
 /// (level 1), a second floor with a blue roof and flower boxes (level 25), and a third floor with a
-/// golden roof, a tower and a flag (level 50).
+/// golden roof, a tower and a flag (level 50); in its garden, once finished, a flag and a windmill.
 /// </summary>
 public static class HouseModel
 {
@@ -61,6 +61,7 @@ public static class HouseModel
         house.particle_x2_income = p.X2;
         house.animAutoCollectSuggestion = p.Suggestion;
         house.renderTmp = p.Lot;
+        (house.timeline_loop, house.timeline_non_loop) = HouseDecorModels.Build(t, id, p.Width, p.Depth, yaw);
         return house;
     }
 

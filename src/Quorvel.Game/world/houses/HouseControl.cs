@@ -150,15 +150,20 @@ public sealed class HouseControl : Behaviour
         if (buildProgressBarUI != null) buildProgressBarUI.Hide();
         if (houseMeshControl != null) houseMeshControl.FinishMode();
         if (houseMeshControl != null) houseMeshControl.SetStar(Get_Star(levelCurrent), false);
-        Finished_Startup();
+        Finished_Startup(justFinished: false);
         isAutoCollect = record.isAutoCollect;
     }
 
     // Residents, decorative animations, the income power-up look and the auto-collect suggestion of a finished house.
-    private void Finished_Startup()
+    private void Finished_Startup(bool justFinished)
     {
         if (timeline_loop != null) timeline_loop.SetActive(true);
-        if (timeline_non_loop != null) timeline_non_loop.SetActive(true);
+        if (timeline_non_loop != null)
+        {
+            timeline_non_loop.SetActive(true);
+            // The one-shot celebrates a completion; a house finished in an earlier session shows how it ended.
+            if (!justFinished && timeline_non_loop.GetComponent<DecorTimeline>() is var once && once != null) once.ShowEnd();
+        }
         if (civillian && houseWalkerManager != null) houseWalkerManager.Show();
         UpdatePower();
         if (!isAutoCollect) nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
@@ -318,7 +323,7 @@ public sealed class HouseControl : Behaviour
         God.Calulate_Total_Income();
         WorldScreens.Refresh_House(house_id);
 
-        Finished_Startup();
+        Finished_Startup(justFinished: true);
         SoundManager.Play_SFX(Foundation.Sound.SFX.house_comple);
         cheatFastBuild = Time.RealtimeSinceStartup;
 
