@@ -27,8 +27,19 @@ public sealed class TutorialPointer : Behaviour
     /// <summary>Screen pixels kept free between a caption and the screen's side.</summary>
     public const float CaptionMargin = 8f;
 
+    /// <summary>
+    /// The screen rectangle (pixels) a caption must never cover: the title of the HUD tab that is open,
+    /// null while none is. A caption that would cover it moves past it, away from the hand's target.
+    /// </summary>
+    public static Func<Rect?>? keepClear;
+
+    /// <summary>How far the hand and its caption bob, in the canvas's reference units.</summary>
+    public float bobDistance;
+
     /// <summary>The screen point pointed at last, null while hidden.</summary>
     [NonSerialized] public Vector2? pointingAt;
+
+    private float? _captionRestY;
 
     protected override void OnEnable() => Follow();
 
@@ -52,13 +63,69 @@ public sealed class TutorialPointer : Behaviour
         if (at is not { } p) return;
         Transform.Position = new Vector3(p.X, p.Y, 0f);
         KeepCaptionOnScreen(p.X);
+        KeepCaptionClear(p);
+    }
+
+    /// <summary>Screen rectangle (pixels) the caption covers at some point of its bob, at the pointer's place <paramref name="at"/>.</summary>
+    public Rect CaptionScreenRect(Vector2 at)
+    {
+        if (caption == null) return default;
+        float scale = Scale();
+        var bob = caption.Transform.Parent;
+        float bobY = bob != null ? bob.LocalPosition.Y : 0f;
+        var size = caption.SizeDelta * scale;
+        var centre = at + caption.AnchoredPosition * scale + new Vector2(0f, bobY * scale);
+        // The whole travel of the bob, whichever way it is going now.
+        float rest = centre.Y - bobY * scale, far = rest + bobDistance * scale;
+        float low = MathF.Min(rest, far) - size.Y / 2f, high = MathF.Max(rest, far) + size.Y / 2f;
+        return new Rect(centre.X - size.X / 2f, low, size.X, high - low);
+    }
+
+    private void KeepCaptionClear(Vector2 at)
+    {
+        if (caption == null) return;
+        _captionRestY ??= caption.AnchoredPosition.Y;
+        float restY = _captionRestY.Value;
+        float y = restY;
+        Rect? clear = null;
+        try { clear = keepClear?.Invoke(); }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"TutorialPointer-> the rectangle to keep clear failed ({e.Message}); not kept clear.");
+            keepClear = null;
+        }
+        if (clear is { } title)
+        {
+            SetCaptionY(restY);
+            var r = CaptionScreenRect(at);
+            bool overlaps = r.XMin < title.XMax && r.XMax > title.XMin && r.YMin < title.YMax && r.YMax > title.YMin;
+            if (overlaps)
+            {
+                float scale = Scale();
+                // Past the title on the caption's own side of the hand: above it for a hand from above.
+                y = restY >= 0f
+                    ? restY + (title.YMax + CaptionMargin - r.YMin) / scale
+                    : restY - (r.YMax - (title.YMin - CaptionMargin)) / scale;
+            }
+        }
+        SetCaptionY(y);
+    }
+
+    private void SetCaptionY(float y)
+    {
+        if (caption != null && caption.AnchoredPosition.Y != y) caption.AnchoredPosition = new Vector2(caption.AnchoredPosition.X, y);
+    }
+
+    private float Scale()
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        return canvas != null ? canvas.ScaleFactor : 1f;
     }
 
     private void KeepCaptionOnScreen(float x)
     {
         if (caption == null) return;
-        var canvas = GetComponentInParent<Canvas>();
-        float scale = canvas != null ? canvas.ScaleFactor : 1f;
+        float scale = Scale();
         float half = caption.SizeDelta.X * 0.5f * scale;
         float low = CaptionMargin + half - x, high = Screen.Width - CaptionMargin - half - x;
         float shift = low > high ? 0f : Math.Clamp(0f, low, high);
