@@ -51,7 +51,11 @@ public sealed class God : SingletonMono<God>
         yield return new WaitUntil(() => GSystemBase.userData != null);
         if (GSystemBase.userData!.houseUnlockList.Count == 0) Offer_First_House();
         yield return new WaitForSeconds(2f);
-        Check_Offline_Income();
+        // The time away is reckoned now, so a pause before play begins cannot stamp it away; the panel
+        // waits for play, since over the main menu it would cover Start.
+        if (GSystemBase.userData is not { } data || OfflineIncome.Due(data) is not { } offer) yield break;
+        while (!Gameplay.PlayHasBegun()) yield return null;
+        OfflineIncome.Offer_Away(offer.Away, offer.Amount);
     }
 
     // The houses register as they start, in the first frames of the scene; the offer waits for house 0.
@@ -69,12 +73,6 @@ public sealed class God : SingletonMono<God>
             }
             yield return null;
         }
-    }
-
-    // The time away since the last save (or the last closing of the welcome-back panel) is paid here.
-    private static void Check_Offline_Income()
-    {
-        if (GSystemBase.userData is { } data) OfflineIncome.Check(data);
     }
 
     protected override void Update()
