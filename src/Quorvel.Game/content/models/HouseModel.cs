@@ -185,7 +185,9 @@ public static class HouseModel
         finished.GameObject.SetActive(false);
 
         // The sale sign (the unlock widget adds its price tag and labels); the widgets sit over the house.
-        var sign = Shapes.Group(t, "UnlockSign", new Vector3(w / 2f + 0.4f, 0f, d / 2f + 0.9f));
+        // In the front corner of the plot: for the north row that is the side towards the house before,
+        // so a new player's first view holds house 0 and the price of house 1.
+        var sign = Shapes.Group(t, "UnlockSign", new Vector3(w / 2f + 1.0f, 0f, d / 2f + 0.55f));
         Shapes.Part(sign, PrimitiveType.Cube, "Post", new Vector3(0f, 0.6f, 0f), new Vector3(0.1f, 1.2f, 0.1f), Palette.Wood);
         Shapes.Part(sign, PrimitiveType.Cube, "Board", new Vector3(0f, SignBoardHeight, 0.05f), new Vector3(0.95f, 0.6f, 0.06f), Palette.White);
         Shapes.Part(sign, PrimitiveType.Cube, "Band", new Vector3(0f, SignBoardHeight - 0.22f, 0.05f), new Vector3(0.97f, 0.1f, 0.08f), Color.FromHex("#2A9D8F"));

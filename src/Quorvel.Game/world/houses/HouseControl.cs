@@ -182,6 +182,42 @@ public sealed class HouseControl : Behaviour
         if (houseMeshControl != null && houseMeshControl.workArea != null) houseMeshControl.workArea.SetActive(true);
     }
 
+    /// <summary>Where the middle of the unlock widget's price tag stands (the sign itself without a tag).</summary>
+    public Vector3 Unlock_Tag_Position
+    {
+        get
+        {
+            if (Unlock_Tag() is var tag && tag != null)
+            {
+                Span<Vector3> c = stackalloc Vector3[4];
+                tag.GetWorldCorners(c);
+                return (c[0] + c[2]) / 2f;
+            }
+            return unlockUI != null ? unlockUI.Transform.Position : Transform.Position;
+        }
+    }
+
+    /// <summary>Half the width of the unlock widget's price tag in world units (it faces the camera); 0 without a tag.</summary>
+    public float Unlock_Tag_HalfWidth
+    {
+        get
+        {
+            var tag = Unlock_Tag();
+            if (tag == null) return 0f;
+            Span<Vector3> c = stackalloc Vector3[4];
+            tag.GetWorldCorners(c);
+            return Vector3.Distance(c[0], c[3]) / 2f;
+        }
+    }
+
+    // The price tag: the canvas that holds the price.
+    private RectTransform? Unlock_Tag()
+    {
+        if (uiHouseUnlock == null || uiHouseUnlock.txt_collect == null) return null;
+        var tag = uiHouseUnlock.txt_collect.Transform.Parent;
+        return tag != null ? tag.GameObject.RectTransform : null;
+    }
+
     /// <summary>The unlock price, for the unlock widget.</summary>
     public string Unlock_Cost => houseData?.unlock_cost ?? "0";
 

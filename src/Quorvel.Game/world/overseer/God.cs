@@ -116,12 +116,23 @@ public sealed class God : SingletonMono<God>
         if (carrier != null) carrier.Assign_Job_Bring_Log_To_House(house);
     }
 
+    /// <summary>View units round a house's anchor that take in the building (the largest of the old town, roof included).</summary>
+    public const float HouseViewRadius = 2.7f;
+
+    /// <summary>View units kept clear beyond the next house's price tag, so it never touches the edge.</summary>
+    public const float TagViewMargin = 0.3f;
+
     private void Place_Camera_Once(HouseControl house)
     {
         if (init_camera) return;
         var cam = CameraControl.Instance;
         if (cam == null) return;
-        cam.SetPos(house.AnchorPosition);
+        var at = house.AnchorPosition;
+        // The next house's price comes into the same view when both fit: the player sees what to buy next.
+        if (LevelControl.Instance is var level && level != null && level.Find_House_By_ID(house.house_id + 1) is var next && next != null
+            && !next.IsUnlock() && next.unlockUI != null && next.unlockUI.ActiveInHierarchy)
+            at = cam.Framing(at, HouseViewRadius, next.Unlock_Tag_Position, next.Unlock_Tag_HalfWidth + TagViewMargin);
+        cam.SetPos(at);
         init_camera = true;
     }
 
