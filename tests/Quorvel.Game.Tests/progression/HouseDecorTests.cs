@@ -93,22 +93,24 @@ public class HouseDecorTests
         using var s = City(house0Finished: true);
         var house = s.House(0);
         var windmill = Loop(house);
-        s.Host.Step();
+        var camera = Quorvel.Game.World.Camera.CameraControl.Instance!;
+        void LookAt(Vector3 at)
+        {
+            camera.SetPos(at);
+            camera.SnapToTarget();
+            s.Host.Step();
+            s.Host.Step();
+        }
+        LookAt(house.Transform.Position);
         Assert.True(windmill.IsAdvancing);
 
-        var camera = Camera.Main!.Transform;
-        var home = camera.Position;
-        camera.Position = home + new Vector3(400f, 0f, 400f);
-        s.Host.Step();
-        s.Host.Step();
+        LookAt(house.Transform.Position + new Vector3(400f, 0f, 400f));
         Assert.False(windmill.IsAdvancing);
         float still = SailAngle(house);
         s.Advance(0.5);
         Assert.Equal(still, SailAngle(house), 3);
 
-        camera.Position = home;
-        s.Host.Step();
-        s.Host.Step();
+        LookAt(house.Transform.Position);
         Assert.True(windmill.IsAdvancing);
         s.Advance(0.3);
         Assert.NotEqual(still, SailAngle(house), 1);

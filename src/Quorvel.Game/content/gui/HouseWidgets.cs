@@ -24,9 +24,9 @@ public static class HouseWidgets
     private static readonly Color BuyGrey = Color.FromHex("#8E96A3");
 
     /// <summary>A fill bar <paramref name="width"/> world units wide, its fill starting empty.</summary>
-    public static UIProgressBar Bar(Transform parent, string name, Vector3 localPos, float width, Color fillColor)
+    public static UIProgressBar Bar(Transform parent, string name, Vector3 localPos, float width, Color fillColor, float heightPixels = 40f)
     {
-        var rt = WorldCanvas(parent, name, localPos, new Vector2(width / WorldPerPixel, 40f), WorldPerPixel);
+        var rt = WorldCanvas(parent, name, localPos, new Vector2(width / WorldPerPixel, heightPixels), WorldPerPixel);
         var back = Img(rt, "Back", Palette.BarBack with { A = 0.85f });
         back.CornerRadius = 20f;
         var fill = Img(rt, "Fill", fillColor);

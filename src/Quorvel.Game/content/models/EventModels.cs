@@ -36,13 +36,15 @@ public static class EventModels
         var root = new GameObject("MagicLog");
         var log = Shapes.Group(root.Transform, "Log");
         log.LocalRotation = MathQ.Euler(90f, 0f, 0f);
+        // Larger than a carrier's log, so each one is seen on its way across the town.
+        log.LocalScale = new Vector3(1.4f);
         var bark = Shapes.Part(log, PrimitiveType.Cylinder, "Bark", Vector3.Zero, new Vector3(0.34f, 0.55f, 0.34f), MagicLogBark);
         Shapes.Part(log, PrimitiveType.Cylinder, "End", new Vector3(0f, 0.56f, 0f), new Vector3(0.28f, 0.03f, 0.28f), MagicLogEnd);
         Shapes.Part(log, PrimitiveType.Cylinder, "End2", new Vector3(0f, -0.56f, 0f), new Vector3(0.28f, 0.03f, 0.28f), MagicLogEnd);
         // The parts' own boxes stay out of the way; one box of the whole log is its collider.
         foreach (var c in root.GetComponentsInChildren<BoxCollider>()) c.Enabled = false;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.34f, 0.34f, 1.1f);
+        box.Size = new Vector3(0.48f, 0.48f, 1.55f);
         var body = root.AddComponent<Rigidbody>();
         body.CollisionMask = Physics.DefaultRaycastLayers & ~(1 << TapLayer);
         var control = root.AddComponent<GoldLogControl>();
@@ -56,7 +58,8 @@ public static class EventModels
     {
         var root = new GameObject("CanvasGoldTree");
         var canvas = root.AddComponent<GoldTreeCanvas>();
-        canvas.hpBar = HouseWidgets.Bar(root.Transform, "HpBarGold", new Vector3(0f, 4.1f, 0f), 2.2f, GoldBar);
+        // Wider and thicker than a house's bar: it is what the player taps towards, ten times.
+        canvas.hpBar = HouseWidgets.Bar(root.Transform, "HpBarGold", new Vector3(0f, 4.3f, 0f), 3.2f, GoldBar, heightPixels: 60f);
         // The magic tree's bar stays up for as long as the tree is magic.
         canvas.hpBar.isAutoHide = false;
         // A glowing ring on the ground and sparkles rising round the crown, so the tree stands out among the others.
