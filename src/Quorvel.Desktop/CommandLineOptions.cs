@@ -17,6 +17,8 @@ public sealed record CommandLineOptions
     public string? WriteIcon { get; init; }
     public bool Bot { get; init; }
     public string? Report { get; init; }
+    public string? ExportSave { get; init; }
+    public string? ImportSave { get; init; }
 
     public const string Usage = """
         Usage: Quorvel [options]
@@ -34,6 +36,11 @@ public sealed record CommandLineOptions
           --bot              the game plays itself (with --headless as fast as the machine allows);
                              one line of the pace per minute of game time
           --report FILE      with --bot: also write that pace as CSV at FILE
+          --export-save FILE write the save of the data folder (player record and statistics)
+                             as one JSON file at FILE and exit
+          --import-save FILE check the save file FILE, keep the current save as a backup and
+                             make FILE's save the data folder's, then exit (a file that is no
+                             save changes nothing); run it while the game is closed
           --help             this text
         """;
 
@@ -153,6 +160,20 @@ public sealed record CommandLineOptions
                     o = o with { Report = v };
                     break;
                 }
+                case "--export-save":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--export-save needs a file name");
+                    o = o with { ExportSave = v };
+                    break;
+                }
+                case "--import-save":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--import-save needs a file name");
+                    o = o with { ImportSave = v };
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Value();
@@ -166,6 +187,9 @@ public sealed record CommandLineOptions
         }
         if (o.Report != null && !o.Bot) return (null, "--report writes the bot's pace; it needs --bot");
         if (o.Headless && o.Screenshot != null) return (null, "--screenshot needs the window; it cannot go with --headless");
+        if (o.ExportSave != null && o.ImportSave != null) return (null, "--export-save and --import-save cannot go together; run one, then the other");
+        if ((o.ExportSave ?? o.ImportSave) != null && (o.Screenshot != null || o.Bot || o.Scene != null || o.Seconds != null || o.Frames != null || o.WriteIcon != null))
+            return (null, $"{(o.ExportSave != null ? "--export-save" : "--import-save")} runs on its own (with --data-dir); it cannot go with a game run's options");
         return (o, null);
     }
 }

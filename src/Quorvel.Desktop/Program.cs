@@ -37,6 +37,8 @@ public static class Program
             return options.DataDir != null ? 2 : 1;
         }
 
+        if (options.ExportSave != null || options.ImportSave != null) return TransferSave(options, dataDir, stdout, stderr);
+
         StreamWriter? report = null;
         if (options.Report != null)
         {
@@ -93,6 +95,45 @@ public static class Program
         }
         stderr.WriteLine($"Quorvel: the icon could not be written to {path}");
         return 1;
+    }
+
+    /// <summary>
+    /// --export-save and --import-save: the data folder's store is opened without starting the game, the
+    /// save is written out or read in, and the store is written. The file is only read or written as text.
+    /// Exit 0 when it worked, 1 when it did not (the message says why; a refused import changed nothing).
+    /// </summary>
+    private static int TransferSave(CommandLineOptions options, string dataDir, TextWriter stdout, TextWriter stderr)
+    {
+        // The one line below says what happened; the details go to the log file only.
+        bool console = Debug.WriteToConsole;
+        Debug.WriteToConsole = false;
+        Quorvel.Game.World.State.SaveTransfer.Result result;
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions
+            {
+                ProductName = QuorvelGame.ProductName,
+                DataDir = dataDir,
+                Seed = options.Seed ?? Environment.TickCount,
+                PlatformName = "Headless",
+            });
+            result = options.ExportSave != null
+                ? Quorvel.Game.World.State.SaveTransfer.Export(options.ExportSave)
+                : Quorvel.Game.World.State.SaveTransfer.Import(options.ImportSave!);
+        }
+        finally
+        {
+            Debug.WriteToConsole = console;
+        }
+        if (!result.Ok)
+        {
+            stderr.WriteLine(options.ExportSave != null
+                ? $"Quorvel: {result.Message}"
+                : $"Quorvel: the save was not imported: {result.Message}; nothing was changed");
+            return 1;
+        }
+        stdout.WriteLine($"Quorvel: {result.Message}");
+        return 0;
     }
 
     /// <summary>The game's scenes first (a run starts in the first one), then the demonstration scenes.</summary>

@@ -21,6 +21,11 @@ public class CommandLineTests
     [InlineData(new[] { "--report" }, "--report needs a file name")]
     [InlineData(new[] { "--bot", "--report", "--headless" }, "--report needs a file name")]
     [InlineData(new[] { "--report", "pace.csv" }, "it needs --bot")]
+    [InlineData(new[] { "--export-save" }, "--export-save needs a file name")]
+    [InlineData(new[] { "--import-save", "--headless" }, "--import-save needs a file name")]
+    [InlineData(new[] { "--export-save", "a.json", "--import-save", "b.json" }, "cannot go together")]
+    [InlineData(new[] { "--import-save", "a.json", "--bot" }, "--import-save runs on its own")]
+    [InlineData(new[] { "--export-save", "a.json", "--seconds", "3" }, "--export-save runs on its own")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string[] args, string message)
     {
         var (options, error) = CommandLineOptions.Parse(args);
@@ -192,5 +197,74 @@ public class SignalTests
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(fs).ReadToEnd();
+    }
+}
+
+public class SaveTransferCommandLineTests
+{
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        Debug.WriteToConsole = false;
+        var @out = new StringWriter();
+        var err = new StringWriter();
+        int code = Program.Run(args, @out, err);
+        return (code, @out.ToString(), err.ToString());
+    }
+
+    [Fact]
+    public void Export_then_import_into_another_data_folder_carries_the_record_and_exits_0()
+    {
+        using var folder = new TemporaryFolder();
+        var from = Path.Combine(folder.Path, "from");
+        var to = Path.Combine(folder.Path, "to");
+        var file = Path.Combine(folder.Path, "out", "save.json");
+        Assert.Equal(0, Program.Run(["--headless", "--seconds", "2", "--data-dir", from, "--seed", "3"], new StringWriter(), new StringWriter()));
+        var record = KeyValueStore.Open(from).GetString("UserData_vennorick");
+        Assert.NotEqual("", record);
+
+        var export = Run("--data-dir", from, "--export-save", file);
+        Assert.Equal(0, export.Code);
+        Assert.Contains("Save exported to " + Path.GetFullPath(file), export.Out);
+        Assert.Equal("", export.Err);
+
+        var import = Run("--data-dir", to, "--import-save", file);
+        Assert.Equal(0, import.Code);
+        Assert.Contains("Save imported from save.json", import.Out);
+        Assert.Equal(record, KeyValueStore.Open(to).GetString("UserData_vennorick"));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_save_exits_1_says_why_and_leaves_the_store_as_it_was()
+    {
+        using var folder = new TemporaryFolder();
+        var data = Path.Combine(folder.Path, "data");
+        Assert.Equal(0, Program.Run(["--headless", "--seconds", "1", "--data-dir", data], new StringWriter(), new StringWriter()));
+        var store = Path.Combine(data, "store.json");
+        var before = File.ReadAllBytes(store);
+        var bad = Path.Combine(folder.Path, "notes.json");
+        File.WriteAllText(bad, "{\"shopping\": [\"milk\"]}");
+
+        var result = Run("--data-dir", data, "--import-save", bad);
+        Assert.Equal(1, result.Code);
+        Assert.Contains("the save was not imported", result.Err);
+        Assert.Contains("none of the player record's members", result.Err);
+        Assert.Equal("", result.Out);
+        Assert.Equal(before, File.ReadAllBytes(store));
+
+        var missing = Run("--data-dir", data, "--import-save", Path.Combine(folder.Path, "nothing.json"));
+        Assert.Equal(1, missing.Code);
+        Assert.Contains("there is no file", missing.Err);
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    [Fact]
+    public void Exporting_a_data_folder_without_a_save_exits_1_and_writes_no_file()
+    {
+        using var folder = new TemporaryFolder();
+        var file = Path.Combine(folder.Path, "save.json");
+        var result = Run("--data-dir", Path.Combine(folder.Path, "empty"), "--export-save", file);
+        Assert.Equal(1, result.Code);
+        Assert.Contains("there is no save to export", result.Err);
+        Assert.False(File.Exists(file));
     }
 }

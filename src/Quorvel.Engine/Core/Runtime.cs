@@ -63,6 +63,8 @@ internal sealed class Runtime
     public RendererVisibility? Visibility { get; set; }
     public IClock Clock { get; set; } = new SystemClock();
     public IRandomSource Random { get; set; } = new SeededRandom(Environment.TickCount);
+    /// <summary>The player's interface size on top of every canvas scaler's fit (1 = as laid out); see CanvasScaler.InterfaceScale.</summary>
+    public float InterfaceScale = 1f;
     public int MainThreadId { get; }
 
     // Time

@@ -2,22 +2,59 @@ namespace Quorvel.Engine;
 
 /// <summary>
 /// Scales a canvas laid out for a reference resolution (1080×1920) to the screen, matching width,
-/// height or a blend of both in log space.
+/// height or a blend of both in log space, then by the player's <see cref="InterfaceScale"/>.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 3f;
+
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     /// <summary>0 matches the width, 1 the height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
-    public float ScaleFactor
+    /// <summary>
+    /// How much bigger than its fit every scaled canvas is drawn (1.25 = 125 %), for large screens. It
+    /// belongs to the run and applies from the next layout on: every canvas is laid out again when it
+    /// changes. Values outside 0.5 to 3 are clamped. Growth stops where the canvas would become smaller
+    /// than <see cref="MinimumSize"/>.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => Runtime.Current.InterfaceScale;
+        set => Runtime.Current.InterfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
+    /// <summary>The fit to the screen alone, without <see cref="InterfaceScale"/>.</summary>
+    public float FitFactor
     {
         get
         {
             float w = MathF.Log2(Math.Max(1, Screen.Width) / MathF.Max(1f, ReferenceResolution.X));
             float h = MathF.Log2(Math.Max(1, Screen.Height) / MathF.Max(1f, ReferenceResolution.Y));
             return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(MatchWidthOrHeight));
+        }
+    }
+
+    /// <summary>
+    /// The smallest canvas, in reference pixels, that <see cref="InterfaceScale"/> may shrink the canvas
+    /// to by drawing it bigger: the smallest screen its layouts still fit on. A canvas whose fit is
+    /// already at this size (a narrow window filled edge to edge) grows no further; 100 % is never changed.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; } = new(1080f, 1500f);
+
+    public float ScaleFactor
+    {
+        get
+        {
+            float fit = FitFactor;
+            float scale = InterfaceScale;
+            if (scale == 1f) return fit;
+            float wanted = fit * scale;
+            if (scale < 1f) return wanted;
+            float room = MathF.Min(Math.Max(1, Screen.Width) / MathF.Max(1f, MinimumSize.X), Math.Max(1, Screen.Height) / MathF.Max(1f, MinimumSize.Y));
+            return MathF.Max(fit, MathF.Min(wanted, room));
         }
     }
 }

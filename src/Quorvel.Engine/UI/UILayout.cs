@@ -59,6 +59,7 @@ public sealed class UILayout : IFrameSystem
 
     // What every canvas's layout also depends on besides its own elements.
     private int _keyWidth = -1, _keyHeight = -1, _keyMetrics = -1;
+    private float _keyScale = -1f;
     private Rect _keySafe;
 
     // The canvas being laid out, whose own item list Add writes to.
@@ -67,7 +68,7 @@ public sealed class UILayout : IFrameSystem
     /// <summary>
     /// Lays out and gathers every enabled canvas. A canvas none of whose elements changed since its last
     /// layout (no size, anchor, pivot, position, rotation, scale, parent, active flag, enabled flag,
-    /// text or group setting; the same screen, safe area and font; its root's parent in the same place)
+    /// text or group setting; the same screen, safe area, font and interface scale; its root's parent in the same place)
     /// keeps what that layout gave: its graphics are gathered as they were, without walking it.
     /// </summary>
     public void Run()
@@ -76,13 +77,15 @@ public sealed class UILayout : IFrameSystem
         _worldCount = 0;
         int laid = 0;
         long frame = Runtime.Current.FrameCount;
-        bool keyChanged = Screen.Width != _keyWidth || Screen.Height != _keyHeight || TextMetrics.Version != _keyMetrics || !Screen.SafeArea.Equals(_keySafe);
+        bool keyChanged = Screen.Width != _keyWidth || Screen.Height != _keyHeight || TextMetrics.Version != _keyMetrics || !Screen.SafeArea.Equals(_keySafe) ||
+                          CanvasScaler.InterfaceScale != _keyScale;
         if (keyChanged)
         {
             _keyWidth = Screen.Width;
             _keyHeight = Screen.Height;
             _keyMetrics = TextMetrics.Version;
             _keySafe = Screen.SafeArea;
+            _keyScale = CanvasScaler.InterfaceScale;
         }
         var canvases = Canvas.AllActive();
         for (int i = 0; i < canvases.Count; i++)

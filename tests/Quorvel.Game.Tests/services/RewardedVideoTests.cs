@@ -29,7 +29,7 @@ public class RewardedVideoTests
     public void A_video_grants_its_offer_at_most_once_and_only_when_rewarded(AdShowOutcome outcome, int successes, int failures, string events)
     {
         using var ads = new AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         AdScene.Network.ScriptNextShow(outcome);
         var offer = new Offer();
 
@@ -49,7 +49,7 @@ public class RewardedVideoTests
     public void A_reward_that_came_after_its_close_does_not_pay_the_next_video_closed_early()
     {
         using var ads = new AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         AdScene.Network.ScriptNextShow(AdShowOutcome.RewardedAfterClose);
         AdScene.Network.ScriptNextShow(AdShowOutcome.ClosedEarly);
         var late = new Offer();
@@ -57,7 +57,7 @@ public class RewardedVideoTests
         ads.Host.Advance(7);
         Assert.Equal(1, late.Successes);
 
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         var skipped = new Offer();
         skipped.Show();
         ads.Host.Advance(7);
@@ -69,7 +69,7 @@ public class RewardedVideoTests
     public void A_reward_step_that_throws_is_not_run_again_and_the_next_video_still_plays()
     {
         using var ads = new AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         AdScene.Network.ScriptNextShow(AdShowOutcome.RewardedTwice);
         int calls = 0;
         AdManager.Video_Show(() => { calls++; throw new InvalidOperationException("grant failed"); }, null);
@@ -77,7 +77,7 @@ public class RewardedVideoTests
         Assert.Equal(1, calls);
         Assert.True(ads.Logged("grant failed"));
 
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         var offer = new Offer();
         offer.Show();
         ads.Host.Advance(7);
@@ -88,7 +88,7 @@ public class RewardedVideoTests
     public void The_reward_comes_at_the_end_of_the_video_and_the_next_video_is_ready_a_little_after_the_close()
     {
         using var ads = new AdScene("{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_video_seconds\":3}");
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         var offer = new Offer();
         offer.Show();
 
@@ -113,7 +113,7 @@ public class RewardedVideoTests
     public void A_viewer_closing_the_video_before_its_end_gets_nothing_and_one_waiting_at_the_end_is_paid_once()
     {
         using var ads = new AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         AdScene.Network.WaitForViewerToClose = true;
         var offer = new Offer();
 
@@ -125,7 +125,7 @@ public class RewardedVideoTests
         Assert.Equal(0, offer.Failures);
         Assert.False(AdScene.Network.IsShowing);
 
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         offer.Show();
         ads.Host.Advance(8);
         Assert.True(AdScene.Network.IsShowing, "a watched video waits for the viewer to close it");
@@ -256,7 +256,7 @@ public class RewardedVideoTests
     public void A_pause_holds_the_video_and_the_reward_comes_after_the_rest_of_it_is_watched()
     {
         using var ads = new AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         var offer = new Offer();
         offer.Show();
         ads.Host.Advance(2);
@@ -307,7 +307,7 @@ public class RewardedVideoTests
     public void The_close_switches_the_main_cameras_listener_back_on()
     {
         using var ads = new AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         var listener = Camera.Main!.GetComponent<AudioListener>()!;
         new Offer().Show();
         ads.Host.Advance(1);
@@ -350,7 +350,7 @@ public class RewardedVideoTests
     public void The_overlay_covers_the_screen_while_a_video_plays_and_counts_down_to_the_reward()
     {
         using var ads = new AdScene("{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_video_seconds\":3}");
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         var overlay = EngineObject.FindObjectOfType<RewardedVideoOverlay>()!;
         Assert.False(overlay.root!.ActiveInHierarchy);
 
@@ -373,7 +373,7 @@ public class RewardedVideoTests
     public void Key_V_plays_a_video_only_for_a_developer(bool developer, int videos)
     {
         using var ads = new AdScene(developer: developer);
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         ads.Host.PressKey(KeyCode.V);
         ads.Host.Advance(7);
         Assert.Equal(videos, ads.Log.Count(l => l.Contains("AdManager-> developer video rewarded")));
@@ -383,7 +383,7 @@ public class RewardedVideoTests
     public void The_close_button_ends_the_video_paying_only_after_its_end_and_the_sheet_takes_every_touch()
     {
         using var ads = new AdScene();
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         AdScene.Network.WaitForViewerToClose = true; // as in the window
         var overlay = EngineObject.FindObjectOfType<RewardedVideoOverlay>()!;
         ads.Host.PointerMove(new Vector2(Screen.Width / 2f, Screen.Height / 4f));
@@ -401,7 +401,7 @@ public class RewardedVideoTests
         Assert.False(overlay.root!.ActiveInHierarchy);
         Assert.Equal(0, offer.Successes);
 
-        ads.WaitUntilReady();
+        ads.WaitUntilVideoReady();
         offer.Show();
         ads.Host.Advance(8);
         Assert.True(AdScene.Network.IsShowing, "an ended video waits for the close button");

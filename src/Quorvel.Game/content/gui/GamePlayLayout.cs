@@ -3,6 +3,7 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
+using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Content.Gui;
@@ -71,6 +72,8 @@ public static class GamePlayLayout
         root.AddComponent<Canvas>().SortingOrder = Order;
         root.AddComponent<CanvasScaler>();
         var hud = root.AddComponent<UIGamePlay>();
+        root.AddComponent<HudNotationRedraw>();
+        root.AddComponent<HudKeys>();
 
         var safe = GameObject.CreateUI("Safe", root.Transform).RectTransform!;
         safe.Stretch();
@@ -255,10 +258,48 @@ public static class GamePlayLayout
         tab.Text_TotalIncome = total;
 
         var (scroll, content) = List(body, UIHouseUpgrade.RowPitch - RowSize.Y, UIHouseUpgrade.ListTop);
+        // The list starts under the buy-amount toggle, which stands over the rows' level-up buttons.
+        scroll.Viewport!.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, -AmountStripHeight));
+        BuyAmountToggle(tab, body);
         tab.scroll = scroll;
         tab.scrollview_content = content;
         tab.rowTemplate = Resources.LoadPrefab(HouseRowPath);
         return tab;
+    }
+
+    /// <summary>Height of the strip above the house list that holds the buy-amount toggle.</summary>
+    public const float AmountStripHeight = 84f;
+
+    /// <summary>
+    /// The buy-amount toggle: four segments on a dark track at the top right of the list, right above
+    /// the column of level-up buttons; the chosen one is lit gold with dark ink.
+    /// </summary>
+    private static void BuyAmountToggle(UIHouseUpgrade tab, RectTransform body)
+    {
+        const float segment = 112f, height = 66f, pad = 6f;
+        int n = BuyAmounts.All.Length;
+        var track = SceneKit.Panel(body, "BuyAmount", new Vector2(1f, 1f), Vector2.Zero, new Vector2(n * segment + 2 * pad, height + 2 * pad), Ink, (height + 2 * pad) / 2f);
+        track.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -4f), new Vector2(n * segment + 2 * pad, height + 2 * pad));
+        var caption = Label(body, "BuyAmountCaption", "Buy", 34, Muted, TextAnchor.MiddleRight);
+        caption.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-(14f + n * segment + 2 * pad + 16f), -4f), new Vector2(160f, height + 2 * pad));
+        for (int i = 0; i < n; i++)
+        {
+            var cell = GameObject.CreateUI("Amount" + i, track.Transform).RectTransform!;
+            cell.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(pad + segment * (i + 0.5f), 0f), new Vector2(segment, height));
+            var hit = cell.GameObject.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var button = cell.GameObject.AddComponent<Button>();
+            button.TargetGraphic = hit;
+            var lit = SceneKit.Panel(cell, "Chosen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(segment - 6f, height - 4f), Gold, (height - 4f) / 2f);
+            lit.RaycastTarget = false;
+            lit.GameObject.SetActive(i == 0);
+            var label = Label(cell, "Label", BuyAmounts.Label(BuyAmounts.All[i]), 36, Color.White, TextAnchor.MiddleCenter);
+            label.Rect.Stretch();
+            label.Wrap = false;
+            tab.amountButtons[i] = button;
+            tab.amountChosen[i] = lit;
+            tab.amountLabels[i] = label;
+        }
     }
 
     private static UIUpgradeCommon BuildSuggestionsTab(RectTransform parent)
@@ -334,6 +375,7 @@ public static class GamePlayLayout
         var (upgrade, upgradePrice) = PriceButton(root.Transform, "BtnUpgrade", "Level up", Green, new Vector2(-135f, 28f), new Vector2(230f, 86f));
         item.btn_upgrade = upgrade;
         item.txt_priceUpgrade = upgradePrice;
+        item.txt_upgradeCaption = upgrade.Transform.Find("Caption")!.GameObject.GetComponent<Text>();
         var (auto, autoPrice) = PriceButton(root.Transform, "BtnAutoCollect", "Auto", Blue, new Vector2(-135f, -44f), new Vector2(230f, 56f));
         item.btn_autoCollect = auto;
         item.txt_priceAutoCollect = autoPrice;
@@ -470,14 +512,15 @@ public static class GamePlayLayout
         return (button, price);
     }
 
-    private static RowBar RowBarAt(Transform parent, string name, Vector2 bottomLeft, Vector2 size, Color colour)
+    private static UIProgressBar RowBarAt(Transform parent, string name, Vector2 bottomLeft, Vector2 size, Color colour)
     {
         var fill = SceneKit.Bar(parent, name, new Vector2(0f, 0f), Vector2.Zero, size, Track, colour);
         var rect = fill.Transform.Parent!.GameObject.RectTransform!;
         rect.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0.5f), bottomLeft, size);
         fill.RaycastTarget = false;
-        var bar = rect.GameObject.AddComponent<RowBar>();
-        bar.fill = fill;
+        var bar = rect.GameObject.AddComponent<UIProgressBar>();
+        bar.imgBar = fill;
+        bar.SetDefault(0f);
         rect.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         return bar;
     }

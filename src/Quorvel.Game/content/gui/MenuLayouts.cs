@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Menus;
 
@@ -30,6 +31,7 @@ public static class MenuLayouts
         Resources.RegisterPrefab("GUI/UISetting", Setting);
         Resources.RegisterPrefab("GUI/UIWin", Win);
         Resources.RegisterPrefab("GUI/UIHouseUnlockByAd", HouseUnlockByAd);
+        StatisticsLayout.Register();
     }
 
     /// <summary>
@@ -40,6 +42,7 @@ public static class MenuLayouts
     {
         ConfigureHandlers(manager);
         if (manager.GetComponent<EscapeClosesPopup>() == null) manager.GameObject.AddComponent<EscapeClosesPopup>();
+        if (manager.GetComponent<Screens.Statistics.StatisticsDevKey>() == null) manager.GameObject.AddComponent<Screens.Statistics.StatisticsDevKey>();
     }
 
     /// <summary>The cards pop in and out (a zoom of the card; the shade on the panel's root stays put).</summary>
@@ -49,6 +52,7 @@ public static class MenuLayouts
         [
             GUIName.UIPopupHandler, GUIName.UIPopUpYesNoHandler, GUIName.UISettingHandler, GUIName.UIRatingHandler,
             GUIName.UIWinHandler, GUIName.UIHouseUnlockByAdHandler, GUIName.UICheatHandler,
+            GUIName.UIStatisticsHandler,
         ];
         foreach (var i in popping)
         {
@@ -87,12 +91,17 @@ public static class MenuLayouts
         bottom.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 150f), new(1000f, 360f));
         var (start, _) = MenuKit.Button(bottom, "BtnStart", "Start", MenuKit.Green, new(0.5f, 1f), new(0f, -90f), new(620f, 170f), fontSize: 84);
         start.OnClick.AddListener(menu.OnClick_StartGame);
-        var (setting, _) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-230f, 80f), new(400f, 130f), SpriteLibrary.TabSettings, 46);
+        var (setting, settingLabel) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-345f, 80f), new(330f, 130f), SpriteLibrary.TabSettings, 42);
         setting.OnClick.AddListener(menu.OnClick_Setting);
-        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(230f, 80f), new(400f, 130f), SpriteLibrary.Hand, 46);
+        var (statistics, statisticsLabel) = MenuKit.Button(bottom, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0f), new(0f, 80f), new(330f, 130f), SpriteLibrary.StarName, 42);
+        statistics.OnClick.AddListener(menu.OnClick_Statistics);
+        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(345f, 80f), new(330f, 130f), SpriteLibrary.Hand, 42);
         tutorial.OnClick.AddListener(menu.OnClick_Tutorial);
+        // One word each: it shrinks rather than breaks in two.
+        foreach (var label in new[] { settingLabel, statisticsLabel }) label.Wrap = false;
         menu.btnStart = start;
         menu.btnSetting = setting;
+        menu.btnStatistics = statistics;
         menu.btnTutorial = tutorial;
 
         // The start button breathes, to show where play begins.
@@ -235,9 +244,23 @@ public static class MenuLayouts
     {
         var root = MenuKit.Root("UISetting", CardOrder, dim: true);
         var setting = root.AddComponent<UISetting>();
-        var card = MenuKit.Card(root.Transform, "Window", new(880f, 720f), "Settings", MenuKit.Blue);
-        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 95f));
-        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, -55f));
+        var card = MenuKit.Card(root.Transform, "Window", new(880f, 1180f), "Settings", MenuKit.Blue);
+        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 370f));
+        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, 235f));
+
+        const string sample = "1234567";
+        setting.notationChoice = ChoiceRow(card, "Notation", "Numbers", new(0f, 100f), 170f,
+            [MyUtils.ShorterString(sample, NumberNotation.Short), MyUtils.ShorterString(sample, NumberNotation.Scientific)]);
+        setting.scaleChoice = ChoiceRow(card, "InterfaceSize", "Interface size", new(0f, -35f), 120f,
+            InterfaceScaleSetting.Percentages.Select(InterfaceScaleSetting.Label).ToArray(), "in wide windows");
+
+        var (export, _) = MenuKit.Button(card, "BtnExport", "Export save", MenuKit.Blue, new(0.5f, 0.5f), new(-190f, -175f), new(360f, 120f), fontSize: 44);
+        var (import, _) = MenuKit.Button(card, "BtnImport", "Import save", MenuKit.Orange, new(0.5f, 0.5f), new(190f, -175f), new(360f, 120f), fontSize: 44);
+        var (statistics, _) = MenuKit.Button(card, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0.5f), new(0f, -315f), new(740f, 120f), SpriteLibrary.StarName, 46);
+        setting.btnExport = export;
+        setting.btnImport = import;
+        setting.btnStatistics = statistics;
+
         var (close, _) = MenuKit.Button(card, "BtnDone", "Done", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(360f, 130f), fontSize: 52);
         close.OnClick.AddListener(setting.OnClick_Close);
         MenuKit.CloseButton(card).OnClick.AddListener(setting.OnClick_Close);
@@ -262,6 +285,52 @@ public static class MenuLayouts
         look.track = track;
         look.knob = knob.Rect;
         return (toggle, state);
+    }
+
+    /// <summary>A row with a name on the left and a choice of one of <paramref name="options"/> on the right.</summary>
+    private static SegmentChoice ChoiceRow(RectTransform card, string name, string title, Vector2 position, float segmentWidth, string[] options, string? hint = null)
+    {
+        var row = MenuKit.Box(card, name, new(0.5f, 0.5f), position, new(760f, 130f), Color.FromHex("#EEF2F8"), 36f);
+        row.RaycastTarget = false;
+        const float gap = 8f;
+        const float margin = 24f;
+        // The name takes what the segments leave, on one line, shrinking rather than running under them.
+        float segments = options.Length * segmentWidth + (options.Length - 1) * gap;
+        var label = MenuKit.Label(row.Transform, "Name", title, 50, MenuKit.Ink, TextAnchor.MiddleLeft);
+        label.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(760f - 40f - segments - margin - 20f, 70f));
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinFontSize = 30;
+        if (hint != null)
+        {
+            // A line under the name saying when the choice shows.
+            label.Rect.AnchoredPosition = new Vector2(40f, 16f);
+            var small = MenuKit.Label(row.Transform, "Hint", hint, 28, MenuKit.SoftInk, TextAnchor.MiddleLeft);
+            small.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, -34f), new(label.Rect.SizeDelta.X, 40f));
+            small.Wrap = false;
+            small.BestFit = true;
+            small.MinFontSize = 20;
+        }
+        var choice = row.GameObject.AddComponent<SegmentChoice>();
+        choice.accent = MenuKit.Blue;
+        choice.ink = MenuKit.Ink;
+        float x = -margin - (options.Length - 1) * (segmentWidth + gap) - segmentWidth * 0.5f;
+        for (int i = 0; i < options.Length; i++, x += segmentWidth + gap)
+        {
+            var face = MenuKit.Box(row.Transform, "Option" + i, new(1f, 0.5f), new(x, 0f), new(segmentWidth, 86f), Color.White, 30f);
+            var text = MenuKit.Label(face.Transform, "Label", options[i], 40, MenuKit.Ink);
+            text.Rect.Stretch();
+            text.Rect.SizeDelta = new Vector2(-12f, 0f);
+            text.BestFit = true;
+            text.MinFontSize = 24;
+            text.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+            text.OutlineWidth = 3f;
+            var button = face.GameObject.AddComponent<Button>();
+            button.TargetGraphic = face;
+            button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+            choice.Add(button, face, text);
+        }
+        return choice;
     }
 
     /// <summary>Draws a toggle as a sliding switch: green with the knob right when on, grey with it left when off.</summary>

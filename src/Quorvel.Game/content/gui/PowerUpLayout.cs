@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Progression.PowerUps;
+using Quorvel.Game.Screens.Widgets;
 
 namespace Quorvel.Game.Content.Gui;
 
@@ -94,31 +95,30 @@ public static class PowerUpLayout
         go.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(200f, 250f));
         var item = go.AddComponent<UIPowerItemCooldown>();
 
-        var halo = Box(go.Transform, "Halo", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(200f, 200f), Color.White.WithAlpha(0.9f), 100f);
+        var halo = MenuKit.Box(go.Transform, "Halo", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(200f, 200f), Color.White.WithAlpha(0.9f), 100f);
         halo.Sprite = SpriteLibrary.CircleName;
-        var face = Box(go.Transform, "Face", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(176f, 176f), colour, 88f);
+        var face = MenuKit.Box(go.Transform, "Face", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(176f, 176f), colour, 88f);
         face.Sprite = SpriteLibrary.CircleName;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
-        var pic = Picture(face.Transform, "Icon", Vector2.Zero, new Vector2(112f, 112f), icon);
+        var pic = LayoutKit.Picture(face.Transform, "Icon", Vector2.Zero, new Vector2(112f, 112f), icon);
         pic.RaycastTarget = false;
         if (badge != null)
         {
-            var tag = Box(go.Transform, "Badge", new Vector2(0.5f, 1f), new Vector2(62f, -36f), new Vector2(92f, 64f), Ink, 32f);
+            var tag = MenuKit.Box(go.Transform, "Badge", new Vector2(0.5f, 1f), new Vector2(62f, -36f), new Vector2(92f, 64f), Ink, 32f);
             tag.RaycastTarget = false;
             Label(tag.Transform, "Text", Vector2.Zero, new Vector2(92f, 64f), badge, 44, Color.White);
         }
 
-        var track = Box(go.Transform, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(160f, 22f), Pill, 11f);
+        var track = MenuKit.Box(go.Transform, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(160f, 22f), Pill, 11f);
         track.RaycastTarget = false;
         var fill = Fill(track.Transform, new Vector2(152f, 14f), Color.FromHex("#FFE27A"));
-        item.progress_bar = fill.GameObject.AddComponent<PowerUpBar>();
-        item.progress_bar.imgBar = fill;
+        item.progress_bar = HudBar(fill.GameObject, fill);
         return item;
     }
 
     /// <summary>A dark pill with the boost's icon, its draining bar and its clock; the pill is what shows and hides.</summary>
-    private static (PowerUpBar Bar, Text Clock) RunningBoost(Transform parent, string name, Color colour, string icon)
+    private static (UIProgressBar Bar, Text Clock) RunningBoost(Transform parent, string name, Color colour, string icon)
     {
         var go = GameObject.CreateUI(name, parent);
         go.RectTransform!.SizeDelta = new Vector2(360f, 96f);
@@ -127,25 +127,33 @@ public static class PowerUpLayout
         back.CornerRadius = 48f;
         back.RaycastTarget = false;
 
-        var disc = Box(go.Transform, "Disc", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f), colour, 42f);
+        var disc = MenuKit.Box(go.Transform, "Disc", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f), colour, 42f);
         disc.Sprite = SpriteLibrary.CircleName;
         disc.RaycastTarget = false;
-        Picture(disc.Transform, "Icon", Vector2.Zero, new Vector2(56f, 56f), icon).RaycastTarget = false;
+        LayoutKit.Picture(disc.Transform, "Icon", Vector2.Zero, new Vector2(56f, 56f), icon).RaycastTarget = false;
 
-        var track = Box(go.Transform, "Track", new Vector2(0f, 0.5f), new Vector2(218f, -22f), new Vector2(236f, 20f), Color.Black.WithAlpha(0.45f), 10f);
+        var track = MenuKit.Box(go.Transform, "Track", new Vector2(0f, 0.5f), new Vector2(218f, -22f), new Vector2(236f, 20f), Color.Black.WithAlpha(0.45f), 10f);
         track.RaycastTarget = false;
         // The bar shows and hides the whole pill.
-        var holder = go.AddComponent<PowerUpBar>();
-        holder.imgBar = Fill(track.Transform, new Vector2(232f, 16f), colour);
+        var holder = HudBar(go, Fill(track.Transform, new Vector2(232f, 16f), colour));
 
         var clock = Label(go.Transform, "Clock", new Vector2(218f, 16f), new Vector2(236f, 50f), "07:00", 42, Color.White, anchor: new Vector2(0f, 0.5f));
         go.SetActive(false);
         return (holder, clock);
     }
 
+    // The HUD's bars stand on the screen and their owners show and hide them: they never hide by themselves.
+    private static UIProgressBar HudBar(GameObject on, Image fill)
+    {
+        var bar = on.AddComponent<UIProgressBar>();
+        bar.imgBar = fill;
+        bar.isAutoHide = false;
+        return bar;
+    }
+
     private static Image Fill(Transform parent, Vector2 size, Color colour)
     {
-        var fill = Box(parent, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, size, colour, 0f);
+        var fill = MenuKit.Box(parent, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, size, colour, 0f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
@@ -178,36 +186,37 @@ public static class PowerUpLayout
         panel.uiPowerList[6] = MergeLayout(card.Transform, panel, (int)UIPowerUp.State.mergeWorker, "Merge Workers", "Five workers become\none super worker.");
         panel.uiPowerList[7] = MergeLayout(card.Transform, panel, (int)UIPowerUp.State.mergeCarrier, "Merge Carriers", "Five carriers become\none super carrier.");
 
-        var close = Box(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f), Color.FromHex("#D8483B"), 60f);
+        var (closeButton, close) = LayoutKit.FaceButton(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f), Color.FromHex("#D8483B"), 60f);
         close.Sprite = SpriteLibrary.CircleName;
-        var closeButton = close.GameObject.AddComponent<Button>();
-        closeButton.TargetGraphic = close;
         closeButton.OnClick.AddListener(panel.OnClick_Cancel);
-        Picture(close.Transform, "Cross", Vector2.Zero, new Vector2(64f, 64f), SpriteLibrary.Cross).RaycastTarget = false;
+        LayoutKit.Picture(close.Transform, "Cross", Vector2.Zero, new Vector2(64f, 64f), SpriteLibrary.Cross).RaycastTarget = false;
         return root;
     }
 
     /// <summary>The header band with the title, the big icon on its disc and the description: what every layout starts with.</summary>
     private static Transform LayoutBase(Transform card, int state, string title, string description, Color colour, string icon)
     {
-        var layout = GameObject.CreateUI("Layout_" + state, card);
-        layout.RectTransform!.Stretch();
-        var band = Box(layout.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 180f), colour, 56f);
-        band.RaycastTarget = false;
-        var title_ = Label(band.Transform, "Title", new Vector2(0f, 4f), new Vector2(640f, 120f), title, 70, Color.White);
-        title_.Outline = true;
-        title_.OutlineColor = Color.Black.WithAlpha(0.35f);
-        title_.OutlineWidth = 4f;
-
-        var disc = Box(layout.Transform, "Disc", new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(280f, 280f), colour.WithAlpha(0.18f), 140f);
+        var layout = HeaderedLayout(card, state, title, colour);
+        var disc = MenuKit.Box(layout.Transform, "Disc", new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(280f, 280f), colour.WithAlpha(0.18f), 140f);
         disc.Sprite = SpriteLibrary.CircleName;
         disc.RaycastTarget = false;
-        var inner = Box(disc.Transform, "Inner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), colour, 110f);
+        var inner = MenuKit.Box(disc.Transform, "Inner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), colour, 110f);
         inner.Sprite = SpriteLibrary.CircleName;
         inner.RaycastTarget = false;
-        Picture(inner.Transform, "Icon", Vector2.Zero, new Vector2(150f, 150f), icon).RaycastTarget = false;
+        LayoutKit.Picture(inner.Transform, "Icon", Vector2.Zero, new Vector2(150f, 150f), icon).RaycastTarget = false;
 
-        var text = Label(layout.Transform, "Description", new Vector2(0f, -580f), new Vector2(800f, 140f), description, 46, Ink, anchor: new Vector2(0.5f, 1f));
+        Label(layout, "Description", new Vector2(0f, -580f), new Vector2(800f, 140f), description, 46, Ink, anchor: new Vector2(0.5f, 1f));
+        return layout;
+    }
+
+    /// <summary>A layout filling the card, named after its state, that starts with the coloured header band and the title on it.</summary>
+    private static Transform HeaderedLayout(Transform card, int state, string title, Color colour)
+    {
+        var layout = GameObject.CreateUI("Layout_" + state, card);
+        layout.RectTransform!.Stretch();
+        var band = MenuKit.Box(layout.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 180f), colour, 56f);
+        band.RaycastTarget = false;
+        LayoutKit.Outlined(Label(band.Transform, "Title", new Vector2(0f, 4f), new Vector2(640f, 120f), title, 70, Color.White), Color.Black.WithAlpha(0.35f), 4f);
         return layout.Transform;
     }
 
@@ -258,7 +267,7 @@ public static class PowerUpLayout
     /// <summary>"x2" on the icon's disc.</summary>
     private static void Badge(Transform layout, string text)
     {
-        var tag = Box(layout, "Badge", new Vector2(0.5f, 1f), new Vector2(120f, -260f), new Vector2(130f, 86f), Ink, 43f);
+        var tag = MenuKit.Box(layout, "Badge", new Vector2(0.5f, 1f), new Vector2(120f, -260f), new Vector2(130f, 86f), Ink, 43f);
         tag.RaycastTarget = false;
         Label(tag.Transform, "Text", Vector2.Zero, new Vector2(130f, 86f), text, 56, Color.White);
     }
@@ -278,15 +287,9 @@ public static class PowerUpLayout
         var ad = PayButton(layout, "Btn_Ad", new Vector2(0f, 228f), new Vector2(600f, 150f), AdGreen, IconVideo, "Watch");
         ad.OnClick.AddListener(() => panel.OnClick_Ad_Interstitial(state));
 
-        var no = GameObject.CreateUI("Btn_No", layout);
-        no.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 92f), new Vector2(600f, 96f));
-        var noBack = no.AddComponent<Image>();
-        noBack.Color = Color.Black.WithAlpha(0.06f);
-        noBack.CornerRadius = 48f;
-        var noButton = no.AddComponent<Button>();
-        noButton.TargetGraphic = noBack;
+        var (noButton, _) = LayoutKit.FaceButton(layout, "Btn_No", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(600f, 96f), Color.Black.WithAlpha(0.06f), 48f);
         noButton.OnClick.AddListener(panel.OnClick_Cancel);
-        var noRow = CentredRow(no.Transform, "Row", Vector2.Zero, new Vector2(600f, 96f), centre: true);
+        var noRow = CentredRow(noButton.Transform, "Row", Vector2.Zero, new Vector2(600f, 96f), centre: true);
         RowText(noRow, "Text", "No thanks, take", 40, Muted);
         RowIcon(noRow, unit, 56f);
         var small = RowText(noRow, "Value", "0", 44, Ink);
@@ -308,58 +311,44 @@ public static class PowerUpLayout
 
     private static GameObject MergeLayout(Transform card, UIPowerUp panel, int state, string title, string description)
     {
-        var layout = GameObject.CreateUI("Layout_" + state, card);
-        layout.RectTransform!.Stretch();
-        var band = Box(layout.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 180f), MergeColour, 56f);
-        band.RaycastTarget = false;
-        var t = Label(band.Transform, "Title", new Vector2(0f, 4f), new Vector2(640f, 120f), title, 70, Color.White);
-        t.Outline = true;
-        t.OutlineColor = Color.Black.WithAlpha(0.35f);
-        t.OutlineWidth = 4f;
+        var layout = HeaderedLayout(card, state, title, MergeColour);
 
         // Five ordinary ones, an arrow, one super one.
-        var row = GameObject.CreateUI("Merge", layout.Transform);
+        var row = GameObject.CreateUI("Merge", layout);
         row.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(760f, 240f));
-        var five = Box(row.Transform, "Five", new Vector2(0.5f, 0.5f), new Vector2(-230f, 0f), new Vector2(200f, 200f), MergeColour.WithAlpha(0.25f), 100f);
+        var five = MenuKit.Box(row.Transform, "Five", new Vector2(0.5f, 0.5f), new Vector2(-230f, 0f), new Vector2(200f, 200f), MergeColour.WithAlpha(0.25f), 100f);
         five.Sprite = SpriteLibrary.CircleName;
         five.RaycastTarget = false;
         Label(five.Transform, "Text", Vector2.Zero, new Vector2(200f, 200f), "5", 110, Darker(MergeColour, 0.2f));
-        Picture(row.Transform, "Arrow", new Vector2(0f, 0f), new Vector2(120f, 120f), SpriteLibrary.ArrowRight).Color = Ink.WithAlpha(0.7f);
-        var one = Box(row.Transform, "Super", new Vector2(0.5f, 0.5f), new Vector2(230f, 0f), new Vector2(220f, 220f), MergeColour, 110f);
+        LayoutKit.Picture(row.Transform, "Arrow", new Vector2(0f, 0f), new Vector2(120f, 120f), SpriteLibrary.ArrowRight).Color = Ink.WithAlpha(0.7f);
+        var one = MenuKit.Box(row.Transform, "Super", new Vector2(0.5f, 0.5f), new Vector2(230f, 0f), new Vector2(220f, 220f), MergeColour, 110f);
         one.Sprite = SpriteLibrary.CircleName;
         one.RaycastTarget = false;
-        Picture(one.Transform, "Star", new Vector2(0f, 0f), new Vector2(150f, 150f), SpriteLibrary.StarName).RaycastTarget = false;
+        LayoutKit.Picture(one.Transform, "Star", new Vector2(0f, 0f), new Vector2(150f, 150f), SpriteLibrary.StarName).RaycastTarget = false;
 
-        var text = Label(layout.Transform, "Description", new Vector2(0f, -620f), new Vector2(800f, 140f), description, 46, Ink, anchor: new Vector2(0.5f, 1f));
+        Label(layout, "Description", new Vector2(0f, -620f), new Vector2(800f, 140f), description, 46, Ink, anchor: new Vector2(0.5f, 1f));
 
-        var ad = PayButton(layout.Transform, "Btn_Ad", new Vector2(0f, 150f), new Vector2(600f, 150f), AdGreen, IconVideo, "Merge");
+        var ad = PayButton(layout, "Btn_Ad", new Vector2(0f, 150f), new Vector2(600f, 150f), AdGreen, IconVideo, "Merge");
         ad.OnClick.AddListener(() => panel.OnClick_Ad_Interstitial(state));
-        return layout;
+        return layout.GameObject;
     }
 
     // ---- building blocks -------------------------------------------------------------------------
 
     private static Button PayButton(Transform parent, string name, Vector2 position, Vector2 size, Color colour, string? icon, string text)
     {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), position, size);
-        var shadow = Box(go.Transform, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), size, Darker(colour, 0.3f), size.Y / 2f);
+        var (button, _) = LayoutKit.FaceButton(parent, name, new Vector2(0.5f, 0f), position, size, colour, size.Y / 2f);
+        var go = button.GameObject;
+        var shadow = MenuKit.Box(go.Transform, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), size, Darker(colour, 0.3f), size.Y / 2f);
         shadow.RaycastTarget = false;
-        var face = go.AddComponent<Image>();
-        face.Color = colour;
-        face.CornerRadius = size.Y / 2f;
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = face;
         float textX = 0f;
         if (icon != null)
         {
-            Picture(go.Transform, "Icon", new Vector2(-size.X / 2f + 80f, 0f), new Vector2(92f, 92f), icon).RaycastTarget = false;
+            LayoutKit.Picture(go.Transform, "Icon", new Vector2(-size.X / 2f + 80f, 0f), new Vector2(92f, 92f), icon).RaycastTarget = false;
             textX = 45f;
         }
-        var label = Label(go.Transform, "Text", new Vector2(textX, 0f), new Vector2(size.X - (icon != null ? 170f : 60f), size.Y), text, 60, Color.White);
-        label.Outline = true;
-        label.OutlineColor = Color.Black.WithAlpha(0.3f);
-        label.OutlineWidth = 3f;
+        LayoutKit.Outlined(Label(go.Transform, "Text", new Vector2(textX, 0f), new Vector2(size.X - (icon != null ? 170f : 60f), size.Y), text, 60, Color.White),
+            Color.Black.WithAlpha(0.3f), 3f);
         return button;
     }
 
@@ -378,7 +367,7 @@ public static class PowerUpLayout
 
     private static void RowIcon(Transform row, string sprite, float size)
     {
-        var icon = Picture(row, "Icon", Vector2.Zero, new Vector2(size, size), sprite);
+        var icon = LayoutKit.Picture(row, "Icon", Vector2.Zero, new Vector2(size, size), sprite);
         icon.RaycastTarget = false;
         icon.GameObject.AddComponent<LayoutElement>().PreferredWidth = size;
     }
@@ -393,31 +382,7 @@ public static class PowerUpLayout
 
     private static Text AmountText(Transform row, string name, Color colour)
     {
-        var text = RowText(row, name, "0", 88, colour);
-        text.Outline = true;
-        text.OutlineColor = Color.Black.WithAlpha(0.25f);
-        text.OutlineWidth = 3f;
-        return text;
-    }
-
-    private static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour, float radius)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.Place(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Color = colour;
-        image.CornerRadius = radius;
-        return image;
-    }
-
-    private static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, string sprite)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        return image;
+        return LayoutKit.Outlined(RowText(row, name, "0", 88, colour), Color.Black.WithAlpha(0.25f), 3f);
     }
 
     private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string value, int fontSize, Color colour, Vector2? anchor = null)

@@ -55,24 +55,20 @@ public static class WorkforceTabLayout
         var sheet = GameObject.CreateUI("Sheet", root.Transform);
         sheet.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         sheet.AddComponent<CanvasGroup>();
-        var shade = Panel(sheet.Transform, "Shade", Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.18f), 56f);
+        var shade = MenuKit.Box(sheet.Transform, "Shade", Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.18f), 56f);
         shade.Rect().Stretch();
         shade.Rect().AnchoredPosition = new Vector2(0f, 6f);
-        var back = Panel(sheet.Transform, "Back", Center, Vector2.Zero, Vector2.Zero, Sheet, 52f);
+        var back = MenuKit.Box(sheet.Transform, "Back", Center, Vector2.Zero, Vector2.Zero, Sheet, 52f);
         back.Rect().Stretch();
 
         var title = Label(sheet.Transform, "Title", "WORKFORCE", 52, Ink, TextAnchor.MiddleCenter);
         title.Rect().Place(Top, Top, Center, new Vector2(0f, -52f), new Vector2(700f, 70f));
-        title.Outline = true;
-        title.OutlineColor = Color.White;
-        title.OutlineWidth = 3f;
+        LayoutKit.Outlined(title, Color.White, 3f);
 
-        tab.worker = PeopleRow<UIUpgradeItemWorker>(sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength", out var workerStat);
-        tab.worker.txt_Strengh = workerStat;
-        tab.worker.uIResourceUpgrade = tab;
-        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity", out var carrierStat);
-        tab.carrier.txt_capacity = carrierStat;
-        tab.carrier.uIResourceUpgrade = tab;
+        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
+            (r, stat) => r.txt_Strengh = stat, r => r.OnClick_Upgrade_Worker, r => r.OnClick_Worker_plus);
+        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
+            (r, stat) => r.txt_capacity = stat, r => r.OnClick_Upgrade_Carrier, r => r.OnClick_Carrier_plus);
         tab.tree = TreeRow(sheet.Transform, -644f);
 
         var (workerCount, workerSlots, mergeWorker) = SlotStrip(sheet.Transform, "WorkerSlots", -846f, IconWorker, WorkerTint);
@@ -106,14 +102,17 @@ public static class WorkforceTabLayout
 
     // ---- rows ----
 
-    private static T PeopleRow<T>(Transform parent, string name, float y, string title, string icon, Color tint, string statName, out Text stat)
+    /// <summary>The worker or carrier row: <paramref name="setStat"/> hands the row its stat label, the last two give its named buttons' actions.</summary>
+    private static T PeopleRow<T>(UIResourceUpgrade tab, Transform parent, string name, float y, string title, string icon, Color tint, string statName,
+        Action<T, Text> setStat, Func<T, Action> levelUp, Func<T, Action> hire)
         where T : UIUpgradeItemPeople, new()
     {
         var card = CardAt(parent, name, y, 260f);
         var row = card.GameObject.AddComponent<T>();
+        row.uIResourceUpgrade = tab;
         var badge = IconBadge(card.Transform, icon, tint, new Vector2(90f, 10f), 150f);
 
-        var chip = Panel(badge.Transform, "Owned", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(112f, 50f), Ink, 25f);
+        var chip = MenuKit.Box(badge.Transform, "Owned", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(112f, 50f), Ink, 25f);
         chip.RaycastTarget = false;
         var times = Label(chip.Transform, "Times", "x", 24, tint, TextAnchor.MiddleLeft);
         times.Rect().Place(Left, Left, Left, new Vector2(12f, 2f), new Vector2(24f, 40f));
@@ -124,7 +123,7 @@ public static class WorkforceTabLayout
 
         var head = Label(card.Transform, "Title", title, 42, Ink, TextAnchor.MiddleLeft);
         head.Rect().Place(Left, Left, Left, new Vector2(185f, 72f), new Vector2(270f, 56f));
-        var lvPill = Panel(card.Transform, "LevelPill", Left, new Vector2(90f, 90f), new Vector2(112f, 46f), Ink, 23f);
+        var lvPill = MenuKit.Box(card.Transform, "LevelPill", Left, new Vector2(90f, 90f), new Vector2(112f, 46f), Ink, 23f);
         lvPill.RaycastTarget = false;
         var lv = Label(lvPill.Transform, "Lv", "Lv", 22, tint, TextAnchor.MiddleLeft);
         lv.Rect().Place(Left, Left, Left, new Vector2(10f, 0f), new Vector2(30f, 40f));
@@ -137,10 +136,11 @@ public static class WorkforceTabLayout
         row.txt_Speed.Rect().Place(Left, Left, Left, new Vector2(185f, 8f), new Vector2(280f, 48f));
         var statLabel = Label(card.Transform, "StatName", statName + ":", 34, Soft, TextAnchor.MiddleLeft);
         statLabel.Rect().Place(Left, Left, Left, new Vector2(185f, -50f), new Vector2(160f, 48f));
-        stat = Label(card.Transform, statName, "0", 38, Ink, TextAnchor.MiddleLeft);
+        var stat = Label(card.Transform, statName, "0", 38, Ink, TextAnchor.MiddleLeft);
         stat.Rect().Place(Left, Left, Left, new Vector2(350f, -50f), new Vector2(115f, 48f));
         stat.BestFit = true;
         stat.MinFontSize = 22;
+        setStat(row, stat);
 
         // The +10 button folds to nothing when hidden; the two cash buttons keep their places.
         var ad = AdPlus10Button(card.Transform, row.sizeShow);
@@ -153,18 +153,8 @@ public static class WorkforceTabLayout
         row.txt_UpgradePrice = upgradePrice;
         row.btn_plus = plus;
         row.txt_PlusPrice = plusPrice;
-        var w = row as UIUpgradeItemWorker;
-        var c = row as UIUpgradeItemCarrier;
-        if (w != null)
-        {
-            upgrade.OnClick.AddListener(w.OnClick_Upgrade_Worker);
-            plus.OnClick.AddListener(w.OnClick_Worker_plus);
-        }
-        else if (c != null)
-        {
-            upgrade.OnClick.AddListener(c.OnClick_Upgrade_Carrier);
-            plus.OnClick.AddListener(c.OnClick_Carrier_plus);
-        }
+        upgrade.OnClick.AddListener(levelUp(row));
+        plus.OnClick.AddListener(hire(row));
         return row;
     }
 
@@ -202,20 +192,18 @@ public static class WorkforceTabLayout
         {
             float x = 262f + (i % 10) * (cell + gap) + cell / 2f;
             float sy = i < 10 ? 25f : -25f;
-            var frame = Panel(card.Transform, "Slot" + i, Left, new Vector2(x, sy), new Vector2(cell, cell), Color.FromHex("#E4DED2"), 10f);
+            var frame = MenuKit.Box(card.Transform, "Slot" + i, Left, new Vector2(x, sy), new Vector2(cell, cell), Color.FromHex("#E4DED2"), 10f);
             frame.RaycastTarget = false;
-            var filled = Panel(frame.Transform, "On", Center, Vector2.Zero, new Vector2(cell - 8f, cell - 8f), tint, 8f);
+            var filled = MenuKit.Box(frame.Transform, "On", Center, Vector2.Zero, new Vector2(cell - 8f, cell - 8f), tint, 8f);
             filled.RaycastTarget = false;
-            var mark = Icon(filled.Transform, "Icon", icon, Vector2.Zero, new Vector2(cell - 12f, cell - 12f));
+            var mark = LayoutKit.Picture(filled.Transform, "Icon", Vector2.Zero, new Vector2(cell - 12f, cell - 12f), icon);
             mark.RaycastTarget = false;
             slots[i] = filled.GameObject;
             filled.GameObject.SetActive(false);
         }
 
-        var mergeBack = Panel(card.Transform, "Merge", Right, new Vector2(-118f, 0f), new Vector2(200f, 92f), Purple, 30f);
-        var merge = mergeBack.GameObject.AddComponent<Button>();
-        merge.TargetGraphic = mergeBack;
-        merge.DisabledColor = new Color(0.62f, 0.62f, 0.62f, 0.75f);
+        var (merge, mergeBack) = LayoutKit.FaceButton(card.Transform, "Merge", Right, new Vector2(-118f, 0f), new Vector2(200f, 92f), Purple, 30f,
+            disabled: new Color(0.62f, 0.62f, 0.62f, 0.75f));
         var caption = Label(mergeBack.Transform, "Label", "MERGE", 38, Color.White, TextAnchor.MiddleCenter);
         caption.Rect().Place(Center, Center, Center, new Vector2(0f, 12f), new Vector2(190f, 48f));
         WithOutline(caption);
@@ -228,31 +216,28 @@ public static class WorkforceTabLayout
 
     private static Image CardAt(Transform parent, string name, float top, float height)
     {
-        var card = Panel(parent, name, Top, Vector2.Zero, Vector2.Zero, Card, 34f);
+        var card = MenuKit.Box(parent, name, Top, Vector2.Zero, Vector2.Zero, Card, 34f);
         card.Rect().Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-48f, height));
         return card;
     }
 
     private static Image IconBadge(Transform parent, string icon, Color tint, Vector2 at, float size)
     {
-        var badge = Panel(parent, "Badge", Left, at, new Vector2(size, size), tint, size / 2f);
+        var badge = MenuKit.Box(parent, "Badge", Left, at, new Vector2(size, size), tint, size / 2f);
         badge.Sprite = SpriteLibrary.CircleName;
         badge.RaycastTarget = false;
-        Icon(badge.Transform, "Icon", icon, Vector2.Zero, new Vector2(size * 0.72f, size * 0.72f)).RaycastTarget = false;
+        LayoutKit.Picture(badge.Transform, "Icon", Vector2.Zero, new Vector2(size * 0.72f, size * 0.72f), icon).RaycastTarget = false;
         return badge;
     }
 
     private static (Button Button, Text Price) PriceButton(Transform parent, string name, string caption, Color colour, Vector2 fromRight)
     {
-        var back = Panel(parent, name, Right, Vector2.Zero, new Vector2(180f, 150f), colour, 32f);
-        back.Rect().Place(Right, Right, Right, fromRight, new Vector2(180f, 150f));
-        var button = back.GameObject.AddComponent<Button>();
-        button.TargetGraphic = back;
-        button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.8f);
+        var (button, back) = LayoutKit.FaceButton(parent, name, Right, fromRight, new Vector2(180f, 150f), colour, 32f, pivot: Right,
+            disabled: new Color(0.6f, 0.6f, 0.6f, 0.8f));
         var label = Label(back.Transform, "Caption", caption, 30, Color.White, TextAnchor.MiddleCenter);
         label.Rect().Place(Center, Center, Center, new Vector2(0f, 38f), new Vector2(172f, 40f));
         WithOutline(label);
-        var coin = Icon(back.Transform, "Coin", SpriteLibrary.Coin, new Vector2(-58f, -22f), new Vector2(46f, 46f));
+        var coin = LayoutKit.Picture(back.Transform, "Coin", new Vector2(-58f, -22f), new Vector2(46f, 46f), SpriteLibrary.Coin);
         coin.RaycastTarget = false;
         var price = Label(back.Transform, "Price", "0$", 40, Color.White, TextAnchor.MiddleCenter);
         price.Rect().Place(Center, Center, Center, new Vector2(20f, -22f), new Vector2(116f, 56f));
@@ -264,16 +249,10 @@ public static class WorkforceTabLayout
 
     private static (Button Button, Animation Anim) AdPlus10Button(Transform parent, Vector2 size)
     {
-        var holder = GameObject.CreateUI("AdPlus10", parent);
-        holder.RectTransform!.Place(Right, Right, Right, new Vector2(-436f, 0f), size);
-        var group = holder.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        var back = holder.AddComponent<Image>();
-        back.Color = Orange;
-        back.CornerRadius = 30f;
-        var button = holder.AddComponent<Button>();
-        button.TargetGraphic = back;
-        var play = Icon(holder.Transform, "Video", IconVideo, new Vector2(0f, 24f), new Vector2(58f, 58f));
+        var (button, _) = LayoutKit.FaceButton(parent, "AdPlus10", Right, new Vector2(-436f, 0f), size, Orange, 30f, pivot: Right);
+        var holder = button.GameObject;
+        holder.AddComponent<CanvasGroup>().Alpha = 0f;
+        var play = LayoutKit.Picture(holder.Transform, "Video", new Vector2(0f, 24f), new Vector2(58f, 58f), IconVideo);
         play.RaycastTarget = false;
         var label = Label(holder.Transform, "Label", "+10 Lv", 30, Color.White, TextAnchor.MiddleCenter);
         label.Rect().Place(Center, Center, Center, new Vector2(0f, -32f), new Vector2(120f, 40f));
@@ -294,32 +273,7 @@ public static class WorkforceTabLayout
         return (button, anim);
     }
 
-    private static void WithOutline(Text text)
-    {
-        text.Outline = true;
-        text.OutlineColor = new Color(0f, 0f, 0f, 0.4f);
-        text.OutlineWidth = 2.5f;
-    }
-
-    private static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour, float radius)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.Place(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Color = colour;
-        image.CornerRadius = radius;
-        return image;
-    }
-
-    private static Image Icon(Transform parent, string name, string sprite, Vector2 position, Vector2 size)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        return image;
-    }
+    private static void WithOutline(Text text) => LayoutKit.Outlined(text, new Color(0f, 0f, 0f, 0.4f), 2.5f);
 
     private static Text Label(Transform parent, string name, string value, int size, Color colour, TextAnchor align)
     {

@@ -31,6 +31,7 @@ public class GUIManager : GUIManagerBase
         types[GUIName.UIInActiveIcomeHandler] = typeof(UIInActiveIcomeHandler);
         types[GUIName.UIHouseUnlockByAdHandler] = typeof(UIHouseUnlockByAdHandler);
         types[GUIName.UIPopUpYesNoHandler] = typeof(UIPopUpYesNoHandler);
+        types[GUIName.UIStatisticsHandler] = typeof(UIStatisticsHandler);
         return types;
     }
 

@@ -19,7 +19,8 @@ public static class GUIName
     public const int UIInActiveIcomeHandler = 13;
     public const int UIHouseUnlockByAdHandler = 14;
     public const int UIPopUpYesNoHandler = 16;
+    public const int UIStatisticsHandler = 17;
 
     /// <summary>Length of the handler list (the highest index + 1).</summary>
-    public const int Count = 17;
+    public const int Count = 18;
 }

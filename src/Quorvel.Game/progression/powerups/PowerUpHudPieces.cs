@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Screens.Widgets;
 
 namespace Quorvel.Game.Progression.PowerUps;
 
@@ -9,9 +10,9 @@ namespace Quorvel.Game.Progression.PowerUps;
 public sealed class PowerUpHudPieces : Behaviour
 {
     public UIPowerItemCooldown?[] buttonPowers = new UIPowerItemCooldown?[4];
-    public PowerUpBar? progressbar_power;
-    public PowerUpBar? progressbar_speed;
-    public PowerUpBar? progressbar_cash_x2;
+    public UIProgressBar? progressbar_power;
+    public UIProgressBar? progressbar_speed;
+    public UIProgressBar? progressbar_cash_x2;
     public Text? txt_clock_power;
     public Text? txt_clock_speed;
     public Text? txt_clock_cash_x2;

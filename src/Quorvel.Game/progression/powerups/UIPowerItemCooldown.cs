@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Screens.Widgets;
 
 namespace Quorvel.Game.Progression.PowerUps;
 
@@ -10,7 +11,7 @@ public sealed class UIPowerItemCooldown : Behaviour
 {
     public const float DefaultSeconds = 15f;
 
-    public PowerUpBar? progress_bar;
+    public UIProgressBar? progress_bar;
     public float durationMax = DefaultSeconds;
     public float duration;
 

@@ -67,10 +67,18 @@ public sealed class QuestManager : Behaviour
 
     public bool IsClaiming => isClaiming;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        MyUtils.NumberNotationChanged += RedrawValue;
+    }
+
+    // A switch of the number notation writes the progress again.
+    private void RedrawValue(NumberNotation notation) => UpdateValue();
 
     protected override void OnDestroy()
     {
+        MyUtils.NumberNotationChanged -= RedrawValue;
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Effects;
@@ -47,6 +48,7 @@ public sealed class RewardInFlight
             return true;
         }
         if (Cash != "0") data.cash = StringMath.sum(data.cash, Cash);
+        GameStatistics.Current.AddCashEarned(Cash);
         if (Gem > 0) data.gem = (int)Math.Min(int.MaxValue, (long)data.gem + Gem);
         if (Investor && QuestManager.instance != null) QuestManager.instance.Report(InvestorQuestKind, Cash);
         try { _landed?.Invoke(); }

@@ -6,6 +6,7 @@ using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.PowerUps;
 using Quorvel.Game.Progression.Quests;
 using Quorvel.Game.Screens.Effects;
+using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
@@ -50,9 +51,9 @@ public partial class UIGamePlay
     public float power_max = PowerBaseSeconds;
     public float speed_max = PowerBaseSeconds;
 
-    public PowerUpBar? progressbar_cash_x2;
-    public PowerUpBar? progressbar_power;
-    public PowerUpBar? progressbar_speed;
+    public UIProgressBar? progressbar_cash_x2;
+    public UIProgressBar? progressbar_power;
+    public UIProgressBar? progressbar_speed;
     public Text? txt_clock_cash_x2;
     public Text? txt_clock_power;
     public Text? txt_clock_speed;
@@ -247,7 +248,7 @@ public partial class UIGamePlay
     public void NO() { }
 
     // A boost taken while it runs is extended: 420 s more on what is left.
-    private static void Start_Boost(ref float remaining, ref int clock, PowerUpBar? bar)
+    private static void Start_Boost(ref float remaining, ref int clock, UIProgressBar? bar)
     {
         if (remaining < 0f) remaining = 0f;
         remaining += PowerBaseSeconds + PowerBonusSeconds;
@@ -304,7 +305,7 @@ public partial class UIGamePlay
     }
 
     /// <summary>One frame of a running boost; true in the frame it ends (its bar is then hidden).</summary>
-    private static bool Run_Boost(ref float remaining, ref int clock, float max, PowerUpBar? bar, Text? text)
+    private static bool Run_Boost(ref float remaining, ref int clock, float max, UIProgressBar? bar, Text? text)
     {
         if (remaining <= 0f) return false;
         remaining -= Time.DeltaTime;

@@ -1,12 +1,14 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Screens.Hud;
 
 namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
 /// Esc closes the topmost open popup the way its close button does (a popup with a callback hears
 /// false). Topmost is the highest canvas sorting order, and among equals the one shown last. Panels
-/// that are not popups (the main menu, the HUD, the loading screens) are never closed this way.
+/// that are not popups (the main menu, the HUD, the loading screens) are never closed this way. On the
+/// play screen with no popup open, Esc closes the open tab, and with none open asks before quitting.
 /// </summary>
 public sealed class EscapeClosesPopup : Behaviour
 {
@@ -21,7 +23,33 @@ public sealed class EscapeClosesPopup : Behaviour
         NoteOpenings(manager);
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         var top = Topmost(manager);
-        if (top != null) top.CloseByEscape();
+        if (top != null)
+        {
+            top.CloseByEscape();
+            return;
+        }
+        if (!PlayScreen.IsUpAlone(manager)) return;
+        // On the play screen with nothing over it: an open tab closes first, then Esc asks about quitting.
+        if (UIRef.Gameplay is var hud && hud != null && hud.indexTab != -1)
+        {
+            hud.OnClick_Btn_Tab(hud.indexTab);
+            return;
+        }
+        AskQuit(manager);
+    }
+
+    public const string QuitQuestion = "Quit the game?\nYour city is saved and keeps earning while you are away.";
+
+    /// <summary>Asks before quitting; yes saves and quits the normal way (the quit path saves the game), no just closes.</summary>
+    public static void AskQuit(GUIManagerBase manager)
+    {
+        if (!MenuPanels.HasLayout(GUIName.UIPopUpYesNoHandler)) return;
+        manager.ShowGUI(GUIName.UIPopUpYesNoHandler, QuitQuestion, "Quit", (Action<bool>)(yes =>
+        {
+            if (!yes) return;
+            Debug.Log("EscapeClosesPopup-> the player quits from the play screen.");
+            Application.Quit();
+        }), "Keep playing");
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ using Quorvel.Game.World.Boot;
 namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
-/// The main menu over the city: start, settings and tutorial. Showing it also shows the cash and gem
+/// The main menu over the city: start, settings, statistics and tutorial. Showing it also shows the cash and gem
 /// counter. Start does nothing until the play scene is ready; then it starts the game and the menu
 /// goes away.
 /// </summary>
@@ -19,6 +19,7 @@ public class UIMainMenu : GUIBase
     public Button? btnStart;
     public Button? btnSetting;
     public Button? btnTutorial;
+    public Button? btnStatistics;
 
     private bool _starting;
 
@@ -49,6 +50,12 @@ public class UIMainMenu : GUIBase
         SoundManager.Play_btnUpgrade();
         var manager = GUIManagerBase.Instance;
         if (manager != null) manager.ShowGUI(GUIName.UISettingHandler);
+    }
+
+    public void OnClick_Statistics()
+    {
+        SoundManager.Play_btnUpgrade();
+        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
     }
 
     public void OnClick_Tutorial()

@@ -1,13 +1,16 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 
 namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
-/// The settings panel: the music and sound switches. Each switch flips the sound manager's own switch,
-/// which keeps it in the store under "music" and "sound"; showing the panel sets the switches from the
-/// sound manager without flipping anything.
+/// The settings panel: the music and sound switches, the number notation, the interface size, save
+/// export and import, and the way to the statistics. Each switch flips the sound manager's own switch,
+/// which keeps it in the store under "music" and "sound"; the notation and the size keep themselves in
+/// the store and apply at once. Showing the panel sets every control from the settings without
+/// changing any.
 /// </summary>
 public class UISetting : GUIBase, IEscapeClosable
 {
@@ -15,6 +18,13 @@ public class UISetting : GUIBase, IEscapeClosable
     public Toggle? toggleSound;
     public Text? textMusic;
     public Text? textSound;
+    /// <summary>Short (0) or scientific (1), in <see cref="NumberNotation"/> order.</summary>
+    public SegmentChoice? notationChoice;
+    /// <summary>One segment per size of <see cref="InterfaceScaleSetting.Percentages"/>.</summary>
+    public SegmentChoice? scaleChoice;
+    public Button? btnExport;
+    public Button? btnImport;
+    public Button? btnStatistics;
 
     private bool _wired;
 
@@ -31,6 +41,11 @@ public class UISetting : GUIBase, IEscapeClosable
         _wired = true;
         if (toggleMusic != null) toggleMusic.OnValueChanged.AddListener(on => Switch(on, true));
         if (toggleSound != null) toggleSound.OnValueChanged.AddListener(on => Switch(on, false));
+        if (notationChoice != null) notationChoice.onPick += PickNotation;
+        if (scaleChoice != null) scaleChoice.onPick += PickScale;
+        if (btnExport != null) btnExport.OnClick.AddListener(OnClick_Export);
+        if (btnImport != null) btnImport.OnClick.AddListener(OnClick_Import);
+        if (btnStatistics != null) btnStatistics.OnClick.AddListener(OnClick_Statistics);
     }
 
     /// <summary>Sets the switches to the sound manager's state without flipping it.</summary>
@@ -41,7 +56,41 @@ public class UISetting : GUIBase, IEscapeClosable
         bool sfx = sound != null ? sound.isSoundOn : Store.GetInt(SoundManagerBase.KEY_USER_SOUND, 1) == 1;
         if (toggleMusic != null) toggleMusic.SetIsOnWithoutNotify(music);
         if (toggleSound != null) toggleSound.SetIsOnWithoutNotify(sfx);
+        if (notationChoice != null) notationChoice.Show((int)MyUtils.Notation);
+        if (scaleChoice != null) scaleChoice.Show(Array.IndexOf(InterfaceScaleSetting.Percentages, InterfaceScaleSetting.Current));
         Label();
+    }
+
+    private void PickNotation(int index)
+    {
+        SoundManager.Play_btnClick();
+        MyUtils.SetNumberNotation((NumberNotation)index);
+        Refresh();
+    }
+
+    private void PickScale(int index)
+    {
+        SoundManager.Play_btnClick();
+        if (index >= 0 && index < InterfaceScaleSetting.Percentages.Length) InterfaceScaleSetting.Set(InterfaceScaleSetting.Percentages[index]);
+        Refresh();
+    }
+
+    public void OnClick_Export()
+    {
+        SoundManager.Play_btnClick();
+        SaveTransferMenu.Export();
+    }
+
+    public void OnClick_Import()
+    {
+        SoundManager.Play_btnClick();
+        SaveTransferMenu.AskImport();
+    }
+
+    public void OnClick_Statistics()
+    {
+        SoundManager.Play_btnUpgrade();
+        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
     }
 
     private void Switch(bool on, bool music)

@@ -1,6 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
@@ -10,7 +12,8 @@ namespace Quorvel.Game.Screens.Upgrades;
 
 /// <summary>
 /// The house tab: one row per unlocked house, in id order, with its level, income, stars and the two
-/// cash purchases, and the city's total income per second above the list.
+/// cash purchases, and the city's total income per second above the list. One toggle above the rows'
+/// level-up buttons sets how many levels each of them buys (x1, x10, x100 or Max); it starts at x1.
 /// </summary>
 public sealed class UIHouseUpgrade : UITabBase
 {
@@ -25,7 +28,59 @@ public sealed class UIHouseUpgrade : UITabBase
     public Text? Text_TotalIncome;
     public readonly List<UIHouseUpgradeItem> list = new();
 
-    protected override void OnEnable() => RefreshTotalIncome();
+    /// <summary>How many levels a row's level-up button buys.</summary>
+    public BuyAmount buyAmount = BuyAmount.One;
+    /// <summary>The toggle's segments, in the order of <see cref="BuyAmounts.All"/>, with the look of the chosen one.</summary>
+    public readonly Button?[] amountButtons = new Button?[4];
+    public readonly Image?[] amountChosen = new Image?[4];
+    public readonly Text?[] amountLabels = new Text?[4];
+    public Color amountInk = Color.FromHex("#27324A");
+    public Color amountInkIdle = Color.White;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        for (int i = 0; i < amountButtons.Length; i++)
+        {
+            var amount = BuyAmounts.All[i];
+            if (amountButtons[i] is var b && b != null) b.OnClick.AddListener(() => OnClick_BuyAmount(amount));
+        }
+        ShowBuyAmount();
+    }
+
+    public void OnClick_BuyAmount(BuyAmount amount)
+    {
+        SoundManager.Play_btnClick();
+        if (amount == buyAmount) return;
+        buyAmount = amount;
+        ShowBuyAmount();
+        RefreshALL();
+    }
+
+    private void ShowBuyAmount()
+    {
+        for (int i = 0; i < amountChosen.Length; i++)
+        {
+            bool chosen = BuyAmounts.All[i] == buyAmount;
+            if (amountChosen[i] is var look && look != null) look.GameObject.SetActive(chosen);
+            if (amountLabels[i] is var label && label != null) label.Color = chosen ? amountInk : amountInkIdle;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshTotalIncome();
+        MyUtils.NumberNotationChanged += OnNotationChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        MyUtils.NumberNotationChanged -= OnNotationChanged;
+    }
+
+    // The prices and incomes are shown in the notation the player chose, also when it changes with the tab open.
+    private void OnNotationChanged(NumberNotation _) => RefreshALL();
 
     protected override void Update()
     {

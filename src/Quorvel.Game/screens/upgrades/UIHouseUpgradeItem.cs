@@ -6,7 +6,9 @@ using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Progression.Tutorial;
+using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -21,6 +23,8 @@ namespace Quorvel.Game.Screens.Upgrades;
 /// One house on the house tab: picture, title, level, income, stars, the share of the city's income,
 /// the way to the next star, the next level and automatic collection for cash, and ten levels for a
 /// rewarded video (the +10 button), offered while the city's income is below the next level's price.
+/// The level-up button buys as many levels as the tab's buy amount says (one, ten, a hundred or as many
+/// as the cash pays), priced and paid together, with the same outcome as buying them one by one.
 /// </summary>
 public sealed class UIHouseUpgradeItem : Behaviour
 {
@@ -40,10 +44,12 @@ public sealed class UIHouseUpgradeItem : Behaviour
     public Text? txt_name_lvl;
     public Text? txt_rev;
     public Text? txt_priceUpgrade;
+    /// <summary>The level-up button's caption: "Level up", with the number of levels when it buys more than one.</summary>
+    public Text? txt_upgradeCaption;
     public Text? txt_priceAutoCollect;
     public Text? txt_autocollect;
-    public RowBar? bar_level;
-    public RowBar? bar_star;
+    public UIProgressBar? bar_level;
+    public UIProgressBar? bar_star;
     /// <summary>The star row: star i is lit when the house has more than i stars.</summary>
     public GameObject?[] ui_star = new GameObject?[3];
     public Button? btn_upgrade;
@@ -53,6 +59,8 @@ public sealed class UIHouseUpgradeItem : Behaviour
     public Animation? animBtnAdPlus10Level;
     public GameObject? tutorial_6;
     public TweenScale? twScale;
+
+    public const string UpgradeCaption = "Level up";
 
     public bool isBtnAdPlus10LevelShow;
     public float timeDelayShow;
@@ -80,8 +88,24 @@ public sealed class UIHouseUpgradeItem : Behaviour
 
     private bool IsMax => saved != null && saved.level >= MaxLevel;
 
-    /// <summary>The price of the next level, or null when the house has no table row.</summary>
-    private string? UpgradePrice => data != null && saved != null ? HouseControl.CulateUpgrade(data, saved.level) : null;
+    private readonly LevelPrices _prices = new();
+    private int _shownCount = -1;
+    private string? _shownPrice;
+
+    /// <summary>The tab's buy amount (one level for a row without a tab).</summary>
+    public BuyAmount Amount => owner != null ? owner.buyAmount : BuyAmount.One;
+
+    /// <summary>
+    /// What the level-up button buys now, as (levels, summed price); null at the last level or without a
+    /// table row. With Max and cash for no level it is the next level, which the cash does not pay.
+    /// </summary>
+    public (int Count, string Price)? UpgradePlan()
+    {
+        if (saved == null || data == null || IsMax) return null;
+        var cash = GSystemBase.userData?.cash ?? "0";
+        _prices.From(data, saved.level);
+        return _prices.Plan(Amount, cash);
+    }
 
     public void UIRefresh()
     {
@@ -104,15 +128,11 @@ public sealed class UIHouseUpgradeItem : Behaviour
         if (inComplete != null) inComplete.SetActive(!saved.isFinish);
         if (bar_level != null)
         {
-            if (saved.isFinish) bar_level.Set(StringMath.GetRatio(r, God.total_income ?? "0"), true);
+            if (saved.isFinish) bar_level.Set(Finite(StringMath.GetRatio(r, God.total_income ?? "0")), true);
             else bar_level.Set(0f, false);
         }
-        if (IsMax)
-        {
-            if (txt_priceUpgrade != null) txt_priceUpgrade.Value = "MAX";
-            if (btn_upgrade != null) btn_upgrade.Interactable = true;
-        }
-        else if (txt_priceUpgrade != null) txt_priceUpgrade.Value = string.Format("{0}$", MyUtils.ShorterString(UpgradePrice!));
+        _shownCount = -1;
+        ShowUpgradePrice();
         if (bar_star != null)
         {
             int l = saved.level;
@@ -123,6 +143,36 @@ public sealed class UIHouseUpgradeItem : Behaviour
         if (img_ava != null) img_ava.Sprite = HousePictures.SpriteName(data.id, s);
         if (saved.id == 0 && TutorialFlags.Step == TutorialFlags.StepOpenHouseUi) TutorialFlags.tutorial_5_b = tutorial_6;
         CheckButtons();
+    }
+
+    private static float Finite(float ratio) => float.IsFinite(ratio) ? ratio : 0f;
+
+    /// <summary>
+    /// The level-up button's caption and price for the buy amount: "MAX" at the last level (the button
+    /// stays interactable), else the summed price of the levels a tap buys. Texts change only when what
+    /// the button buys does, so a row checked every tenth frame makes no new texts while nothing moves.
+    /// </summary>
+    private void ShowUpgradePrice()
+    {
+        if (IsMax)
+        {
+            if (_shownCount != 0)
+            {
+                if (txt_priceUpgrade != null) txt_priceUpgrade.Value = "MAX";
+                if (txt_upgradeCaption != null) txt_upgradeCaption.Value = UpgradeCaption;
+                _shownCount = 0;
+                _shownPrice = null;
+            }
+            if (btn_upgrade != null) btn_upgrade.Interactable = true;
+            return;
+        }
+        if (UpgradePlan() is not { } plan) return;
+        var (count, price) = plan;
+        if (count == _shownCount && ReferenceEquals(price, _shownPrice)) return;
+        _shownCount = count;
+        _shownPrice = price;
+        if (txt_priceUpgrade != null) txt_priceUpgrade.Value = string.Format("{0}$", MyUtils.ShorterString(price));
+        if (txt_upgradeCaption != null) txt_upgradeCaption.Value = Amount == BuyAmount.One ? UpgradeCaption : UpgradeCaption + " +" + count.ToString(CultureInfo.InvariantCulture);
     }
 
     // A house the table does not know: it shows, but nothing can be bought for it.
@@ -157,7 +207,11 @@ public sealed class UIHouseUpgradeItem : Behaviour
             if (btn_autoCollect != null) btn_autoCollect.Interactable = false;
             return;
         }
-        if (!IsMax && btn_upgrade != null) btn_upgrade.Interactable = StringMath.isSmaller(UpgradePrice!, cash);
+        if (!IsMax)
+        {
+            ShowUpgradePrice();
+            if (btn_upgrade != null && UpgradePlan() is { } plan) btn_upgrade.Interactable = StringMath.isSmaller(plan.Price, cash);
+        }
         if (btn_autoCollect != null) btn_autoCollect.Interactable = StringMath.isSmaller(data.auto_collect_cost, cash);
     }
 
@@ -168,12 +222,15 @@ public sealed class UIHouseUpgradeItem : Behaviour
         var actor = Actor();
         var user = GSystemBase.userData;
         if (saved == null || data == null || actor == null || user == null) return;
-        var p = UpgradePrice!;
-        if (!StringMath.isSmaller(p, user.cash)) return;
-        user.cash = StringMath.subtractUnsigned(user.cash, p);
-        saved.level += 1;
-        actor.levelCurrent = saved.level;
-        actor.AfterUpgrade();
+        if (UpgradePlan() is not { } plan || !StringMath.isSmaller(plan.Price, user.cash)) return;
+        var (count, price) = plan;
+        user.cash = StringMath.subtractUnsigned(user.cash, price);
+        int from = saved.level, to = from + count;
+        // A star level passed on the way is celebrated as it is when bought on its own.
+        foreach (int star in StarLevels)
+            if (from < star && star < to) SetLevel(actor, star);
+        SetLevel(actor, to);
+        GameStatistics.Current.CountLevelsBought(count);
         GSystemBase.SaveUserData();
         God.Calulate_Total_Income();
         if (owner != null) owner.RefreshALL();
@@ -184,9 +241,20 @@ public sealed class UIHouseUpgradeItem : Behaviour
         if (saved.id == 0 && TutorialFlags.Step == TutorialFlags.StepOpenHouseUi) TutorialFlags.is_tutorial_5_b = true;
         if (QuestManager.instance is var quests && quests != null)
         {
-            quests.Report(1, "1");
-            quests.Report(8, "1");
+            var levels = count.ToString(CultureInfo.InvariantCulture);
+            quests.Report(QuestKind.UpgradeHouse, levels);
+            quests.Report(QuestKind.UpgradeAnything, levels);
         }
+    }
+
+    /// <summary>The levels whose purchase is celebrated with the house's new star.</summary>
+    private static readonly int[] StarLevels = [25, 50];
+
+    private void SetLevel(HouseControl actor, int level)
+    {
+        saved!.level = level;
+        actor.levelCurrent = level;
+        actor.AfterUpgrade();
     }
 
     public void OnClick_AutoCollect()
@@ -257,7 +325,8 @@ public sealed class UIHouseUpgradeItem : Behaviour
     {
         if (saved == null || data == null || IsMax || !saved.isFinish) return false;
         var total = God.total_income;
-        return total != null && StringMath.isSmaller(total, UpgradePrice!);
+        _prices.From(data, saved.level);
+        return total != null && StringMath.isSmaller(total, _prices.Sum(1));
     }
 
     public void ShowBtnAdPlus10Level()

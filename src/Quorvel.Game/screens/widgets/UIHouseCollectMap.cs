@@ -9,12 +9,27 @@ public sealed class UIHouseCollectMap : Behaviour
     public Text? txt_collect;
     public UIStar? star;
 
+    private string _value = "0";
+
     public void Show(string value, int starValue)
     {
         if (GameObject.ActiveSelf) return;
         GameObject.SetActive(true);
-        if (txt_collect != null) txt_collect.Value = MyUtils.ShorterString(value);
+        _value = value;
+        WriteAmount();
         if (star != null) star.Set(starValue);
+    }
+
+    // A switch of the number notation writes the shown amount again.
+    protected override void OnEnable() => MyUtils.NumberNotationChanged += Redraw;
+
+    protected override void OnDisable() => MyUtils.NumberNotationChanged -= Redraw;
+
+    private void Redraw(NumberNotation notation) => WriteAmount();
+
+    private void WriteAmount()
+    {
+        if (txt_collect != null) txt_collect.Value = MyUtils.ShorterString(_value);
     }
 
     public void Hide()

@@ -25,11 +25,23 @@ public sealed class UIHouseUnlock : Behaviour
         price = value;
         if (GameObject.ActiveSelf) return;
         GameObject.SetActive(true);
-        var text = MyUtils.ShorterString(value) + "$";
+        WritePrice();
+        RefreshButton();
+    }
+
+    // A switch of the number notation writes the shown price again.
+    protected override void OnEnable() => MyUtils.NumberNotationChanged += Redraw;
+
+    protected override void OnDisable() => MyUtils.NumberNotationChanged -= Redraw;
+
+    private void Redraw(NumberNotation notation) => WritePrice();
+
+    private void WritePrice()
+    {
+        var text = MyUtils.ShorterString(price) + "$";
         if (txt_collect != null) txt_collect.Value = text;
         if (txt_collect1 != null) txt_collect1.Value = text;
         if (txt_collect2 != null) txt_collect2.Value = text;
-        RefreshButton();
     }
 
     public void Hide()

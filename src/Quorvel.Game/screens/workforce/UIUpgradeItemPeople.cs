@@ -7,6 +7,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Widgets;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -50,13 +51,12 @@ public abstract class UIUpgradeItemPeople : Behaviour
     private bool _rewardPending;
     private Coroutine? _collapse;
 
-    // ---- what differs between workers and carriers ----
+    private readonly PeopleKind _kind;
 
-    protected abstract int Level(UserData d);
-    protected abstract void SetLevel(UserData d, int level);
-    protected abstract int Quantity(UserData d);
-    protected abstract void SetQuantity(UserData d, int quantity);
-    protected abstract int PricedCount(UserData d);
+    protected UIUpgradeItemPeople(PeopleKind kind) => _kind = kind;
+
+    // ---- the table rows, read by the typed row (see UIUpgradeItemPeople<TRow>) ----
+
     /// <summary>Reads the row at the level and the row at the priced count; either may be missing.</summary>
     protected abstract void LoadRows(int level, int pricedCount);
     protected abstract bool HasLevelRow { get; }
@@ -66,12 +66,16 @@ public abstract class UIUpgradeItemPeople : Behaviour
     protected abstract string StatText { get; }
     protected abstract string? QuantityCost { get; }
     protected abstract Text? StatLabel { get; }
-    protected abstract void Upgrade_Handle();
-    protected abstract int MergeState { get; }
-    protected abstract string FullMessage { get; }
-    protected abstract string Plus10Placement { get; }
-    protected abstract void RaiseTutorialFirst();
-    protected abstract void Merge(UIResourceUpgrade tab);
+
+    private int Level(UserData d) => _kind.Level(d);
+    private void SetLevel(UserData d, int level) => _kind.SetLevel(d, level);
+    private int Quantity(UserData d) => _kind.Quantity(d);
+    private int PricedCount(UserData d) => _kind.PricedCount(d);
+
+    private void Upgrade_Handle()
+    {
+        if (LevelControl.Instance != null) _kind.Upgrade_Handle(LevelControl.Instance);
+    }
 
     private static UserData? Data => GSystemBase.userData;
 
@@ -233,7 +237,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         string? price;
         if (quantity == 0)
         {
-            RaiseTutorialFirst();
+            _kind.RaiseTutorialFirst();
             price = FirstPrice;
         }
         else
@@ -244,7 +248,8 @@ public abstract class UIUpgradeItemPeople : Behaviour
         }
         if (price == null || !StringMath.isSmaller(price, d.cash)) return;
         d.cash = StringMath.subtractUnsigned(d.cash, price);
-        SetQuantity(d, quantity + 1);
+        _kind.SetQuantity(d, quantity + 1);
+        GameStatistics.Current.CountHired(this is UIUpgradeItemWorker);
         if (LevelControl.Instance != null) LevelControl.Instance.UpdateNumberOfPeople();
         RefreshUI();
         SoundManager.Play_btnUpgrade();
@@ -254,22 +259,22 @@ public abstract class UIUpgradeItemPeople : Behaviour
 
     private void ShowFullPopup()
     {
-        if (GUIManagerBase.Instance == null || !GUIManagerBase.Instance.ShowGUI(GUIName.UIPopupHandler, FullMessage, "MERGE", (Action<bool>)OpenMergeUI))
-            Debug.LogWarning("Workforce-> " + FullMessage + " (no message popup to show it)");
+        if (GUIManagerBase.Instance == null || !GUIManagerBase.Instance.ShowGUI(GUIName.UIPopupHandler, _kind.FullMessage, "MERGE", (Action<bool>)OpenMergeUI))
+            Debug.LogWarning("Workforce-> " + _kind.FullMessage + " (no message popup to show it)");
     }
 
     /// <summary>The full-map popup was answered: its MERGE button opens the merge offer.</summary>
     public void OpenMergeUI(bool b)
     {
         if (!b) return;
-        if (GUIManagerBase.Instance == null || !GUIManagerBase.Instance.ShowGUI(GUIName.UIPowerUpHandler, MergeState, (Action)Yes))
+        if (GUIManagerBase.Instance == null || !GUIManagerBase.Instance.ShowGUI(GUIName.UIPowerUpHandler, _kind.MergeState, (Action)Yes))
             Debug.LogWarning("Workforce-> the merge offer could not be opened");
     }
 
     /// <summary>The merge offer was accepted.</summary>
     public void Yes()
     {
-        if (uIResourceUpgrade != null) Merge(uIResourceUpgrade);
+        if (uIResourceUpgrade != null) _kind.Merge(uIResourceUpgrade);
     }
 
     // ---- ten levels for a video ----
@@ -299,7 +304,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
         {
             Upgrade_Handle();
         }
-        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish(Plus10Placement);
+        if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish(_kind.Plus10Placement);
     }
 
     private IEnumerator IE_Reward()

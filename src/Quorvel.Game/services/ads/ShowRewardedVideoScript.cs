@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Services.Analytics;
 
 namespace Quorvel.Game.Services.Ads;
@@ -181,6 +182,7 @@ public sealed class ShowRewardedVideoScript : Behaviour
     {
         var success = callback_success;
         ClearCallbacks();
+        if (success != null) GameStatistics.Current.CountVideoWatched();
         success?.Invoke();
     }
 

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.World.State;
@@ -22,6 +23,7 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
         if (userData != null) return;
         var stored = UserData.LoadData(_userDataKey);
         userData = stored ?? new UserData();
+        GameStatistics.Load();
         Debug.Log(stored != null
             ? $"GSystem-> player record loaded: play time {stored.timer_int} s, saved at {stored.savetime_second}"
             : "GSystem-> no player record stored; a new one is made");
@@ -35,6 +37,7 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
     {
         if (userData == null) return;
         userData.SaveData(_userDataKey);
+        GameStatistics.SaveCurrent();
         Store.Save();
     }
 

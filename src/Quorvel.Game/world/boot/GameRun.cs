@@ -1,5 +1,6 @@
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Threading;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Progression.Tutorial;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
@@ -23,11 +24,13 @@ public static class GameRun
         if (GSystemBase.Instance != null) return;
         Reset();
         MyUtils.LoadNumberNotation();
+        Screens.Menus.InterfaceScaleSetting.Load();
     }
 
     public static void Reset()
     {
         GSystemBase.userData = null;
+        GameStatistics.ResetForNewRun();
         MyUtils.ResetNumberNotation();
         God.total_income = null;
         God.Finished_House_Incomes = null;

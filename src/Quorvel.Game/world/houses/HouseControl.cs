@@ -8,6 +8,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.Ambient;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Boot;
@@ -351,6 +352,7 @@ public sealed class HouseControl : Behaviour
         if (data != null)
         {
             data.House_Finish(house_id);
+            GameStatistics.Current.CountHouseFinished();
             houseSaved = data.House_Get_By_ID(house_id);
             if (houseSaved != null) houseSaved.material = new string(materialBase.AsSpan());
             GSystemBase.SaveUserData();
@@ -496,6 +498,7 @@ public sealed class HouseControl : Behaviour
         {
             var data = GSystemBase.userData;
             if (data != null) data.cash = StringMath.sum(data.cash, a);
+            if (data != null) GameStatistics.Current.AddCashEarned(a);
         }
         else
         {

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Progression.Events;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
@@ -65,6 +66,7 @@ public sealed class InputManager : SingletonMono<InputManager>
             release = !held;
         }
         _fingerDown = !mouse && held;
+        if (press) GameStatistics.Current.CountTap();
 
         if (Pinch(pointer, held))
         {

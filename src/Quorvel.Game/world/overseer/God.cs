@@ -4,6 +4,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Progression.Offline;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
@@ -167,6 +168,7 @@ public sealed class God : SingletonMono<God>
         var data = GSystemBase.userData;
         if (data == null) return;
         data.timer += frameTime;
+        GameStatistics.Current.AddPlayTime(frameTime);
         int whole = data.timer >= int.MaxValue ? int.MaxValue : (int)Math.Truncate(data.timer);
         if (whole <= data.timer_int) return;
         data.timer_int = whole;
@@ -186,6 +188,7 @@ public sealed class God : SingletonMono<God>
         if (Finished_House_Incomes?.Invoke() is { } incomes)
             foreach (var income in incomes) total = StringMath.sum(total, income);
         total_income = total;
+        GameStatistics.Current.NoteIncome(total);
         WorldScreens.CheckIncome(total);
     }
 

@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Carriers;
@@ -427,6 +428,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         if (data == null || isMergingWorker || _workerMergeSettling) return;
         data.workerQuantity = Math.Max(0, data.workerQuantity - mergeAmount);
         data.workerSuperQuantity++;
+        GameStatistics.Current.CountMerged(worker: true);
         _workerMergeSettling = true;
         isMergingWorker = true;
         StartCoroutine(IE_Merge(workers: true));
@@ -438,6 +440,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         if (data == null || isMergingCarrier || _carrierMergeSettling) return;
         data.carrierQuantity = Math.Max(0, data.carrierQuantity - mergeAmount);
         data.carrierSuperQuantity++;
+        GameStatistics.Current.CountMerged(worker: false);
         _carrierMergeSettling = true;
         isMergingCarrier = true;
         StartCoroutine(IE_Merge(workers: false));

@@ -1,7 +1,8 @@
 using Quorvel.Engine;
-using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Progression.Statistics;
+using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Registry;
 
@@ -108,6 +109,7 @@ public sealed partial class TreeControl : Behaviour
         if (isSuper) supperCutCount++;
         hpCurrent = WoodMath.Sub(hpCurrent, "1");
         woodCurrent = WoodMath.Add(woodCurrent, value);
+        GameStatistics.Current.AddWood(value);
         if (hpBar != null) hpBar.Show();
         if (hpCurrent != "0")
         {

@@ -201,9 +201,11 @@ public sealed class WorkforceTabTests
         Assert.Equal(3, rig.Data.workerQuantity);
         rig.Data.cash = StringMath.sum(price, "5");
         rig.World.Host.Step(11);
+        long hired = Quorvel.Game.Progression.Statistics.GameStatistics.Current.workersHired;
         rig.Tap(plus);
         Assert.Equal(4, rig.Data.workerQuantity);
         Assert.Equal("5", rig.Data.cash);
+        Assert.Equal(1, Quorvel.Game.Progression.Statistics.GameStatistics.Current.workersHired - hired);
     }
 
     [Fact]

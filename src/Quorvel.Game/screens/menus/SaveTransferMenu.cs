@@ -1,0 +1,88 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Progression.Statistics;
+using Quorvel.Game.World.State;
+
+namespace Quorvel.Game.Screens.Menus;
+
+/// <summary>
+/// The settings panel's export and import. Export writes a file with the time in its name into the
+/// data directory's "exports" folder. Import takes the newest save file of that folder (an export, or
+/// a file the player put there), asks first, imports it and rebuilds the city from it. Each outcome is
+/// told in the message popup.
+/// </summary>
+public static class SaveTransferMenu
+{
+    public const string ImportQuestion = "Import this save?";
+
+    /// <summary>Exports now and says where the file went.</summary>
+    public static SaveTransfer.Result Export()
+    {
+        var result = SaveTransfer.ExportToFolder();
+        Tell(result.Ok
+            ? $"Save exported to\n{SaveTransfer.ExportFolder}/{Path.GetFileName(result.Path)}\nin the game's data folder."
+            : $"The save could not be exported:\n{result.Message}", result.Ok ? "OK" : "Close");
+        return result;
+    }
+
+    /// <summary>Asks whether to import the newest save file of the export folder, or says how to put one there.</summary>
+    public static void AskImport()
+    {
+        var file = SaveTransfer.NewestInExportFolder();
+        if (file == null)
+        {
+            Tell($"There is no save file to import.\nPut a save (.json) into the folder\n{SaveTransfer.ExportDirectory}\nand press Import again.", "OK");
+            return;
+        }
+        var when = File.GetLastWriteTime(file).ToString("yyyy-MM-dd HH:mm");
+        var question = $"{ImportQuestion}\n{Path.GetFileName(file)} ({when})\nYour current save is kept as a backup.";
+        var manager = GUIManagerBase.Instance;
+        if (manager == null || !MenuPanels.HasLayout(GUIName.UIPopUpYesNoHandler))
+        {
+            Debug.LogWarning("SaveTransferMenu-> no yes/no popup to ask with; nothing is imported.");
+            return;
+        }
+        manager.ShowGUI(GUIName.UIPopUpYesNoHandler, question, "Import", (Action<bool>)(yes =>
+        {
+            if (yes) Import(file);
+        }), "Cancel");
+    }
+
+    /// <summary>Imports <paramref name="path"/>; when it worked the city is built again from the imported save.</summary>
+    public static SaveTransfer.Result Import(string path)
+    {
+        var result = SaveTransfer.Import(path);
+        if (result.Ok)
+        {
+            // The statistics in memory belong to the save just replaced: read the imported ones (or,
+            // when the file had none, count afresh from the imported record).
+            if (GameStatistics.IsLoaded) GameStatistics.Load();
+            ReloadCity();
+        }
+        Tell(result.Ok
+            ? $"Save imported from\n{Path.GetFileName(path)}.\n{(result.Repaired ? "Some values in it were repaired.\n" : "")}Your previous save is kept as a backup."
+            : $"This file cannot be imported:\n{result.Message.Replace(path, Path.GetFileName(path))}\nYour save is unchanged.", result.Ok ? "OK" : "Close");
+        return result;
+    }
+
+    /// <summary>
+    /// Builds the play scene again from the record now in memory. The panels outlive the scene: the
+    /// settings and the play screen close (the main menu opens again over the new city).
+    /// </summary>
+    private static void ReloadCity()
+    {
+        var manager = GUIManagerBase.Instance;
+        if (manager != null)
+        {
+            manager.HideGUI(GUIName.UISettingHandler);
+            if (manager.IsOpen(GUIName.UIGamePlayHandler)) manager.HideGUI(GUIName.UIGamePlayHandler);
+        }
+        SceneManager.LoadScene(QuorvelGame.ScenePlay);
+    }
+
+    private static void Tell(string text, string button)
+    {
+        Debug.Log("SaveTransferMenu-> " + text.Replace('\n', ' '));
+        MenuPanels.ShowIfLaidOut(GUIName.UIPopupHandler, text, button);
+    }
+}

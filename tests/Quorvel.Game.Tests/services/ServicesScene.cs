@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Services.Ads;
+using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.Services.Startup;
+using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.State;
+
+namespace Quorvel.Game.Tests.Services;
+
+/// <summary>
+/// What the ad and power-up test scenes stand on: a quiet headless host on a fixed clock with its own
+/// data folder and log capture, one scene with the player record, the service start-up reading the given
+/// build settings (remote configuration switched off, so every run is the same) and the ad managers; and
+/// the readers of what the scene logged and reported. <c>prepare</c> runs once the record is in place,
+/// before the services start; <see cref="Furnish"/> after the ad managers are placed.
+/// </summary>
+internal abstract class ServicesScene : IDisposable
+{
+    public const string Settings = "{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_video_seconds\":5}";
+
+    private readonly LogCapture _log = new();
+    private readonly TemporaryFolder _folder = new();
+
+    protected ServicesScene(string scene, string settings, bool configArrived, UserData? player, Action? prepare = null,
+        float frameTime = 1f / 60f, int screenWidth = 1080, int screenHeight = 1920, bool developer = false)
+    {
+        Debug.WriteToConsole = false;
+        Host = new HeadlessHost(new HostOptions
+        {
+            ProductName = QuorvelGame.ProductName,
+            DataDir = _folder.Path,
+            ClockStart = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
+            WriteLogFile = false,
+            FrameTime = frameTime,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            DeveloperMode = developer,
+        });
+        Host.Boot(() =>
+        {
+            Resources.RegisterText(GameInitialManager.SettingsAssetPath, settings);
+            SceneManager.Register(scene, () =>
+            {
+                GameRun.BeginIfNew();
+                GSystemBase.userData = player ?? new UserData();
+                prepare?.Invoke();
+                SceneKit.MapCamera(Vector3.Zero);
+                var services = new GameObject("Services");
+                services.AddComponent<AnalyticsManager>().enableRemoteConfig = false;
+                var start = services.AddComponent<GameInitialManager>();
+                start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
+                start.isInitial_RemoteConfig = configArrived;
+                Manager = AdsContent.Place();
+                Furnish();
+            });
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Places what the scene adds beside the services, in the scene as it is built (before the derived constructor's body runs).</summary>
+    protected virtual void Furnish()
+    {
+    }
+
+    public AdManager Manager { get; private set; } = null!;
+
+    public static LocalAdNetwork Network => LocalAdNetwork.Agent;
+
+    public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
+
+    public bool Logged(string text) => _log.Contains(text);
+
+    /// <summary>The texts the refusals showed the player, in order.</summary>
+    public List<string> Popups => Log.Where(l => l.StartsWith("AdManager-> popup: ", StringComparison.Ordinal))
+        .Select(l => l["AdManager-> popup: ".Length..]).ToList();
+
+    public void WaitUntilVideoReady() =>
+        Assert.True(Host.RunUntil(() => Network.IsRewardedVideoAvailable(), 15), "the ad network never had a video");
+
+    /// <summary>The one parameter of every event <paramref name="name"/> written to <paramref name="file"/> in the data folder so far, in order.</summary>
+    protected List<(string Name, string Value)> ReportedParameters(string file, string name)
+    {
+        var path = Path.Combine(Host.DataDir, file);
+        if (!File.Exists(path)) return [];
+        var found = new List<(string, string)>();
+        foreach (var line in File.ReadAllLines(path).Where(l => l.Length > 0))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            if (e.GetProperty("name").GetString() != name) continue;
+            var p = e.GetProperty("parameters").EnumerateArray().Single();
+            found.Add((p.GetProperty("name").GetString()!, p.GetProperty("value").GetString()!));
+        }
+        return found;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _log.Dispose();
+        GameRun.Reset();
+        _folder.Dispose();
+    }
+}
