@@ -167,6 +167,9 @@ public class TutorialHudTests
             Assert.NotNull(pointer.pointingAt);
             var caption = pointer.CaptionScreenRect(pointer.pointingAt!.Value);
             Assert.False(Overlap(caption, title!.Value), $"caption {caption} covers the title {title}");
+            // Where the screen has room above the tab, the caption covers none of the tab's buttons either.
+            var sheet = TutorialTargets.OpenTabSheet()!.Value;
+            if (sheet.YMax + caption.Height + 16f <= height) Assert.False(Overlap(caption, sheet), $"caption {caption} covers the tab {sheet}");
             Assert.InRange(caption.YMax, 0f, height);
             Assert.InRange(caption.XMin, 0f, width);
             Assert.InRange(caption.XMax, 0f, width);

@@ -33,8 +33,10 @@ public static class TutorialLayouts
         // through its dimmed backdrop at buttons the player cannot reach, so it waits until it closes.
         TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null
             && (m.IsOpen(GUIName.UIMainMenuHandler) || m.IsOpen(GUIName.UIPowerUpHandler));
-        // A caption never covers the heading of the tab that is open (the hand points into the tab below it).
+        // A caption never covers the heading of the tab that is open (the hand points into the tab below it),
+        // and stands above the whole tab where the screen has room.
         TutorialPointer.keepClear = TutorialTargets.OpenTabTitle;
+        TutorialPointer.keepClearIfRoom = TutorialTargets.OpenTabSheet;
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");

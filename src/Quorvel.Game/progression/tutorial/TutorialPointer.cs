@@ -33,6 +33,12 @@ public sealed class TutorialPointer : Behaviour
     /// </summary>
     public static Func<Rect?>? keepClear;
 
+    /// <summary>
+    /// A larger rectangle (pixels) kept clear when the screen has room for the caption beyond it: the
+    /// whole open HUD tab, so the caption covers none of its buttons. Null while no tab is open.
+    /// </summary>
+    public static Func<Rect?>? keepClearIfRoom;
+
     /// <summary>How far the hand and its caption bob, in the canvas's reference units.</summary>
     public float bobDistance;
 
@@ -86,29 +92,44 @@ public sealed class TutorialPointer : Behaviour
         if (caption == null) return;
         _captionRestY ??= caption.AnchoredPosition.Y;
         float restY = _captionRestY.Value;
+        SetCaptionY(restY);
+        var r = CaptionScreenRect(at);
         float y = restY;
-        Rect? clear = null;
-        try { clear = keepClear?.Invoke(); }
+        // Clear of the whole open tab when there is room for it on the screen (the caption then stands on
+        // the map, over none of the tab's buttons); clear of its heading always.
+        if (Ask(ref keepClearIfRoom) is { } tab && Overlaps(r, tab) is var past && past != restY && FitsOnScreen(r, past - restY)) y = past;
+        else if (Ask(ref keepClear) is { } title) y = Overlaps(r, title);
+        SetCaptionY(y);
+    }
+
+    // The caption's rest height moved past `clear` on its own side of the hand (above it for a hand
+    // from above), or the rest height when it does not overlap `clear`.
+    private float Overlaps(Rect r, Rect clear)
+    {
+        float restY = _captionRestY!.Value;
+        bool overlaps = r.XMin < clear.XMax && r.XMax > clear.XMin && r.YMin < clear.YMax && r.YMax > clear.YMin;
+        if (!overlaps) return restY;
+        float scale = Scale();
+        return restY >= 0f
+            ? restY + (clear.YMax + CaptionMargin - r.YMin) / scale
+            : restY - (r.YMax - (clear.YMin - CaptionMargin)) / scale;
+    }
+
+    private bool FitsOnScreen(Rect r, float shift)
+    {
+        float d = shift * Scale();
+        return r.YMin + d >= CaptionMargin && r.YMax + d <= Screen.Height - CaptionMargin;
+    }
+
+    private static Rect? Ask(ref Func<Rect?>? source)
+    {
+        try { return source?.Invoke(); }
         catch (Exception e)
         {
             Debug.LogWarning($"TutorialPointer-> the rectangle to keep clear failed ({e.Message}); not kept clear.");
-            keepClear = null;
+            source = null;
+            return null;
         }
-        if (clear is { } title)
-        {
-            SetCaptionY(restY);
-            var r = CaptionScreenRect(at);
-            bool overlaps = r.XMin < title.XMax && r.XMax > title.XMin && r.YMin < title.YMax && r.YMax > title.YMin;
-            if (overlaps)
-            {
-                float scale = Scale();
-                // Past the title on the caption's own side of the hand: above it for a hand from above.
-                y = restY >= 0f
-                    ? restY + (title.YMax + CaptionMargin - r.YMin) / scale
-                    : restY - (r.YMax - (title.YMin - CaptionMargin)) / scale;
-            }
-        }
-        SetCaptionY(y);
     }
 
     private void SetCaptionY(float y)

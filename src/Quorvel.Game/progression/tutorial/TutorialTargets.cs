@@ -79,19 +79,19 @@ public static class TutorialTargets
     }
 
     /// <summary>The screen rectangle (pixels) of the open HUD tab's title; null while no tab is open.</summary>
-    public static Rect? OpenTabTitle()
+    public static Rect? OpenTabTitle() => Bounds(OpenTabHeading());
+
+    /// <summary>The screen rectangle (pixels) of the open HUD tab's sheet (the panel its heading is on); null while no tab is open.</summary>
+    public static Rect? OpenTabSheet()
     {
-        int open = OpenTab();
-        if (open < 0 || Member(UIRef.Gameplay, "backgrounds") is not IList tabs || open >= tabs.Count || tabs[open] is not Component tab || tab == null)
-            return null;
-        if (!ReferenceEquals(tab, _titleOf))
-        {
-            _titleOf = tab;
-            _title = FindShallowest(tab.Transform, "Title");
-        }
-        var title = _title;
-        if (title == null || !title.GameObject.ActiveInHierarchy) return null;
-        var rect = title.GameObject.RectTransform;
+        var title = OpenTabHeading();
+        return title != null && title.Parent is var sheet && sheet != null ? Bounds(sheet) : null;
+    }
+
+    private static Rect? Bounds(Transform? t)
+    {
+        if (t == null || !t.GameObject.ActiveInHierarchy) return null;
+        var rect = t.GameObject.RectTransform;
         if (rect == null) return null;
         Span<Vector3> c = stackalloc Vector3[4];
         rect.GetWorldCorners(c);
@@ -102,6 +102,19 @@ public static class TutorialTargets
             y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
         }
         return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static Transform? OpenTabHeading()
+    {
+        int open = OpenTab();
+        if (open < 0 || Member(UIRef.Gameplay, "backgrounds") is not IList tabs || open >= tabs.Count || tabs[open] is not Component tab || tab == null)
+            return null;
+        if (!ReferenceEquals(tab, _titleOf))
+        {
+            _titleOf = tab;
+            _title = FindShallowest(tab.Transform, "Title");
+        }
+        return _title;
     }
 
     private static Component? _titleOf;
