@@ -25,7 +25,7 @@ internal static class Calibration
             sim.Run(double.MaxValue, false, s => s.IsUnlocked(h - 1));
             target += Curves.TargetSpan(h);
             int house = h;
-            double lo = Math.Log10(Math.Max(costs[h - 1], 1)), hi = lo + 6;
+            double lo = Math.Log10(Math.Max(costs[h - 1], 1)), hi = lo + 9;
             for (int i = 0; i < 22; i++)
             {
                 double mid = (lo + hi) / 2;

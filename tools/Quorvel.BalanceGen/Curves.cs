@@ -23,6 +23,12 @@ internal static class Curves
     public const double FirstUnlockCost = 200;
 
     /// <summary>
+    /// The share of the power-ups' and investors' extra cash and wood the unlock prices are solved with
+    /// (see <see cref="PacingSim.RewardShare"/>): the target pace is for a player who takes the offers.
+    /// </summary>
+    public const double RewardShare = 1.0;
+
+    /// <summary>
     /// How long an active player should spend on house h (from the previous house finished to this one
     /// finished): two minutes for the first, half as long again for each next one in the old town, a
     /// quarter longer for each one in the harbour quarter.

@@ -17,6 +17,28 @@ internal sealed class PacingSim
     public const double SuperFactor = 7.5;
     public const double DecisionSeconds = 3;
 
+    // What a player who takes every offer earns on top of the houses (the bot plays this way). The play
+    // screen suggests a power-up every 25 to 34 s in turn (power, speed, income, time warp), so each kind
+    // comes about every two minutes and its 420 s boost never runs out.
+    public const double SuggestionEvery = 29.5;
+    public const int SuggestionKinds = 4;
+    /// <summary>The income boost doubles every collection.</summary>
+    public const double IncomeBoost = 2;
+    /// <summary>A time warp pays 600 s of the total income.</summary>
+    public const double TimeWarpIncomeSeconds = 600;
+    /// <summary>The power boost doubles strength and capacity, the speed boost walking and working.</summary>
+    public const double PowerBoost = 2, SpeedBoost = 2;
+    /// <summary>An investor comes from four unlocked houses on, 120 to 180 s after the last one stopped; ten taps and the video pay 310 s of income.</summary>
+    public const int InvestorFromHouses = 4;
+    public const double InvestorEvery = 155;
+    public const double InvestorIncomeSeconds = 310;
+
+    /// <summary>
+    /// How much of those extras the model counts (1 = all of them, 0 = a player who takes none). The
+    /// bot's measured pace sets it: docs/balance.md says how.
+    /// </summary>
+    public double RewardShare = Curves.RewardShare;
+
     private readonly Func<int, double> _revBase = h => Curves.RevBase(h);
 
     /// <summary>Unlock prices in use; the calibration changes them one house at a time.</summary>
@@ -69,9 +91,38 @@ internal sealed class PacingSim
 
     private static double LevelPrice(int h, int level) => PriceAt[h, level];
 
-    private double Income(int h) => !_finished[h] ? 0 : IncomeAt[h, _level[h]] * X3[_x3[h]]
-        // A shorter cycle pays the same amount more often.
-        / ((100 - SpeedPercent[_speedStep[h]]) / 100.0);
+    // A speed step shortens the cycle and the payout alike (the game pays income x cycle length), so it
+    // adds nothing per second.
+    private double Income(int h) => !_finished[h] ? 0 : IncomeAt[h, _level[h]] * X3[_x3[h]];
+
+    private int UnlockedCount()
+    {
+        int n = 0;
+        for (int h = 0; h < Curves.HouseCount; h++) if (_unlocked[h]) n++;
+        return n;
+    }
+
+    private double _nextTimeWarp = FirstOffer(Suggestion.TimeWarp);
+    private double _nextInvestor = double.NaN;
+
+    /// <summary>Cash earned per second over the houses' income on average (boosts, time warps and investors), as a factor of the total income; the shopper plans with it.</summary>
+    private double EarningFactor()
+    {
+        double extra = 0;
+        if (Time >= FirstOffer(Suggestion.Income)) extra += IncomeBoost - 1;
+        if (Time >= FirstOffer(Suggestion.TimeWarp)) extra += TimeWarpIncomeSeconds / (SuggestionEvery * SuggestionKinds);
+        if (UnlockedCount() >= InvestorFromHouses) extra += InvestorIncomeSeconds / InvestorEvery;
+        return 1 + RewardShare * extra;
+    }
+
+    /// <summary>Wood per second under the power and speed boosts, as a factor.</summary>
+    private double WoodFactor() =>
+        1 + RewardShare * ((Time >= FirstOffer(Suggestion.Power) ? PowerBoost : 1) * (Time >= FirstOffer(Suggestion.Speed) ? SpeedBoost : 1) - 1);
+
+    private enum Suggestion { Power = 0, Speed = 1, Income = 2, TimeWarp = 3 }
+
+    // The first suggestion is the speed boost, then income, time warp and power in turn.
+    private static double FirstOffer(Suggestion kind) => SuggestionEvery * (((int)kind + SuggestionKinds - 1) % SuggestionKinds + 1);
 
     private double TotalIncome()
     {
@@ -98,7 +149,7 @@ internal sealed class PacingSim
         return count * perOrdinary + supers * perSuper;
     }
 
-    private double Production() => Math.Min(WorkerRate(_wLevel, _wQ, _wS), CarrierRate(_cLevel, _cQ, _cS));
+    private double Production() => WoodFactor() * Math.Min(WorkerRate(_wLevel, _wQ, _wS), CarrierRate(_cLevel, _cQ, _cS));
 
     private int Building()
     {
@@ -153,6 +204,23 @@ internal sealed class PacingSim
                     Area2At = Time;
                 }
             });
+            // The levels up to the next star as one purchase: single levels on the way add little, the
+            // star's multiplier a lot, and a player saves for it.
+            int star = NextStar(_level[h]);
+            if (star <= 1000 && star > _level[h] + 1)
+            {
+                double toStar = 0;
+                for (int l = _level[h]; l < star; l++) toStar += LevelPrice(h, l);
+                yield return new Option($"house {h} to level {star}", toStar, () =>
+                {
+                    _level[house] = star;
+                    if (house == 9 && star >= 50 && !_area2)
+                    {
+                        _area2 = true;
+                        Area2At = Time;
+                    }
+                });
+            }
             double total = TotalIncome();
             if (_x3[h] <= 9 && Curves.TriggerIncomeX3(h) * Math.Pow(100, _x3[h]) < total)
                 yield return new Option($"house {h} x3", Curves.IncomeX3Cost(h) * Math.Pow(100, _x3[h]), () => _x3[house]++);
@@ -182,6 +250,9 @@ internal sealed class PacingSim
         }
     }
 
+    /// <summary>The next level where the star multiplier rises: 25, 50, 100, 200 ...</summary>
+    private static int NextStar(int level) => level < 25 ? 25 : level < 50 ? 50 : level < 100 ? 100 : (level / 100 + 1) * 100;
+
     private double _lastPurchase;
     private double _nextDecision;
 
@@ -210,8 +281,23 @@ internal sealed class PacingSim
     {
         while (Time < maxSeconds && !_finished[Curves.HouseCount - 1] && (stop == null || !stop(this)))
         {
-            double income = TotalIncome();
-            _cash += income;
+            double houses = TotalIncome();
+            _cash += houses * (1 + (Time >= FirstOffer(Suggestion.Income) ? RewardShare * (IncomeBoost - 1) : 0));
+            // Time warps and investors pay in lumps, when they come.
+            if (Time >= _nextTimeWarp)
+            {
+                _cash += RewardShare * TimeWarpIncomeSeconds * houses;
+                _nextTimeWarp += SuggestionEvery * SuggestionKinds;
+            }
+            if (UnlockedCount() >= InvestorFromHouses)
+            {
+                if (double.IsNaN(_nextInvestor)) _nextInvestor = Time;
+                if (Time >= _nextInvestor)
+                {
+                    _cash += RewardShare * InvestorIncomeSeconds * houses;
+                    _nextInvestor += InvestorEvery;
+                }
+            }
             int building = Building();
             if (building >= 0)
             {
@@ -272,7 +358,7 @@ internal sealed class PacingSim
 
         for (int round = 0; round < 200; round++)
         {
-            double income = TotalIncome();
+            double income = TotalIncome() * EarningFactor();
             double now = Milestone(_cash, income, Production());
             Option? best = null;
             double bestTime = now;
@@ -302,7 +388,7 @@ internal sealed class PacingSim
         var saved = (_level.ToArray(), _x3.ToArray(), _speedStep.ToArray(), _wLevel, _cLevel, _wQ, _cQ, _area2, Area2At);
         double cash = _cash - o.Price;
         o.Apply();
-        double t = Milestone(cash, TotalIncome(), Production());
+        double t = Milestone(cash, TotalIncome() * EarningFactor(), Production());
         (int[] level, int[] x3, int[] speed, _wLevel, _cLevel, _wQ, _cQ, _area2, Area2At) = saved;
         level.CopyTo(_level, 0);
         x3.CopyTo(_x3, 0);

@@ -23,13 +23,46 @@ public class OfflineIncomeTests
     private static string Text(long seconds) =>
         "While your were away for " + MyUtils.ConvertSecondToString(seconds, TIME_FORMAT.FULL) + "\n[Max 2 housrs], you earned:";
 
-    /// <summary>A running game past its first check, which a new record never passes.</summary>
+    /// <summary>A running game, started from the main menu, past its first check, which a new record never passes.</summary>
     private static WorldScenario Play(Action<UserData>? setup = null)
     {
         var s = WorldScenario.NewGame(setup);
+        PressStart(s);
         s.Advance(3);
         Assert.False(PanelOpen);
         return s;
+    }
+
+    private static void PressStart(WorldScenario s)
+    {
+        Assert.True(s.RunUntil(() => Panels.IsOpen(GUIName.UIMainMenuHandler) && Gameplay.Instance!.isReadytoGo, 2));
+        Panels.GetGUI<Quorvel.Game.Screens.Menus.UIMainMenu>(GUIName.UIMainMenuHandler)!.OnClick_StartGame();
+    }
+
+    [Fact]
+    public void Time_away_found_at_start_waits_behind_the_main_menu_and_is_offered_once_play_is_on_screen()
+    {
+        using var s = WorldScenario.NewGame(d =>
+        {
+            d.savetime_second = Clock.NowSeconds - 3600;
+            d.total_income = "100";
+        });
+        s.Advance(10);
+        Assert.True(Panels.IsOpen(GUIName.UIMainMenuHandler));
+        Assert.False(PanelOpen);
+        // A trip to the background meanwhile stamps the record, but the hour away was already counted; the
+        // few seconds of the trip are too short to add.
+        s.Host.Pause();
+        s.Host.Resume();
+        s.Advance(3);
+        Assert.False(PanelOpen);
+
+        PressStart(s);
+        Assert.True(s.RunUntil(() => PanelOpen, 3));
+        Assert.False(Panels.IsOpen(GUIName.UIMainMenuHandler));
+        // Counted two seconds into the world, as ever; not when Start was pressed.
+        Assert.Equal(Text(3602), Panel.txtClock!.Value);
+        Assert.Equal("36000", Panel.value);
     }
 
     /// <summary>

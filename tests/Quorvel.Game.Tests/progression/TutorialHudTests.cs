@@ -133,4 +133,50 @@ public class TutorialHudTests
         Assert.True(Vector2.Distance(pointer.pointingAt!.Value, Centre(hud.buttonActives[0]!.Transform.Parent!)) < 1f);
         Assert.True(pointer.visual.ActiveSelf);
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && a.XMax > b.XMin && a.YMin < b.YMax && a.YMax > b.YMin;
+
+    [Theory]
+    [InlineData(1080, 1920, 2)]
+    [InlineData(540, 960, 2)]
+    [InlineData(540, 960, 3)]
+    [InlineData(720, 1280, 3)]
+    [InlineData(900, 700, 2)]
+    public void A_caption_pointing_into_an_open_tab_never_covers_its_title_and_stays_on_screen(int width, int height, int step)
+    {
+        using var s = WorldScenario.NewGame(d =>
+        {
+            d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = false, material = "0" });
+            d.workerQuantity = step == 3 ? 1 : 0;
+            d.tutorialStep = step;
+            d._cash = "100000";
+        });
+        s.Host.SetScreenSize(width, height);
+        var hud = Play(s);
+        hud.OnClick_Btn_Tab(1);
+        s.Advance(1);
+        var overlay = step == 2 ? Tutorial.tutorial_2 : Tutorial.tutorial_3;
+        var pointer = Pointer(overlay);
+        Assert.True(overlay!.ActiveInHierarchy);
+        var title = TutorialTargets.OpenTabTitle();
+        Assert.NotNull(title);
+        // Through a whole bob of the hand.
+        for (int frame = 0; frame < 60; frame++)
+        {
+            s.Host.Step();
+            Assert.NotNull(pointer.pointingAt);
+            var caption = pointer.CaptionScreenRect(pointer.pointingAt!.Value);
+            Assert.False(Overlap(caption, title!.Value), $"caption {caption} covers the title {title}");
+            // Where the screen has room above the tab, the caption covers none of the tab's buttons either.
+            var sheet = TutorialTargets.OpenTabSheet()!.Value;
+            if (sheet.YMax + caption.Height + 16f <= height) Assert.False(Overlap(caption, sheet), $"caption {caption} covers the tab {sheet}");
+            Assert.InRange(caption.YMax, 0f, height);
+            Assert.InRange(caption.XMin, 0f, width);
+            Assert.InRange(caption.XMax, 0f, width);
+        }
+        // With the tab closed again the caption is back beside its hand.
+        hud.OnClick_Btn_Tab(-1);
+        s.Advance(1);
+        Assert.Null(TutorialTargets.OpenTabTitle());
+    }
 }

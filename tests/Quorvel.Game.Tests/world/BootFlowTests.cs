@@ -88,6 +88,29 @@ public class BootFlowTests
     }
 
     [Fact]
+    public void Starting_the_game_sets_the_frame_rate_and_graphic_level_and_runs_the_country_lookup_which_is_off_without_an_endpoint()
+    {
+        Quorvel.Game.Foundation.Device.FPSManager.graphicLevel = -1;
+        using var game = new TestGame();
+        game.Host.Step();
+        game.Host.Step();
+        var fps = Quorvel.Game.Foundation.Device.FPSManager.Instance;
+        Assert.True(fps != null && !fps.IsDestroyed);
+        Assert.Equal(Quorvel.Game.Foundation.Device.FPSManager.TargetFrameRate, Application.TargetFrameRate);
+        // A headless run has no device of its own: the lowest level but one.
+        Assert.Equal(1, Quorvel.Game.Foundation.Device.FPSManager.graphicLevel);
+        var geo = Quorvel.Game.Foundation.Device.GeoCountry.Instance;
+        Assert.NotNull(geo);
+        game.RunToPlay();
+        // It lasts past the loading screen, so a slow reply would still be logged.
+        Assert.Same(geo, Quorvel.Game.Foundation.Device.GeoCountry.Instance);
+        Assert.False(geo!.IsDestroyed);
+        Assert.True(geo.isDone);
+        Assert.Equal(1, game.CountLogged("GeoCountry-> no geolocation endpoint in the build settings; the lookup is off."));
+        Assert.Null(geo.info);
+    }
+
+    [Fact]
     public void In_play_the_balance_tables_are_loaded_and_a_resume_switches_the_camera_listener_back_on()
     {
         using var game = new TestGame();

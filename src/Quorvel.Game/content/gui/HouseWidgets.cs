@@ -16,14 +16,17 @@ public static class HouseWidgets
     /// <summary>World units per canvas pixel of the tags, bubbles and texts: readable from the default zoom.</summary>
     public const float TagWorldPerPixel = 0.022f;
 
+    /// <summary>The price tag of a house for sale is drawn a little smaller than the bubbles and texts, so it and the house before it fit one view.</summary>
+    public const float PriceTagWorldPerPixel = 0.02f;
+
     private static readonly Color Ink = Color.FromHex("#1E2433");
     private static readonly Color BuyGreen = Color.FromHex("#3FB950");
     private static readonly Color BuyGrey = Color.FromHex("#8E96A3");
 
     /// <summary>A fill bar <paramref name="width"/> world units wide, its fill starting empty.</summary>
-    public static UIProgressBar Bar(Transform parent, string name, Vector3 localPos, float width, Color fillColor)
+    public static UIProgressBar Bar(Transform parent, string name, Vector3 localPos, float width, Color fillColor, float heightPixels = 40f)
     {
-        var rt = WorldCanvas(parent, name, localPos, new Vector2(width / WorldPerPixel, 40f), WorldPerPixel);
+        var rt = WorldCanvas(parent, name, localPos, new Vector2(width / WorldPerPixel, heightPixels), WorldPerPixel);
         var back = Img(rt, "Back", Palette.BarBack with { A = 0.85f });
         back.CornerRadius = 20f;
         var fill = Img(rt, "Fill", fillColor);
@@ -45,7 +48,7 @@ public static class HouseWidgets
     public static UIHouseUnlock Unlock(Transform sign, float boardHeight)
     {
         var widget = sign.GameObject.AddComponent<UIHouseUnlock>();
-        var rt = WorldCanvas(sign, "PriceTag", new Vector3(0f, boardHeight + 1.7f, 0f), new Vector2(300f, 104f), TagWorldPerPixel);
+        var rt = WorldCanvas(sign, "PriceTag", new Vector3(0f, boardHeight + 1.7f, 0f), new Vector2(300f, 104f), PriceTagWorldPerPixel);
         var active = Img(rt, "Btn_Active", BuyGreen);
         active.CornerRadius = 40f;
         var disabled = Img(rt, "Btn_Disable", BuyGrey);

@@ -18,6 +18,9 @@ public static class TutorialLayouts
     /// <summary>Size of the pointing hand, in the canvas's reference units.</summary>
     public const float HandSize = 150f;
 
+    /// <summary>How far the hand bobs towards its target and back, in reference units.</summary>
+    public const float BobDistance = 26f;
+
     public static void Register() => Resources.RegisterPrefab(PanelPath, Panel);
 
     /// <summary>Places the tutorial in the play scene under construction, looking through <paramref name="camera"/>.</summary>
@@ -30,6 +33,10 @@ public static class TutorialLayouts
         // through its dimmed backdrop at buttons the player cannot reach, so it waits until it closes.
         TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null
             && (m.IsOpen(GUIName.UIMainMenuHandler) || m.IsOpen(GUIName.UIPowerUpHandler));
+        // A caption never covers the heading of the tab that is open (the hand points into the tab below it),
+        // and stands above the whole tab where the screen has room.
+        TutorialPointer.keepClear = TutorialTargets.OpenTabTitle;
+        TutorialPointer.keepClearIfRoom = TutorialTargets.OpenTabSheet;
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");
@@ -94,7 +101,8 @@ public static class TutorialLayouts
         label.OutlineColor = new Color(0.1f, 0.12f, 0.2f, 0.9f);
         label.OutlineWidth = 5f;
 
-        bob.LocalMoveTo(new Vector3(0f, away * 26f, 0f), 0.45f).SetLoops(-1, LoopType.Yoyo);
+        bob.LocalMoveTo(new Vector3(0f, away * BobDistance, 0f), 0.45f).SetLoops(-1, LoopType.Yoyo);
+        pointer.bobDistance = away * BobDistance;
         pointer.visual = bob.GameObject;
         pointer.caption = label.Rect;
         go.SetActive(false);

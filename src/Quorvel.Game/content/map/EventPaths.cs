@@ -9,10 +9,14 @@ namespace Quorvel.Game.Content.Map;
 /// </summary>
 public static class EventPaths
 {
+    /// <summary>
+    /// The main street's north pavement and the fountain square. Not the middle of the street: from the
+    /// map camera the collect bubbles of the south row stand over it, and would hide him there.
+    /// </summary>
     public static readonly Vector3[] OldTown =
     [
-        new(-28f, 0f, -12f), new(-20f, 0f, -12f), new(-12f, 0f, -12f), new(-5.6f, 0f, -12f),
-        new(0f, 0f, -16.8f), new(5.6f, 0f, -12f), new(12f, 0f, -12f), new(20f, 0f, -12f), new(28f, 0f, -12f),
+        new(-28f, 0f, -9.8f), new(-20f, 0f, -9.8f), new(-12f, 0f, -9.8f), new(-5.6f, 0f, -9.8f),
+        new(0f, 0f, -16.8f), new(5.6f, 0f, -9.8f), new(12f, 0f, -9.8f), new(20f, 0f, -9.8f), new(28f, 0f, -9.8f),
     ];
 
     public static readonly Vector3[] Harbour =

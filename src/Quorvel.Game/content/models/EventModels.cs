@@ -36,13 +36,15 @@ public static class EventModels
         var root = new GameObject("MagicLog");
         var log = Shapes.Group(root.Transform, "Log");
         log.LocalRotation = MathQ.Euler(90f, 0f, 0f);
+        // Larger than a carrier's log, so each one is seen on its way across the town.
+        log.LocalScale = new Vector3(1.4f);
         var bark = Shapes.Part(log, PrimitiveType.Cylinder, "Bark", Vector3.Zero, new Vector3(0.34f, 0.55f, 0.34f), MagicLogBark);
         Shapes.Part(log, PrimitiveType.Cylinder, "End", new Vector3(0f, 0.56f, 0f), new Vector3(0.28f, 0.03f, 0.28f), MagicLogEnd);
         Shapes.Part(log, PrimitiveType.Cylinder, "End2", new Vector3(0f, -0.56f, 0f), new Vector3(0.28f, 0.03f, 0.28f), MagicLogEnd);
         // The parts' own boxes stay out of the way; one box of the whole log is its collider.
         foreach (var c in root.GetComponentsInChildren<BoxCollider>()) c.Enabled = false;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.34f, 0.34f, 1.1f);
+        box.Size = new Vector3(0.48f, 0.48f, 1.55f);
         var body = root.AddComponent<Rigidbody>();
         body.CollisionMask = Physics.DefaultRaycastLayers & ~(1 << TapLayer);
         var control = root.AddComponent<GoldLogControl>();
@@ -56,7 +58,8 @@ public static class EventModels
     {
         var root = new GameObject("CanvasGoldTree");
         var canvas = root.AddComponent<GoldTreeCanvas>();
-        canvas.hpBar = HouseWidgets.Bar(root.Transform, "HpBarGold", new Vector3(0f, 4.1f, 0f), 2.2f, GoldBar);
+        // Wider and thicker than a house's bar: it is what the player taps towards, ten times.
+        canvas.hpBar = HouseWidgets.Bar(root.Transform, "HpBarGold", new Vector3(0f, 4.3f, 0f), 3.2f, GoldBar, heightPixels: 60f);
         // The magic tree's bar stays up for as long as the tree is magic.
         canvas.hpBar.isAutoHide = false;
         // A glowing ring on the ground and sparkles rising round the crown, so the tree stands out among the others.
@@ -114,13 +117,14 @@ public static class EventModels
         Shapes.Part(armR, PrimitiveType.Cube, "Handle", new Vector3(0.02f, -0.51f, 0f), new Vector3(0.04f, 0.04f, 0.14f), Color.FromHex("#3B2412"));
         Shapes.Part(armR, PrimitiveType.Cube, "Clasp", new Vector3(0.075f, -0.6f, 0f), new Vector3(0.01f, 0.04f, 0.08f), Palette.Gold);
 
-        var tap = TapTarget(root.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(1.8f, 3.0f, 1.8f), new Vector3(0f, 3.5f, 0f));
+        // A larger sign than the tree's: he is small beside the houses and keeps walking.
+        var tap = TapTarget(root.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(1.8f, 3.0f, 1.8f), new Vector3(0f, 3.9f, 0f), signScale: 1.6f);
 
-        var text = Shapes.Group(root.Transform, "TextEffect", new Vector3(0f, 4.5f, 0f));
+        var text = Shapes.Group(root.Transform, "TextEffect", new Vector3(0f, 5.6f, 0f));
         text.GameObject.AddComponent<Billboard>();
         var label = text.GameObject.AddComponent<WorldText>();
         label.FontSize = 52;
-        label.CharacterSize = 0.014f;
+        label.CharacterSize = 0.02f;
         label.Color = Palette.Gold;
         text.GameObject.SetActive(false);
 
@@ -136,7 +140,7 @@ public static class EventModels
     }
 
     // A box that takes the taps round the model, and a gold coin with an arrow bobbing over it so the player sees it can be tapped.
-    private static GameObject TapTarget(Transform parent, Vector3 boxCenter, Vector3 boxSize, Vector3 signAt)
+    private static GameObject TapTarget(Transform parent, Vector3 boxCenter, Vector3 boxSize, Vector3 signAt, float signScale = 1f)
     {
         var target = Shapes.Group(parent, "TapTarget");
         target.GameObject.Layer = TapLayer;
@@ -146,6 +150,7 @@ public static class EventModels
         target.GameObject.AddComponent<EventTapTarget>();
 
         var sign = Shapes.Group(target, "Sign", signAt);
+        sign.LocalScale = new Vector3(signScale);
         var coin = Shapes.Group(sign, "Coin");
         coin.GameObject.AddComponent<Billboard>();
         Shapes.Part(coin, PrimitiveType.Cylinder, "Rim", Vector3.Zero, new Vector3(0.9f, 0.08f, 0.9f), Palette.GoldDark, new Vector3(90f, 0f, 0f));

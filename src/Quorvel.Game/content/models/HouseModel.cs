@@ -8,7 +8,7 @@ namespace Quorvel.Game.Content.Models;
 /// A house of the town on its plot: foundation, scaffolding and building cells while it is built, the
 /// finished house with door and windows, and three star looks that grow with its level: a tiled roof
 /// (level 1), a second floor with a blue roof and flower boxes (level 25), and a third floor with a
-/// golden roof, a tower and a flag (level 50).
+/// golden roof, a tower and a flag (level 50); in its garden, once finished, a flag and a windmill.
 /// </summary>
 public static class HouseModel
 {
@@ -61,6 +61,7 @@ public static class HouseModel
         house.particle_x2_income = p.X2;
         house.animAutoCollectSuggestion = p.Suggestion;
         house.renderTmp = p.Lot;
+        (house.timeline_loop, house.timeline_non_loop) = HouseDecorModels.Build(t, id, p.Width, p.Depth, yaw);
         return house;
     }
 
@@ -184,7 +185,9 @@ public static class HouseModel
         finished.GameObject.SetActive(false);
 
         // The sale sign (the unlock widget adds its price tag and labels); the widgets sit over the house.
-        var sign = Shapes.Group(t, "UnlockSign", new Vector3(w / 2f + 0.4f, 0f, d / 2f + 0.9f));
+        // In the front corner of the plot: for the north row that is the side towards the house before,
+        // so a new player's first view holds house 0 and the price of house 1.
+        var sign = Shapes.Group(t, "UnlockSign", new Vector3(w / 2f + 1.0f, 0f, d / 2f + 0.55f));
         Shapes.Part(sign, PrimitiveType.Cube, "Post", new Vector3(0f, 0.6f, 0f), new Vector3(0.1f, 1.2f, 0.1f), Palette.Wood);
         Shapes.Part(sign, PrimitiveType.Cube, "Board", new Vector3(0f, SignBoardHeight, 0.05f), new Vector3(0.95f, 0.6f, 0.06f), Palette.White);
         Shapes.Part(sign, PrimitiveType.Cube, "Band", new Vector3(0f, SignBoardHeight - 0.22f, 0.05f), new Vector3(0.97f, 0.1f, 0.08f), Color.FromHex("#2A9D8F"));

@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Content.Effects;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Models;
+using Quorvel.Game.Foundation.Device;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Threading;
@@ -13,7 +14,7 @@ namespace Quorvel.Game.Content.Scenes;
 
 /// <summary>
 /// The first scene: the persistent system object with the service start-up, the main-thread queue, the
-/// panel manager, and the loading screen (a patch of ground with a house and trees under the title, and
+/// country lookup and the panel manager, the frame-rate manager, and the loading screen (a patch of ground with a house and trees under the title, and
 /// the loading bar).
 /// </summary>
 public static class LoadingSceneBuilder
@@ -35,6 +36,11 @@ public static class LoadingSceneBuilder
         var start = services.AddComponent<GameInitialManager>();
         start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
         SceneKit.Manager<DoOnMainThread>("DoOnMainThread");
+        // The frame rate and graphic level are set as the game starts.
+        SceneKit.Manager<FPSManager>("FPSManager");
+        // The one country lookup rides on the system object: the loading screen can be gone before a
+        // slow reply (up to its time limit) arrives, and going with the scene would cut it off unlogged.
+        SceneKit.Manager<GeoCountry>("GeoCountry", system.Transform);
         // The sound manager rides on the system object so the music goes on across the change of scene.
         var sound = new GameObject("SoundManager");
         sound.Transform.SetParent(system.Transform, false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Progression.Offline;
 using Quorvel.Game.Progression.PowerUps;
@@ -20,11 +21,12 @@ namespace Quorvel.Game.Progression.Bot;
 /// <summary>
 /// Plays the game by itself through the operations the buttons call: start from the main menu, collect
 /// full houses, unlock the next house, buy workers and carriers where the wood is held up, level houses
-/// when a level pays back before the next goal, merge at 20, claim quests, answer the welcome-back panel
-/// and the offers (through the ad network). Once a minute of game time it writes a row of the pace.
+/// on the house tab when a level pays back before the next goal (GameBot.Shop.cs), merge at 20, claim
+/// quests, tap magic trees and investors (GameBot.Events.cs), answer the welcome-back panel and the
+/// offers (through the ad network). Once a minute of game time it writes a row of the pace.
 /// Lives across scenes; made by <see cref="Create"/>.
 /// </summary>
-public sealed class GameBot : Behaviour
+public sealed partial class GameBot : Behaviour
 {
     public const float CollectEvery = 0.2f;
     public const float ShopEvery = 1f;
@@ -36,7 +38,7 @@ public sealed class GameBot : Behaviour
     /// <summary>The next unlock is held for when it is this close (seconds of income): workforce waits then.</summary>
     public const double HoldForUnlockSeconds = 30;
 
-    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed";
+    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped";
 
     public static GameBot? Instance { get; private set; }
 
@@ -50,6 +52,7 @@ public sealed class GameBot : Behaviour
     public int rows;
     public int questsClaimed;
     public int unlocks;
+    public int treeLevelsBought;
 
     private float _nextCollect, _nextShop;
     private double _nextRow = RowEvery;
@@ -102,11 +105,13 @@ public sealed class GameBot : Behaviour
         var level = LevelControl.Instance;
         var data = GSystemBase.userData;
         if (level == null || data == null) return;
+        Note_Finished_Houses(level);
         float now = Time.UnscaledTime;
         if (now >= _nextCollect)
         {
             _nextCollect = now + CollectEvery;
             Collect_Full(level);
+            Tap_Events(level);
         }
         if (now < _nextShop) return;
         _nextShop = now + ShopEvery;
@@ -117,6 +122,8 @@ public sealed class GameBot : Behaviour
         Unlock_Next(level, data);
         Merge(data);
         Shop(level, data);
+        Buy_Tree_Level(data);
+        Buy_Auto_Collect(data);
     }
 
     // ---- the menus and panels ------------------------------------------------------------------
@@ -125,6 +132,13 @@ public sealed class GameBot : Behaviour
     {
         var menu = FindObjectOfType<UIMainMenu>();
         if (menu != null && Gameplay.Instance is var play && play != null && play.isReadytoGo) menu.OnClick_StartGame();
+    }
+
+    /// <summary>The panel when it is on screen (showing or shown), else null; the panel manager knows without a search.</summary>
+    private static T? OpenPanel<T>(int index) where T : GUIBase
+    {
+        var panels = GUIManagerBase.Instance;
+        return panels != null && panels.IsOpen(index) ? panels.GetGUI<T>(index) : null;
     }
 
     private bool VideoBusy => LocalAdNetwork.Agent.IsShowing || gameSeconds - _adAskedAt < 2;
@@ -138,7 +152,7 @@ public sealed class GameBot : Behaviour
 
     private void Answer_Panels()
     {
-        var offline = FindObjectOfType<UIInActiveIcome>();
+        var offline = OpenPanel<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler);
         if (offline == null || offline.Answered) _offlineAsked = false;
         else if (!_offlineAsked && Ask_Video())
         {
@@ -147,7 +161,7 @@ public sealed class GameBot : Behaviour
         }
         else if (!VideoBusy) offline.OnClick_NoThanks();
 
-        var offer = FindObjectOfType<UIPowerUp>();
+        var offer = OpenPanel<UIPowerUp>(GUIName.UIPowerUpHandler);
         if (offer == null || !offer.IsWaitingForAnswer)
         {
             _offerAsked = false;
@@ -192,7 +206,7 @@ public sealed class GameBot : Behaviour
     /// <summary>
     /// The tutorial's buy and collect steps pass by the bot's own play; its two tab steps want the tab
     /// opened, which the bot does as the play screen does when a tab button is tapped (it applies the
-    /// tab and reports it). Step 5's level of house 0 is reported by <see cref="HouseLevels.Buy"/>.
+    /// tab and reports it). Step 5 passes when house 0 is levelled from its row of the house tab.
     /// </summary>
     private static void Follow_Tutorial()
     {
@@ -203,8 +217,8 @@ public sealed class GameBot : Behaviour
 
     private void Take_Power_Ups()
     {
-        var hud = FindObjectOfType<UIGamePlay>();
-        if (hud == null || VideoBusy || FindObjectOfType<UIPowerUp>() is var offer && offer != null && offer.IsWaitingForAnswer) return;
+        var hud = Hud();
+        if (hud == null || VideoBusy || OpenPanel<UIPowerUp>(GUIName.UIPowerUpHandler) is var offer && offer != null && offer.IsWaitingForAnswer) return;
         for (int i = 0; i < hud.buttonPowers.Length; i++)
         {
             if (hud.buttonPowers[i] is var button && button != null && button.IsShown)
@@ -265,6 +279,7 @@ public sealed class GameBot : Behaviour
         if (_workforce == null) return null;
         if (_workforce.worker == null) _workforce.worker = go.GetComponentInChildren<UIUpgradeItemWorker>(includeInactive: true);
         if (_workforce.carrier == null) _workforce.carrier = go.GetComponentInChildren<UIUpgradeItemCarrier>(includeInactive: true);
+        if (_workforce.tree == null) _workforce.tree = go.GetComponentInChildren<UIUpgradeItemTree>(includeInactive: true);
         return _workforce;
     }
 
@@ -341,126 +356,34 @@ public sealed class GameBot : Behaviour
         return !ReferenceEquals(before, data.cash) && before != data.cash;
     }
 
-    // ---- shopping ------------------------------------------------------------------------------
-
-    private void Shop(LevelControl level, UserData data)
-    {
-        double income = ToDouble(God.total_income);
-        bool building = level.Find_House_Build() != null;
-        var offered = Offered(level);
-        double toGoal = double.PositiveInfinity;
-        if (offered != null)
-            toGoal = income > 0 ? Math.Max(0, ToDouble(offered.Unlock_Cost) - ToDouble(data.cash)) / income : double.PositiveInfinity;
-        // Saving for a house that is nearly affordable: nothing else is bought.
-        bool holdForUnlock = offered != null && toGoal < HoldForUnlockSeconds;
-        double horizon = Math.Max(MinPaybackHorizon, double.IsInfinity(toGoal) ? MinPaybackHorizon * 10 : toGoal);
-
-        for (int n = 0; n < PurchasesPerRound; n++)
-        {
-            double cash = ToDouble(data.cash);
-            // Workforce first while a house is being built, with up to half the cash.
-            if (building && !holdForUnlock)
-            {
-                var (what, price) = Workforce_Choice(level, data);
-                if (price != null && ToDouble(price) * 2 < cash && Press(what)) continue;
-            }
-            if (holdForUnlock) return;
-            var (house, payback) = Best_House_Level(level, data, horizon);
-            var (stepHouse, stepPayback) = Best_Income_Step(level, data, horizon);
-            if (stepHouse != null && stepPayback <= payback)
-            {
-                if (!HouseLevels.BuyIncomeStep(stepHouse)) return;
-                continue;
-            }
-            if (house == null || !HouseLevels.Buy(house)) return;
-        }
-    }
-
-    /// <summary>The finished house whose next level pays back soonest, if within <paramref name="horizon"/> seconds and affordable.</summary>
-    /// <summary>
-    /// The offered income step that pays back soonest (its price over the income it adds), if within
-    /// <paramref name="horizon"/> and affordable. Speed steps are not bought: a shorter cycle pays
-    /// proportionally less, so they add no income per second.
-    /// </summary>
-    private static (HouseControl?, double) Best_Income_Step(LevelControl level, UserData data, double horizon)
-    {
-        HouseControl? best = null;
-        double bestPayback = horizon;
-        double cash = ToDouble(data.cash);
-        double total = ToDouble(God.total_income);
-        var houses = level.house_finish_List;
-        for (int i = 0; i < houses.Count; i++)
-        {
-            var h = houses[i];
-            if (HouseLevels.IncomeStepOffer(h) is not { } offer) continue;
-            double price = ToDouble(offer.Price);
-            if (price > cash || !(ToDouble(offer.Threshold) < total)) continue;
-            var saved = h.houseSaved!;
-            double m = saved.Get_real_value_upgrade_income_x3(), next = saved.Get_display_value_upgrade_income_x3();
-            double gain = ToDouble(h.GetIncome()) * (next / m - 1);
-            if (gain <= 0) continue;
-            double payback = price / gain;
-            if (payback < bestPayback)
-            {
-                bestPayback = payback;
-                best = h;
-            }
-        }
-        return (best, bestPayback);
-    }
-
-    private static (HouseControl?, double) Best_House_Level(LevelControl level, UserData data, double horizon)
-    {
-        HouseControl? best = null;
-        double bestPayback = horizon;
-        double cash = ToDouble(data.cash);
-        var houses = level.house_finish_List;
-        for (int i = 0; i < houses.Count; i++)
-        {
-            var h = houses[i];
-            if (HouseLevels.NextPrice(h) is not { } p) continue;
-            double price = ToDouble(p);
-            if (!(price < cash)) continue;
-            long m = h.houseSaved!.Get_real_value_upgrade_income_x3();
-            double now = ToDouble(HouseControl.CulateIncome(h.houseData, h.levelCurrent, m));
-            double gain = ToDouble(HouseControl.CulateIncome(h.houseData, h.levelCurrent + 1, m)) - now;
-            double payback = gain > 0 ? price / gain : double.PositiveInfinity;
-            // A level on the way to the next star is worth what the whole way to the star is worth.
-            payback = Math.Min(payback, To_Next_Star_Payback(h, m, now));
-            if (payback < bestPayback)
-            {
-                bestPayback = payback;
-                best = h;
-            }
-        }
-        return (best, bestPayback);
-    }
-
-    /// <summary>Star levels: 25, 50, 100, 200, 300 ... (the levels where the income multiplier jumps).</summary>
-    public static int Next_Star_Level(int level)
-    {
-        if (level < 25) return 25;
-        if (level < 50) return 50;
-        if (level < 100) return 100;
-        return (level / 100 + 1) * 100;
-    }
-
-    // Price of all the levels up to the next star over the income they add.
-    private static double To_Next_Star_Payback(HouseControl h, long m, double incomeNow)
-    {
-        int star = Math.Min(Next_Star_Level(h.levelCurrent), HouseControl.MaxLevel);
-        if (star <= h.levelCurrent) return double.PositiveInfinity;
-        // The level prices in floating point (the same formula as the game's big-number one), for a decision only.
-        double revBase = ToDouble(h.houseData?.rev_base);
-        double cost = 0;
-        for (int l = Math.Max(1, h.levelCurrent); l < star; l++)
-            cost += revBase * 2.0 * l * Math.Pow(0.999, l) * HouseControl.Get_Star_multifly(l) * Math.Floor(Math.Pow(1.015, l) * 5.0);
-        double gain = ToDouble(HouseControl.CulateIncome(h.houseData, star, m)) - incomeNow;
-        return gain > 0 ? cost / gain : double.PositiveInfinity;
-    }
-
     public static double ToDouble(string? number) =>
         number != null && double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    /// <summary>Game seconds at which each house was finished, in the order they were.</summary>
+    public readonly List<double> finishedAt = new();
+
+    /// <summary>Game seconds at which the second city area opened, or -1.</summary>
+    public double secondAreaAt = -1;
+
+    // A line the moment a house is finished (and the moment the second area opens), for the pace to
+    // the second rather than to the minute.
+    private void Note_Finished_Houses(LevelControl level)
+    {
+        if (secondAreaAt < 0 && GSystemBase.userData is var d && d != null && d.isUnlockFogCity2)
+        {
+            secondAreaAt = gameSeconds;
+            int t = (int)Math.Round(gameSeconds);
+            writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture, $"bot {t / 3600:00}:{t / 60 % 60:00}:{t % 60:00}  second area open"));
+        }
+        int finished = level.house_finish_List.Count;
+        while (finishedAt.Count < finished)
+        {
+            var house = level.house_finish_List[finishedAt.Count];
+            finishedAt.Add(gameSeconds);
+            int s = (int)Math.Round(gameSeconds);
+            writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture, $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  house {house.house_id} finished ({finishedAt.Count} in all)"));
+        }
+    }
 
     // ---- the rows ------------------------------------------------------------------------------
 
@@ -474,10 +397,10 @@ public sealed class GameBot : Behaviour
         string income = God.total_income ?? "0";
         int s = (int)Math.Round(gameSeconds);
         writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture,
-            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished}  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super"));
+            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished}  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super  trees L{d?.treeLevel ?? 0}  magic trees {magicTreesFelled}  investors {investorsStopped}"));
         if (report == null) return;
         report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed}"));
+            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed},{d?.treeLevel ?? 0},{magicTreesFelled},{investorsStopped}"));
         report.Flush();
     }
 }

@@ -19,24 +19,23 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
 {
     public const int MinUnlockedHouses = 5;
     public const int MaxStanding = 2;
-    public const float FirstWaitMin = 60f, FirstWaitMax = 120f;
-    public const float WaitMin = 120f, WaitMax = 180f;
+    public const float FirstWaitMin = WorldEventTimer.FirstWaitMin, FirstWaitMax = WorldEventTimer.FirstWaitMax;
+    public const float WaitMin = WorldEventTimer.WaitMin, WaitMax = WorldEventTimer.WaitMax;
     public const float LogSpawnHeight = 2f;
     /// <summary>The magic-tree layout of the offer panel.</summary>
     public const int OfferState = 4;
 
+    /// <summary>When the next magic tree may turn, and how many stand.</summary>
+    public static readonly WorldEventTimer Timer = new();
+
     /// <summary>Real time since start at which the timer was last restarted; -1 before the first start.</summary>
-    public static float timeGoldTree = -1f;
+    public static float timeGoldTree { get => Timer.time; set => Timer.time = value; }
+
     /// <summary>Seconds to wait after <see cref="timeGoldTree"/>; -1 before the first start.</summary>
-    public static float timeGoldTreeNext = -1f;
-    private static int _goldTreeCount;
+    public static float timeGoldTreeNext { get => Timer.next; set => Timer.next = value; }
 
     /// <summary>Magic trees standing (never below 0); read by the HUD's locator.</summary>
-    public static int goldTreeCount
-    {
-        get => _goldTreeCount;
-        set => _goldTreeCount = Math.Max(0, value);
-    }
+    public static int goldTreeCount { get => Timer.Count; set => Timer.Count = value; }
 
     /// <summary>The magic log, carrying <see cref="GoldLogControl"/> and a body with a collider.</summary>
     public Prefab? pfLog;
@@ -54,17 +53,9 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
         goldTreeCount = 0;
     }
 
-    protected override void Start()
-    {
-        RestartTimer();
-        timeGoldTreeNext = GameRandom.Range(FirstWaitMin, FirstWaitMax);
-    }
+    protected override void Start() => Timer.StartFirst();
 
-    public static void RestartTimer()
-    {
-        timeGoldTree = Time.RealtimeSinceStartup;
-        timeGoldTreeNext = GameRandom.Range(WaitMin, WaitMax);
-    }
+    public static void RestartTimer() => Timer.Restart();
 
     protected override void Update()
     {
@@ -73,10 +64,8 @@ public sealed class GoldTreeControl : SingletonMono<GoldTreeControl>
         // Developer key T: one tap on every magic tree standing.
         if (Application.IsDeveloperMode && Input.GetKeyDown(KeyCode.T)) DevTapAll();
         if (dev) timeGoldTreeNext = 0f;
-        if (Time.RealtimeSinceStartup - timeGoldTree <= timeGoldTreeNext) return;
-        var data = GSystemBase.userData;
-        if (data == null || data.houseUnlockList.Count < MinUnlockedHouses || goldTreeCount > MaxStanding - 1) return;
-        RestartTimer();
+        if (!Timer.MayCome(MinUnlockedHouses, MaxStanding)) return;
+        Timer.Restart();
         var tree = PickCandidate();
         if (tree == null) return;
         tree.TurnGold();

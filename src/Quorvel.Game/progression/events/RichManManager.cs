@@ -16,23 +16,22 @@ public sealed class RichManManager : SingletonMono<RichManManager>
     public const int MinUnlockedHouses = 4;
     public const int SecondPathHouses = 13;
     public const int MaxWalking = 2;
-    public const float FirstWaitMin = 60f, FirstWaitMax = 120f;
-    public const float WaitMin = 120f, WaitMax = 180f;
+    public const float FirstWaitMin = WorldEventTimer.FirstWaitMin, FirstWaitMax = WorldEventTimer.FirstWaitMax;
+    public const float WaitMin = WorldEventTimer.WaitMin, WaitMax = WorldEventTimer.WaitMax;
     /// <summary>The investor layout of the offer panel.</summary>
     public const int OfferState = 5;
 
+    /// <summary>When the next investor may come, and how many walk.</summary>
+    public static readonly WorldEventTimer Timer = new();
+
     /// <summary>Real time since start at which the investor timer was last restarted; -1 before the first start.</summary>
-    public static float timeGoldTree = -1f;
+    public static float timeGoldTree { get => Timer.time; set => Timer.time = value; }
+
     /// <summary>Seconds to wait after <see cref="timeGoldTree"/>; -1 before the first start.</summary>
-    public static float timeGoldTreeNext = -1f;
-    private static int _richManCount;
+    public static float timeGoldTreeNext { get => Timer.next; set => Timer.next = value; }
 
     /// <summary>Investors still walking (never below 0); read by the HUD's locator.</summary>
-    public static int richManCount
-    {
-        get => _richManCount;
-        set => _richManCount = Math.Max(0, value);
-    }
+    public static int richManCount { get => Timer.Count; set => Timer.Count = value; }
 
     /// <summary>The investor template, hidden; each investor is a copy.</summary>
     public GameObject? pfRichMan;
@@ -53,15 +52,10 @@ public sealed class RichManManager : SingletonMono<RichManManager>
     protected override void Start()
     {
         if (pfRichMan != null) pfRichMan.SetActive(false);
-        RestartTimer();
-        timeGoldTreeNext = GameRandom.Range(FirstWaitMin, FirstWaitMax);
+        Timer.StartFirst();
     }
 
-    public static void RestartTimer()
-    {
-        timeGoldTree = Time.RealtimeSinceStartup;
-        timeGoldTreeNext = GameRandom.Range(WaitMin, WaitMax);
-    }
+    public static void RestartTimer() => Timer.Restart();
 
     protected override void Update()
     {
@@ -72,11 +66,9 @@ public sealed class RichManManager : SingletonMono<RichManManager>
             foreach (var go in richManList.ToArray())
                 if (go != null && go.GetComponent<RichManWalker>() is var tapped && tapped != null) tapped.Tap();
         if (dev) timeGoldTreeNext = 0f;
-        if (Time.RealtimeSinceStartup - timeGoldTree <= timeGoldTreeNext) return;
-        var data = GSystemBase.userData;
-        if (data == null || data.houseUnlockList.Count < MinUnlockedHouses || richManCount > MaxWalking - 1) return;
-        RestartTimer();
-        var walker = Spawn(data.houseUnlockList.Count);
+        if (!Timer.MayCome(MinUnlockedHouses, MaxWalking)) return;
+        Timer.Restart();
+        var walker = Spawn(GSystemBase.userData!.houseUnlockList.Count);
         if (dev && walker != null && CameraControl.Instance != null) CameraControl.Instance.SetPos(walker.Transform.Position);
     }
 

@@ -47,14 +47,17 @@ public static class OfflineIncome
         return (away, amount);
     }
 
+    /// <summary>The offer for the time away since the record's last time stamp, as of now; null when there is none.</summary>
+    public static (long Away, string Amount)? Due(UserData data) => Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
+
     /// <summary>
-    /// Offers the income of the absence since the record's last time stamp. With the panel still open
-    /// from an earlier absence (the player left again without answering), the new stretch joins the one
-    /// shown instead of replacing it.
+    /// Opens the welcome-back panel with an absence. With the panel still open from an earlier absence
+    /// (the player left again without answering), the new stretch joins the one shown instead of
+    /// replacing it.
     /// </summary>
-    public static void Check(UserData data)
+    public static void Offer_Away(long away, string amount)
     {
-        if (Offer(Clock.NowSeconds, data.savetime_second, data.total_income) is not { } offer) return;
+        var offer = (Away: away, Amount: amount);
         var manager = GUIManagerBase.Instance;
         if (manager == null)
         {

@@ -78,6 +78,67 @@ public static class TutorialTargets
         return null;
     }
 
+    /// <summary>The screen rectangle (pixels) of the open HUD tab's title; null while no tab is open.</summary>
+    public static Rect? OpenTabTitle() => Bounds(OpenTabHeading());
+
+    /// <summary>The screen rectangle (pixels) of the open HUD tab's sheet (the panel its heading is on); null while no tab is open.</summary>
+    public static Rect? OpenTabSheet()
+    {
+        var title = OpenTabHeading();
+        return title != null && title.Parent is var sheet && sheet != null ? Bounds(sheet) : null;
+    }
+
+    private static Rect? Bounds(Transform? t)
+    {
+        if (t == null || !t.GameObject.ActiveInHierarchy) return null;
+        var rect = t.GameObject.RectTransform;
+        if (rect == null) return null;
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+        for (int i = 1; i < 4; i++)
+        {
+            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static Transform? OpenTabHeading()
+    {
+        int open = OpenTab();
+        if (open < 0 || Member(UIRef.Gameplay, "backgrounds") is not IList tabs || open >= tabs.Count || tabs[open] is not Component tab || tab == null)
+            return null;
+        if (!ReferenceEquals(tab, _titleOf))
+        {
+            _titleOf = tab;
+            _title = FindShallowest(tab.Transform, "Title");
+        }
+        return _title;
+    }
+
+    private static Component? _titleOf;
+    private static Transform? _title;
+
+    // The tab's own heading is the "Title" nearest its root; its rows have titles of their own further down.
+    private static Transform? FindShallowest(Transform root, string name)
+    {
+        var level = new List<Transform> { root };
+        while (level.Count > 0)
+        {
+            var next = new List<Transform>();
+            foreach (var t in level)
+                for (int i = 0; i < t.ChildCount; i++)
+                {
+                    var child = t.GetChild(i);
+                    if (child.Name == name) return child;
+                    next.Add(child);
+                }
+            level = next;
+        }
+        return null;
+    }
+
     /// <summary>Share of the screen's width and height kept as a margin by <see cref="WellInView"/>.</summary>
     public const float ViewMargin = 0.15f;
 

@@ -12,6 +12,21 @@ public sealed class Gameplay : SingletonMono<Gameplay>
     /// <summary>False until the play scene's loading is done; the main menu's start button waits for it.</summary>
     public bool isReadytoGo;
 
+    /// <summary>True once the player has left the main menu for play (the welcome-back offer waits for it).</summary>
+    public bool hasStarted;
+
+    /// <summary>
+    /// Whether play is on screen: started from the main menu and the menu gone. A scene without a play
+    /// controller is all play.
+    /// </summary>
+    public static bool PlayHasBegun()
+    {
+        var play = Instance;
+        if (play == null) return true;
+        if (!play.hasStarted) return false;
+        return !(GUIManagerBase.Instance is var manager && manager != null && manager.IsOpen(GUIName.UIMainMenuHandler));
+    }
+
     /// <summary>Raised when the game switches from the main menu to play, for the panels that take over.</summary>
     public static event Action? onStartGame;
 
@@ -36,6 +51,7 @@ public sealed class Gameplay : SingletonMono<Gameplay>
     public void StartGame()
     {
         Debug.Log("Gameplay->StartGame");
+        hasStarted = true;
         if (MenuPanels.HasLayout(GUIName.UIGamePlayHandler) && GUIManagerBase.Instance is var manager && manager != null)
             manager.ShowGUI(GUIName.UIGamePlayHandler);
         onStartGame?.Invoke();

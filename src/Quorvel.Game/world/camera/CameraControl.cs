@@ -66,6 +66,35 @@ public sealed class CameraControl : SingletonMono<CameraControl>
         des_pos = wpos;
     }
 
+    /// <summary>
+    /// The point to look at so that the spans of <paramref name="aRadius"/> view units round
+    /// <paramref name="a"/> and <paramref name="bRadius"/> round <paramref name="b"/> both stand in view
+    /// at the present zoom and window: centred between them when they fit together; when they do not, b
+    /// is kept whole against its own edge of the view and as much of a is seen as fits. The point is at
+    /// a's height along the view.
+    /// </summary>
+    public Vector3 Framing(Vector3 a, float aRadius, Vector3 b, float bRadius)
+    {
+        if (cam == null) return a;
+        var t = cam.Transform;
+        float halfHeight = cam.OrthographicSize, halfWidth = halfHeight * cam.Aspect;
+        var d = b - a;
+        float x = Fit(aRadius, Vector3.Dot(d, t.Right), bRadius, halfWidth);
+        float y = Fit(aRadius, Vector3.Dot(d, t.Up), bRadius, halfHeight);
+        var centre = a + t.Right * x + t.Up * y;
+        var f = t.Forward;
+        // Sliding along the view changes nothing on screen: bring the point to a's height that way.
+        return MathF.Abs(f.Y) < 1e-4f ? centre : centre - f * ((centre.Y - a.Y) / f.Y);
+    }
+
+    // One axis of the view, a at 0 and b at b: where the view's middle goes.
+    private static float Fit(float ra, float b, float rb, float half)
+    {
+        float lo = MathF.Min(-ra, b - rb), hi = MathF.Max(ra, b + rb);
+        if (hi - lo <= 2f * half) return (lo + hi) / 2f;
+        return b >= 0f ? b + rb - half : b - rb + half;
+    }
+
     /// <summary>Puts the camera on its target at once (a scene that starts looking at a place).</summary>
     public void SnapToTarget()
     {

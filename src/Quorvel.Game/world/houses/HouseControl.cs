@@ -151,15 +151,20 @@ public sealed class HouseControl : Behaviour
         if (buildProgressBarUI != null) buildProgressBarUI.Hide();
         if (houseMeshControl != null) houseMeshControl.FinishMode();
         if (houseMeshControl != null) houseMeshControl.SetStar(Get_Star(levelCurrent), false);
-        Finished_Startup();
+        Finished_Startup(justFinished: false);
         isAutoCollect = record.isAutoCollect;
     }
 
     // Residents, decorative animations, the income power-up look and the auto-collect suggestion of a finished house.
-    private void Finished_Startup()
+    private void Finished_Startup(bool justFinished)
     {
         if (timeline_loop != null) timeline_loop.SetActive(true);
-        if (timeline_non_loop != null) timeline_non_loop.SetActive(true);
+        if (timeline_non_loop != null)
+        {
+            timeline_non_loop.SetActive(true);
+            // The one-shot celebrates a completion; a house finished in an earlier session shows how it ended.
+            if (!justFinished && timeline_non_loop.GetComponent<DecorTimeline>() is var once && once != null) once.ShowEnd();
+        }
         if (civillian && houseWalkerManager != null) houseWalkerManager.Show();
         UpdatePower();
         if (!isAutoCollect) nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
@@ -176,6 +181,42 @@ public sealed class HouseControl : Behaviour
         if (uiHouseUnlock != null) uiHouseUnlock.Show(houseData.unlock_cost);
         else if (unlockUI != null) unlockUI.SetActive(true);
         if (houseMeshControl != null && houseMeshControl.workArea != null) houseMeshControl.workArea.SetActive(true);
+    }
+
+    /// <summary>Where the middle of the unlock widget's price tag stands (the sign itself without a tag).</summary>
+    public Vector3 Unlock_Tag_Position
+    {
+        get
+        {
+            if (Unlock_Tag() is var tag && tag != null)
+            {
+                Span<Vector3> c = stackalloc Vector3[4];
+                tag.GetWorldCorners(c);
+                return (c[0] + c[2]) / 2f;
+            }
+            return unlockUI != null ? unlockUI.Transform.Position : Transform.Position;
+        }
+    }
+
+    /// <summary>Half the width of the unlock widget's price tag in world units (it faces the camera); 0 without a tag.</summary>
+    public float Unlock_Tag_HalfWidth
+    {
+        get
+        {
+            var tag = Unlock_Tag();
+            if (tag == null) return 0f;
+            Span<Vector3> c = stackalloc Vector3[4];
+            tag.GetWorldCorners(c);
+            return Vector3.Distance(c[0], c[3]) / 2f;
+        }
+    }
+
+    // The price tag: the canvas that holds the price.
+    private RectTransform? Unlock_Tag()
+    {
+        if (uiHouseUnlock == null || uiHouseUnlock.txt_collect == null) return null;
+        var tag = uiHouseUnlock.txt_collect.Transform.Parent;
+        return tag != null ? tag.GameObject.RectTransform : null;
     }
 
     /// <summary>The unlock price, for the unlock widget.</summary>
@@ -320,7 +361,7 @@ public sealed class HouseControl : Behaviour
         God.Calulate_Total_Income();
         WorldScreens.Refresh_House(house_id);
 
-        Finished_Startup();
+        Finished_Startup(justFinished: true);
         SoundManager.Play_SFX(Foundation.Sound.SFX.house_comple);
         cheatFastBuild = Time.RealtimeSinceStartup;
 

@@ -52,7 +52,11 @@ public sealed class God : SingletonMono<God>
         yield return new WaitUntil(() => GSystemBase.userData != null);
         if (GSystemBase.userData!.houseUnlockList.Count == 0) Offer_First_House();
         yield return new WaitForSeconds(2f);
-        Check_Offline_Income();
+        // The time away is reckoned now, so a pause before play begins cannot stamp it away; the panel
+        // waits for play, since over the main menu it would cover Start.
+        if (GSystemBase.userData is not { } data || OfflineIncome.Due(data) is not { } offer) yield break;
+        while (!Gameplay.PlayHasBegun()) yield return null;
+        OfflineIncome.Offer_Away(offer.Away, offer.Amount);
     }
 
     // The houses register as they start, in the first frames of the scene; the offer waits for house 0.
@@ -70,12 +74,6 @@ public sealed class God : SingletonMono<God>
             }
             yield return null;
         }
-    }
-
-    // The time away since the last save (or the last closing of the welcome-back panel) is paid here.
-    private static void Check_Offline_Income()
-    {
-        if (GSystemBase.userData is { } data) OfflineIncome.Check(data);
     }
 
     protected override void Update()
@@ -119,12 +117,23 @@ public sealed class God : SingletonMono<God>
         if (carrier != null) carrier.Assign_Job_Bring_Log_To_House(house);
     }
 
+    /// <summary>View units round a house's anchor that take in the building (the largest of the old town, roof included).</summary>
+    public const float HouseViewRadius = 2.7f;
+
+    /// <summary>View units kept clear beyond the next house's price tag, so it never touches the edge.</summary>
+    public const float TagViewMargin = 0.3f;
+
     private void Place_Camera_Once(HouseControl house)
     {
         if (init_camera) return;
         var cam = CameraControl.Instance;
         if (cam == null) return;
-        cam.SetPos(house.AnchorPosition);
+        var at = house.AnchorPosition;
+        // The next house's price comes into the same view when both fit: the player sees what to buy next.
+        if (LevelControl.Instance is var level && level != null && level.Find_House_By_ID(house.house_id + 1) is var next && next != null
+            && !next.IsUnlock() && next.unlockUI != null && next.unlockUI.ActiveInHierarchy)
+            at = cam.Framing(at, HouseViewRadius, next.Unlock_Tag_Position, next.Unlock_Tag_HalfWidth + TagViewMargin);
+        cam.SetPos(at);
         init_camera = true;
     }
 

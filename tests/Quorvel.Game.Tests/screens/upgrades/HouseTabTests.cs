@@ -27,7 +27,7 @@ public class HouseTabTests
         Assert.False(Row(0).inComplete!.ActiveSelf);
         Assert.Equal([true, true, false], Row(1).ui_star.Select(s => s!.ActiveSelf));
 
-        world.Data.cash = "100000000000";
+        world.Data.cash = "10000000000000";
         world.House(4).Show_Unlock_Cost();
         world.House(4).UnlockBuild();
         Assert.Equal([0, 1, 2, 3, 4], Tab.list.Select(r => r.saved!.id));

@@ -75,7 +75,8 @@ public class MapInputTests
     [Fact]
     public void A_tap_buys_only_the_nearest_offered_house_and_only_once()
     {
-        using var s = NewGameWithCash();
+        // Enough for house 1 as well as house 0.
+        using var s = NewGameWithCash("100000000");
         var other = s.House(0);
         // A second house on offer beside house 0, its sign 8 units from house 0's.
         var near = HouseModel.Build(null, 1, other.Transform.Position + new Vector3(8f, 0f, 0f), other.Transform.EulerAngles.Y);
