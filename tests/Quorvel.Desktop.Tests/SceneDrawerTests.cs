@@ -144,6 +144,24 @@ public class SceneDrawerTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 1f, true)]
+    [InlineData(0f, 1f, 0f, true)]
+    [InlineData(1f, 0f, 1f, false)]
+    [InlineData(0.01f, 0.01f, 0.01f, false)]
+    public void A_shape_shrunk_to_a_line_or_a_point_sends_nothing_and_a_flat_one_still_shows(float sx, float sy, float sz, bool nothing)
+    {
+        var m = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(1f, 2f, 3f);
+        var faces = new FaceBatch();
+        float top = float.NegativeInfinity;
+        SceneDrawer.AddFaces(faces, faces, PrimitiveMesh.For(PrimitiveType.Sphere, m), m, Color.White, null, ref top);
+        var batch = new TriangleBatch();
+        SceneDrawer.AddMesh(batch, PrimitiveMesh.Cube, m, Color.White, new SceneDrawer.View(true, Vector3.Normalize(new Vector3(1f, -1f, 1f)), Vector3.Zero));
+        Assert.Equal(nothing, faces.VertexCount == 0);
+        Assert.Equal(nothing, batch.VertexCount == 0);
+    }
+
     private static Vector3 Mirror(Vector3 v) => SceneDrawer.Mirror(v);
 }
 

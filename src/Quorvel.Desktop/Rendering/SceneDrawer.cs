@@ -232,6 +232,7 @@ void main()
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddMesh(TriangleBatch batch, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color, View view)
     {
+        if (HasNoArea(m)) return;
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0f;
@@ -262,6 +263,7 @@ void main()
     public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
         View? view, ref float undersideTop)
     {
+        if (HasNoArea(m)) return;
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0f;
@@ -293,6 +295,21 @@ void main()
             for (int k = 1; k < count; k++)
                 target.SetCorner(flip ? slot + count - k : slot + k, Mirror(Vector3.Transform(corners[start + k], m)));
         }
+    }
+
+    /// <summary>
+    /// Whether a unit shape placed by <paramref name="m"/> covers nothing: scaled to nothing on two or
+    /// three axes (something shrunk away, such as a balloon gone above the roofs), it is a line or a
+    /// point, and every one of its triangles would be sent for nothing.
+    /// </summary>
+    public static bool HasNoArea(in Matrix4x4 m)
+    {
+        const float Tiny = 1e-12f;
+        int flat = 0;
+        if (new Vector3(m.M11, m.M12, m.M13).LengthSquared() < Tiny) flat++;
+        if (new Vector3(m.M21, m.M22, m.M23).LengthSquared() < Tiny) flat++;
+        if (new Vector3(m.M31, m.M32, m.M33).LengthSquared() < Tiny) flat++;
+        return flat >= 2;
     }
 
     public void Dispose()

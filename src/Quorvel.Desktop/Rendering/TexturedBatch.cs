@@ -71,6 +71,7 @@ internal sealed unsafe class TexturedBatch : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Engine.Texture texture, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color, SceneDrawer.View view, Vector2 scale, Vector2 offset)
     {
+        if (SceneDrawer.HasNoArea(m)) return;
         var g = For(texture);
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
