@@ -57,7 +57,7 @@ public static class LateGameProfile
         }
     }
 
-    public static void Run(double seconds, bool allocations = false)
+    public static void Run(double seconds, bool allocations = false, bool parts = false)
     {
         Quorvel.Engine.Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
@@ -65,6 +65,8 @@ public static class LateGameProfile
         host.Advance(120);
         using var listener = allocations ? new AllocationSampler() : null;
         var layout = UILayout.Current;
+        var timing = parts ? new FrameTiming() : null;
+        Runtime.Current.Timing = timing;
         var watch = Stopwatch.StartNew();
         long frames = 0, laid = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -81,6 +83,22 @@ public static class LateGameProfile
         Console.WriteLine($"{frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} µs a frame, {bytes / (double)frames:F1} bytes a frame, " +
                           $"{laid / (double)frames:F1} of {Canvas.AllActive().Count} canvases laid out a frame");
         listener?.Print();
+        Runtime.Current.Timing = null;
+        if (timing != null)
+        {
+            var items = AnimationSystem.Current.Items;
+            var kinds = new Dictionary<string, int>();
+            for (int i = 0; i < items.Count; i++)
+                if (items[i] is var b && b != null && b.IsActiveAndEnabled)
+                {
+                    string k = b is Animator a ? $"Animator {a.GameObject.Name} every {a.PoseEvery}{(a.CullingRenderer != null ? " culled" : "")}" : $"{b.GetType().Name} {b.GameObject.Name}";
+                    kinds[k] = kinds.GetValueOrDefault(k) + 1;
+                }
+            foreach (var (k, n) in kinds.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,4} animated: {k}");
+        }
+        if (timing != null)
+            foreach (var (part, us) in timing.PerFrame(frames))
+                if (us >= 0.3) Console.WriteLine($"  {us,7:F1} µs  {part}");
     }
 
     private sealed class AllocationSampler : EventListener

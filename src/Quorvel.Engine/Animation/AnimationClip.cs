@@ -12,6 +12,10 @@ public sealed class AnimationClip
     private readonly List<Channel> _channels = new();
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
+    private int _edits;
+    private float _measured;
+    private long _measuredAt = -1;
+    private int _measuredEdits = -1;
 
     public AnimationClip(string name, bool loop = false)
     {
@@ -28,9 +32,15 @@ public sealed class AnimationClip
         get
         {
             if (_length is { } l) return l;
+            // Asked several times a frame by every animator playing the clip: kept until a channel or
+            // event is added here or a key added to any curve.
+            if (_measuredAt == AnimationCurve.Edits && _measuredEdits == _edits) return _measured;
             float max = 0f;
             foreach (var c in _channels) max = MathF.Max(max, c.Curve.LastKeyTime);
             foreach (var e in _events) max = MathF.Max(max, e.Time);
+            _measured = max;
+            _measuredAt = AnimationCurve.Edits;
+            _measuredEdits = _edits;
             return max;
         }
         set => _length = MathF.Max(0f, value);
@@ -45,6 +55,7 @@ public sealed class AnimationClip
     {
         _channels.RemoveAll(c => c.Path == path && c.Property == property);
         _channels.Add(new Channel(path ?? "", property, curve));
+        _edits++;
         return this;
     }
 
@@ -74,6 +85,7 @@ public sealed class AnimationClip
         int i = _events.Count;
         while (i > 0 && _events[i - 1].Time > e.Time) i--;
         _events.Insert(i, e);
+        _edits++;
         return this;
     }
 

@@ -21,10 +21,16 @@ public sealed class AnimationCurve
 
     public float LastKeyTime => _keys.Length == 0 ? 0f : _keys[^1].Time;
 
+    /// <summary>Keys added to any curve so far (clips keep their length until it moves).</summary>
+    internal static long Edits => Interlocked.Read(ref s_edits);
+
+    private static long s_edits;
+
     public void AddKey(Keyframe key)
     {
         var list = new List<Keyframe>(_keys) { key };
         _keys = Sorted(list);
+        Interlocked.Increment(ref s_edits);
     }
 
     public void AddKey(float time, float value) => AddKey(new Keyframe(time, value));

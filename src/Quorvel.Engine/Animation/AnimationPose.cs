@@ -19,6 +19,12 @@ internal sealed class AnimationPose
         public Graphic? Graphic;
         public MeshRenderer? Renderer;
         public bool AnyPosition, AnyRotation, AnyScale;
+        // The rotation last written and the angles (as bits) it came from, with each axis' turn:
+        // most poses keep some angles from frame to frame (rest angles, held keys), and the turn
+        // about an axis whose angle did not change is the same quaternion, so it is not worked out again.
+        public bool HasRotation;
+        public int BitsX, BitsY, BitsZ;
+        public Quaternion TurnX, TurnY, TurnZ, Written;
     }
 
     /// <summary>For each channel of a clip, the slot it writes (−1 when its path does not resolve).</summary>
@@ -31,6 +37,8 @@ internal sealed class AnimationPose
     private readonly Transform _root;
     private readonly List<Target> _targets = new();
     private readonly Dictionary<AnimationClip, Binding> _bindings = new(ReferenceEqualityComparer.Instance);
+    // Every target's rest values side by side, copied in one go before a clip's channels are written.
+    private float[] _rest = Array.Empty<float>();
     private float[] _a = Array.Empty<float>();
     private float[] _b = Array.Empty<float>();
 
@@ -68,6 +76,7 @@ internal sealed class AnimationPose
             _a = new float[_targets.Count * Props];
             _b = new float[_targets.Count * Props];
         }
+        SyncRest();
         b = new Binding { Clip = clip, Slots = slots };
         _bindings[clip] = b;
         return b;
@@ -96,6 +105,14 @@ internal sealed class AnimationPose
         return _targets.Count - 1;
     }
 
+    private void SyncRest()
+    {
+        int n = _targets.Count * Props;
+        if (_rest.Length < n) _rest = new float[n];
+        for (int ti = 0; ti < _targets.Count; ti++)
+            Array.Copy(_targets[ti].Rest, 0, _rest, ti * Props, Props);
+    }
+
     private static float Signed(float deg) => deg > 180f ? deg - 360f : deg;
 
     private static float Read(Target t, AnimatedProperty p) => t.Rest[(int)p];
@@ -119,12 +136,28 @@ internal sealed class AnimationPose
 
     private void Fill(float[] values, int n, Binding binding, float time)
     {
-        for (int ti = 0; ti < _targets.Count; ti++)
-            Array.Copy(_targets[ti].Rest, 0, values, ti * Props, Props);
+        Array.Copy(_rest, 0, values, 0, n);
         var channels = binding.Clip.Channels;
         var slots = binding.Slots;
         for (int i = 0; i < slots.Length && i < channels.Count; i++)
             if (slots[i] >= 0) values[slots[i]] = channels[i].Curve.Evaluate(time);
+    }
+
+    /// <summary>
+    /// <c>Quaternion.Normalize(MathQ.Euler(x, y, z))</c>, bit for bit, working out again only the turns
+    /// about axes whose angle changed since the target's last rotation.
+    /// </summary>
+    private static Quaternion Rotation(Target t, float x, float y, float z)
+    {
+        int bx = BitConverter.SingleToInt32Bits(x), by = BitConverter.SingleToInt32Bits(y), bz = BitConverter.SingleToInt32Bits(z);
+        if (t.HasRotation && bx == t.BitsX && by == t.BitsY && bz == t.BitsZ) return t.Written;
+        if (!t.HasRotation || bx != t.BitsX) t.TurnX = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathQ.Deg2Rad);
+        if (!t.HasRotation || by != t.BitsY) t.TurnY = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathQ.Deg2Rad);
+        if (!t.HasRotation || bz != t.BitsZ) t.TurnZ = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathQ.Deg2Rad);
+        t.BitsX = bx; t.BitsY = by; t.BitsZ = bz;
+        t.HasRotation = true;
+        t.Written = Quaternion.Normalize(t.TurnY * t.TurnX * t.TurnZ);
+        return t.Written;
     }
 
     private void Apply()
@@ -144,7 +177,7 @@ internal sealed class AnimationPose
                 if (an[2]) p.Z = v[o + 2];
                 t.Transform.LocalPosition = p;
             }
-            if (t.AnyRotation) t.Transform.LocalRotation = MathQ.Euler(v[o + 3], v[o + 4], v[o + 5]);
+            if (t.AnyRotation) t.Transform.SetNormalizedLocalRotation(Rotation(t, v[o + 3], v[o + 4], v[o + 5]));
             if (t.AnyScale)
             {
                 var s = t.Transform.LocalScale;

@@ -11,6 +11,8 @@ public sealed class Animator : AnimatedBehaviour
     private sealed class Playing
     {
         public AnimatorState State = null!;
+        /// <summary>The pose's binding of the state's clip, looked up once when the state starts.</summary>
+        public AnimationPose.Binding Binding = null!;
         public float Time;
         /// <summary>Whole loops already played; Time stays within one cycle so it never loses float precision.</summary>
         public int Cycles;
@@ -146,6 +148,7 @@ public sealed class Animator : AnimatedBehaviour
     {
         var p = _spare.Count > 0 ? _spare.Pop() : new Playing();
         p.State = state;
+        p.Binding = Pose.Bind(state.Clip);
         p.Time = time;
         p.Cycles = 0;
         p.FromStart = fromStart;
@@ -163,12 +166,12 @@ public sealed class Animator : AnimatedBehaviour
         var a = _current.State.Clip;
         if (_next == null)
         {
-            Pose.Sample(Pose.Bind(a), ClipTime(a, _current.Time), null, 0f, 0f);
+            Pose.Sample(_current.Binding, ClipTime(a, _current.Time), null, 0f, 0f);
             return;
         }
         var b = _next.State.Clip;
         float w = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
-        Pose.Sample(Pose.Bind(a), ClipTime(a, _current.Time), Pose.Bind(b), ClipTime(b, _next.Time), w);
+        Pose.Sample(_current.Binding, ClipTime(a, _current.Time), _next.Binding, ClipTime(b, _next.Time), w);
     }
 
     protected override void OnEnable()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 // The object model itself decides what "destroyed" means, so it tests references with `is null`,
 // `??` and type patterns on purpose: it must reach an object whatever its state (docs/engine.md).
 #pragma warning disable QV0001
@@ -373,30 +374,48 @@ internal sealed class Runtime
         RealTime = real;
         Time += DeltaTime;
 
+        var timing = Timing;
+        long at = timing != null ? Stopwatch.GetTimestamp() : 0;
         Input.BeginFrame();
         StepSystems(FramePhase.EarlyUpdate);
         RunStarts();
+        if (timing != null) at = timing.Add("early systems, starts", at);
         RunUpdates(_updaters, static b => b.CallUpdate(), "Update");
+        if (timing != null) at = timing.Add("Update", at);
         Invokes.Run();
         Routines.ResumeFrameWaits();
+        if (timing != null) at = timing.Add("invokes, routines", at);
         StepSystems(FramePhase.Tweens);
+        if (timing != null) at = timing.Add(null, at);
         RunUpdates(_lateUpdaters, static b => b.CallLateUpdate(), "LateUpdate");
+        if (timing != null) at = timing.Add("LateUpdate", at);
         StepSystems(FramePhase.PostLateUpdate);
+        if (timing != null) at = timing.Add(null, at);
         try { Draw?.Invoke(); }
         catch (Exception e) { Debug.LogError($"Drawing failed: {e}"); }
         Routines.ResumeEndOfFrame();
         Scenes.StepLoads();
         Scenes.RunPendingLoad();
         RunDestroyQueue();
+        if (timing != null) timing.Add("draw, end of frame, destroys", at);
     }
+
+    /// <summary>
+    /// When set (profiling only), each part of a frame and each frame system is timed into it; null
+    /// (the default) costs one test per part.
+    /// </summary>
+    internal FrameTiming? Timing { get; set; }
 
     private void StepSystems(FramePhase phase)
     {
         var list = _phaseSystems[(int)phase];
+        var timing = Timing;
         for (int i = 0; i < list.Count; i++)
         {
+            long at = timing != null ? Stopwatch.GetTimestamp() : 0;
             try { list[i].Step(); }
             catch (Exception e) { Debug.LogError($"{list[i].GetType().Name} failed: {e}"); }
+            if (timing != null) timing.AddSystem(list[i], at);
         }
     }
 
@@ -420,15 +439,18 @@ internal sealed class Runtime
         _startQueue.RemoveRange(kept + added, _startQueue.Count - kept - added);
     }
 
-    private static void RunUpdates(List<Behaviour> list, Action<Behaviour> call, string what)
+    private void RunUpdates(List<Behaviour> list, Action<Behaviour> call, string what)
     {
         int count = list.Count;
+        var timing = Timing;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
             if (!b.EnabledActive || !b.Started || b.IsDestroyed) continue;
+            long at = timing != null ? Stopwatch.GetTimestamp() : 0;
             try { call(b); }
             catch (Exception e) { LogBehaviourException(b, what, e); }
+            if (timing != null) timing.AddBehaviour(what, b, at);
         }
     }
 

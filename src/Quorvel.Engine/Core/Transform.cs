@@ -49,6 +49,9 @@ public class Transform : Component
 
     public Quaternion LocalRotation { get => _localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
 
+    /// <summary>Sets a local rotation the caller has already normalised (what the setter above would store).</summary>
+    internal void SetNormalizedLocalRotation(Quaternion normalized) => SetLocalRotation(normalized);
+
     public Vector3 LocalScale { get => _localScale; set => SetLocalScale(value); }
 
     public Vector3 LocalEulerAngles

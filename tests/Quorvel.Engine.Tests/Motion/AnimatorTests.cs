@@ -235,4 +235,57 @@ public class AnimatorTests
         host.Advance(0.1);
         Assert.InRange(anim.Transform.LocalPosition.Y, 0.5f, 0.7f);
     }
+
+    [Fact]
+    public void Poses_write_exactly_the_rotation_of_their_angles_and_rewrite_one_changed_from_outside()
+    {
+        // Arm swings about x while its y and z stay at rest; the body holds still (a held rotation).
+        // Frames of 1/8 s on a clip of 1 s keep every clip time exact, so the expected angle is too.
+        var swing = new AnimationClip("Swing", loop: true) { Length = 1f };
+        swing.SetCurve("Arm", AnimatedProperty.RotationX, AnimationCurve.Smooth((0f, 25f), (0.3f, -25f), (1f, 25f)));
+        swing.SetCurve("", AnimatedProperty.RotationY, AnimationCurve.Constant(0f, 1f, 30f));
+        Animator anim = null!;
+        Transform arm = null!, body = null!;
+        using var host = HeadlessHost.CreateForTest(frameTime: 0.125f);
+        host.Boot(() => SceneManager.Register("T", () =>
+        {
+            var go = new GameObject("walker");
+            body = go.Transform;
+            var a = new GameObject("Arm");
+            a.Transform.SetParent(body, false);
+            a.Transform.LocalEulerAngles = new Vector3(0f, 12f, -7f);
+            arm = a.Transform;
+            anim = go.AddComponent<Animator>();
+            anim.Controller = new AnimatorController("W").AddState("Swing", swing);
+        }));
+        // The pose keeps the rest angles as read back from the rotation, in (-180, 180].
+        var rest = arm.LocalEulerAngles;
+        float restY = rest.Y > 180f ? rest.Y - 360f : rest.Y, restZ = rest.Z > 180f ? rest.Z - 360f : rest.Z;
+        anim.Play("Swing");
+        for (int frame = 0; frame < 50; frame++)
+        {
+            host.Step(1);
+            float n = anim.GetCurrentAnimatorStateInfo().NormalizedTime;
+            float x = swing.Channels[0].Curve.Evaluate(n - MathF.Floor(n));
+            Assert.Equal(Quaternion.Normalize(MathQ.Euler(x, restY, restZ)), arm.LocalRotation);
+            Assert.Equal(Quaternion.Normalize(MathQ.Euler(0f, 30f, 0f)), body.LocalRotation);
+            if (frame == 20) body.LocalRotation = Quaternion.Identity;
+        }
+        Assert.InRange(restY, 11.99f, 12.01f);
+        Assert.InRange(restZ, -7.01f, -6.99f);
+    }
+
+    [Fact]
+    public void A_clip_length_follows_keys_and_events_added_after_it_was_read()
+    {
+        var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        var clip = new AnimationClip("Grow").SetCurve("", AnimatedProperty.ScaleX, curve);
+        Assert.Equal(1f, clip.Length);
+        curve.AddKey(2.5f, 3f);
+        Assert.Equal(2.5f, clip.Length);
+        clip.AddEvent(4f, "Done");
+        Assert.Equal(4f, clip.Length);
+        clip.SetCurve("Leaf", AnimatedProperty.ScaleY, AnimationCurve.Linear(0f, 0f, 5f, 1f));
+        Assert.Equal(5f, clip.Length);
+    }
 }

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Stopwatch ticks spent in each part of the frame and in each frame system, summed over the frames
+/// stepped while it is set as <see cref="Runtime.Timing"/> (for profiling runs; nothing times by default).
+/// </summary>
+internal sealed class FrameTiming
+{
+    private readonly Dictionary<string, long> _ticks = new();
+    private readonly Dictionary<IFrameSystem, string> _names = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Adds the time since <paramref name="since"/> to <paramref name="part"/> (null: the systems' own entries hold it); returns now.</summary>
+    public long Add(string? part, long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (part != null) _ticks[part] = _ticks.GetValueOrDefault(part) + (now - since);
+        return Stopwatch.GetTimestamp();
+    }
+
+    public void AddSystem(IFrameSystem system, long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (!_names.TryGetValue(system, out var name)) _names[system] = name = system.GetType().Name;
+        _ticks[name] = _ticks.GetValueOrDefault(name) + (now - since);
+    }
+
+    private readonly Dictionary<(string, Type), string> _typeNames = new();
+
+    public void AddBehaviour(string what, Behaviour b, long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        var key = (what, b.GetType());
+        if (!_typeNames.TryGetValue(key, out var name)) _typeNames[key] = name = $"  {what} {key.Item2.Name}";
+        _ticks[name] = _ticks.GetValueOrDefault(name) + (now - since);
+    }
+
+    /// <summary>Each part's microseconds a frame over <paramref name="frames"/> frames, largest first.</summary>
+    public IEnumerable<(string Part, double Microseconds)> PerFrame(long frames) =>
+        _ticks.Select(p => (p.Key, p.Value * 1e6 / Stopwatch.Frequency / frames)).OrderByDescending(p => p.Item2);
+}
