@@ -16,7 +16,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "profile-lategame")
         {
-            World.LateGameProfile.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 && args[2] == "alloc", args.Length > 2 && args[2] == "parts");
+            World.LateGameProfile.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 && args[2] == "alloc", args.Length > 2 && args[2] is "parts" or "behaviours" ? args[2] : null);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

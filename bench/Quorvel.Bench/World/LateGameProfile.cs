@@ -57,7 +57,7 @@ public static class LateGameProfile
         }
     }
 
-    public static void Run(double seconds, bool allocations = false, bool parts = false)
+    public static void Run(double seconds, bool allocations = false, string? parts = null)
     {
         Quorvel.Engine.Debug.WriteToConsole = false;
         using var host = HeadlessHost.CreateForTest();
@@ -65,7 +65,9 @@ public static class LateGameProfile
         host.Advance(120);
         using var listener = allocations ? new AllocationSampler() : null;
         var layout = UILayout.Current;
-        var timing = parts ? new FrameTiming() : null;
+        var timing = parts != null ? new FrameTiming { ByBehaviour = parts == "behaviours" } : null;
+        var grid = NavigationSystem.Current.Grid;
+        int searched = grid.Searches, cached = grid.CachedSearches;
         Runtime.Current.Timing = timing;
         var watch = Stopwatch.StartNew();
         long frames = 0, laid = 0;
@@ -86,6 +88,7 @@ public static class LateGameProfile
         Runtime.Current.Timing = null;
         if (timing != null)
         {
+            Console.WriteLine($"  {(grid.Searches - searched) / (double)frames:F3} path searches a frame, {(grid.CachedSearches - cached) / (double)frames:F3} answered from recent paths");
             var items = AnimationSystem.Current.Items;
             var kinds = new Dictionary<string, int>();
             for (int i = 0; i < items.Count; i++)

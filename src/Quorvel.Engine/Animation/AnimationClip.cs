@@ -48,6 +48,9 @@ public sealed class AnimationClip
 
     internal IReadOnlyList<Channel> Channels => _channels;
 
+    /// <summary>Changes to the channels or events so far (a binding made at one count holds while it stands).</summary>
+    internal int Edits => _edits;
+
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 

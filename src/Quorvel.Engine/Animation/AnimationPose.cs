@@ -32,6 +32,9 @@ internal sealed class AnimationPose
     {
         public required AnimationClip Clip;
         public required int[] Slots;
+        /// <summary>The channels' curves as they stood when bound, while the clip's edits are still <see cref="Edits"/>.</summary>
+        public required AnimationCurve[] Curves;
+        public required int Edits;
     }
 
     private readonly Transform _root;
@@ -77,7 +80,9 @@ internal sealed class AnimationPose
             _b = new float[_targets.Count * Props];
         }
         SyncRest();
-        b = new Binding { Clip = clip, Slots = slots };
+        var curves = new AnimationCurve[channels.Count];
+        for (int i = 0; i < curves.Length; i++) curves[i] = channels[i].Curve;
+        b = new Binding { Clip = clip, Slots = slots, Curves = curves, Edits = clip.Edits };
         _bindings[clip] = b;
         return b;
     }
@@ -137,8 +142,15 @@ internal sealed class AnimationPose
     private void Fill(float[] values, int n, Binding binding, float time)
     {
         Array.Copy(_rest, 0, values, 0, n);
-        var channels = binding.Clip.Channels;
         var slots = binding.Slots;
+        if (binding.Edits == binding.Clip.Edits)
+        {
+            var curves = binding.Curves;
+            for (int i = 0; i < slots.Length; i++)
+                if (slots[i] >= 0) values[slots[i]] = curves[i].Evaluate(time);
+            return;
+        }
+        var channels = binding.Clip.Channels;
         for (int i = 0; i < slots.Length && i < channels.Count; i++)
             if (slots[i] >= 0) values[slots[i]] = channels[i].Curve.Evaluate(time);
     }

@@ -28,6 +28,9 @@ internal sealed class FrameTiming
 
     private readonly Dictionary<(string, Type), string> _typeNames = new();
 
+    /// <summary>Also times each behaviour's Update and LateUpdate by type (two clock reads each, which slows the frame itself).</summary>
+    public bool ByBehaviour { get; init; }
+
     public void AddBehaviour(string what, Behaviour b, long since)
     {
         long now = Stopwatch.GetTimestamp();

@@ -442,7 +442,7 @@ internal sealed class Runtime
     private void RunUpdates(List<Behaviour> list, Action<Behaviour> call, string what)
     {
         int count = list.Count;
-        var timing = Timing;
+        var timing = Timing != null && Timing.ByBehaviour ? Timing : null;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];

@@ -13,6 +13,9 @@ public sealed class NavAgent : Behaviour, ISlotted
     private readonly List<Vector3> _scratch = new(16);
     private int _next;
     private Vector3 _destination;
+    private bool _hasHeading;
+    private int _headingBits;
+    private Quaternion _heading;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -107,7 +110,8 @@ public sealed class NavAgent : Behaviour, ISlotted
             Velocity = Vector3.Zero;
             return;
         }
-        if (StoppingDistance > 0f && RemainingDistance <= StoppingDistance)
+        float remaining = StoppingDistance > 0f ? RemainingDistance : 0f;
+        if (StoppingDistance > 0f && remaining <= StoppingDistance)
         {
             Velocity = Vector3.Zero;
             return;
@@ -116,7 +120,7 @@ public sealed class NavAgent : Behaviour, ISlotted
         var start = t.Position;
         var pos = start;
         float budget = Speed * dt;
-        if (StoppingDistance > 0f) budget = MathF.Min(budget, RemainingDistance - StoppingDistance);
+        if (StoppingDistance > 0f) budget = MathF.Min(budget, remaining - StoppingDistance);
         while (budget > 0f && _next < _corners.Count)
         {
             var c = _corners[_next];
@@ -146,7 +150,15 @@ public sealed class NavAgent : Behaviour, ISlotted
         if (UpdateRotation && moved.X * moved.X + moved.Z * moved.Z > 1e-10f)
         {
             float yaw = MathF.Atan2(moved.X, moved.Z) * MathQ.Rad2Deg;
-            var want = MathQ.Euler(0f, yaw, 0f);
+            // Along a straight stretch the heading is the same from frame to frame: keep its turn.
+            int bits = BitConverter.SingleToInt32Bits(yaw);
+            if (!_hasHeading || bits != _headingBits)
+            {
+                _heading = MathQ.Euler(0f, yaw, 0f);
+                _headingBits = bits;
+                _hasHeading = true;
+            }
+            var want = _heading;
             t.Rotation = MathQ.RotateTowards(t.Rotation, want, AngularSpeed * dt);
         }
     }

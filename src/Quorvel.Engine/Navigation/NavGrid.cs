@@ -25,6 +25,23 @@ internal sealed class NavGrid
     private int _heapCount;
     private int _stamp;
 
+    // For each cell, bit k set when the step to neighbour k is allowed (what CanStep answers), and
+    // each step's offset in cells: the search reads one byte a cell instead of testing bounds,
+    // walkable cells and corners for every neighbour. Worked out again after the cells change.
+    private readonly byte[] _steps;
+    private readonly int[] _offset = new int[8];
+    private bool _stepsDirty = true;
+
+    // Cells of recent searches by (start cell, goal cell): the grid does not change between
+    // rebuilds, so the same two cells always give the same cells. Agents go back and forth between
+    // the same few places (trees, piles, a house), about half of the searches are asked again.
+    private const int CachedPaths = 128;
+    private readonly long[] _cachedKey = new long[CachedPaths];
+    private readonly int[][] _cachedCells = new int[CachedPaths][];
+    private readonly int[] _cachedCount = new int[CachedPaths];
+    private int _cachedUsed;
+    private int _cacheNext;
+
     public NavGrid(Vector2 min, Vector2 max, float cellSize, float agentRadius)
     {
         CellSize = MathF.Max(0.05f, cellSize);
@@ -42,8 +59,15 @@ internal sealed class NavGrid
         _heap = new int[n];
         _heapKey = new float[n];
         _heapPos = new int[n];
+        _steps = new byte[n];
         Array.Fill(_walkable, true);
+        for (int k = 0; k < 8; k++) _offset[k] = Dz[k] * Width + Dx[k];
     }
+
+    /// <summary>Searches run, and those answered from the recent paths instead (for tests and profiles).</summary>
+    internal int Searches { get; private set; }
+
+    internal int CachedSearches { get; private set; }
 
     public Vector2 Min { get; }
     public int Width { get; }
@@ -85,6 +109,21 @@ internal sealed class NavGrid
             var p = CellCenter2(x, z);
             if (Inside(quad, p) || DistanceToEdges(quad, p) < r) _walkable[z * Width + x] = false;
         }
+        _stepsDirty = true;
+        _cachedUsed = 0;
+    }
+
+    private void BuildSteps()
+    {
+        for (int cz = 0; cz < Depth; cz++)
+        for (int cx = 0; cx < Width; cx++)
+        {
+            int mask = 0;
+            for (int k = 0; k < 8; k++)
+                if (CanStep(cx, cz, cx + Dx[k], cz + Dz[k])) mask |= 1 << k;
+            _steps[cz * Width + cx] = (byte)mask;
+        }
+        _stepsDirty = false;
     }
 
     private static bool Inside(ReadOnlySpan<Vector2> quad, Vector2 p)
@@ -215,7 +254,7 @@ internal sealed class NavGrid
         if (start < 0 || _region[start] != _region[goal]) return false;
 
         _cells.Clear();
-        if (start != goal && !Search(start, goal)) return false;
+        if (start != goal && !CachedSearch(start, goal)) return false;
         corners.Clear();
         var begin = new Vector3(from.X, y, from.Z);
         var end = new Vector3(to.X, y, to.Z);
@@ -245,8 +284,36 @@ internal sealed class NavGrid
         return true;
     }
 
+    /// <summary><see cref="Search"/>, or the cells it gave the last time for these two cells.</summary>
+    private bool CachedSearch(int start, int goal)
+    {
+        long key = ((long)start << 32) | (uint)goal;
+        for (int i = 0; i < _cachedUsed; i++)
+        {
+            if (_cachedKey[i] != key) continue;
+            var cells = _cachedCells[i];
+            for (int j = 0, n = _cachedCount[i]; j < n; j++) _cells.Add(cells[j]);
+            CachedSearches++;
+            return true;
+        }
+        // Start and goal share a region, so a search always finds its way; a failure is not kept.
+        Searches++;
+        if (!Search(start, goal)) return false;
+        int slot = _cacheNext;
+        _cacheNext = (_cacheNext + 1) % CachedPaths;
+        if (_cachedUsed < CachedPaths) _cachedUsed++;
+        var store = _cachedCells[slot];
+        if (store == null || store.Length < _cells.Count)
+            _cachedCells[slot] = store = new int[Math.Max(64, _cells.Count * 2)];
+        _cells.CopyTo(store);
+        _cachedKey[slot] = key;
+        _cachedCount[slot] = _cells.Count;
+        return true;
+    }
+
     private bool Search(int start, int goal)
     {
+        if (_stepsDirty) BuildSteps();
         _stamp++;
         if (_stamp == int.MaxValue)
         {
@@ -270,14 +337,16 @@ internal sealed class NavGrid
                 return true;
             }
             _closedStamp[c] = _stamp;
-            int cx = c % Width, cz = c / Width;
+            int cz = c / Width, cx = c - cz * Width;
+            int steps = _steps[c];
+            float gc = _g[c];
             for (int k = 0; k < 8; k++)
             {
+                if ((steps & (1 << k)) == 0) continue;
                 int nx = cx + Dx[k], nz = cz + Dz[k];
-                if (!CanStep(cx, cz, nx, nz)) continue;
-                int ni = nz * Width + nx;
+                int ni = c + _offset[k];
                 if (_closedStamp[ni] == _stamp) continue;
-                float ng = _g[c] + (k < 4 ? 1f : Sqrt2);
+                float ng = gc + (k < 4 ? 1f : Sqrt2);
                 if (_openStamp[ni] == _stamp)
                 {
                     if (ng >= _g[ni]) continue;

@@ -151,4 +151,40 @@ public class NavigationTests
         Assert.True(NavMesh.SamplePosition(new Vector3(-3f, 0f, 0f), out var hit, 2f));
         Assert.True(NavMesh.IsWalkable(hit.Position));
     }
+
+    [Fact]
+    public void A_search_asked_again_gives_the_path_a_new_surface_finds_and_a_new_obstacle_is_walked_round()
+    {
+        using var host = HeadlessHost.CreateForTest(() => Map());
+        var from = new Vector3(-3f, 0f, -3f);
+        var points = new[] { new Vector3(-3f, 0f, 3f), new Vector3(6f, 0f, 5f), new Vector3(-8f, 0f, 8f), new Vector3(2f, 0f, -8f) };
+        var first = new List<List<Vector3>>();
+        foreach (var to in points)
+        {
+            var c = new List<Vector3>();
+            Assert.True(NavMesh.CalculatePath(from, to, c));
+            first.Add(c);
+        }
+        var grid = NavigationSystem.Current.Grid;
+        int cachedBefore = grid.CachedSearches;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var again = new List<Vector3>();
+            Assert.True(NavMesh.CalculatePath(from, points[i], again));
+            Assert.Equal(first[i], again);
+        }
+        Assert.True(grid.CachedSearches > cachedBefore, "the same two cells were searched again");
+        // A surface built afresh finds the same corners without anything kept.
+        NavigationSystem.Current.Rebuild();
+        for (int i = 0; i < points.Length; i++)
+        {
+            var fresh = new List<Vector3>();
+            Assert.True(NavMesh.CalculatePath(from, points[i], fresh));
+            Assert.Equal(first[i], fresh);
+        }
+        // A wall put up across the gap: the kept path through it is not used.
+        Obstacle("Gap", new Vector3(8f, 0.5f, 0f), new Vector3(4.5f, 1f, 1f));
+        NavigationSystem.Current.MarkDirty();
+        Assert.False(NavMesh.CalculatePath(from, points[0], new List<Vector3>()));
+    }
 }
