@@ -22,7 +22,7 @@ public sealed class AnimationCurve
     public float LastKeyTime => _keys.Length == 0 ? 0f : _keys[^1].Time;
 
     /// <summary>Keys added to any curve so far (clips keep their length until it moves).</summary>
-    internal static long Edits => Interlocked.Read(ref s_edits);
+    internal static long Edits => Volatile.Read(ref s_edits);
 
     private static long s_edits;
 

@@ -419,35 +419,44 @@ internal sealed class NavGrid
         Up(i);
     }
 
+    // Sifts move the other entries and write the moving one once where it stops: the same places as
+    // swapping it step by step, with a third of the writes.
     private void Up(int i)
     {
+        int cell = _heap[i];
+        float key = _heapKey[i];
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (_heapKey[p] <= _heapKey[i]) break;
-            Swap(i, p);
+            if (_heapKey[p] <= key) break;
+            _heap[i] = _heap[p];
+            _heapKey[i] = _heapKey[p];
+            _heapPos[_heap[i]] = i;
             i = p;
         }
+        _heap[i] = cell;
+        _heapKey[i] = key;
+        _heapPos[cell] = i;
     }
 
     private void Down(int i)
     {
+        int cell = _heap[i];
+        float key = _heapKey[i];
         while (true)
         {
             int l = 2 * i + 1, r = l + 1, m = i;
-            if (l < _heapCount && _heapKey[l] < _heapKey[m]) m = l;
-            if (r < _heapCount && _heapKey[r] < _heapKey[m]) m = r;
-            if (m == i) return;
-            Swap(i, m);
+            float best = key;
+            if (l < _heapCount && _heapKey[l] < best) { m = l; best = _heapKey[l]; }
+            if (r < _heapCount && _heapKey[r] < best) m = r;
+            if (m == i) break;
+            _heap[i] = _heap[m];
+            _heapKey[i] = _heapKey[m];
+            _heapPos[_heap[i]] = i;
             i = m;
         }
-    }
-
-    private void Swap(int a, int b)
-    {
-        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
-        (_heapKey[a], _heapKey[b]) = (_heapKey[b], _heapKey[a]);
-        _heapPos[_heap[a]] = a;
-        _heapPos[_heap[b]] = b;
+        _heap[i] = cell;
+        _heapKey[i] = key;
+        _heapPos[cell] = i;
     }
 }
