@@ -14,13 +14,19 @@ internal sealed class NavGrid
 
     private readonly bool[] _walkable;
     private readonly int[] _region;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _openStamp;
-    private readonly int[] _closedStamp;
+    // What a search knows of a cell, side by side so that looking at a neighbour touches one place.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int OpenStamp;
+        public int ClosedStamp;
+        public int HeapPos;
+    }
+
+    private readonly Node[] _nodes;
     private readonly int[] _heap;
     private readonly float[] _heapKey;
-    private readonly int[] _heapPos;
     private readonly List<int> _cells = new(256);
     private int _heapCount;
     private int _stamp;
@@ -52,13 +58,9 @@ internal sealed class NavGrid
         int n = Width * Depth;
         _walkable = new bool[n];
         _region = new int[n];
-        _g = new float[n];
-        _parent = new int[n];
-        _openStamp = new int[n];
-        _closedStamp = new int[n];
+        _nodes = new Node[n];
         _heap = new int[n];
         _heapKey = new float[n];
-        _heapPos = new int[n];
         _steps = new byte[n];
         Array.Fill(_walkable, true);
         for (int k = 0; k < 8; k++) _offset[k] = Dz[k] * Width + Dx[k];
@@ -317,48 +319,48 @@ internal sealed class NavGrid
         _stamp++;
         if (_stamp == int.MaxValue)
         {
-            Array.Clear(_openStamp);
-            Array.Clear(_closedStamp);
+            for (int i = 0; i < _nodes.Length; i++) _nodes[i].OpenStamp = _nodes[i].ClosedStamp = 0;
             _stamp = 1;
         }
         _heapCount = 0;
         int gx = goal % Width, gz = goal / Width;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _openStamp[start] = _stamp;
+        _nodes[start].G = 0f;
+        _nodes[start].Parent = -1;
+        _nodes[start].OpenStamp = _stamp;
         Push(start, Heuristic(start % Width, start / Width, gx, gz));
         while (_heapCount > 0)
         {
             int c = Pop();
             if (c == goal)
             {
-                for (int k = goal; k >= 0; k = _parent[k]) _cells.Add(k);
+                for (int k = goal; k >= 0; k = _nodes[k].Parent) _cells.Add(k);
                 _cells.Reverse();
                 return true;
             }
-            _closedStamp[c] = _stamp;
+            _nodes[c].ClosedStamp = _stamp;
             int cz = c / Width, cx = c - cz * Width;
             int steps = _steps[c];
-            float gc = _g[c];
+            float gc = _nodes[c].G;
             for (int k = 0; k < 8; k++)
             {
                 if ((steps & (1 << k)) == 0) continue;
                 int nx = cx + Dx[k], nz = cz + Dz[k];
                 int ni = c + _offset[k];
-                if (_closedStamp[ni] == _stamp) continue;
+                ref var node = ref _nodes[ni];
+                if (node.ClosedStamp == _stamp) continue;
                 float ng = gc + (k < 4 ? 1f : Sqrt2);
-                if (_openStamp[ni] == _stamp)
+                if (node.OpenStamp == _stamp)
                 {
-                    if (ng >= _g[ni]) continue;
-                    _g[ni] = ng;
-                    _parent[ni] = c;
+                    if (ng >= node.G) continue;
+                    node.G = ng;
+                    node.Parent = c;
                     Decrease(ni, ng + Heuristic(nx, nz, gx, gz));
                 }
                 else
                 {
-                    _openStamp[ni] = _stamp;
-                    _g[ni] = ng;
-                    _parent[ni] = c;
+                    node.OpenStamp = _stamp;
+                    node.G = ng;
+                    node.Parent = c;
                     Push(ni, ng + Heuristic(nx, nz, gx, gz));
                 }
             }
@@ -394,7 +396,7 @@ internal sealed class NavGrid
         int i = _heapCount++;
         _heap[i] = cell;
         _heapKey[i] = key;
-        _heapPos[cell] = i;
+        _nodes[cell].HeapPos = i;
         Up(i);
     }
 
@@ -406,7 +408,7 @@ internal sealed class NavGrid
         {
             _heap[0] = _heap[_heapCount];
             _heapKey[0] = _heapKey[_heapCount];
-            _heapPos[_heap[0]] = 0;
+            _nodes[_heap[0]].HeapPos = 0;
             Down(0);
         }
         return top;
@@ -414,7 +416,7 @@ internal sealed class NavGrid
 
     private void Decrease(int cell, float key)
     {
-        int i = _heapPos[cell];
+        int i = _nodes[cell].HeapPos;
         _heapKey[i] = key;
         Up(i);
     }
@@ -431,12 +433,12 @@ internal sealed class NavGrid
             if (_heapKey[p] <= key) break;
             _heap[i] = _heap[p];
             _heapKey[i] = _heapKey[p];
-            _heapPos[_heap[i]] = i;
+            _nodes[_heap[i]].HeapPos = i;
             i = p;
         }
         _heap[i] = cell;
         _heapKey[i] = key;
-        _heapPos[cell] = i;
+        _nodes[cell].HeapPos = i;
     }
 
     private void Down(int i)
@@ -452,11 +454,11 @@ internal sealed class NavGrid
             if (m == i) break;
             _heap[i] = _heap[m];
             _heapKey[i] = _heapKey[m];
-            _heapPos[_heap[i]] = i;
+            _nodes[_heap[i]].HeapPos = i;
             i = m;
         }
         _heap[i] = cell;
         _heapKey[i] = key;
-        _heapPos[cell] = i;
+        _nodes[cell].HeapPos = i;
     }
 }
