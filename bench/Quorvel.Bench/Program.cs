@@ -7,6 +7,13 @@ public static class Program
     public static void Main(string[] args)
     {
         // "profile-lategame SECONDS": steps the late-game city for a profiler to watch (dotnet-trace).
+        // "profile-lategame-start FRAMES [draw]": the first frames from the scene's start, in blocks of 30
+        // (with "draw", the window's scene gather after each frame, timed apart).
+        if (args.Length > 0 && args[0] == "profile-lategame-start")
+        {
+            World.LateGameProfile.Start(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, args.Length > 2 && args[2] == "draw");
+            return;
+        }
         if (args.Length > 0 && args[0] == "profile-lategame")
         {
             World.LateGameProfile.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 && args[2] == "alloc");

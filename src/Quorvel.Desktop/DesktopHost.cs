@@ -24,6 +24,7 @@ public sealed class DesktopHost : EngineHost
     private CanvasDrawer? _canvas;
     private WorldCanvasDrawer? _worldCanvas;
     private TextureCameraDrawer? _textureCameras;
+    private RotatingBatch? _batch;
     private WindowKeeper? _keeper;
     private bool _fullscreenWanted;
     private bool _windowOpen;
@@ -70,8 +71,10 @@ public sealed class DesktopHost : EngineHost
         if (_audioOpen) AudioSettings.Device = new RaylibAudioDevice();
         else Debug.Log("Desktop-> no audio device; the game runs silent.");
 
+        _batch = new RotatingBatch();
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(FontLoader.Load());
+        _scene.Textures = _canvas.Textures;
         _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
         _textureCameras = new TextureCameraDrawer(_canvas.Textures);
         Runtime.Current.Draw = Draw;
@@ -88,7 +91,16 @@ public sealed class DesktopHost : EngineHost
         int exit = 0;
         int drawn = 0;
         double elapsed = 0;
+        // When the first second's frames are done: the start (first updates, merging the map, making
+        // text atlases, compiling) is behind, and what follows is the rate the game holds.
+        const int StartFrames = 60;
+        double startDone = 0;
         bool paused = false;
+        // A frame is built in two steps: the engine's frame gathers the 3D scene on the CPU, then the
+        // previous frame is shown and this one is sent to the graphics library and started. A software
+        // renderer fills it on its own threads while the next engine frame and gather run, instead of
+        // the game waiting for the fill and the fill waiting for the game.
+        bool submitted = false;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
         {
@@ -103,26 +115,47 @@ public sealed class DesktopHost : EngineHost
             if (!paused && drawn % 30 == 0) _keeper!.Follow();
             if (_fullscreenWanted) _keeper!.ToggleFullscreen();
             _fullscreenWanted = false;
-            Raylib.BeginDrawing();
+            bool ticked = false;
             if (!paused)
             {
                 UpdateScreenSize();
                 _input.Feed(Runtime.Current.Input);
                 float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (drawn == 0) dt = 1f / 60f;
+                DrawStats.Mark();
                 Tick(dt, watch.Elapsed.TotalSeconds);
+                DrawStats.Lap(DrawStats.Part.Engine);
                 elapsed += dt;
                 drawn++;
+                if (drawn == StartFrames) startDone = watch.Elapsed.TotalSeconds;
+                ticked = true;
             }
+            if (submitted)
+            {
+                Raylib.EndDrawing();
+                submitted = false;
+                DrawStats.Lap(DrawStats.Part.Present);
+                DrawStats.EndFrame();
+            }
+            Raylib.BeginDrawing();
+            submitted = true;
+            if (ticked) Submit();
             bool last = frames is { } f && drawn >= f;
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
             if (!paused) WindowKeys();
-            Raylib.EndDrawing();
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
+        if (submitted) Raylib.EndDrawing();
         Quit();
         if (drawn > 0)
-            Debug.Log($"Desktop-> {drawn} frames in {watch.Elapsed.TotalSeconds:F1} s ({drawn / Math.Max(1e-6, watch.Elapsed.TotalSeconds):F0} a second).");
+        {
+            double total = watch.Elapsed.TotalSeconds;
+            string held = drawn > 2 * StartFrames
+                ? $"; {(drawn - StartFrames) / Math.Max(1e-6, total - startDone):F0} a second after the first {StartFrames}, which took {startDone:F1} s"
+                : "";
+            Debug.Log($"Desktop-> {drawn} frames in {total:F1} s ({drawn / Math.Max(1e-6, total):F0} a second{held}).");
+        }
+        if (drawn > 0 && DrawStats.On) Debug.Log(DrawStats.Report());
         return exit;
     }
 
@@ -147,20 +180,51 @@ public sealed class DesktopHost : EngineHost
         Raylib.SetTargetFPS(wanted);
     }
 
+    private Engine.Camera? _frameCamera;
+    private Camera3D _frameView;
+    private Raylib_cs.Color _frameBackground;
+
+    /// <summary>
+    /// The engine's draw step, inside its frame: pictures for texture cameras (their models may be
+    /// put away at the end of this frame), and the 3D scene gathered on the CPU for <see cref="Submit"/>.
+    /// </summary>
     private void Draw()
     {
+        DrawStats.Lap(DrawStats.Part.Engine);
         _textureCameras!.Draw();
+        DrawStats.Lap(DrawStats.Part.Pictures);
         var cam = Engine.Camera.Main;
-        var bg = cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f);
-        Raylib.ClearBackground(RaylibColors.From(bg));
+        _frameCamera = cam;
+        _frameBackground = RaylibColors.From(cam != null ? cam.BackgroundColor : new Engine.Color(0.1f, 0.1f, 0.12f));
         if (cam != null)
         {
-            _scene!.Draw(cam, Runtime.Current.Renderers);
+            _frameView = SceneDrawer.ToRaylib(cam);
+            _scene!.Gather(cam, Runtime.Current.Renderers);
             ParticleDrawer.Draw(cam, _scene.Translucent);
+        }
+        DrawStats.Lap(DrawStats.Part.Gather);
+    }
+
+    /// <summary>Sends the frame the engine last gathered to the graphics library and has it start filling.</summary>
+    private void Submit()
+    {
+        Raylib.ClearBackground(_frameBackground);
+        var cam = _frameCamera;
+        if (cam != null)
+        {
+            _scene!.Begin(_frameView);
             _scene.End();
-            _worldCanvas!.Draw(cam);
+            DrawStats.Lap(DrawStats.Part.Scene);
+            DrawStats.Finish(DrawStats.Part.SceneFinish);
+            // A camera put away at the end of the frame (a scene change) has no world widgets to show.
+            if (!cam.IsDestroyed) _worldCanvas!.Draw(cam);
+            DrawStats.Lap(DrawStats.Part.WorldUi);
         }
         _canvas!.Draw();
+        DrawStats.Lap(DrawStats.Part.ScreenUi);
+        DrawStats.Finish(DrawStats.Part.UiFinish);
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.Flush();
     }
 
     private static void UpdateScreenSize()
@@ -200,6 +264,7 @@ public sealed class DesktopHost : EngineHost
         _textureCameras?.Dispose();
         _canvas?.Dispose();
         _scene?.Dispose();
+        _batch?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
         _keeper?.Save();
         if (_windowOpen) Raylib.CloseWindow();

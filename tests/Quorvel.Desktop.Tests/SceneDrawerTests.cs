@@ -57,11 +57,25 @@ public class SceneDrawerTests
         host.Step(); // the engine marks what the main camera sees before drawing
         var drawer = new SceneDrawer();
         drawer.Gather(Camera.Main!, [near!, far!]);
+        // New objects are merged at once, each in its area; only the near one's area is in view.
         // Top, front and left faces of one cube: 3 faces of 4 shared corners and 2 triangles.
+        var chunk = Assert.Single(drawer.ChunksInView);
+        Assert.Same(chunk, drawer.Static.ChunkOf(near!));
+        Assert.NotNull(drawer.Static.ChunkOf(far!));
+        Assert.Equal(3 * 4, chunk.Faces.VertexCount);
+        Assert.Equal(3 * 2, chunk.Faces.TriangleCount);
+        Assert.Equal(0, drawer.Opaque.VertexCount);
+
+        // Moved, they are drawn with what moves: the same three faces of the one in view.
+        near!.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        far!.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        host.Step();
+        drawer.Gather(Camera.Main!, [near, far]);
+        Assert.Null(drawer.Static.ChunkOf(near));
         Assert.Equal(3 * 4, drawer.Opaque.VertexCount);
         Assert.Equal(3 * 2, drawer.Opaque.TriangleCount);
-        Assert.True(near!.IsVisible);
-        Assert.False(far!.IsVisible);
+        Assert.True(near.IsVisible);
+        Assert.False(far.IsVisible);
     }
 
     [Fact]
@@ -128,6 +142,24 @@ public class SceneDrawerTests
             // What was gathered for one camera faces it (Raylib's view direction is the mirrored one).
             if (!merged) Assert.True(Vector3.Dot(n, Mirror(view.Forward)) < 0, $"triangle {t / 3} faces away");
         }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 1f, true)]
+    [InlineData(0f, 1f, 0f, true)]
+    [InlineData(1f, 0f, 1f, false)]
+    [InlineData(0.01f, 0.01f, 0.01f, false)]
+    public void A_shape_shrunk_to_a_line_or_a_point_sends_nothing_and_a_flat_one_still_shows(float sx, float sy, float sz, bool nothing)
+    {
+        var m = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(1f, 2f, 3f);
+        var faces = new FaceBatch();
+        float top = float.NegativeInfinity;
+        SceneDrawer.AddFaces(faces, faces, PrimitiveMesh.For(PrimitiveType.Sphere, m), m, Color.White, null, ref top);
+        var batch = new TriangleBatch();
+        SceneDrawer.AddMesh(batch, PrimitiveMesh.Cube, m, Color.White, new SceneDrawer.View(true, Vector3.Normalize(new Vector3(1f, -1f, 1f)), Vector3.Zero));
+        Assert.Equal(nothing, faces.VertexCount == 0);
+        Assert.Equal(nothing, batch.VertexCount == 0);
     }
 
     private static Vector3 Mirror(Vector3 v) => SceneDrawer.Mirror(v);

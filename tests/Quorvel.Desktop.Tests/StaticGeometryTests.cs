@@ -51,9 +51,10 @@ public sealed class StaticGeometryTests : IDisposable
     [Fact]
     public void Still_objects_are_merged_once_by_area_and_left_alone_while_nothing_changes()
     {
-        Frames(3);
-        Assert.Null(_drawer.Static.ChunkOf(_wall));
-        Assert.True(_drawer.Opaque.VertexCount > 0, "new objects are drawn with what moves until they settle");
+        // What a scene is built with is taken as still at once: nothing is gathered one by one.
+        Frames(1);
+        Assert.NotNull(_drawer.Static.ChunkOf(_wall));
+        Assert.Equal(0, _drawer.Opaque.VertexCount);
 
         Settle();
         var house = _drawer.Static.ChunkOf(_wall);
@@ -170,8 +171,73 @@ public sealed class StaticGeometryTests : IDisposable
     }
 
     [Fact]
+    public void New_objects_that_move_at_once_leave_their_area_and_join_again_once_still()
+    {
+        Frames(1);
+        var tree = _drawer.Static.ChunkOf(_farTree)!;
+        Assert.NotNull(tree);
+        _farTree.Transform.Position += new Vector3(0.01f, 0f, 0f);
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(_farTree));
+        Assert.True(_drawer.Opaque.VertexCount > 0);
+        // Having been merged only on trust, it does not wait longer than anything else to join again.
+        Settle();
+        Assert.Same(tree, _drawer.Static.ChunkOf(_farTree));
+        Assert.Equal(0, _drawer.Opaque.VertexCount);
+    }
+
+    [Fact]
+    public void For_the_map_camera_merged_areas_keep_only_the_faces_turned_to_it_and_every_face_while_it_turns()
+    {
+        Frames(1);
+        var tree = _drawer.Static.ChunkOf(_farTree)!;
+        var cam = Camera.Main!;
+        Assert.True(cam.Orthographic);
+        // A cylinder seen from above at an angle: its top and the half of its side facing the camera.
+        int sides = PrimitiveMesh.For(PrimitiveType.Cylinder, _farTree.Transform.LocalToWorldMatrix).FaceNormals.Length - 2;
+        Assert.InRange(tree.Faces.FaceCount, sides / 2, sides / 2 + 2);
+        Assert.Equal(0, tree.Undersides.FaceCount);
+        AssertFacesTurnedTo(tree, cam.Transform.Forward);
+        int builds = tree.Builds;
+
+        // Turning: every face, merged once, not once a frame.
+        for (int i = 0; i < 10; i++)
+        {
+            cam.Transform.Rotation = MathQ.Euler(45f + i, 45f, 0f);
+            Frames(1);
+        }
+        Assert.Equal(builds + 1, tree.Builds);
+        Assert.Equal(sides + 1, tree.Faces.FaceCount);
+        Assert.Equal(1, tree.Undersides.FaceCount);
+
+        // Once it has kept its new direction a while, only the faces turned to that one.
+        Settle();
+        Assert.Equal(builds + 2, tree.Builds);
+        Assert.InRange(tree.Faces.FaceCount, sides / 2, sides / 2 + 2);
+        AssertFacesTurnedTo(tree, cam.Transform.Forward);
+        Frames(50);
+        Assert.Equal(builds + 2, tree.Builds);
+    }
+
+    private static void AssertFacesTurnedTo(StaticChunk chunk, Vector3 forward)
+    {
+        var faces = chunk.Faces;
+        var (first, count) = faces.PageIndices(0);
+        for (int t = first; t < first + count; t += 3)
+        {
+            var a = faces.Corner(faces.Indices[t]);
+            var b = faces.Corner(faces.Indices[t + 1]);
+            var c = faces.Corner(faces.Indices[t + 2]);
+            // Raylib's space is mirrored in z; so is the view direction.
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), SceneDrawer.Mirror(forward)) < 0f, $"triangle {t / 3} is turned away");
+        }
+    }
+
+    [Fact]
     public void Undersides_are_kept_apart_and_drawn_only_when_the_camera_is_below_one()
     {
+        // A camera with perspective sees faces from many directions: its merged areas keep them all.
+        Camera.Main!.Orthographic = false;
         Settle();
         var house = _drawer.Static.ChunkOf(_wall)!;
         // The wall's and the roof's bottoms look straight down.

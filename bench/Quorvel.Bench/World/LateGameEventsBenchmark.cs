@@ -3,6 +3,8 @@ using Quorvel.Engine;
 using Quorvel.Game;
 using Quorvel.Demos;
 using Quorvel.Demos.LateGame;
+using Quorvel.Game.Content.Map;
+using Quorvel.Game.Progression.Ambient;
 using Quorvel.Game.Progression.Events;
 using Quorvel.Game.World.Boot;
 
@@ -10,7 +12,8 @@ namespace Quorvel.Bench.World;
 
 /// <summary>
 /// The late-game frame with both world events going: two magic trees standing and two investors
-/// walking their paths, over the busy city of <see cref="LateGameBenchmark"/>.
+/// walking their paths, and all the ambient life (every resident sent out, the pedestrians and the
+/// dancers), over the busy city of <see cref="LateGameBenchmark"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class LateGameEventsBenchmark
@@ -45,6 +48,22 @@ public class LateGameEventsBenchmark
         }
         // The timers are far off, so the events stay as they are while measured.
         GoldTreeControl.timeGoldTreeNext = RichManManager.timeGoldTreeNext = 1e9f;
+        EnsureAmbientLife();
+    }
+
+    /// <summary>
+    /// All of the town's ambient life at work: every pedestrian and dancer there, and every resident
+    /// sent out of the door (they walk, stand a while and go back in, then come out again, as in play).
+    /// </summary>
+    private static void EnsureAmbientLife()
+    {
+        int pedestrians = EngineObject.FindObjectsOfType<MapWalker>().Count;
+        int dancers = EngineObject.FindObjectsOfType<Dancer>().Count;
+        var residents = EngineObject.FindObjectsOfType<HouseWalkerManager>();
+        if (pedestrians < CityLife.Pedestrians || dancers < 3 || residents.Count == 0)
+            throw new InvalidOperationException($"ambient life missing: {pedestrians} pedestrians, {dancers} dancers, {residents.Count} residents");
+        foreach (var r in residents)
+            if (r.stateCur is HouseWalkerManager.State.IdleAtHome or HouseWalkerManager.State.None) r.Walk_Out();
     }
 
     [GlobalCleanup]

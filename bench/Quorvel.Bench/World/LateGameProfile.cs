@@ -14,6 +14,49 @@ namespace Quorvel.Bench.World;
 /// </summary>
 public static class LateGameProfile
 {
+    /// <summary>
+    /// The first <paramref name="frames"/> frames from the scene's start, as the window runs them: the
+    /// time of each block of 30 frames and its slowest frame, so start-up work shows where it falls.
+    /// With <paramref name="draw"/> the window's scene gather (what the 3D pass builds on the CPU) runs
+    /// after each frame too and is timed apart, with the renderers merged, moving and merged again.
+    /// </summary>
+    public static void Start(int frames, bool draw)
+    {
+        Quorvel.Engine.Debug.WriteToConsole = false;
+        using var host = HeadlessHost.CreateForTest();
+        host.SetScreenSize(540, 960);
+        var boot = Stopwatch.StartNew();
+        host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
+        Console.WriteLine($"boot {boot.Elapsed.TotalMilliseconds:F0} ms");
+        var drawer = draw ? new Quorvel.Desktop.Rendering.SceneDrawer() : null;
+        var watch = new Stopwatch();
+        for (int block = 0; block < frames; block += 30)
+        {
+            double sum = 0, worst = 0, gather = 0, worstGather = 0;
+            int worstAt = 0;
+            for (int i = 0; i < 30; i++)
+            {
+                watch.Restart();
+                host.Step(1);
+                double ms = watch.Elapsed.TotalMilliseconds;
+                sum += ms;
+                if (ms > worst) (worst, worstAt) = (ms, block + i);
+                if (drawer != null && Camera.Main is { } cam)
+                {
+                    watch.Restart();
+                    drawer.Gather(cam);
+                    double g = watch.Elapsed.TotalMilliseconds;
+                    gather += g;
+                    worstGather = Math.Max(worstGather, g);
+                }
+            }
+            Console.Write($"frames {block,4}-{block + 29,4}: {sum / 30:F2} ms a frame, slowest {worst:F1} ms (frame {worstAt})");
+            if (drawer != null)
+                Console.Write($"; gather {gather / 30:F2} ms, slowest {worstGather:F1}; {drawer.Static.MergedCount} merged, {drawer.Opaque.VertexCount} moving vertices, {drawer.Static.Rebuilds} merges so far");
+            Console.WriteLine();
+        }
+    }
+
     public static void Run(double seconds, bool allocations = false)
     {
         Quorvel.Engine.Debug.WriteToConsole = false;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
@@ -64,6 +66,7 @@ internal sealed class FaceBatch
     /// first corner; write the corners with <see cref="SetCorner"/>. Corners go counter-clockwise as
     /// Raylib sees them (front faces).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int BeginFace(int corners, Raylib_cs.Color color)
     {
         if (_vertices - _pageVertex[_pages - 1] + corners > MaxPageVertices) NewPage();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 using Raylib_cs;
 
@@ -6,6 +7,7 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>Draws the live particles in the 3D pass: shaded cubes, or flat squares turned to the camera.</summary>
 internal static class ParticleDrawer
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(Engine.Camera cam, TriangleBatch batch)
     {
         var view = SceneDrawer.ViewOf(cam);

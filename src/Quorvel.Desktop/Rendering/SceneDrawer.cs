@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 using Raylib_cs;
 
@@ -26,7 +27,8 @@ internal sealed class SceneDrawer : IDisposable
     private readonly FaceBatch _opaque = new();
     private readonly FaceBatchMeshes _opaqueOnGpu = new();
     private readonly TriangleBatch _translucent = new();
-    private Material _material;
+    private readonly TexturedBatch _textured = new();
+    private Material _material, _texturedMaterial;
     private bool _hasMaterial;
     private bool _inMode3D;
 
@@ -88,11 +90,11 @@ void main()
 
     public static View ViewOf(Engine.Camera cam) => new(cam.Orthographic, cam.Transform.Forward, cam.Transform.Position);
 
-    public void Draw(Engine.Camera cam, List<MeshRenderer> renderers)
+    /// <summary>Opens the 3D pass through <paramref name="view"/> (the camera as it stood when gathered); <see cref="End"/> draws and closes it.</summary>
+    public void Begin(Camera3D view)
     {
-        Raylib.BeginMode3D(ToRaylib(cam));
+        Raylib.BeginMode3D(view);
         _inMode3D = true;
-        Gather(cam, renderers);
     }
 
     /// <summary>Gathers this run's renderers, as the window does each frame.</summary>
@@ -102,13 +104,15 @@ void main()
     /// Brings the merged meshes up to date and fills this frame's batches with what moves and what is
     /// translucent, among the renderers the camera can see (no drawing yet).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(Engine.Camera cam, List<MeshRenderer> renderers)
     {
         var view = ViewOf(cam);
         _opaque.Clear();
         _translucent.Clear();
+        _textured.Clear();
         _moving.Clear();
-        _static.Update(renderers, _moving);
+        _static.Update(renderers, _moving, view);
         _chunksInView.Clear();
         var chunks = _static.Chunks;
         if (_chunkUndersides.Length < chunks.Count)
@@ -143,7 +147,11 @@ void main()
             if (!r.IsVisible) continue;
             var m = r.Transform.LocalToWorldMatrix;
             var mesh = PrimitiveMesh.For(r.Shape, m);
-            if (r.Color.A < 1f)
+            if (r.Texture is { } texture && r.SharedMaterial is { } look)
+            {
+                _textured.Add(texture, mesh, m, r.Color, view, look.MainTextureScale, look.MainTextureOffset);
+            }
+            else if (r.Color.A < 1f)
             {
                 _translucent.BeginItem(view.Depth(m.Translation));
                 AddMesh(_translucent, mesh, m, r.Color, view);
@@ -161,6 +169,12 @@ void main()
     /// <summary>Triangles drawn after the solid ones in this frame's 3D pass, back to front (particles add theirs here).</summary>
     public TriangleBatch Translucent => _translucent;
 
+    /// <summary>What wears a textured material, gathered this frame with its texture coordinates.</summary>
+    public TexturedBatch Textured => _textured;
+
+    /// <summary>Where the textures of textured materials go to the graphics card (the interface's); without it they are not drawn.</summary>
+    public UiTextures? Textures { get; set; }
+
     /// <summary>The merged meshes of what stands still.</summary>
     public StaticGeometry Static => _static;
 
@@ -175,19 +189,26 @@ void main()
         {
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
+            // Raylib's own shader: the texture times the corner colour.
+            _texturedMaterial = Raylib.LoadMaterialDefault();
             _hasMaterial = true;
         }
         // What moves (people, mostly in front of what they walk past) first, then the merged areas near to far.
         _opaqueOnGpu.Draw(_opaque, _material);
+        DrawStats.MeshDraw(_opaque.VertexCount, _opaque.TriangleCount, merged: false);
+        DrawStats.ChunksDrawn(_chunksInView.Count);
         for (int c = 0; c < _chunksInView.Count; c++)
         {
             var chunk = _chunksInView[c];
             chunk.FacesOnGpu ??= new FaceBatchMeshes();
             chunk.FacesOnGpu.Draw(chunk.Faces, _material);
+            DrawStats.MeshDraw(chunk.Faces.VertexCount, chunk.Faces.TriangleCount, merged: true);
             if (!_chunkUndersides[c]) continue;
             chunk.UndersidesOnGpu ??= new FaceBatchMeshes();
             chunk.UndersidesOnGpu.Draw(chunk.Undersides, _material);
+            DrawStats.MeshDraw(chunk.Undersides.VertexCount, chunk.Undersides.TriangleCount, merged: true);
         }
+        if (Textures != null) _textured.Draw(_texturedMaterial, Textures);
         // Translucent faces after the solid ones, farthest first, so each blends over what is behind
         // it; they test depth but do not write it, so one does not hide another drawn after it.
         if (_translucent.VertexCount > 0)
@@ -196,6 +217,7 @@ void main()
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             _translucent.Draw(_material);
+            DrawStats.Translucent(_translucent.VertexCount / 3);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -207,8 +229,10 @@ void main()
     /// Adds a mesh's triangles in world space. Faces turned away from the camera are skipped here
     /// rather than by the GPU: that halves what is sent for closed shapes and drops the undersides.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddMesh(TriangleBatch batch, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color, View view)
     {
+        if (HasNoArea(m)) return;
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0f;
@@ -235,9 +259,11 @@ void main()
     /// frame and one camera); without one every face is kept, and those looking straight down go to
     /// <paramref name="undersides"/>, raising <paramref name="undersideTop"/> to the highest of them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
         View? view, ref float undersideTop)
     {
+        if (HasNoArea(m)) return;
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0f;
@@ -271,17 +297,37 @@ void main()
         }
     }
 
+    /// <summary>
+    /// Whether a unit shape placed by <paramref name="m"/> covers nothing: scaled to nothing on two or
+    /// three axes (something shrunk away, such as a balloon gone above the roofs), it is a line or a
+    /// point, and every one of its triangles would be sent for nothing.
+    /// </summary>
+    public static bool HasNoArea(in Matrix4x4 m)
+    {
+        const float Tiny = 1e-12f;
+        int flat = 0;
+        if (new Vector3(m.M11, m.M12, m.M13).LengthSquared() < Tiny) flat++;
+        if (new Vector3(m.M21, m.M22, m.M23).LengthSquared() < Tiny) flat++;
+        if (new Vector3(m.M31, m.M32, m.M33).LengthSquared() < Tiny) flat++;
+        return flat >= 2;
+    }
+
     public void Dispose()
     {
         _opaqueOnGpu.Dispose();
         _translucent.Dispose();
+        _textured.Dispose();
         foreach (var chunk in _static.Chunks)
         {
             chunk.FacesOnGpu?.Dispose();
             chunk.UndersidesOnGpu?.Dispose();
         }
         // Unloading the default material frees its map array and leaves the shared default shader and texture.
-        if (_hasMaterial) Raylib.UnloadMaterial(_material);
+        if (_hasMaterial)
+        {
+            Raylib.UnloadMaterial(_material);
+            Raylib.UnloadMaterial(_texturedMaterial);
+        }
         _hasMaterial = false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 
 namespace Quorvel.Desktop.Rendering;
@@ -56,8 +57,18 @@ internal sealed class StaticChunk
         Dirty = true;
     }
 
-    /// <summary>Merges the members again from their current transforms and colours.</summary>
-    public void Rebuild()
+    /// <summary>Has the chunk merged again at the next update (the faces it should keep changed).</summary>
+    public void MarkDirty() => Dirty = _members.Count > 0 || Faces.VertexCount > 0 || Undersides.VertexCount > 0;
+
+    /// <summary>Merges the members again from their current transforms and colours, every face.</summary>
+    public void Rebuild() => Rebuild(null);
+
+    /// <summary>
+    /// Merges the members again from their current transforms and colours; with <paramref name="facing"/>,
+    /// an orthographic view, only the faces turned towards it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Rebuild(SceneDrawer.View? facing)
     {
         Dirty = false;
         Builds++;
@@ -70,7 +81,7 @@ internal sealed class StaticChunk
         {
             var r = _members[i].Renderer;
             var m = r.Transform.LocalToWorldMatrix;
-            SceneDrawer.AddFaces(Faces, Undersides, PrimitiveMesh.For(r.Shape, m), m, r.Color, null, ref undersideTop);
+            SceneDrawer.AddFaces(Faces, Undersides, PrimitiveMesh.For(r.Shape, m), m, r.Color, facing, ref undersideTop);
             Grow(m, ref min, ref max);
         }
         UndersideTop = undersideTop;

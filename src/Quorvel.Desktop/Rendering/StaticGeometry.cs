@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 
 namespace Quorvel.Desktop.Rendering;
@@ -11,7 +12,7 @@ namespace Quorvel.Desktop.Rendering;
 /// it leaves it (the mesh is merged again without it) and is drawn with what moves until it settles
 /// again. One that keeps leaving waits twice as long each time before it joins again, so a worker who
 /// stops now and then does not make its area re-merge over and over. Translucent renderers are never
-/// merged: they are drawn back to front each frame.
+/// merged: they are drawn back to front each frame; nor are textured ones, whose texture may scroll.
 /// </summary>
 internal sealed class StaticGeometry
 {
@@ -48,28 +49,50 @@ internal sealed class StaticGeometry
     /// chunks, and lists in <paramref name="moving"/> the drawable ones that are not merged. Chunks
     /// whose renderers changed are rebuilt (on the CPU; the GPU copy follows when drawn).
     /// </summary>
-    public void Update(List<MeshRenderer> renderers, List<MeshRenderer> moving)
+    public void Update(List<MeshRenderer> renderers, List<MeshRenderer> moving) => Update(renderers, moving, null);
+
+    /// <summary>
+    /// As <see cref="Update(List{MeshRenderer}, List{MeshRenderer})"/>, for the camera <paramref name="view"/>:
+    /// an orthographic camera sees every face from the same direction, so while it keeps that direction
+    /// the merged meshes leave out the faces turned away from it (about half of every closed shape,
+    /// which a software renderer would otherwise transform and then throw away each frame).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Update(List<MeshRenderer> renderers, List<MeshRenderer> moving, SceneDrawer.View? view)
     {
         _frame++;
+        FollowFacing(view);
         int seenMembers = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             // A copy of a renderer may carry its original's state along: it gets its own.
-            if (r.HostState is not RendererState st || st.Owner != this || st.Renderer != r)
+            if (r.HostState is not RendererState st || !ReferenceEquals(st.Owner, this) || !ReferenceEquals(st.Renderer, r))
             {
-                st = new RendererState(this, r) { Stamp = r.DrawStamp, Drawable = r.IsDrawable };
+                // Most of what a scene is built with never moves: a renderer seen for the first time
+                // counts as settled (it leaves at its first change, no worse off for it). Otherwise a
+                // new scene's thousands of renderers would all be gathered one by one for the first
+                // half second.
+                st = new RendererState(this, r) { Stamp = r.DrawStamp, Drawable = r.IsDrawable, Still = SettleFrames, OnTrust = true };
                 r.HostState = st;
             }
             st.Seen = _frame;
-            long stamp = r.DrawStamp;
             bool drawable = r.IsDrawable;
+            // Hidden before and still hidden: whatever moved does not matter until it shows (then
+            // the change of drawable counts), so its stamp, a walk up its parents, is not read.
+            if (!drawable && !st.Drawable)
+            {
+                if (st.Still < int.MaxValue) st.Still++;
+                continue;
+            }
+            long stamp = r.DrawStamp;
             if (stamp != st.Stamp || drawable != st.Drawable)
             {
                 st.Stamp = stamp;
                 st.Drawable = drawable;
                 st.Still = 0;
                 if (st.Chunk != null) Leave(st);
+                st.OnTrust = false;
             }
             else if (st.Chunk != null)
             {
@@ -81,7 +104,7 @@ internal sealed class StaticGeometry
                 st.Still++;
             }
             if (!drawable) continue;
-            if (st.Still >= st.Wait && r.Color.A >= 1f)
+            if (st.Still >= st.Wait && r.Color.A >= 1f && r.Texture == null)
             {
                 Join(st);
                 seenMembers++;
@@ -95,9 +118,40 @@ internal sealed class StaticGeometry
         {
             var chunk = _chunks[c];
             if (!chunk.Dirty) continue;
-            chunk.Rebuild();
+            chunk.Rebuild(_facing);
             Rebuilds++;
         }
+    }
+
+    private SceneDrawer.View? _facing;
+    private Vector3 _lastForward = new(float.NaN);
+    private int _forwardStill;
+
+    /// <summary>The view the merged meshes leave turned-away faces out for; null: every face is kept.</summary>
+    public SceneDrawer.View? Facing => _facing;
+
+    /// <summary>
+    /// Chooses which faces the merged meshes keep. For an orthographic camera whose direction has not
+    /// changed for <see cref="SettleFrames"/> frames (or the first direction seen), only those facing
+    /// it; while the camera turns, all of them, so a turning camera costs two merges, not one a frame.
+    /// </summary>
+    private void FollowFacing(SceneDrawer.View? view)
+    {
+        SceneDrawer.View? want = null;
+        if (view is { Orthographic: true } v)
+        {
+            if (v.Forward != _lastForward)
+            {
+                _forwardStill = float.IsNaN(_lastForward.X) ? SettleFrames : 0;
+                _lastForward = v.Forward;
+            }
+            else if (_forwardStill < int.MaxValue) _forwardStill++;
+            if (_facing is { } f && f.Forward == v.Forward) want = f;
+            else if (_forwardStill >= SettleFrames) want = new SceneDrawer.View(true, v.Forward, Vector3.Zero);
+        }
+        if (want == _facing) return;
+        _facing = want;
+        for (int c = 0; c < _chunks.Count; c++) _chunks[c].MarkDirty();
     }
 
     private void Join(RendererState st)
@@ -121,7 +175,9 @@ internal sealed class StaticGeometry
         st.Chunk!.Remove(st);
         st.Chunk = null;
         _members--;
-        st.Wait = _frame - st.JoinedAt >= LongStay ? SettleFrames : Math.Min(st.Wait * 2, LongestWait);
+        // Joining on first sight was a guess, not a sign of an object that keeps stopping.
+        if (st.OnTrust) st.OnTrust = false;
+        else st.Wait = _frame - st.JoinedAt >= LongStay ? SettleFrames : Math.Min(st.Wait * 2, LongestWait);
     }
 
     private void DropUnseen()
@@ -149,6 +205,8 @@ internal sealed class RendererState(StaticGeometry owner, MeshRenderer renderer)
     public bool Drawable;
     public int Still;
     public int Wait = StaticGeometry.SettleFrames;
+    /// <summary>Merged because it was new, not because it was seen standing still.</summary>
+    public bool OnTrust;
     public int Seen;
     public int JoinedAt;
     public StaticChunk? Chunk;

@@ -41,7 +41,8 @@ internal sealed class TextureCameraDrawer : IDisposable
         for (int r = 0; r < renderers.Count; r++)
         {
             var mr = renderers[r];
-            if (!mr.Enabled || mr.IsDestroyed || !mr.GameObject.ActiveInHierarchy || (cam.CullingMask & (1 << (mr.GameObject.Layer & 31))) == 0) continue;
+            // The layer first: such a camera sees a few objects of the thousands in the scene.
+            if ((cam.CullingMask & (1 << (mr.GameObject.Layer & 31))) == 0 || !mr.Enabled || mr.IsDestroyed || !mr.GameObject.ActiveInHierarchy) continue;
             SceneDrawer.AddMesh(_batch, PrimitiveMesh.For(mr.Shape), mr.Transform.LocalToWorldMatrix, mr.Color, view);
         }
         _batch.Draw();

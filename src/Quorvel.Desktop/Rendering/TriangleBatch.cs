@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Rendering;
@@ -102,6 +103,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Vector3 a, Vector3 b, Vector3 c, Raylib_cs.Color color)
     {
         if (_items == 0) BeginItem(0f);

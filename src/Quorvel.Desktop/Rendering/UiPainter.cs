@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 using Raylib_cs;
 
@@ -159,6 +160,7 @@ internal sealed class UiPainter
         Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, Vector2.Zero, fill, snap, runs, tint ?? Engine.Color.White, alpha);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Glyphs(string value, IReadOnlyList<TextLine> lines, TextAnchor alignment, Rect rect, float size, float spacing, float k, float inset,
         Font font, Vector2 offset, Raylib_cs.Color baseColor, bool snap, IReadOnlyList<ColorRun>? runs, Engine.Color tint, float alpha)
     {

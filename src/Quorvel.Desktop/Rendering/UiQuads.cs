@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine;
 using Raylib_cs;
 
@@ -41,9 +42,11 @@ internal sealed class UiQuads
             new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), c);
 
     /// <summary>Four corners in order top-left, bottom-left, bottom-right, top-right (element space, y up).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(uint texture, Vector2 a, Vector2 b, Vector2 d, Vector2 e, Vector2 ua, Vector2 ub, Vector2 ud, Vector2 ue, Raylib_cs.Color c)
     {
         // As Raylib draws its own textured quads: quads of one texture in a row share a draw call.
+        DrawStats.UiQuad();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
@@ -60,6 +63,7 @@ internal sealed class UiQuads
     public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud, Raylib_cs.Color c) =>
         Quad(texture, a, b, d, d, ua, ub, ud, ud, c);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Vertex(Vector2 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 // The object model itself decides what "destroyed" means, so it tests references with `is null`,
 // `??` and type patterns on purpose: it must reach an object whatever its state (docs/engine.md).
 #pragma warning disable QV0001
@@ -107,6 +109,8 @@ public class Transform : Component
     /// </summary>
     internal long WorldStamp
     {
+        // Asked for every renderer every frame by the window's drawer, from the first frame on.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             long s = _stamp;
@@ -143,6 +147,7 @@ public class Transform : Component
     /// <summary>World matrix (row-vector convention: p_world = p_local * M).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             // Kept until this transform or a parent changes: most of a map stands still.
@@ -212,7 +217,7 @@ public class Transform : Component
         if (_parent is not null)
         {
             _parent.TouchLayoutChain();
-            _parent._children.Remove(this);
+            _parent._children.RemoveReference(this);
         }
         _parent = parent;
         if (parent != null)
@@ -262,7 +267,7 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
+        _parent._children.RemoveReference(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
         _parent.TouchLayoutChain();
     }
@@ -291,7 +296,7 @@ public class Transform : Component
         if (_parent is not null)
         {
             _parent.TouchLayoutChain();
-            _parent._children.Remove(this);
+            _parent._children.RemoveReference(this);
         }
         _parent = null;
         _stamp = ChangeStamp.Next();

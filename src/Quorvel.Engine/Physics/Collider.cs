@@ -16,5 +16,5 @@ public abstract class Collider : Component
 
     internal override void OnAttached() => PhysicsWorld.Current.Colliders.Add(this);
 
-    internal override void OnRemoved() => PhysicsWorld.Current.Colliders.Remove(this);
+    internal override void OnRemoved() => PhysicsWorld.Current.Colliders.RemoveReference(this);
 }

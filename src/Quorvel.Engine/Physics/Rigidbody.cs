@@ -37,5 +37,5 @@ public sealed class Rigidbody : Component
 
     internal override void OnAttached() => PhysicsWorld.Current.Bodies.Add(this);
 
-    internal override void OnRemoved() => PhysicsWorld.Current.Bodies.Remove(this);
+    internal override void OnRemoved() => PhysicsWorld.Current.Bodies.RemoveReference(this);
 }

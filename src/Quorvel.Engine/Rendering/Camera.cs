@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quorvel.Engine;
 
 /// <summary>
@@ -59,6 +61,7 @@ public sealed class Camera : Behaviour
     protected override void OnDisable() => Runtime.Current.Cameras.Remove(this);
 
     /// <summary>Whether an object with world matrix <paramref name="m"/> (a unit shape scaled by it) can be in this camera's view.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CanSee(Matrix4x4 m)
     {
         var center = m.Translation;

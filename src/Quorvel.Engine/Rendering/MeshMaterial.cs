@@ -45,5 +45,48 @@ public sealed class MeshMaterial
 
     public Vector2 GetTextureOffset(string name) => _offsets.GetValueOrDefault(name);
 
+    // ---- the base texture ------------------------------------------------------------------------
+
+    /// <summary>The name of the base texture's offset and scale, as effects set them (a scrolling canal, a belt).</summary>
+    public const string BaseMap = "_BaseMap";
+
+    private Texture? _texture;
+    private readonly Dictionary<string, Vector2> _scales = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A picture laid over the faces of the renderers wearing this material, tinted by its colour;
+    /// null (the default) draws the colour alone. Each face takes the texture from the two axes of the
+    /// shape's own space it lies across (a box's top from x and z), one repeat across the unit shape,
+    /// then the base scale and offset (see <see cref="BaseMap"/>) apply.
+    /// </summary>
+    public Texture? MainTexture
+    {
+        get => _texture;
+        set
+        {
+            if (ReferenceEquals(_texture, value)) return;
+            _texture = value;
+            Stamp = ChangeStamp.Next();
+        }
+    }
+
+    /// <summary>How many times the texture <paramref name="name"/> repeats across a face on each axis; (1, 1) unless set.</summary>
+    public Vector2 GetTextureScale(string name) => _scales.TryGetValue(name, out var s) ? s : Vector2.One;
+
+    public void SetTextureScale(string name, Vector2 scale) => _scales[name] = scale;
+
+    /// <summary>The base texture's offset, moved every frame by a scroller without counting as a change of look.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get => GetTextureOffset(BaseMap);
+        set => SetTextureOffset(BaseMap, value);
+    }
+
+    public Vector2 MainTextureScale
+    {
+        get => GetTextureScale(BaseMap);
+        set => SetTextureScale(BaseMap, value);
+    }
+
     public override string ToString() => Name;
 }

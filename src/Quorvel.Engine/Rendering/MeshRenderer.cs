@@ -95,6 +95,9 @@ public class MeshRenderer : Component
         }
     }
 
+    /// <summary>The picture over its faces, from its shared material; null for a plain colour.</summary>
+    public Texture? Texture => _material != null ? _material.MainTexture : null;
+
     /// <summary>Whether it would be drawn if in view: enabled, not fully transparent, active and alive.</summary>
     internal bool IsDrawable => _enabled && Color.A > 0f && !IsDestroyed && GameObject.ActiveInHierarchy;
 
@@ -103,5 +106,5 @@ public class MeshRenderer : Component
 
     internal override void OnAttached() => Runtime.Current.Renderers.Add(this);
 
-    internal override void OnRemoved() => Runtime.Current.Renderers.Remove(this);
+    internal override void OnRemoved() => Runtime.Current.Renderers.RemoveReference(this);
 }

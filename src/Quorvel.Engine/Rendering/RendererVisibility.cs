@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quorvel.Engine;
 
 /// <summary>
@@ -41,6 +43,7 @@ internal sealed class RendererVisibility : IFrameSystem
     }
 
     /// <summary>Brings <paramref name="r"/>'s answer up to date for this frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Refresh(MeshRenderer r)
     {
         var cam = Camera;

@@ -71,7 +71,9 @@ public static class CityLife
         var renderer = water != null ? water.GameObject.GetComponent<MeshRenderer>() : null;
         if (renderer != null)
         {
-            var material = new MeshMaterial(renderer.Color, "CanalWater");
+            // Ripples that repeat every few units along the canal, so the scroll shows.
+            var material = new MeshMaterial(renderer.Color, "CanalWater") { MainTexture = AmbientModels.WaterRipples() };
+            material.SetTextureScale(TextureRun.BaseMap, new Vector2(16f, 1f));
             renderer.SharedMaterial = material;
             var run = water!.GameObject.AddComponent<TextureRun>();
             run.material = material;

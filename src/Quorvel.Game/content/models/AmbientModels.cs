@@ -181,6 +181,37 @@ public static class AmbientModels
     /// The fountain's looks: its plain spout becomes the normal look, a golden statue with a crown of
     /// jets the premium one, and a small sign offers the upgrade; <see cref="FountainControl"/> picks.
     /// </summary>
+    /// <summary>Pixels on a side of <see cref="WaterRipples"/>.</summary>
+    public const int RippleSize = 64;
+
+    /// <summary>
+    /// Running water's picture, tinted by the water's colour: soft light and dark bands across it
+    /// (along v), wavering a little along u, averaging close to white so the water keeps its colour.
+    /// It repeats seamlessly on both axes, so it can scroll for ever.
+    /// </summary>
+    public static Texture WaterRipples()
+    {
+        const int n = RippleSize;
+        var pixels = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float u = x / (float)n, v = y / (float)n;
+                float wave = MathF.Sin(MathF.Tau * (3f * v + 0.12f * MathF.Sin(MathF.Tau * 2f * u)));
+                float glint = MathF.Max(0f, MathF.Sin(MathF.Tau * (5f * v + 0.25f * MathF.Sin(MathF.Tau * u) + 0.3f)));
+                float light = 0.93f + 0.04f * wave + 0.05f * glint * glint * glint;
+                byte b = (byte)Math.Clamp((int)MathF.Round(light * 255f), 0, 255);
+                int i = (y * n + x) * 4;
+                pixels[i] = b;
+                pixels[i + 1] = b;
+                pixels[i + 2] = b;
+                pixels[i + 3] = 255;
+            }
+        }
+        return new Texture("WaterRipples", n, n, pixels);
+    }
+
     public static FountainControl FountainLooks(GameObject fountain)
     {
         var t = fountain.Transform;

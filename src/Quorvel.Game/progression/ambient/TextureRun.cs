@@ -5,7 +5,7 @@ namespace Quorvel.Game.Progression.Ambient;
 /// <summary>Scrolls a material's base texture along its v axis (running water, a moving belt).</summary>
 public sealed class TextureRun : Behaviour
 {
-    public const string BaseMap = "_BaseMap";
+    public const string BaseMap = MeshMaterial.BaseMap;
 
     public MeshMaterial? material;
     public float speedFactor = 1f;
