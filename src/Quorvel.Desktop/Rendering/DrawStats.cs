@@ -23,6 +23,7 @@ internal static class DrawStats
     private static readonly int[] Busy = new int[Bounds.Length + 1];
     private static readonly int[] Period = new int[Bounds.Length + 1];
     private static double _lastWait;
+    private static readonly System.Text.StringBuilder First = new();
     private static readonly List<(long Frame, double Ms)> Slowest = new();
 
     public static readonly bool On;
@@ -86,7 +87,11 @@ internal static class DrawStats
         {
             double ms = (now - _frameStart) * 1000.0 / Stopwatch.Frequency;
             double busy = ms - _lastWait;
-            if (_frames <= 60) _firstSecondMs += ms;
+            if (_frames <= 60)
+            {
+                _firstSecondMs += ms;
+                First.Append(First.Length == 0 ? "" : " ").Append(ms.ToString("F0"));
+            }
             else
             {
                 Period[Bucket(ms)]++;
@@ -180,6 +185,7 @@ internal static class DrawStats
         sb.Append($" translucent {_translucentTriangles / f:F0} triangles,");
         sb.Append($" {_meshDraws / f:F1} mesh draw calls, {_uiQuads / f:F0} interface quads.");
         sb.Append($" The first 60 frames took {_firstSecondMs:F0} ms; {_slowFrames} later frames took over 50 ms ({_slowMs:F0} ms in all).");
+        sb.Append($" The first 60, ms each: {First}.");
         sb.Append($" Later frames, start to start: {Histogram(Period)}. Without the wait for their start: {Histogram(Busy)}.");
         Slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
         sb.Append(" Slowest (frame: ms without the wait):");
