@@ -30,6 +30,7 @@ internal static class DrawStats
     public static readonly bool Sync;
 
     private static readonly double[] Ms = new double[(int)Part.Count];
+    private static readonly double[] StartMs = new double[(int)Part.Count];
     private static long _mark;
     private static long _frames;
 
@@ -57,6 +58,7 @@ internal static class DrawStats
         long now = Stopwatch.GetTimestamp();
         double ms = (now - _mark) * 1000.0 / Stopwatch.Frequency;
         Ms[(int)part] += ms;
+        if (_frames <= 60) StartMs[(int)part] += ms;
         if (part == Part.Wait) _lastWait = ms;
         _mark = now;
     }
@@ -185,7 +187,9 @@ internal static class DrawStats
         sb.Append($" translucent {_translucentTriangles / f:F0} triangles,");
         sb.Append($" {_meshDraws / f:F1} mesh draw calls, {_uiQuads / f:F0} interface quads.");
         sb.Append($" The first 60 frames took {_firstSecondMs:F0} ms; {_slowFrames} later frames took over 50 ms ({_slowMs:F0} ms in all).");
-        sb.Append($" The first 60, ms each: {First}.");
+        sb.Append($" The first 60, ms each: {First}; their parts in all, ms:");
+        for (int i = 0; i < (int)Part.Count; i++)
+            if (StartMs[i] > 0) sb.Append($" {Names[i]} {StartMs[i]:F0};");
         sb.Append($" Later frames, start to start: {Histogram(Period)}. Without the wait for their start: {Histogram(Busy)}.");
         Slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
         sb.Append(" Slowest (frame: ms without the wait):");
