@@ -536,18 +536,8 @@ public static class GamePlayLayout
         return image;
     }
 
-    private static Text Label(Transform parent, string name, string value, int size, Color colour, TextAnchor align)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = new Vector2(400f, size * 1.4f);
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = colour;
-        text.Alignment = align;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static Text Label(Transform parent, string name, string value, int size, Color colour, TextAnchor align) =>
+        MenuKit.Label(parent, name, value, size, colour, align, width: 400f);
 
     /// <summary>A one-line text as wide as what it says, for texts that sit side by side in a row.</summary>
     private static Text Fitted(Transform parent, string name, int size, Color colour)

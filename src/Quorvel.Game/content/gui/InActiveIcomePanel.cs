@@ -26,16 +26,7 @@ public static class InActiveIcomePanel
     public static void Register() => Resources.RegisterPrefab(Path, Build);
 
     /// <summary>The card pops in and out like the other popups; the shade stays put.</summary>
-    public static void Configure(GUIManagerBase manager)
-    {
-        var h = manager.GetHandler<GUIHandlerBase>(GUIName.UIInActiveIcomeHandler);
-        if (h == null) return;
-        h.guiAnimType = GUIAnimationType.Scripting;
-        h.showAnim = GUIAnimShowHide.Zoom;
-        h.showCurve = MenuKit.PopIn();
-        h.hideAnim = GUIAnimShowHide.Zoom;
-        h.hideCurve = MenuKit.PopOut();
-    }
+    public static void Configure(GUIManagerBase manager) => LayoutKit.PopCards(manager, GUIName.UIInActiveIcomeHandler);
 
     public static GameObject Build()
     {

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 
 namespace Quorvel.Game.Content.Gui;
 
@@ -47,5 +48,24 @@ public static class LayoutKit
         text.OutlineColor = colour;
         text.OutlineWidth = width;
         return text;
+    }
+
+    /// <summary>
+    /// Lets each of <paramref name="handlers"/>' cards pop in and out (<see cref="MenuKit.PopIn"/> and
+    /// <see cref="MenuKit.PopOut"/> as a zoom of the card; the shade on the panel's root stays put). A
+    /// handler the manager does not hold is passed over.
+    /// </summary>
+    public static void PopCards(GUIManagerBase manager, params int[] handlers)
+    {
+        foreach (var i in handlers)
+        {
+            var h = manager.GetHandler<GUIHandlerBase>(i);
+            if (h == null) continue;
+            h.guiAnimType = GUIAnimationType.Scripting;
+            h.showAnim = GUIAnimShowHide.Zoom;
+            h.showCurve = MenuKit.PopIn();
+            h.hideAnim = GUIAnimShowHide.Zoom;
+            h.hideCurve = MenuKit.PopOut();
+        }
     }
 }

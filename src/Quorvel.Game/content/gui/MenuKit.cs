@@ -68,11 +68,11 @@ public static class MenuKit
         return image;
     }
 
-    /// <summary>A text filling a 900×1.4 line box; place or stretch it afterwards.</summary>
-    public static Text Label(Transform parent, string name, string value, int fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    /// <summary>A text filling a box <paramref name="width"/> wide and 1.4 lines high; place or stretch it afterwards.</summary>
+    public static Text Label(Transform parent, string name, string value, int fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, float width = 900f)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = new Vector2(900f, fontSize * 1.4f);
+        go.RectTransform!.SizeDelta = new Vector2(width, fontSize * 1.4f);
         var text = go.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;

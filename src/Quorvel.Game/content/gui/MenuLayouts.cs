@@ -48,22 +48,10 @@ public static class MenuLayouts
     /// <summary>The cards pop in and out (a zoom of the card; the shade on the panel's root stays put).</summary>
     public static void ConfigureHandlers(GUIManagerBase manager)
     {
-        int[] popping =
-        [
+        LayoutKit.PopCards(manager,
             GUIName.UIPopupHandler, GUIName.UIPopUpYesNoHandler, GUIName.UISettingHandler, GUIName.UIRatingHandler,
             GUIName.UIWinHandler, GUIName.UIHouseUnlockByAdHandler, GUIName.UICheatHandler,
-            GUIName.UIStatisticsHandler,
-        ];
-        foreach (var i in popping)
-        {
-            var h = manager.GetHandler<GUIHandlerBase>(i);
-            if (h == null) continue;
-            h.guiAnimType = GUIAnimationType.Scripting;
-            h.showAnim = GUIAnimShowHide.Zoom;
-            h.showCurve = MenuKit.PopIn();
-            h.hideAnim = GUIAnimShowHide.Zoom;
-            h.hideCurve = MenuKit.PopOut();
-        }
+            GUIName.UIStatisticsHandler);
     }
 
     // ---- main menu ------------------------------------------------------------------------------

@@ -51,16 +51,7 @@ public static class PowerUpLayout
     }
 
     /// <summary>The offer's card pops in and out like the popups' cards.</summary>
-    public static void ConfigureHandler(GUIManagerBase manager)
-    {
-        var h = manager.GetHandler<GUIHandlerBase>(GUIName.UIPowerUpHandler);
-        if (h == null) return;
-        h.guiAnimType = GUIAnimationType.Scripting;
-        h.showAnim = GUIAnimShowHide.Zoom;
-        h.showCurve = MenuKit.PopIn();
-        h.hideAnim = GUIAnimShowHide.Zoom;
-        h.hideCurve = MenuKit.PopOut();
-    }
+    public static void ConfigureHandler(GUIManagerBase manager) => LayoutKit.PopCards(manager, GUIName.UIPowerUpHandler);
 
     // ---- the HUD's pieces ------------------------------------------------------------------------
 

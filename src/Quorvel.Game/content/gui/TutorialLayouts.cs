@@ -59,16 +59,7 @@ public static class TutorialLayouts
     }
 
     /// <summary>The panel comes in and goes out like the other cards (the play scene calls this with its panel manager).</summary>
-    public static void ConfigureHandler(GUIManagerBase manager)
-    {
-        var h = manager.GetHandler<GUIHandlerBase>(GUIName.UITutorialHandler);
-        if (h == null) return;
-        h.guiAnimType = GUIAnimationType.Scripting;
-        h.showAnim = GUIAnimShowHide.Zoom;
-        h.showCurve = MenuKit.PopIn();
-        h.hideAnim = GUIAnimShowHide.Zoom;
-        h.hideCurve = MenuKit.PopOut();
-    }
+    public static void ConfigureHandler(GUIManagerBase manager) => LayoutKit.PopCards(manager, GUIName.UITutorialHandler);
 
     /// <summary>
     /// A hand whose fingertip stands on the target's screen point, bobbing towards it, with a caption on

@@ -277,15 +277,8 @@ public static class WorkforceTabLayout
 
     private static Text Label(Transform parent, string name, string value, int size, Color colour, TextAnchor align)
     {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = new Vector2(400f, size * 1.4f);
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = colour;
-        text.Alignment = align;
+        var text = MenuKit.Label(parent, name, value, size, colour, align, width: 400f);
         text.Wrap = false;
-        text.RaycastTarget = false;
         return text;
     }
 
