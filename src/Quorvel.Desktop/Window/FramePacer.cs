@@ -13,7 +13,6 @@ namespace Quorvel.Desktop.Window;
 /// </summary>
 internal sealed class FramePacer
 {
-    private const double SleepMargin = 0.002;
     private long _deadline;
     private long _interval;
 
@@ -35,16 +34,10 @@ internal sealed class FramePacer
             return 0;
         }
         long start = now;
-        long margin = (long)(SleepMargin * Stopwatch.Frequency);
-        while (_deadline - now > margin)
-        {
-            int ms = (int)((_deadline - now - margin) * 1000 / Stopwatch.Frequency);
-            Thread.Sleep(Math.Max(1, ms));
-            now = Stopwatch.GetTimestamp();
-        }
         while (now < _deadline)
         {
-            Thread.Yield();
+            int ms = (int)((_deadline - now) * 1000 / Stopwatch.Frequency);
+            Thread.Sleep(Math.Max(1, ms));
             now = Stopwatch.GetTimestamp();
         }
         _deadline += _interval;
