@@ -30,6 +30,7 @@ public sealed class DesktopHost : EngineHost
     private bool _windowOpen;
     private bool _audioOpen;
     private int _appliedFrameRate;
+    private readonly FramePacer _pacer = new();
 
     public DesktopHost(HostOptions options) : base(options)
     {
@@ -62,6 +63,8 @@ public sealed class DesktopHost : EngineHost
         _keeper = new WindowKeeper(DataDir);
         _keeper.Restore();
         Runtime.Current.Platform.TargetFrameRate = 60;
+        // The pacer holds the rate (Raylib's own wait would lose every frame's overrun).
+        Raylib.SetTargetFPS(0);
         ApplyFrameRate();
         UpdateScreenSize();
 
@@ -102,13 +105,20 @@ public sealed class DesktopHost : EngineHost
         // the game waiting for the fill and the fill waiting for the game.
         bool submitted = false;
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        double lastTick = 0;
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
         {
+            DrawStats.Mark();
+            _pacer.WaitForNextFrame();
+            DrawStats.Lap(DrawStats.Part.Wait);
+            DrawStats.BeginFrame();
             bool minimized = Raylib.IsWindowMinimized();
             if (minimized != paused)
             {
                 paused = minimized;
                 if (paused) Pause(); else Resume();
+                // The time spent minimised is no frame's time.
+                lastTick = watch.Elapsed.TotalSeconds - 1.0 / 60.0;
             }
             ApplyFrameRate();
             // Asking where the window is costs a round trip to the display server: twice a second is enough.
@@ -120,9 +130,9 @@ public sealed class DesktopHost : EngineHost
             {
                 UpdateScreenSize();
                 _input.Feed(Runtime.Current.Input);
-                float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
-                if (drawn == 0) dt = 1f / 60f;
-                DrawStats.Mark();
+                double now = watch.Elapsed.TotalSeconds;
+                float dt = drawn == 0 ? 1f / 60f : MathF.Min((float)(now - lastTick), LongestFrame);
+                lastTick = now;
                 Tick(dt, watch.Elapsed.TotalSeconds);
                 DrawStats.Lap(DrawStats.Part.Engine);
                 elapsed += dt;
@@ -135,7 +145,6 @@ public sealed class DesktopHost : EngineHost
                 Raylib.EndDrawing();
                 submitted = false;
                 DrawStats.Lap(DrawStats.Part.Present);
-                DrawStats.EndFrame();
             }
             Raylib.BeginDrawing();
             submitted = true;
@@ -177,7 +186,7 @@ public sealed class DesktopHost : EngineHost
         if (wanted <= 0) wanted = 60;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
-        Raylib.SetTargetFPS(wanted);
+        _pacer.SetRate(wanted);
     }
 
     private Engine.Camera? _frameCamera;

@@ -13,15 +13,24 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal static class DrawStats
 {
-    public enum Part { Engine, Pictures, Gather, Scene, SceneFinish, WorldUi, ScreenUi, UiFinish, Present, Count }
+    public enum Part { Wait, Engine, Pictures, Gather, Scene, SceneFinish, WorldUi, ScreenUi, UiFinish, Present, Count }
 
     private static readonly string[] Names =
-        ["engine frame", "texture cameras", "3D gather", "3D submit", "3D fill (wait)", "world widgets", "screen interface", "interface fill (wait)", "present"];
+        ["waiting for the frame's start", "engine frame", "texture cameras", "3D gather", "3D submit", "3D fill (wait)", "world widgets", "screen interface", "interface fill (wait)", "present"];
+
+    // Frames after the first 60 by their time without the wait for their start, in milliseconds up to each bound.
+    private static readonly double[] Bounds = [12, 14, 15.5, 16.7, 18, 20, 25, 33.3, 50];
+    private static readonly int[] Busy = new int[Bounds.Length + 1];
+    private static readonly int[] Period = new int[Bounds.Length + 1];
+    private static double _lastWait;
+    private static readonly System.Text.StringBuilder First = new();
+    private static readonly List<(long Frame, double Ms)> Slowest = new();
 
     public static readonly bool On;
     public static readonly bool Sync;
 
     private static readonly double[] Ms = new double[(int)Part.Count];
+    private static readonly double[] StartMs = new double[(int)Part.Count];
     private static long _mark;
     private static long _frames;
 
@@ -47,7 +56,10 @@ internal static class DrawStats
     {
         if (!On) return;
         long now = Stopwatch.GetTimestamp();
-        Ms[(int)part] += (now - _mark) * 1000.0 / Stopwatch.Frequency;
+        double ms = (now - _mark) * 1000.0 / Stopwatch.Frequency;
+        Ms[(int)part] += ms;
+        if (_frames <= 60) StartMs[(int)part] += ms;
+        if (part == Part.Wait) _lastWait = ms;
         _mark = now;
     }
 
@@ -64,23 +76,63 @@ internal static class DrawStats
     private static double _firstSecondMs, _slowMs;
     private static int _slowFrames;
 
-    /// <summary>Ends a frame: its whole time counts towards the start-up (first 60 frames) or the slow frames (over 50 ms).</summary>
-    public static void EndFrame()
+    /// <summary>
+    /// Starts a frame (after the wait for its start): the previous frame's whole time counts towards the
+    /// start-up (first 60 frames) or, later, the histograms of frame times with and without that wait,
+    /// the slow frames (over 50 ms) and the slowest few.
+    /// </summary>
+    public static void BeginFrame()
     {
         if (!On) return;
         long now = Stopwatch.GetTimestamp();
         if (_frameStart != 0)
         {
             double ms = (now - _frameStart) * 1000.0 / Stopwatch.Frequency;
-            if (_frames < 60) _firstSecondMs += ms;
-            else if (ms > 50.0)
+            double busy = ms - _lastWait;
+            if (_frames <= 60)
             {
-                _slowFrames++;
-                _slowMs += ms;
+                _firstSecondMs += ms;
+                First.Append(First.Length == 0 ? "" : " ").Append(ms.ToString("F0"));
+            }
+            else
+            {
+                Period[Bucket(ms)]++;
+                Busy[Bucket(busy)]++;
+                if (ms > 50.0)
+                {
+                    _slowFrames++;
+                    _slowMs += ms;
+                }
+                Slowest.Add((_frames, busy));
+                if (Slowest.Count > 6)
+                {
+                    int least = 0;
+                    for (int i = 1; i < Slowest.Count; i++)
+                        if (Slowest[i].Ms < Slowest[least].Ms) least = i;
+                    Slowest.RemoveAt(least);
+                }
             }
         }
         _frameStart = now;
         _frames++;
+    }
+
+    private static int Bucket(double ms)
+    {
+        int b = 0;
+        while (b < Bounds.Length && ms > Bounds[b]) b++;
+        return b;
+    }
+
+    private static string Histogram(int[] counts)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int b = 0; b < counts.Length; b++)
+        {
+            if (b > 0) sb.Append(", ");
+            sb.Append(b < Bounds.Length ? $"<={Bounds[b]:0.#} ms {counts[b]}" : $">{Bounds[^1]:0.#} ms {counts[b]}");
+        }
+        return sb.ToString();
     }
 
     public static void MeshDraw(int vertices, int triangles, bool merged)
@@ -135,6 +187,13 @@ internal static class DrawStats
         sb.Append($" translucent {_translucentTriangles / f:F0} triangles,");
         sb.Append($" {_meshDraws / f:F1} mesh draw calls, {_uiQuads / f:F0} interface quads.");
         sb.Append($" The first 60 frames took {_firstSecondMs:F0} ms; {_slowFrames} later frames took over 50 ms ({_slowMs:F0} ms in all).");
+        sb.Append($" The first 60, ms each: {First}; their parts in all, ms:");
+        for (int i = 0; i < (int)Part.Count; i++)
+            if (StartMs[i] > 0) sb.Append($" {Names[i]} {StartMs[i]:F0};");
+        sb.Append($" Later frames, start to start: {Histogram(Period)}. Without the wait for their start: {Histogram(Busy)}.");
+        Slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+        sb.Append(" Slowest (frame: ms without the wait):");
+        foreach (var (frame, ms) in Slowest) sb.Append($" {frame}: {ms:F1};");
         return sb.ToString();
     }
 }

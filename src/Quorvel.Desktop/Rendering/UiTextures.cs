@@ -12,7 +12,11 @@ internal sealed class UiTextures : IDisposable
     /// <summary>The card's texture id for <paramref name="t"/>, and whether it is stored upside down (render targets are).</summary>
     public (uint Id, bool FlipV) Get(Engine.Texture t)
     {
-        if (t is Engine.RenderTexture rt) return (Target(rt).Texture.Id, true);
+        if (t is Engine.RenderTexture rt)
+        {
+            if (rt.DrawnFrame < 0) rt.WantedFrame = Runtime.Current.FrameCount;
+            return (Target(rt).Texture.Id, true);
+        }
         if (_textures.TryGetValue(t, out var have) && have.Version == t.Version) return (have.Tex.Id, false);
         Texture2D tex;
         if (have.Tex.Id != 0 && have.Tex.Width == t.Width && have.Tex.Height == t.Height)

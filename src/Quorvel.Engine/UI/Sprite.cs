@@ -54,6 +54,12 @@ public sealed class RenderTexture : Texture
 
     /// <summary>Frame the camera last drew into it (hosts set it; -1 before the first).</summary>
     public long DrawnFrame { get; set; } = -1;
+
+    /// <summary>
+    /// Frame a host was asked to show it while nothing had been drawn into it yet (hosts set it; -1
+    /// before): whoever draws the picture can wait until it is first needed.
+    /// </summary>
+    public long WantedFrame { get; set; } = -1;
 }
 
 /// <summary>
