@@ -24,9 +24,7 @@ public class HouseTabBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.WriteToConsole = false;
-        _host = HeadlessHost.CreateForTest();
-        _host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
+        _host = LateGameCity.Boot();
         _host.Advance(1);
         Gameplay.Instance!.StartGame();
         _host.Advance(1);

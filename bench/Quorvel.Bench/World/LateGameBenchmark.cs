@@ -19,14 +19,7 @@ public class LateGameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.WriteToConsole = false;
-        _host = HeadlessHost.CreateForTest();
-        _host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
-        // Two minutes in: everyone has had jobs, trees have fallen and regrown, lists and pools have grown.
-        _host.Advance(120);
-        var level = LevelControl.Instance!;
-        if (level.worker_total_List.Count != 38 || level.carrier_total_List.Count != 38)
-            throw new InvalidOperationException($"late game has {level.worker_total_List.Count} workers and {level.carrier_total_List.Count} carriers");
+        _host = LateGameCity.Busy();
     }
 
     [GlobalCleanup]

@@ -23,10 +23,7 @@ public class LateGameEventsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Debug.WriteToConsole = false;
-        _host = HeadlessHost.CreateForTest();
-        _host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
-        _host.Advance(120);
+        _host = LateGameCity.Busy();
         EnsureEvents();
         // Let the newcomers settle into their walk (paths found, lists grown).
         _host.Advance(10);

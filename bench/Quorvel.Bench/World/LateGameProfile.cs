@@ -59,9 +59,7 @@ public static class LateGameProfile
 
     public static void Run(double seconds, bool allocations = false, string? parts = null)
     {
-        Quorvel.Engine.Debug.WriteToConsole = false;
-        using var host = HeadlessHost.CreateForTest();
-        host.Boot(() => { QuorvelGame.Install(); DemoScenes.Install(); }, LateGameScene.Name);
+        using var host = LateGameCity.Boot();
         host.Advance(120);
         using var listener = allocations ? new AllocationSampler() : null;
         var layout = UILayout.Current;
