@@ -16,7 +16,6 @@ namespace Quorvel.Game.World.Carriers;
 /// </summary>
 public sealed class CarrierControl : Behaviour
 {
-    public const float SuperSpeedFactor = 1.25f;
     public const float PileReach = 1.0f;
     public const float FadeTime = 0.2f;
     /// <summary>How many longer toss distances are tried before the carrier throws from where it stands.</summary>
@@ -76,11 +75,9 @@ public sealed class CarrierControl : Behaviour
     {
         data = ConfigManager.GetConfig_Carrier_By_Level(GSystemBase.userData?.carrierLevel ?? 1);
         float rowSpeed = data?.speed ?? 0f;
-        float k = isSuper ? SuperSpeedFactor : 1f;
-        if (agent != null) agent.Speed = k * speed_factor * speedBase * (rowSpeed * 0.5f + 100f) / 100f;
+        if (agent != null) agent.Speed = PeopleStats.Speed(isSuper, speed_factor, speedBase, rowSpeed);
         if (animator != null) animator.Speed = speed_factor;
-        float s = isSuper ? LevelControl.superFactor : 1f;
-        capacity_base = StringMath.multiply(data?.capacity ?? "1", power_factor * s);
+        capacity_base = PeopleStats.Amount(data?.capacity ?? "1", power_factor, isSuper);
     }
 
     public void Update_Power()

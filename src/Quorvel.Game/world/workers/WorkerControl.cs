@@ -14,7 +14,6 @@ namespace Quorvel.Game.World.Workers;
 /// </summary>
 public sealed class WorkerControl : Behaviour
 {
-    public const float SuperSpeedFactor = 1.25f;
     public const float ArriveDistance = 0.25f;
     public const float FadeTime = 0.2f;
 
@@ -58,11 +57,9 @@ public sealed class WorkerControl : Behaviour
     {
         data = ConfigManager.GetConfig_Worker_By_Level(GSystemBase.userData?.workerLevel ?? 1);
         float rowSpeed = data?.speed ?? 0f;
-        float k = isSuper ? SuperSpeedFactor : 1f;
-        if (agent != null) agent.Speed = k * speed_factor * speed_base * (rowSpeed * 0.5f + 100f) / 100f;
+        if (agent != null) agent.Speed = PeopleStats.Speed(isSuper, speed_factor, speed_base, rowSpeed);
         if (animator != null) animator.Speed = speed_factor;
-        float s = isSuper ? LevelControl.superFactor : 1f;
-        strengh_base = StringMath.multiply(data?.strength ?? "1", power_factor * s);
+        strengh_base = PeopleStats.Amount(data?.strength ?? "1", power_factor, isSuper);
     }
 
     public void Update_Power()
