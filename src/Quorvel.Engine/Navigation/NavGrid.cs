@@ -10,14 +10,23 @@ internal sealed class NavGrid
 {
     private static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
-    private const float Sqrt2 = 1.41421356f;
+    // Step costs in whole numbers, a straight step and a diagonal one in the ratio of √2 (47321 /
+    // 33461 is √2 to nine places). Sums are exact, so ways of the same length (the same steps in
+    // another order) cost the same to the last unit and the tie-break of the search sees them as
+    // equal; in floats they would differ by rounding. A grid too large for a simple path to fit in
+    // an int at that scale takes a coarser pair of the same ratio.
+    private static readonly (int Straight, int Diagonal)[] StepCosts =
+        [(33461, 47321), (5741, 8119), (985, 1393), (169, 239), (29, 41), (5, 7)];
+
+    private readonly int _straight;
+    private readonly int _diagonal;
 
     private readonly bool[] _walkable;
     private readonly int[] _region;
     // What a search knows of a cell, side by side so that looking at a neighbour touches one place.
     private struct Node
     {
-        public float G;
+        public int G;
         public int Parent;
         public int OpenStamp;
         public int ClosedStamp;
@@ -26,7 +35,7 @@ internal sealed class NavGrid
 
     private readonly Node[] _nodes;
     private readonly int[] _heap;
-    private readonly float[] _heapKey;
+    private readonly long[] _heapKey;
     private readonly List<int> _cells = new(256);
     private int _heapCount;
     private int _stamp;
@@ -60,16 +69,29 @@ internal sealed class NavGrid
         _region = new int[n];
         _nodes = new Node[n];
         _heap = new int[n];
-        _heapKey = new float[n];
+        _heapKey = new long[n];
         _steps = new byte[n];
         Array.Fill(_walkable, true);
         for (int k = 0; k < 8; k++) _offset[k] = Dz[k] * Width + Dx[k];
+        (_straight, _diagonal) = StepCosts[^1];
+        foreach (var (straight, diagonal) in StepCosts)
+            if ((long)n * diagonal <= 1 << 30)
+            {
+                (_straight, _diagonal) = (straight, diagonal);
+                break;
+            }
     }
 
     /// <summary>Searches run, and those answered from the recent paths instead (for tests and profiles).</summary>
     internal int Searches { get; private set; }
 
     internal int CachedSearches { get; private set; }
+
+    /// <summary>Cells taken off the open list over all searches (for profiles: the work a search does).</summary>
+    internal long Expanded { get; private set; }
+
+    /// <summary>The cells of the last path found, start to goal (for tests).</summary>
+    internal IReadOnlyList<int> LastCells => _cells;
 
     public Vector2 Min { get; }
     public int Width { get; }
@@ -313,6 +335,11 @@ internal sealed class NavGrid
         return true;
     }
 
+    // A* with the open list ordered by f = g + h and, among equal f, by the larger g first: on open
+    // ground every cell between start and goal has the same f, and taking the one furthest along
+    // first walks straight to the goal instead of filling the whole region of equally short ways.
+    // The path found is still a shortest one; which of several equally short ones is fixed by the
+    // grid alone, so the same search always gives the same cells.
     private bool Search(int start, int goal)
     {
         if (_stepsDirty) BuildSteps();
@@ -323,55 +350,65 @@ internal sealed class NavGrid
             _stamp = 1;
         }
         _heapCount = 0;
-        int gx = goal % Width, gz = goal / Width;
-        _nodes[start].G = 0f;
-        _nodes[start].Parent = -1;
-        _nodes[start].OpenStamp = _stamp;
-        Push(start, Heuristic(start % Width, start / Width, gx, gz));
+        int width = Width;
+        int gx = goal % width, gz = goal / width;
+        var nodes = _nodes;
+        var offset = _offset;
+        int stamp = _stamp;
+        int straight = _straight, diagonal = _diagonal;
+        nodes[start].G = 0;
+        nodes[start].Parent = -1;
+        nodes[start].OpenStamp = stamp;
+        Push(start, Key(0, Heuristic(start % width, start / width, gx, gz)));
         while (_heapCount > 0)
         {
             int c = Pop();
+            Expanded++;
             if (c == goal)
             {
-                for (int k = goal; k >= 0; k = _nodes[k].Parent) _cells.Add(k);
+                for (int k = goal; k >= 0; k = nodes[k].Parent) _cells.Add(k);
                 _cells.Reverse();
                 return true;
             }
-            _nodes[c].ClosedStamp = _stamp;
-            int cz = c / Width, cx = c - cz * Width;
+            nodes[c].ClosedStamp = stamp;
+            int cz = c / width, cx = c - cz * width;
             int steps = _steps[c];
-            float gc = _nodes[c].G;
-            for (int k = 0; k < 8; k++)
+            int gc = nodes[c].G;
+            while (steps != 0)
             {
-                if ((steps & (1 << k)) == 0) continue;
-                int nx = cx + Dx[k], nz = cz + Dz[k];
-                int ni = c + _offset[k];
-                ref var node = ref _nodes[ni];
-                if (node.ClosedStamp == _stamp) continue;
-                float ng = gc + (k < 4 ? 1f : Sqrt2);
-                if (node.OpenStamp == _stamp)
+                int k = System.Numerics.BitOperations.TrailingZeroCount(steps);
+                steps &= steps - 1;
+                int ni = c + offset[k];
+                ref var node = ref nodes[ni];
+                if (node.ClosedStamp == stamp) continue;
+                int ng = gc + (k < 4 ? straight : diagonal);
+                if (node.OpenStamp == stamp)
                 {
                     if (ng >= node.G) continue;
                     node.G = ng;
                     node.Parent = c;
-                    Decrease(ni, ng + Heuristic(nx, nz, gx, gz));
+                    Decrease(ni, Key(ng, Heuristic(cx + Dx[k], cz + Dz[k], gx, gz)));
                 }
                 else
                 {
-                    node.OpenStamp = _stamp;
+                    node.OpenStamp = stamp;
                     node.G = ng;
                     node.Parent = c;
-                    Push(ni, ng + Heuristic(nx, nz, gx, gz));
+                    Push(ni, Key(ng, Heuristic(cx + Dx[k], cz + Dz[k], gx, gz)));
                 }
             }
         }
         return false;
     }
 
-    private static float Heuristic(int x, int z, int gx, int gz)
+    // The open list's order: f in the high bits, then the larger g first.
+    private static long Key(int g, int h) => ((long)(g + h) << 31) | (uint)(int.MaxValue - g);
+
+    // The cost of the way with no obstacles: exact in the step costs, so it never overestimates.
+    private int Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (Sqrt2 - 1f) * Math.Min(dx, dz);
+        return Math.Max(dx, dz) * _straight + Math.Min(dx, dz) * (_diagonal - _straight);
     }
 
     /// <summary>Whether the straight segment stays on walkable cells (sampled at a quarter cell).</summary>
@@ -389,9 +426,9 @@ internal sealed class NavGrid
         return true;
     }
 
-    // ---- binary heap keyed by f = g + h ----------------------------------------------------------
+    // ---- binary heap keyed by Key(g, h) ----------------------------------------------------------
 
-    private void Push(int cell, float key)
+    private void Push(int cell, long key)
     {
         int i = _heapCount++;
         _heap[i] = cell;
@@ -414,7 +451,7 @@ internal sealed class NavGrid
         return top;
     }
 
-    private void Decrease(int cell, float key)
+    private void Decrease(int cell, long key)
     {
         int i = _nodes[cell].HeapPos;
         _heapKey[i] = key;
@@ -426,7 +463,7 @@ internal sealed class NavGrid
     private void Up(int i)
     {
         int cell = _heap[i];
-        float key = _heapKey[i];
+        long key = _heapKey[i];
         while (i > 0)
         {
             int p = (i - 1) >> 1;
@@ -444,11 +481,11 @@ internal sealed class NavGrid
     private void Down(int i)
     {
         int cell = _heap[i];
-        float key = _heapKey[i];
+        long key = _heapKey[i];
         while (true)
         {
             int l = 2 * i + 1, r = l + 1, m = i;
-            float best = key;
+            long best = key;
             if (l < _heapCount && _heapKey[l] < best) { m = l; best = _heapKey[l]; }
             if (r < _heapCount && _heapKey[r] < best) m = r;
             if (m == i) break;

@@ -1,0 +1,120 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Engine.Tests.Motion;
+
+/// <summary>The grid's path search: always a shortest way over allowed steps, the same one every time, and little work on open ground.</summary>
+public class NavGridSearchTests
+{
+    private static NavGrid Grid(int seed, int blocks)
+    {
+        // 40 × 30 cells of 1 unit, with random boxes; no agent radius so a box blocks the cells it covers.
+        var grid = new NavGrid(new Vector2(0f, 0f), new Vector2(40f, 30f), 1f, 0f);
+        var rng = new Random(seed);
+        Span<Vector2> quad = stackalloc Vector2[4];
+        for (int i = 0; i < blocks; i++)
+        {
+            float x = rng.Next(0, 38) + 0.2f, z = rng.Next(0, 28) + 0.2f;
+            float w = rng.Next(1, 8) + 0.6f, d = rng.Next(1, 3) + 0.6f;
+            if (rng.Next(2) == 0) (w, d) = (d, w);
+            quad[0] = new Vector2(x, z);
+            quad[1] = new Vector2(x + w, z);
+            quad[2] = new Vector2(x + w, z + d);
+            quad[3] = new Vector2(x, z + d);
+            grid.Block(quad);
+        }
+        grid.LabelRegions();
+        return grid;
+    }
+
+    private static bool Walkable(NavGrid g, int x, int z) =>
+        x >= 0 && z >= 0 && x < g.Width && z < g.Depth && g.IsWalkable(g.CellCenter(z * g.Width + x, 0f));
+
+    private static bool Allowed(NavGrid g, int x, int z, int nx, int nz) =>
+        Math.Abs(nx - x) <= 1 && Math.Abs(nz - z) <= 1 && (nx != x || nz != z) && Walkable(g, nx, nz) &&
+        (nx == x || nz == z || (Walkable(g, nx, z) && Walkable(g, x, nz)));
+
+    /// <summary>Dijkstra in doubles over the same steps: the length of the shortest way between two cells.</summary>
+    private static double Shortest(NavGrid g, int start, int goal)
+    {
+        var dist = new double[g.CellCount];
+        Array.Fill(dist, double.PositiveInfinity);
+        var open = new PriorityQueue<int, double>();
+        dist[start] = 0;
+        open.Enqueue(start, 0);
+        while (open.TryDequeue(out int c, out double d))
+        {
+            if (d > dist[c]) continue;
+            if (c == goal) return d;
+            int cx = c % g.Width, cz = c / g.Width;
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = cx + dx, nz = cz + dz;
+                if (!Allowed(g, cx, cz, nx, nz)) continue;
+                double nd = d + (dx != 0 && dz != 0 ? Math.Sqrt(2) : 1);
+                int n = nz * g.Width + nx;
+                if (nd < dist[n])
+                {
+                    dist[n] = nd;
+                    open.Enqueue(n, nd);
+                }
+            }
+        }
+        return double.PositiveInfinity;
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 25)]
+    [InlineData(3, 60)]
+    [InlineData(4, 45)]
+    public void Every_path_found_is_a_shortest_one_over_allowed_steps_and_the_same_each_time(int seed, int blocks)
+    {
+        var grid = Grid(seed, blocks);
+        var again = Grid(seed, blocks);
+        var rng = new Random(seed * 7919);
+        var corners = new List<Vector3>();
+        int compared = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            var from = new Vector3(rng.Next(40) + 0.5f, 0f, rng.Next(30) + 0.5f);
+            var to = new Vector3(rng.Next(40) + 0.5f, 0f, rng.Next(30) + 0.5f);
+            if (!grid.IsWalkable(from) || !grid.IsWalkable(to)) continue;
+            int start = grid.CellOf(from), goal = grid.CellOf(to);
+            double want = Shortest(grid, start, goal);
+            bool found = grid.FindPath(from, to, 0f, corners);
+            Assert.Equal(!double.IsInfinity(want), found);
+            if (!found || start == goal) continue;
+            var cells = grid.LastCells.ToArray();
+            Assert.Equal(start, cells[0]);
+            Assert.Equal(goal, cells[^1]);
+            double length = 0;
+            for (int k = 1; k < cells.Length; k++)
+            {
+                int x = cells[k - 1] % grid.Width, z = cells[k - 1] / grid.Width;
+                int nx = cells[k] % grid.Width, nz = cells[k] / grid.Width;
+                Assert.True(Allowed(grid, x, z, nx, nz), $"step {x},{z} -> {nx},{nz} is not allowed");
+                length += nx != x && nz != z ? Math.Sqrt(2) : 1;
+            }
+            Assert.Equal(want, length, 6);
+            Assert.True(again.FindPath(from, to, 0f, corners));
+            Assert.Equal(cells, again.LastCells.ToArray());
+            compared++;
+        }
+        Assert.True(compared > 60, $"only {compared} pairs were joined");
+    }
+
+    [Theory]
+    [InlineData(2, 3, 37, 3)]
+    [InlineData(2, 3, 37, 26)]
+    [InlineData(30, 28, 5, 1)]
+    [InlineData(10, 5, 22, 25)]
+    public void On_open_ground_a_search_takes_up_only_the_cells_of_its_path(int sx, int sz, int gx, int gz)
+    {
+        var grid = Grid(0, 0);
+        long before = grid.Expanded;
+        Assert.True(grid.FindPath(new Vector3(sx + 0.5f, 0f, sz + 0.5f), new Vector3(gx + 0.2f, 0f, gz + 0.7f), 0f, new List<Vector3>()));
+        Assert.Equal(Math.Max(Math.Abs(gx - sx), Math.Abs(gz - sz)) + 1, grid.LastCells.Count);
+        Assert.Equal(grid.LastCells.Count, grid.Expanded - before);
+    }
+}
