@@ -66,6 +66,7 @@ public static class LateGameProfile
         var timing = parts != null ? new FrameTiming { ByBehaviour = parts == "behaviours" } : null;
         var grid = NavigationSystem.Current.Grid;
         int searched = grid.Searches, cached = grid.CachedSearches;
+        long expanded = grid.Expanded;
         Runtime.Current.Timing = timing;
         var watch = Stopwatch.StartNew();
         long frames = 0, laid = 0;
@@ -86,7 +87,8 @@ public static class LateGameProfile
         Runtime.Current.Timing = null;
         if (timing != null)
         {
-            Console.WriteLine($"  {(grid.Searches - searched) / (double)frames:F3} path searches a frame, {(grid.CachedSearches - cached) / (double)frames:F3} answered from recent paths");
+            Console.WriteLine($"  {(grid.Searches - searched) / (double)frames:F3} path searches a frame, {(grid.CachedSearches - cached) / (double)frames:F3} answered from recent paths, " +
+                              $"{(grid.Expanded - expanded) / (double)Math.Max(1, grid.Searches - searched):F0} cells expanded a search");
             var items = AnimationSystem.Current.Items;
             var kinds = new Dictionary<string, int>();
             for (int i = 0; i < items.Count; i++)

@@ -13,7 +13,9 @@ internal sealed class AnimationPose
     private sealed class Target
     {
         public required Transform Transform;
-        public readonly bool[] Animated = new bool[Props];
+        // Bit p set when property p is animated by some bound clip (a field, not an array: the pose
+        // is written for hundreds of targets a frame and each array is one more place to fetch).
+        public int Animated;
         public readonly float[] Rest = new float[Props];
         public CanvasGroup? Group;
         public Graphic? Graphic;
@@ -64,9 +66,9 @@ internal sealed class AnimationPose
             int ti = TargetIndex(t);
             var target = _targets[ti];
             int p = (int)ch.Property;
-            if (!target.Animated[p])
+            if ((target.Animated & (1 << p)) == 0)
             {
-                target.Animated[p] = true;
+                target.Animated |= 1 << p;
                 target.Rest[p] = Read(target, ch.Property);
                 target.AnyPosition |= p <= 2;
                 target.AnyRotation |= p is >= 3 and <= 5;
@@ -180,25 +182,25 @@ internal sealed class AnimationPose
             var t = _targets[ti];
             if (t.Transform.IsDestroyed) continue;
             int o = ti * Props;
-            var an = t.Animated;
+            int an = t.Animated;
             if (t.AnyPosition)
             {
                 var p = t.Transform.LocalPosition;
-                if (an[0]) p.X = v[o];
-                if (an[1]) p.Y = v[o + 1];
-                if (an[2]) p.Z = v[o + 2];
+                if ((an & 1) != 0) p.X = v[o];
+                if ((an & 2) != 0) p.Y = v[o + 1];
+                if ((an & 4) != 0) p.Z = v[o + 2];
                 t.Transform.LocalPosition = p;
             }
             if (t.AnyRotation) t.Transform.SetNormalizedLocalRotation(Rotation(t, v[o + 3], v[o + 4], v[o + 5]));
             if (t.AnyScale)
             {
                 var s = t.Transform.LocalScale;
-                if (an[6]) s.X = v[o + 6];
-                if (an[7]) s.Y = v[o + 7];
-                if (an[8]) s.Z = v[o + 8];
+                if ((an & 64) != 0) s.X = v[o + 6];
+                if ((an & 128) != 0) s.Y = v[o + 7];
+                if ((an & 256) != 0) s.Z = v[o + 8];
                 t.Transform.LocalScale = s;
             }
-            if (an[9])
+            if ((an & 512) != 0)
             {
                 float alpha = v[o + 9];
                 if (t.Group != null) t.Group.Alpha = alpha;

@@ -29,6 +29,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is Canvas) Canvas.HierarchyChanged();
             TouchLayout();
             Runtime.Current.OnBehaviourEnabledChanged(this);
         }

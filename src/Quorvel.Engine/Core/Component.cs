@@ -20,6 +20,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>The object, or null before it is attached (no exception).</summary>
+    private protected GameObject? GameObjectOrNull => _gameObject;
+
     /// <summary>Tells the interface layout that something it reads on this object changed (no-op off the interface).</summary>
     internal void TouchLayout()
     {
@@ -31,6 +34,8 @@ public abstract class Component : EngineObject
     {
         if (EqualityComparer<T>.Default.Equals(slot, value)) return;
         slot = value;
+        // The layout pass reads no inactive element; making it active marks its canvas (see Transform).
+        if (_gameObject is not null && !_gameObject.ActiveInHierarchy) return;
         TouchLayout();
     }
 

@@ -66,6 +66,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.Attach(this);
         _components.Add(c);
+        if (c is Canvas) Canvas.HierarchyChanged();
         if (Transform is RectTransform rt) rt.MarkLayoutChanged();
         c.OnAttached();
         if (c is Behaviour b) Runtime.Current.OnBehaviourAdded(b);
@@ -75,6 +76,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        if (c is Canvas) Canvas.HierarchyChanged();
         if (Transform is RectTransform rt) rt.MarkLayoutChanged();
     }
 

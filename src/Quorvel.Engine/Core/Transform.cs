@@ -87,7 +87,7 @@ public class Transform : Component
         if (_localPosition.Equals(value)) return;
         _localPosition = value;
         _stamp = ChangeStamp.Next();
-        if (_laidOut) TouchLayoutChain();
+        if (_laidOut) TouchShownLayoutChain();
     }
 
     private void SetLocalRotation(Quaternion value)
@@ -95,7 +95,7 @@ public class Transform : Component
         if (_localRotation.Equals(value)) return;
         _localRotation = value;
         _stamp = ChangeStamp.Next();
-        if (_laidOut) TouchLayoutChain();
+        if (_laidOut) TouchShownLayoutChain();
     }
 
     private void SetLocalScale(Vector3 value)
@@ -103,7 +103,7 @@ public class Transform : Component
         if (_localScale.Equals(value)) return;
         _localScale = value;
         _stamp = ChangeStamp.Next();
-        if (_laidOut) TouchLayoutChain();
+        if (_laidOut) TouchShownLayoutChain();
     }
 
     /// <summary>
@@ -233,6 +233,7 @@ public class Transform : Component
             GameObject.OwnScene = formerScene;
         }
         _stamp = ChangeStamp.Next();
+        Canvas.HierarchyChanged();
         TouchLayoutChain();
         if (worldPositionStays)
         {
@@ -251,6 +252,18 @@ public class Transform : Component
     /// Marks this interface element and every interface element above it as changed for the layout
     /// pass (a canvas whose root was not marked since its last layout is not laid out again).
     /// </summary>
+    /// <summary>
+    /// <see cref="TouchLayoutChain"/> for a setting of this element changing, skipped while the element
+    /// is not active in the hierarchy: the layout pass never reads an inactive element, and making it
+    /// (or a parent) active again marks the chain itself. A hidden element that moves every frame (a
+    /// looping tween on a hidden pointer) then costs its canvas no layout.
+    /// </summary>
+    private protected void TouchShownLayoutChain()
+    {
+        if (GameObjectOrNull is var go && go != null && !go.ActiveInHierarchy) return;
+        TouchLayoutChain();
+    }
+
     private protected void TouchLayoutChain()
     {
         if (!_laidOut) return;
@@ -302,6 +315,7 @@ public class Transform : Component
             _parent._children.RemoveReference(this);
         }
         _parent = null;
+        Canvas.HierarchyChanged();
         _stamp = ChangeStamp.Next();
     }
 }

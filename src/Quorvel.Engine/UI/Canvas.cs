@@ -66,14 +66,28 @@ public sealed class Canvas : Behaviour
         ? rt.SizeDelta
         : new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);
 
+    // Whether a canvas stands above another changes only when an object changes parent or a canvas
+    // comes, goes or is switched on or off; each of those moves this count. The layout pass asks every
+    // canvas every frame, and the answer walks all its parents.
+    private static int s_hierarchyVersion;
+    private int _rootVersion = -1;
+    private bool _isRoot;
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
     /// <summary>True when no enabled canvas stands above this one.</summary>
     public bool IsRootCanvas
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is var c && c != null && c.Enabled) return false;
-            return true;
+            int version = Volatile.Read(ref s_hierarchyVersion);
+            if (version == _rootVersion) return _isRoot;
+            bool root = true;
+            for (var t = Transform.Parent; t != null && root; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is var c && c != null && c.Enabled) root = false;
+            _isRoot = root;
+            _rootVersion = version;
+            return root;
         }
     }
 
@@ -110,6 +124,8 @@ public sealed class Canvas : Behaviour
     {
         var list = Runtime.Current.Canvases;
         if (!list.Contains(this)) list.Add(this);
+        // Its elements' changes while it was out of the hierarchy were not marked (see Transform): lay it out again.
+        TouchLayout();
         Runtime.Current.GetSystem<UILayout>();
         Runtime.Current.GetSystem<EventSystem>();
         DriveRoot();

@@ -20,7 +20,7 @@ public sealed class RectTransform : Transform
     {
         if (slot.Equals(value)) return;
         slot = value;
-        TouchLayoutChain();
+        TouchShownLayoutChain();
     }
 
     /// <summary>Stamp of the latest change the layout reads in this element or anything below it.</summary>

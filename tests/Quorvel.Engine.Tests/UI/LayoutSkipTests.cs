@@ -196,4 +196,55 @@ public class LayoutSkipTests
         Assert.Equal(1, UILayout.Current.WorldItems.Length);
         Assert.Equal(Fresh(), Take());
     }
+
+    [Theory]
+    [InlineData("element")]
+    [InlineData("house")]
+    public void A_hidden_element_that_changes_lays_nothing_out_and_shows_its_change_when_shown_again(string hidden)
+    {
+        var (host, s) = Build();
+        using var _ = host;
+        // Hidden itself (its canvas stays), or the whole world-space widget hidden with its house.
+        var element = hidden == "element" ? s.Box : s.Tag;
+        var canvas = hidden == "element" ? s.Panel : s.World;
+        var shown = hidden == "element" ? s.Box.GameObject : s.House.GameObject;
+        shown.SetActive(false);
+        host.Step();
+        long passes = canvas.LayoutPasses;
+        for (int i = 1; i <= 4; i++)
+        {
+            element.LocalPosition = new Vector3(i * 3, 0, 0);
+            element.SizeDelta = new Vector2(20 + i, 20);
+            host.Step();
+        }
+        Assert.Equal(passes, canvas.LayoutPasses);
+        shown.SetActive(true);
+        host.Step();
+        Assert.True(canvas.LayoutPasses > passes);
+        var item = Take().Single(x => ReferenceEquals(x.Graphic.GameObject, element.GameObject));
+        Assert.Equal(new Rect(-12f, -10f, 24f, 20f), item.Local);
+        Assert.Equal(Fresh(), Take());
+    }
+
+    [Fact]
+    public void A_canvas_knows_whether_it_stands_under_another_through_parent_and_enabled_changes()
+    {
+        var (host, s) = Build();
+        using var _ = host;
+        Assert.True(s.Other.IsRootCanvas);
+        s.Other.Transform.SetParent(s.Panel.Transform, false);
+        Assert.False(s.Other.IsRootCanvas);
+        s.Panel.Enabled = false;
+        Assert.True(s.Other.IsRootCanvas);
+        s.Panel.Enabled = true;
+        Assert.False(s.Other.IsRootCanvas);
+        var inner = s.Box.GameObject.AddComponent<Canvas>();
+        Assert.False(inner.IsRootCanvas);
+        EngineObject.Destroy(s.Panel);
+        host.Step();
+        Assert.True(s.Other.IsRootCanvas);
+        Assert.True(inner.IsRootCanvas);
+        s.Other.Transform.SetParent(null, false);
+        Assert.True(s.Other.IsRootCanvas);
+    }
 }
