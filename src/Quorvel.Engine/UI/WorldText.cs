@@ -11,24 +11,48 @@ public sealed class Billboard : Behaviour
 
     protected override void LateUpdate() => Face();
 
+    // What the last turn was worked out from: while the camera and the parents have not moved (their
+    // stamps) and nobody else turned this object, the same turn would be written again, so it is not
+    // worked out again. Most labels stand still under a still camera.
+    private Camera? _facedCamera;
+    private long _cameraStamp = -1, _parentStamp = -1;
+    private bool _facedUpright;
+    private Quaternion _written;
+
     /// <summary>Turns to the camera now.</summary>
     public void Face()
     {
         var cam = Camera ? Camera : Engine.Camera.Main;
         if (cam == null) return;
         var t = cam!.Transform;
+        var self = Transform;
+        long camStamp = t.WorldStamp;
+        var parent = self.Parent;
+        long parentStamp = parent != null ? parent.WorldStamp : 0;
+        if (ReferenceEquals(cam, _facedCamera) && camStamp == _cameraStamp && parentStamp == _parentStamp && Upright == _facedUpright &&
+            self.LocalRotation.Equals(_written))
+            return;
         if (Upright)
         {
             var f = t.Forward;
             f.Y = 0f;
-            if (f.LengthSquared() < 1e-8f) return;
-            Transform.Rotation = MathQ.LookRotation(Vector3.Normalize(f), Vector3.UnitY);
+            if (f.LengthSquared() < 1e-8f)
+            {
+                _facedCamera = null;
+                return;
+            }
+            self.Rotation = MathQ.LookRotation(Vector3.Normalize(f), Vector3.UnitY);
         }
         else
         {
             // Same orientation as the camera: the object's +z points away from the viewer, its face towards it.
-            Transform.Rotation = t.Rotation;
+            self.Rotation = t.Rotation;
         }
+        _facedCamera = cam;
+        _cameraStamp = camStamp;
+        _parentStamp = parentStamp;
+        _facedUpright = Upright;
+        _written = self.LocalRotation;
     }
 }
 
