@@ -19,6 +19,12 @@ public static class Program
             World.LateGameProfile.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 && args[2] == "alloc", args.Length > 2 && args[2] is "parts" or "behaviours" ? args[2] : null);
             return;
         }
+        // "profile-poses SECONDS": the animation pass alone (120 figures), µs a frame.
+        if (args.Length > 0 && args[0] == "profile-poses")
+        {
+            Engine.PosesBenchmark.Profile(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
