@@ -182,13 +182,16 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         _time += dt;
         float t = _time - StartDelay;
         if (t < 0f) return;
-        var m = Transform.LocalToWorldMatrix;
+        // The object's matrix only when something is spawned: most frames of a slow emitter spawn nothing.
+        bool placed = false;
+        Matrix4x4 m = default;
         for (int b = 0; b < _bursts.Count; b++)
         {
             if (_burstFired[b] || t < _bursts[b].Time) continue;
             _burstFired[b] = true;
             var burst = _bursts[b];
             int n = burst.MinCount + (int)(Next01() * (Math.Max(burst.MinCount, burst.MaxCount) - burst.MinCount + 1));
+            if (n > 0 && !placed) (m, placed) = (Transform.LocalToWorldMatrix, true);
             for (int k = 0; k < n; k++) Spawn(m);
         }
         if (EmissionRate > 0f)
@@ -197,6 +200,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
             while (_emitDebt >= 1f)
             {
                 _emitDebt -= 1f;
+                if (!placed) (m, placed) = (Transform.LocalToWorldMatrix, true);
                 Spawn(m);
             }
         }
