@@ -47,6 +47,11 @@ internal sealed class NavGrid
     private readonly int[] _offset = new int[8];
     private bool _stepsDirty = true;
 
+    // Blocked cells counted over every rectangle from the corner (x, z) = (0, 0): how many cells of any
+    // box are blocked is four reads, so a straight line whose box is all walkable needs no sampling.
+    // Worked out with the steps.
+    private readonly int[] _blockedBefore;
+
     // Cells of recent searches by (start cell, goal cell): the grid does not change between
     // rebuilds, so the same two cells always give the same cells. Agents go back and forth between
     // the same few places (trees, piles, a house), about half of the searches are asked again.
@@ -71,6 +76,7 @@ internal sealed class NavGrid
         _heap = new int[n];
         _heapKey = new long[n];
         _steps = new byte[n];
+        _blockedBefore = new int[(Width + 1) * (Depth + 1)];
         Array.Fill(_walkable, true);
         for (int k = 0; k < 8; k++) _offset[k] = Dz[k] * Width + Dx[k];
         (_straight, _diagonal) = StepCosts[^1];
@@ -146,6 +152,16 @@ internal sealed class NavGrid
             for (int k = 0; k < 8; k++)
                 if (CanStep(cx, cz, cx + Dx[k], cz + Dz[k])) mask |= 1 << k;
             _steps[cz * Width + cx] = (byte)mask;
+        }
+        int stride = Width + 1;
+        for (int z = 0; z < Depth; z++)
+        {
+            int row = 0;
+            for (int x = 0; x < Width; x++)
+            {
+                if (!_walkable[z * Width + x]) row++;
+                _blockedBefore[(z + 1) * stride + x + 1] = _blockedBefore[z * stride + x + 1] + row;
+            }
         }
         _stepsDirty = false;
     }
@@ -414,6 +430,19 @@ internal sealed class NavGrid
     /// <summary>Whether the straight segment stays on walkable cells (sampled at a quarter cell).</summary>
     public bool LineWalkable(Vector3 a, Vector3 b)
     {
+        // Every sample lies in the box of cells between the two ends; with a cell's margin for rounding,
+        // a box inside the grid with no blocked cell answers yes without sampling.
+        if (_stepsDirty) BuildSteps();
+        int ax = (int)MathF.Floor((a.X - Min.X) / CellSize), az = (int)MathF.Floor((a.Z - Min.Y) / CellSize);
+        int bx = (int)MathF.Floor((b.X - Min.X) / CellSize), bz = (int)MathF.Floor((b.Z - Min.Y) / CellSize);
+        if (Math.Min(ax, bx) >= 1 && Math.Min(az, bz) >= 1 && Math.Max(ax, bx) < Width - 1 && Math.Max(az, bz) < Depth - 1)
+        {
+            int x0 = Math.Min(ax, bx) - 1, x1 = Math.Max(ax, bx) + 1, z0 = Math.Min(az, bz) - 1, z1 = Math.Max(az, bz) + 1;
+            int stride = Width + 1;
+            int blocked = _blockedBefore[(z1 + 1) * stride + x1 + 1] - _blockedBefore[z0 * stride + x1 + 1] -
+                          _blockedBefore[(z1 + 1) * stride + x0] + _blockedBefore[z0 * stride + x0];
+            if (blocked == 0) return true;
+        }
         var d = new Vector2(b.X - a.X, b.Z - a.Z);
         float len = d.Length();
         int steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.25f)));

@@ -5,9 +5,9 @@ namespace Quorvel.Engine.Tests.Motion;
 /// <summary>The grid's path search: always a shortest way over allowed steps, the same one every time, and little work on open ground.</summary>
 public class NavGridSearchTests
 {
-    private static NavGrid Grid(int seed, int blocks)
+    private static NavGrid Grid(int seed, int blocks, bool singleCells = false)
     {
-        // 40 × 30 cells of 1 unit, with random boxes; no agent radius so a box blocks the cells it covers.
+        // 40 × 30 cells of 1 unit, with random boxes (or single cells); no agent radius so a box blocks the cells it covers.
         var grid = new NavGrid(new Vector2(0f, 0f), new Vector2(40f, 30f), 1f, 0f);
         var rng = new Random(seed);
         Span<Vector2> quad = stackalloc Vector2[4];
@@ -16,6 +16,7 @@ public class NavGridSearchTests
             float x = rng.Next(0, 38) + 0.2f, z = rng.Next(0, 28) + 0.2f;
             float w = rng.Next(1, 8) + 0.6f, d = rng.Next(1, 3) + 0.6f;
             if (rng.Next(2) == 0) (w, d) = (d, w);
+            if (singleCells) (w, d) = (0.6f, 0.6f);
             quad[0] = new Vector2(x, z);
             quad[1] = new Vector2(x + w, z);
             quad[2] = new Vector2(x + w, z + d);
@@ -116,5 +117,41 @@ public class NavGridSearchTests
         Assert.True(grid.FindPath(new Vector3(sx + 0.5f, 0f, sz + 0.5f), new Vector3(gx + 0.2f, 0f, gz + 0.7f), 0f, new List<Vector3>()));
         Assert.Equal(Math.Max(Math.Abs(gx - sx), Math.Abs(gz - sz)) + 1, grid.LastCells.Count);
         Assert.Equal(grid.LastCells.Count, grid.Expanded - before);
+    }
+
+    /// <summary>The straight-line test as sampling every quarter cell answers it.</summary>
+    private static bool Sampled(NavGrid g, Vector3 a, Vector3 b)
+    {
+        var d = new Vector2(b.X - a.X, b.Z - a.Z);
+        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() / (g.CellSize * 0.25f)));
+        for (int s = 0; s <= steps; s++)
+        {
+            float t = (float)s / steps;
+            if (!g.IsWalkable(new Vector3(a.X + d.X * t, 0f, a.Z + d.Y * t))) return false;
+        }
+        return true;
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(6, 20)]
+    [InlineData(7, 60)]
+    [InlineData(8, 40, true)]
+    public void A_straight_line_is_walkable_exactly_when_every_sample_along_it_is(int seed, int blocks, bool singleCells = false)
+    {
+        var grid = Grid(seed, blocks, singleCells);
+        var rng = new Random(seed);
+        int yes = 0, no = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            // Ends anywhere, a little off the grid too, and sometimes on cell edges.
+            float R() => rng.Next(4) == 0 ? rng.Next(-1, 42) : (float)(rng.NextDouble() * 42 - 1);
+            var a = new Vector3(R(), 0f, R() * 0.75f);
+            var b = i % 2 == 0 ? new Vector3(R(), 0f, R() * 0.75f) : a + new Vector3(rng.Next(-6, 7) * 0.5f, 0f, rng.Next(-6, 7) * 0.5f);
+            bool want = Sampled(grid, a, b);
+            Assert.Equal(want, grid.LineWalkable(a, b));
+            if (want) yes++; else no++;
+        }
+        Assert.True(yes > 100 && no > 100, $"{yes} walkable, {no} not");
     }
 }
