@@ -69,7 +69,7 @@ public static class LateGameProfile
         long expanded = grid.Expanded;
         Runtime.Current.Timing = timing;
         var watch = Stopwatch.StartNew();
-        long frames = 0, laid = 0;
+        long frames = 0, laid = 0, moved = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
@@ -77,12 +77,13 @@ public static class LateGameProfile
             {
                 host.Step(1);
                 laid += layout.CanvasesLaidOut;
+                moved += layout.CanvasesMoved;
             }
             frames += 60;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Console.WriteLine($"{frames} frames, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} µs a frame, {bytes / (double)frames:F1} bytes a frame, " +
-                          $"{laid / (double)frames:F1} of {Canvas.AllActive().Count} canvases laid out a frame");
+                          $"{laid / (double)frames:F1} of {Canvas.AllActive().Count} canvases laid out a frame (+ {moved / (double)frames:F1} only where elements moved)");
         listener?.Print();
         Runtime.Current.Timing = null;
         if (timing != null)

@@ -87,7 +87,7 @@ public class Transform : Component
         if (_localPosition.Equals(value)) return;
         _localPosition = value;
         _stamp = ChangeStamp.Next();
-        if (_laidOut) TouchShownLayoutChain();
+        if (_laidOut) TouchMovedChain();
     }
 
     private void SetLocalRotation(Quaternion value)
@@ -95,7 +95,7 @@ public class Transform : Component
         if (_localRotation.Equals(value)) return;
         _localRotation = value;
         _stamp = ChangeStamp.Next();
-        if (_laidOut) TouchShownLayoutChain();
+        if (_laidOut) TouchMovedChain();
     }
 
     private void SetLocalScale(Vector3 value)
@@ -103,7 +103,7 @@ public class Transform : Component
         if (_localScale.Equals(value)) return;
         _localScale = value;
         _stamp = ChangeStamp.Next();
-        if (_laidOut) TouchShownLayoutChain();
+        if (_laidOut) TouchMovedChain();
     }
 
     /// <summary>
@@ -262,6 +262,20 @@ public class Transform : Component
     {
         if (GameObjectOrNull is var go && go != null && !go.ActiveInHierarchy) return;
         TouchLayoutChain();
+    }
+
+    /// <summary>
+    /// For this element's own position, rotation or scale changing: only its place and its children's
+    /// follow (no layout reads them), so the element and every interface element above it are stamped
+    /// as moved, not as changed; the layout pass then lays out only the moved element's subtree. Skipped
+    /// while the element is not active in the hierarchy, as <see cref="TouchShownLayoutChain"/>.
+    /// </summary>
+    private protected void TouchMovedChain()
+    {
+        if (GameObjectOrNull is var go && go != null && !go.ActiveInHierarchy) return;
+        long s = ChangeStamp.Next();
+        ((RectTransform)this).MovedStamp = s;
+        for (var t = _parent; t != null && t._laidOut; t = t._parent) ((RectTransform)t).MovedBelowStamp = s;
     }
 
     private protected void TouchLayoutChain()

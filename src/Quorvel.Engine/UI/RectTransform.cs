@@ -29,8 +29,22 @@ public sealed class RectTransform : Transform
     /// <summary>Marks this element (and so its canvas) for the next layout pass.</summary>
     internal void MarkLayoutChanged() => TouchLayoutChain();
 
+    /// <summary>Stamp of the latest change of this element's own position, rotation or scale.</summary>
+    internal long MovedStamp = -1;
+
+    /// <summary>Stamp of the latest such change of an element below this one.</summary>
+    internal long MovedBelowStamp = -1;
+
     // Written by the layout pass when it lays the element's canvas out (see UILayout).
     internal Matrix4x4 LayoutMatrix = Matrix4x4.Identity;
+
+    // What the pass gave this element to lay out from, and where its subtree's graphics sit in the
+    // canvas's list: enough to lay the subtree out again alone when only it moved.
+    internal Matrix4x4 LaidParentMatrix;
+    internal Rect LaidParentRect;
+    internal UILayout.VisitState LaidState;
+    internal int LaidItemStart = -1;
+    internal int LaidItemCount;
     internal long LayoutFrame = -1;
     internal Rect LayoutScreenBounds;
 

@@ -57,6 +57,9 @@ public sealed class UILayout : IFrameSystem
     /// <summary>Canvases the last pass laid out again (the others had nothing changed and kept their layout).</summary>
     public int CanvasesLaidOut { get; private set; }
 
+    /// <summary>Canvases the last pass laid out only in part: the subtrees of elements that had only moved.</summary>
+    public int CanvasesMoved { get; private set; }
+
     // What every canvas's layout also depends on besides its own elements.
     private int _keyWidth = -1, _keyHeight = -1, _keyMetrics = -1;
     private float _keyScale = -1f;
@@ -75,7 +78,7 @@ public sealed class UILayout : IFrameSystem
     {
         _screenCount = 0;
         _worldCount = 0;
-        int laid = 0;
+        int laid = 0, moved = 0;
         long frame = Runtime.Current.FrameCount;
         bool keyChanged = Screen.Width != _keyWidth || Screen.Height != _keyHeight || TextMetrics.Version != _keyMetrics || !Screen.SafeArea.Equals(_keySafe) ||
                           CanvasScaler.InterfaceScale != _keyScale;
@@ -95,8 +98,24 @@ public sealed class UILayout : IFrameSystem
             canvas.DriveRoot();
             bool world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
             var parentM = root.Parent != null ? root.Parent.LocalToWorldMatrix : Matrix4x4.Identity;
-            bool current = !keyChanged && canvas.LaidStamp >= 0 && root.TreeStamp <= canvas.LaidStamp &&
+            bool current = !keyChanged && canvas.LaidStamp >= 0 && root.TreeStamp <= canvas.LaidStamp && root.MovedStamp <= canvas.LaidStamp &&
                            canvas.LaidWorld == world && canvas.LaidParent.Equals(parentM);
+            if (current && root.MovedBelowStamp > canvas.LaidStamp)
+            {
+                // Only elements' own places changed: lay out just their subtrees (the pulsing button of
+                // a menu, a rising text), or the whole canvas when that does not hold.
+                long stamp = ChangeStamp.Next();
+                _target = canvas;
+                bool done = VisitMoved(root, canvas.LaidStamp, frame);
+                _target = null;
+                if (done)
+                {
+                    canvas.LaidStamp = stamp;
+                    canvas.LayoutPasses++;
+                    moved++;
+                }
+                else current = false;
+            }
             if (!current)
             {
                 // Changes the pass itself makes (fitters, groups placing children) are taken from this
@@ -116,6 +135,7 @@ public sealed class UILayout : IFrameSystem
             Gather(canvas, world);
         }
         CanvasesLaidOut = laid;
+        CanvasesMoved = moved;
         LaidOutFrame = frame;
     }
 
@@ -130,12 +150,17 @@ public sealed class UILayout : IFrameSystem
         count += n;
     }
 
-    private readonly record struct VisitState(Canvas Canvas, bool World, long Frame, float Alpha, bool Blocks, Rect Clip, bool Clipped);
+    internal readonly record struct VisitState(Canvas Canvas, bool World, long Frame, float Alpha, bool Blocks, Rect Clip, bool Clipped);
 
     private void Visit(RectTransform rt, in Matrix4x4 parentM, Rect parentRect, bool isRoot, VisitState s)
     {
         var go = rt.GameObject;
         if (!go.ActiveSelf) return;
+        int firstItem = _target!.LaidCount;
+        rt.LaidParentMatrix = parentM;
+        rt.LaidParentRect = parentRect;
+        rt.LaidState = s;
+        rt.LaidItemStart = firstItem;
         var comps = go.Components;
         CanvasGroup? group = null;
         LayoutGroup? layoutGroup = null;
@@ -210,7 +235,38 @@ public sealed class UILayout : IFrameSystem
         {
             if (rt.GetChild(i) is RectTransform child) Visit(child, in m, local, isRoot: false, childState);
         }
+        rt.LaidItemCount = _target!.LaidCount - firstItem;
 #pragma warning restore QV0001
+    }
+
+    /// <summary>
+    /// Lays out again, from what the last pass gave them, the subtrees under <paramref name="rt"/> whose
+    /// top element moved since <paramref name="since"/>, writing their graphics where they stood.
+    /// False when a subtree no longer gives the same number of graphics (the canvas needs a whole layout).
+    /// </summary>
+    private bool VisitMoved(RectTransform rt, long since, long frame)
+    {
+        int n = rt.ChildCount;
+        for (int i = 0; i < n; i++)
+        {
+#pragma warning disable QV0001
+            if (rt.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf) continue;
+#pragma warning restore QV0001
+            if (child.MovedStamp > since)
+            {
+                var canvas = _target!;
+                int start = child.LaidItemStart, count = child.LaidItemCount, all = canvas.LaidCount;
+                if (start < 0 || start + count > all || !ReferenceEquals(child.LaidState.Canvas, canvas)) return false;
+                canvas.LaidCount = start;
+                var parentM = child.LaidParentMatrix;
+                Visit(child, in parentM, child.LaidParentRect, isRoot: false, child.LaidState with { Frame = frame });
+                bool same = canvas.LaidCount == start + count;
+                canvas.LaidCount = all;
+                if (!same) return false;
+            }
+            else if (child.MovedBelowStamp > since && !VisitMoved(child, since, frame)) return false;
+        }
+        return true;
     }
 
     private static Matrix4x4 LocalMatrix(Transform t, Vector3 position)

@@ -247,4 +247,49 @@ public class LayoutSkipTests
         s.Other.Transform.SetParent(null, false);
         Assert.True(s.Other.IsRootCanvas);
     }
+
+    [Theory]
+    [InlineData("box scaled")]
+    [InlineData("label turned")]
+    [InlineData("cell moved")]
+    [InlineData("two moved")]
+    [InlineData("tag scaled")]
+    public void An_element_that_only_moved_is_laid_out_alone_as_a_fresh_layout_would_place_it(string change)
+    {
+        var (host, s) = Build();
+        using var _ = host;
+        var canvas = change == "tag scaled" ? s.World : s.Panel;
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            var before = Take();
+            long passes = canvas.LayoutPasses;
+            switch (change)
+            {
+                case "box scaled": s.Box.LocalScale = new Vector3(1f + frame * 0.1f); break;
+                case "label turned": s.Label.Rect.LocalEulerAngles = new Vector3(0, 0, frame * 10f); break;
+                case "cell moved": s.Item.LocalPosition = new Vector3(0, frame * 4f, 0); break;
+                case "two moved":
+                    s.Box.LocalPosition = new Vector3(frame, 0, 0);
+                    s.Item.LocalScale = new Vector3(1f, 1f + frame * 0.2f, 1f);
+                    break;
+                case "tag scaled": s.Tag.LocalScale = new Vector3(1f + frame * 0.5f); break;
+            }
+            host.Step();
+            Assert.Equal(0, UILayout.Current.CanvasesLaidOut);
+            Assert.Equal(1, UILayout.Current.CanvasesMoved);
+            Assert.Equal(passes + 1, canvas.LayoutPasses);
+            var after = Take();
+            Assert.NotEqual(before, after);
+            Assert.Equal(Fresh(), after);
+        }
+        host.Step();
+        Assert.Equal(0, UILayout.Current.CanvasesLaidOut + UILayout.Current.CanvasesMoved);
+        // A layout change with a move in the same frame lays the whole canvas out.
+        s.Box.LocalScale = new Vector3(3f);
+        s.Box.SizeDelta = new Vector2(120, 40);
+        host.Step();
+        Assert.Equal(1, UILayout.Current.CanvasesLaidOut);
+        Assert.Equal(0, UILayout.Current.CanvasesMoved);
+        Assert.Equal(Fresh(), Take());
+    }
 }
