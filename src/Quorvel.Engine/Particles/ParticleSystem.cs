@@ -151,6 +151,12 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     internal void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        // Most systems stand by (a worker's three power-up effects wait for their power-up): nothing to step.
+        if (!_emitting && _count == 0)
+        {
+            _played = false;
+            return;
+        }
         if (_emitting) Emission(dt);
         var gravity = Physics.Gravity * GravityModifier;
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
