@@ -39,9 +39,9 @@ public sealed class GameStatistics
     private const long WoodFoldAt = 100_000_000_000_000_000;
 
     private static GameStatistics? _current;
-    // The text this run last read from or wrote to the store; another text there means someone else
+    // The store's stamp of the value this run last read or wrote; another stamp means someone else
     // (an imported save) replaced the statistics, and those win over the ones in memory.
-    private static string? _lastStored;
+    private static long _lastStored;
 
     /// <summary>The statistics of this run, read from the store the first time they are asked for.</summary>
     public static GameStatistics Current => _current ?? Load();
@@ -53,7 +53,7 @@ public sealed class GameStatistics
     public static void ResetForNewRun()
     {
         _current = null;
-        _lastStored = null;
+        _lastStored = 0;
     }
 
     /// <summary>
@@ -68,12 +68,12 @@ public sealed class GameStatistics
         if (!Store.HasKey(StoreKey))
         {
             stats = FirstCount(GSystemBase.userData);
-            _lastStored = null;
+            _lastStored = 0;
         }
         else
         {
             var text = Store.GetString(StoreKey, "");
-            _lastStored = text;
+            _lastStored = Store.Stamp(StoreKey);
             if (!TryRead(text, out stats, out var reason))
             {
                 Store.SetString(CorruptKey, text);
@@ -89,9 +89,8 @@ public sealed class GameStatistics
     public void Save()
     {
         Fold();
-        var json = JsonUtility.ToJson(this);
-        Store.SetString(StoreKey, json);
-        if (ReferenceEquals(this, _current)) _lastStored = json;
+        Store.SetStringUtf8(StoreKey, JsonUtility.ToJsonUtf8(this));
+        if (ReferenceEquals(this, _current)) _lastStored = Store.Stamp(StoreKey);
     }
 
     /// <summary>
@@ -101,7 +100,7 @@ public sealed class GameStatistics
     public static void SaveCurrent()
     {
         if (_current == null) return;
-        if (Store.HasKey(StoreKey) && Store.GetString(StoreKey, "") != _lastStored)
+        if (Store.HasKey(StoreKey) && Store.Stamp(StoreKey) != _lastStored)
         {
             Debug.Log($"GameStatistics-> the statistics under '{StoreKey}' were replaced; the stored ones are taken over.");
             Load();
