@@ -38,7 +38,7 @@ public sealed class UIHouseUnlock : Behaviour
 
     private void WritePrice()
     {
-        var text = MyUtils.ShorterString(price) + "$";
+        var text = MyUtils.ShorterText("", price, "$");
         if (txt_collect != null) txt_collect.Value = text;
         if (txt_collect1 != null) txt_collect1.Value = text;
         if (txt_collect2 != null) txt_collect2.Value = text;
