@@ -36,7 +36,9 @@ public sealed class GameStatistics
     // Chops come many a second: their wood is summed in a machine integer and added to the big number
     // only when it is read or saved, so chopping makes no garbage.
     private long _woodPending;
-    private const long WoodFoldAt = 100_000_000_000_000_000;
+    // Payouts come every few seconds from every house: amounts of up to 15 digits are summed the same way.
+    private long _cashPending;
+    private const long FoldAt = 100_000_000_000_000_000;
 
     private static GameStatistics? _current;
     // The store's stamp of the value this run last read or wrote; another stamp means someone else
@@ -189,7 +191,28 @@ public sealed class GameStatistics
     /// <summary>Cash the player received (a big number): collected, rewarded, paid while away.</summary>
     public void AddCashEarned(string amount)
     {
-        if (amount != "0" && UserData.IsBigNumber(amount)) cashEarned = StringMath.sum(cashEarned, amount);
+        if (amount == "0") return;
+        if (TryReadSmall(amount, out long small))
+        {
+            _cashPending += small;
+            if (_cashPending >= FoldAt) Fold();
+        }
+        else if (UserData.IsBigNumber(amount))
+        {
+            Fold();
+            cashEarned = StringMath.sum(cashEarned, amount);
+        }
+    }
+
+    /// <summary>All the cash earned so far (not saved under its own name: the saved member is <see cref="cashEarned"/>).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string CashEarned
+    {
+        get
+        {
+            Fold();
+            return cashEarned;
+        }
     }
 
     public void CountHouseFinished() => housesFinished++;
@@ -221,7 +244,7 @@ public sealed class GameStatistics
         if (TryReadSmall(wood, out long w))
         {
             _woodPending += w;
-            if (_woodPending >= WoodFoldAt) Fold();
+            if (_woodPending >= FoldAt) Fold();
         }
         else if (UserData.IsBigNumber(wood))
         {
@@ -248,9 +271,16 @@ public sealed class GameStatistics
 
     private void Fold()
     {
-        if (_woodPending == 0) return;
-        woodChopped = StringMath.sum(woodChopped, _woodPending.ToString(CultureInfo.InvariantCulture));
-        _woodPending = 0;
+        if (_woodPending != 0)
+        {
+            woodChopped = StringMath.sum(woodChopped, _woodPending.ToString(CultureInfo.InvariantCulture));
+            _woodPending = 0;
+        }
+        if (_cashPending != 0)
+        {
+            cashEarned = StringMath.sum(cashEarned, _cashPending.ToString(CultureInfo.InvariantCulture));
+            _cashPending = 0;
+        }
     }
 
     // Up to 15 digits read without making a text; longer amounts go through the big-number sum.
