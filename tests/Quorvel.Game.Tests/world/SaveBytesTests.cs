@@ -95,4 +95,38 @@ public class SaveBytesTests
             GameRun.Reset();
         }
     }
+
+    [Fact]
+    public void The_periodic_save_of_a_changing_rich_record_allocates_under_a_kilobyte_once_warmed_up()
+    {
+        using var folder = new TemporaryFolder();
+        try
+        {
+            using var host = HeadlessHost.CreateForTest(folder.Path);
+            var record = RichRecord();
+            GSystemBase.userData = record;
+            GameStatistics.ResetForNewRun();
+            var stats = GameStatistics.Load();
+            void Minute()
+            {
+                record.timer += 60.0;
+                record.timer_int += 60;
+                stats.AddPlayTime(60f);
+                stats.AddCashEarned("1234");
+                GSystemBase.SaveUserData();
+            }
+            for (int i = 0; i < 4; i++) Minute();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) Minute();
+            long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+            // The record, the statistics and the store written through kept buffers: what is left is the
+            // file handles and the statistics' folded sums (some 70 KB a save before).
+            Assert.InRange(perSave, 0, 1024);
+            Assert.Equal(record.ToJSonString(), KeyValueStore.Open(folder.Path).GetString(GSystemBase._userDataKey));
+        }
+        finally
+        {
+            GameRun.Reset();
+        }
+    }
 }
