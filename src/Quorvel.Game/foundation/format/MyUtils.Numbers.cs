@@ -43,7 +43,11 @@ public partial class MyUtils
     /// </summary>
     public static string ShorterText(string prefix, string value, string suffix) => ShorterText(prefix, value, suffix, Notation);
 
-    public static string ShorterText(string prefix, string value, string suffix, NumberNotation notation)
+    public static string ShorterText(string prefix, string value, string suffix, NumberNotation notation) =>
+        ShorterText(prefix, value.AsSpan(), suffix, notation);
+
+    /// <summary><see cref="ShorterText(string, string, string)"/> of a big number's digits that need not be a text.</summary>
+    public static string ShorterText(string prefix, ReadOnlySpan<char> value, string suffix, NumberNotation notation)
     {
         ReadOnlySpan<char> digits = SignificantDigits(value);
         int size = prefix.Length + ShortLength(digits, notation) + suffix.Length;
@@ -63,9 +67,8 @@ public partial class MyUtils
     /// </summary>
     public static string ScientificString(string value) => ShorterString(value, NumberNotation.Scientific);
 
-    private static ReadOnlySpan<char> SignificantDigits(string? value)
+    private static ReadOnlySpan<char> SignificantDigits(ReadOnlySpan<char> digits)
     {
-        ReadOnlySpan<char> digits = value.AsSpan();
         int start = 0;
         while (start < digits.Length && digits[start] == '0') start++;
         return digits[start..];

@@ -192,7 +192,8 @@ public sealed class GameStatistics
     public void AddCashEarned(string amount)
     {
         if (amount == "0") return;
-        if (TryReadSmall(amount, out long small))
+        // A text with a leading zero goes through the big-number sum, whose result keeps its length.
+        if (amount.Length > 0 && amount[0] != '0' && TryReadSmall(amount, out long small))
         {
             _cashPending += small;
             if (_cashPending >= FoldAt) Fold();

@@ -57,8 +57,8 @@ public sealed class UIHouseUnlock : Behaviour
     /// <summary>The buy look when the price is below the cash, the greyed look otherwise.</summary>
     public void RefreshButton()
     {
-        var cash = GSystemBase.userData?.cash ?? "0";
-        bool canPay = StringMath.isSmaller(price, cash);
+        var data = GSystemBase.userData;
+        bool canPay = data != null ? data.CashIsAbove(price) : StringMath.isSmaller(price, "0");
         if (btn_Active != null) btn_Active.SetActive(canPay);
         if (btn_Disable != null) btn_Disable.SetActive(!canPay);
     }

@@ -497,7 +497,7 @@ public sealed class HouseControl : Behaviour
         if (isAuto)
         {
             var data = GSystemBase.userData;
-            if (data != null) data.cash = StringMath.sum(data.cash, a);
+            if (data != null) data.AddCash(a);
             if (data != null) GameStatistics.Current.AddCashEarned(a);
         }
         else
