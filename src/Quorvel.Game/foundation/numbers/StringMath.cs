@@ -396,11 +396,12 @@ public static class StringMath
     /// leaving 18 digits of the larger), which keeps the quotient exact to float precision; that result
     /// is kept below 1.
     /// </remarks>
-    public static float GetRatio(string str1, string str2)
+    public static float GetRatio(string str1, string str2) => GetRatio(str1.AsSpan(), str2.AsSpan());
+
+    /// <summary><see cref="GetRatio(string, string)"/> of digits that need not be a text.</summary>
+    public static float GetRatio(ReadOnlySpan<char> a, ReadOnlySpan<char> b)
     {
-        if (!isSmaller(str1, str2)) return 1f;
-        ReadOnlySpan<char> a = str1.AsSpan();
-        ReadOnlySpan<char> b = str2.AsSpan();
+        if (!IsSmaller(a, b)) return 1f;
         if (b.Length - a.Length > 2) return 0f;
         if (a.Length >= 4)
         {

@@ -111,7 +111,12 @@ public class UserData : UserDataBase<UserData>
         _cashPending = 0;
     }
 
-    protected override void BeforeWrite() => FoldCash();
+    protected override void BeforeWrite()
+    {
+        FoldCash();
+        foreach (var h in houseUnlockList)
+            if (h != null) h.FoldMaterial();
+    }
 
     // Up to 15 digits read without making a text (a shorter text with no leading zero, as amounts are).
     private static bool TryReadSmall(string s, out long value)
@@ -161,7 +166,7 @@ public class UserData : UserDataBase<UserData>
 
     public void House_Set_Material(int id, string marterialValue)
     {
-        if (House_Get_By_ID(id) is { } h) h.material = new string(marterialValue.AsSpan());
+        if (House_Get_By_ID(id) is { } h) h.SetMaterial(new string(marterialValue.AsSpan()));
     }
 
     public void House_Finish(int id)
@@ -173,7 +178,7 @@ public class UserData : UserDataBase<UserData>
 
     public int House_GetLevel(int id) => House_Get_By_ID(id)?.level ?? 0;
 
-    public string House_Get_Current_Marterial(int id) => House_Get_By_ID(id)?.material ?? "0";
+    public string House_Get_Current_Marterial(int id) => House_Get_By_ID(id)?.Material ?? "0";
 
     protected override void Repair(List<string> problems)
     {
