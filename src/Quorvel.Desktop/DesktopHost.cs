@@ -46,17 +46,20 @@ public sealed class DesktopHost : EngineHost
     public bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var msaa = Antialiasing.ForThisProcess();
-        Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        // Shown once it stands where it was last closed (WindowKeeper.Restore), so it does not jump.
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
-        if (!Raylib.IsWindowReady())
+        // Multisampling is asked for when the window is made, and whether it pays depends on what
+        // draws, known only once a window is open. The window opens without it (unless QUORVEL_MSAA=1
+        // asks for it); if a graphics card draws, it is made again with it, still hidden, before
+        // anything is drawn. Raylib keeps the flags once set, so the second window only adds the hint.
+        string? setting = Antialiasing.Setting;
+        bool hint = Antialiasing.Asked(setting) == true;
+        if (!MakeWindow(msaa: hint)) return false;
+        var msaa = Antialiasing.Decide(setting, GlCalls.Renderer());
+        if (msaa.On != hint)
         {
-            Debug.LogError("Desktop-> the window could not be opened (is there a display?).");
-            return false;
+            Raylib.CloseWindow();
+            _windowOpen = false;
+            if (!MakeWindow(msaa: msaa.On)) return false;
         }
-        _windowOpen = true;
         Debug.Log($"Desktop-> anti-aliased edges (MSAA 4x) {(msaa.On ? "on" : "off")}: {msaa.Why}.");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
@@ -81,6 +84,22 @@ public sealed class DesktopHost : EngineHost
         _worldCanvas = new WorldCanvasDrawer(_canvas.Painter);
         _textureCameras = new TextureCameraDrawer(_canvas.Textures);
         Runtime.Current.Draw = Draw;
+        return true;
+    }
+
+    /// <summary>Makes the (hidden, resizable) window, with the multisampling hint when <paramref name="msaa"/>.</summary>
+    private bool MakeWindow(bool msaa)
+    {
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // Shown once it stands where it was last closed (WindowKeeper.Restore), so it does not jump.
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Debug.LogError("Desktop-> the window could not be opened (is there a display?).");
+            return false;
+        }
+        _windowOpen = true;
         return true;
     }
 
