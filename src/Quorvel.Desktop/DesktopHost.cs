@@ -123,6 +123,7 @@ public sealed class DesktopHost : EngineHost
         // renderer fills it on its own threads while the next engine frame and gather run, instead of
         // the game waiting for the fill and the fill waiting for the game.
         bool submitted = false;
+        WarmUpDraw();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         double lastTick = 0;
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
@@ -185,6 +186,27 @@ public sealed class DesktopHost : EngineHost
         }
         if (drawn > 0 && DrawStats.On) Debug.Log(DrawStats.Report());
         return exit;
+    }
+
+    /// <summary>
+    /// Before the first frame, the scene as it was built is laid out, gathered and drawn once into the
+    /// back buffer, which is never shown (the first frame clears it): the map is merged and sent to
+    /// the graphics library, the software renderer compiles its shaders for each kind of drawing, the
+    /// texts' atlases and the interface's textures are made, and the draw path's code is compiled.
+    /// Without it the first frame took 60 ms more. The frames counted start after it.
+    /// </summary>
+    private void WarmUpDraw()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // The layout is worked out from the scene; nothing of the game moves.
+        if (Runtime.Current.TryGetSystem<UILayout>(out var layout) && layout != null) layout.Step();
+        DrawStats.Mark();
+        Draw();
+        Raylib.BeginDrawing();
+        Submit();
+        GlCalls.Finish();
+        DrawStats.Reset();
+        Debug.Log($"Desktop-> the first picture drawn unseen in {watch.Elapsed.TotalMilliseconds:F0} ms, before the first frame.");
     }
 
     /// <summary>

@@ -146,6 +146,17 @@ internal static class DrawStats
         return sb.ToString();
     }
 
+    /// <summary>Forgets what was timed and counted so far (a warm-up draw before the first frame is no frame).</summary>
+    public static void Reset()
+    {
+        if (!On) return;
+        Array.Clear(Ms);
+        Array.Clear(CpuMs);
+        Array.Clear(StartMs);
+        _staticVertices = _staticTriangles = _movingVertices = _movingTriangles = _translucentTriangles = 0;
+        _meshDraws = _uiQuads = _chunks = 0;
+    }
+
     public static void MeshDraw(int vertices, int triangles, bool merged)
     {
         if (!On) return;
