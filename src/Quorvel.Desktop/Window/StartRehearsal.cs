@@ -15,8 +15,11 @@ namespace Quorvel.Desktop.Window;
 /// </summary>
 internal static class StartRehearsal
 {
-    /// <summary>Frames played: the Starts in the first, what they set off in the next.</summary>
-    public const int Frames = 3;
+    /// <summary>
+    /// Frames played: the Starts in the first, what they set off in the next, and the people the city
+    /// sends out a few frames in (a quarter of a second of game time).
+    /// </summary>
+    public const int Frames = 15;
 
     /// <summary>
     /// Plays <paramref name="scene"/> (after <paramref name="install"/>) for <see cref="Frames"/> frames
