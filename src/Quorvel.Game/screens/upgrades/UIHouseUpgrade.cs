@@ -28,7 +28,7 @@ public sealed class UIHouseUpgrade : UITabBase
     public Text? Text_TotalIncome;
     public readonly List<UIHouseUpgradeItem> list = new();
 
-    /// <summary>How many levels a row's level-up button buys.</summary>
+    /// <summary>How many levels a row's level-up button buys: the last choice, kept in the store (<see cref="BuyAmounts.Keep"/>).</summary>
     public BuyAmount buyAmount = BuyAmount.One;
     /// <summary>The toggle's segments, in the order of <see cref="BuyAmounts.All"/>, with the look of the chosen one.</summary>
     public readonly Button?[] amountButtons = new Button?[4];
@@ -40,6 +40,7 @@ public sealed class UIHouseUpgrade : UITabBase
     protected override void Awake()
     {
         base.Awake();
+        buyAmount = BuyAmounts.Stored();
         for (int i = 0; i < amountButtons.Length; i++)
         {
             var amount = BuyAmounts.All[i];
@@ -53,6 +54,7 @@ public sealed class UIHouseUpgrade : UITabBase
         SoundManager.Play_btnClick();
         if (amount == buyAmount) return;
         buyAmount = amount;
+        BuyAmounts.Keep(amount);
         ShowBuyAmount();
         RefreshALL();
     }

@@ -8,9 +8,9 @@ namespace Quorvel.Game.Tests.Screens.Hud;
 /// <summary>The play scene with play started and the play screen filled: a record made by the test, one second in.</summary>
 public static class PlayScreen
 {
-    public static WorldScenario Start(Action<UserData> setup)
+    public static WorldScenario Start(Action<UserData> setup, string? dataDir = null)
     {
-        var scenario = WorldScenario.NewGame(setup);
+        var scenario = WorldScenario.NewGame(setup, dataDir: dataDir);
         // As the main menu's start button does.
         Gameplay.Instance!.StartGame();
         scenario.Advance(1.0);

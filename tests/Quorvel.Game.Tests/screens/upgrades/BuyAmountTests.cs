@@ -1,3 +1,4 @@
+using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Progression.Statistics;
@@ -185,5 +186,35 @@ public class BuyAmountTests
         Assert.Equal(MyUtils.ShorterString(PriceOf(20, 100), NumberNotation.Scientific) + "$", Row(0).txt_priceUpgrade!.Value);
         MyUtils.SetNumberNotation(NumberNotation.Short);
         Assert.Equal(MyUtils.ShorterString(PriceOf(20, 100), NumberNotation.Short) + "$", Row(0).txt_priceUpgrade!.Value);
+    }
+
+    [Fact]
+    public void The_chosen_amount_is_kept_for_the_next_run()
+    {
+        using var folder = new TemporaryFolder();
+        using (var first = Start(Finished(3), folder.Path))
+        {
+            TheHud.OnClick_Btn_Tab(0);
+            Assert.Equal(BuyAmount.One, Tab.buyAmount);
+            Tab.OnClick_BuyAmount(BuyAmount.Hundred);
+        }
+
+        using var again = Start(Finished(3), folder.Path);
+        TheHud.OnClick_Btn_Tab(0);
+        again.Advance(0.5);
+        Assert.Equal(BuyAmount.Hundred, Tab.buyAmount);
+        Assert.True(Tab.amountChosen[2]!.GameObject.ActiveSelf, "the x100 segment is not shown chosen");
+        Assert.False(Tab.amountChosen[0]!.GameObject.ActiveSelf, "the x1 segment is still shown chosen");
+        Assert.StartsWith("Level up +100", Row(0).txt_upgradeCaption!.Value);
+    }
+
+    [Fact]
+    public void A_stored_value_that_is_no_amount_is_logged_and_x1_used()
+    {
+        using var world = Start(Finished(3));
+        using var log = new LogCapture();
+        Store.SetInt(BuyAmounts.KEY_BUY_AMOUNT, 9);
+        Assert.Equal(BuyAmount.One, BuyAmounts.Stored());
+        Assert.True(log.Contains("the stored buy amount 9"), "no line for the bad value");
     }
 }

@@ -30,10 +30,13 @@ public sealed class WorldScenario : IDisposable
 
     public God God => God.Instance!;
 
-    /// <summary>A new game in the play scene. <paramref name="setup"/> changes the fresh record before the first frame.</summary>
-    public static WorldScenario NewGame(Action<UserData>? setup = null, float frameTime = 1f / 60f, int seed = 1)
+    /// <summary>
+    /// A new game in the play scene. <paramref name="setup"/> changes the fresh record before the first frame;
+    /// <paramref name="dataDir"/> keeps the store of an earlier game (a folder of its own otherwise).
+    /// </summary>
+    public static WorldScenario NewGame(Action<UserData>? setup = null, float frameTime = 1f / 60f, int seed = 1, string? dataDir = null)
     {
-        var game = new TestGame(boot: false, frameTime: frameTime);
+        var game = new TestGame(dataDir, boot: false, frameTime: frameTime);
         GameRandom.InitState(seed);
         game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
         var data = new UserData();
