@@ -46,17 +46,20 @@ public sealed class DesktopHost : EngineHost
     public bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var msaa = Antialiasing.ForThisProcess();
-        Raylib.SetConfigFlags(msaa.On ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        // Shown once it stands where it was last closed (WindowKeeper.Restore), so it does not jump.
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
-        if (!Raylib.IsWindowReady())
+        // Multisampling is asked for when the window is made, and whether it pays depends on what
+        // draws, known only once a window is open. The window opens without it (unless QUORVEL_MSAA=1
+        // asks for it); if a graphics card draws, it is made again with it, still hidden, before
+        // anything is drawn. Raylib keeps the flags once set, so the second window only adds the hint.
+        string? setting = Antialiasing.Setting;
+        bool hint = Antialiasing.Asked(setting) == true;
+        if (!MakeWindow(msaa: hint)) return false;
+        var msaa = Antialiasing.Decide(setting, GlCalls.Renderer());
+        if (msaa.On != hint)
         {
-            Debug.LogError("Desktop-> the window could not be opened (is there a display?).");
-            return false;
+            Raylib.CloseWindow();
+            _windowOpen = false;
+            if (!MakeWindow(msaa: msaa.On)) return false;
         }
-        _windowOpen = true;
         Debug.Log($"Desktop-> anti-aliased edges (MSAA 4x) {(msaa.On ? "on" : "off")}: {msaa.Why}.");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
@@ -84,6 +87,22 @@ public sealed class DesktopHost : EngineHost
         return true;
     }
 
+    /// <summary>Makes the (hidden, resizable) window, with the multisampling hint when <paramref name="msaa"/>.</summary>
+    private bool MakeWindow(bool msaa)
+    {
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // Shown once it stands where it was last closed (WindowKeeper.Restore), so it does not jump.
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Options.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Debug.LogError("Desktop-> the window could not be opened (is there a display?).");
+            return false;
+        }
+        _windowOpen = true;
+        return true;
+    }
+
     /// <summary>
     /// Runs frames until the window closes, the game quits, a signal arrives, <paramref name="seconds"/>
     /// of real time pass or <paramref name="frames"/> frames are drawn (then the screenshot is written).
@@ -104,6 +123,7 @@ public sealed class DesktopHost : EngineHost
         // renderer fills it on its own threads while the next engine frame and gather run, instead of
         // the game waiting for the fill and the fill waiting for the game.
         bool submitted = false;
+        WarmUpDraw();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         double lastTick = 0;
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
@@ -166,6 +186,27 @@ public sealed class DesktopHost : EngineHost
         }
         if (drawn > 0 && DrawStats.On) Debug.Log(DrawStats.Report());
         return exit;
+    }
+
+    /// <summary>
+    /// Before the first frame, the scene as it was built is laid out, gathered and drawn once into the
+    /// back buffer, which is never shown (the first frame clears it): the map is merged and sent to
+    /// the graphics library, the software renderer compiles its shaders for each kind of drawing, the
+    /// texts' atlases and the interface's textures are made, and the draw path's code is compiled.
+    /// Without it the first frame took 60 ms more. The frames counted start after it.
+    /// </summary>
+    private void WarmUpDraw()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // The layout is worked out from the scene; nothing of the game moves.
+        if (Runtime.Current.TryGetSystem<UILayout>(out var layout) && layout != null) layout.Step();
+        DrawStats.Mark();
+        Draw();
+        Raylib.BeginDrawing();
+        Submit();
+        GlCalls.Finish();
+        DrawStats.Reset();
+        Debug.Log($"Desktop-> the first picture drawn unseen in {watch.Elapsed.TotalMilliseconds:F0} ms, before the first frame.");
     }
 
     /// <summary>

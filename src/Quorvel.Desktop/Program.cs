@@ -186,8 +186,12 @@ public static class Program
 
     private static int RunWindow(HostOptions hostOptions, CommandLineOptions options, Func<bool> signalled, TextWriter stdout, TextWriter stderr, TextWriter? report)
     {
+        // The play scene's first frames, compiled and loaded before the window shows any (see StartRehearsal).
+        string rehearsed = options.Scene ?? QuorvelGame.ScenePlay;
+        var warmUp = Window.StartRehearsal.Run(Install, rehearsed, hostOptions.ProductName, DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
         using var host = new DesktopHost(hostOptions);
         Debug.Log($"Quorvel {Application.Version}; data in {host.DataDir}");
+        Debug.Log($"Desktop-> warmed up before the first frame: {rehearsed} played headless for {Window.StartRehearsal.Frames} frames in {warmUp.TotalMilliseconds:F0} ms.");
         if (!host.OpenWindow()) return 1;
         if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
         StartBot(options, stdout, report);

@@ -167,18 +167,46 @@ public class SceneDrawerTests
 
 public class AntialiasingTests
 {
+    private const string Llvmpipe = "llvmpipe (LLVM 15.0.6, 256 bits)";
+    private const string Card = "NVIDIA GeForce RTX 3060/PCIe/SSE2";
+
     [Theory]
-    [InlineData(null, true)]
-    [InlineData("", true)]
-    [InlineData("1", true)]
-    [InlineData(" On ", true)]
-    [InlineData("0", false)]
-    [InlineData("off", false)]
-    [InlineData("maybe", true)]
-    public void Multisampled_edges_are_on_unless_the_setting_turns_them_off(string? setting, bool expected)
+    // Nothing asked: a graphics card keeps multisampling, a software renderer goes without.
+    [InlineData(null, Card, true)]
+    [InlineData("", Llvmpipe, false)]
+    [InlineData(null, "softpipe", false)]
+    [InlineData(null, "Software Rasterizer", false)]
+    [InlineData(null, "Mesa swrast", false)]
+    [InlineData(null, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", true)]
+    // Before a window tells what draws, the default is on.
+    [InlineData(null, null, true)]
+    // The setting wins over the renderer either way.
+    [InlineData("1", Llvmpipe, true)]
+    [InlineData(" On ", Llvmpipe, true)]
+    [InlineData("0", Card, false)]
+    [InlineData("off", Card, false)]
+    // A setting not understood is no setting.
+    [InlineData("maybe", Card, true)]
+    [InlineData("maybe", Llvmpipe, false)]
+    public void Multisampling_follows_the_setting_then_what_draws(string? setting, string? renderer, bool expected)
     {
-        var choice = Antialiasing.Decide(setting);
+        var choice = Antialiasing.Decide(setting, renderer);
         Assert.Equal(expected, choice.On);
         Assert.False(string.IsNullOrEmpty(choice.Why));
+        if (Antialiasing.IsSoftware(renderer) && Antialiasing.Asked(setting) == null)
+        {
+            Assert.Contains(renderer!, choice.Why);
+            Assert.Contains("QUORVEL_MSAA=1", choice.Why);
+        }
+        if (setting == "maybe") Assert.Contains("'maybe' is not 0 or 1", choice.Why);
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("LLVMPIPE", true)]
+    [InlineData("AMD Radeon RX 6700 XT (radeonsi, navi22, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_known_by_name(string? renderer, bool software) =>
+        Assert.Equal(software, Antialiasing.IsSoftware(renderer));
 }

@@ -10,7 +10,9 @@ namespace Quorvel.Bench.World;
 /// <summary>
 /// Runs the late-game city for a while and prints the time of a frame, the bytes it allocates and how
 /// many canvases the layout pass laid out again, for looking at it under a profiler. With
-/// <c>alloc</c> it also lists the types the runtime's allocation samples (one about every 100 KB) fell on.
+/// <c>alloc</c> it also lists the types the runtime's allocation samples (one about every 100 KB) fell on;
+/// with <c>parts</c> or <c>behaviours</c> the µs and the bytes a frame of each part, system (and
+/// behaviour type).
 /// </summary>
 public static class LateGameProfile
 {
@@ -103,6 +105,9 @@ public static class LateGameProfile
         if (timing != null)
             foreach (var (part, us) in timing.PerFrame(frames))
                 if (us >= 0.3) Console.WriteLine($"  {us,7:F1} µs  {part}");
+        if (timing != null)
+            foreach (var (part, b) in timing.BytesPerFrame(frames))
+                if (b >= 0.01) Console.WriteLine($"  {b,7:F2} B   {part}");
     }
 
     private sealed class AllocationSampler : EventListener

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quorvel.Desktop.Rendering;
 
@@ -30,6 +31,9 @@ internal static class DrawStats
     public static readonly bool Sync;
 
     private static readonly double[] Ms = new double[(int)Part.Count];
+    // The main thread's processor time in each part: what is left of the part's time was spent waiting.
+    private static readonly double[] CpuMs = new double[(int)Part.Count];
+    private static long _cpuMark;
     private static readonly double[] StartMs = new double[(int)Part.Count];
     private static long _mark;
     private static long _frames;
@@ -48,7 +52,9 @@ internal static class DrawStats
     /// <summary>Starts timing from now.</summary>
     public static void Mark()
     {
-        if (On) _mark = Stopwatch.GetTimestamp();
+        if (!On) return;
+        _mark = Stopwatch.GetTimestamp();
+        _cpuMark = ThreadCpuNs();
     }
 
     /// <summary>Adds the time since the last mark to <paramref name="part"/> and marks again.</summary>
@@ -61,6 +67,9 @@ internal static class DrawStats
         if (_frames <= 60) StartMs[(int)part] += ms;
         if (part == Part.Wait) _lastWait = ms;
         _mark = now;
+        long cpu = ThreadCpuNs();
+        CpuMs[(int)part] += (cpu - _cpuMark) / 1e6;
+        _cpuMark = cpu;
     }
 
     /// <summary>Waits until the graphics library has drawn all it was sent (sync mode only) and times it as <paramref name="part"/>.</summary>
@@ -114,6 +123,8 @@ internal static class DrawStats
             }
         }
         _frameStart = now;
+        // The renderer threads' time is counted from the end of the first 60 frames (the start is behind).
+        if (_frames == 60) _rendererCpuAtStart = RendererThreadsCpuMs();
         _frames++;
     }
 
@@ -133,6 +144,17 @@ internal static class DrawStats
             sb.Append(b < Bounds.Length ? $"<={Bounds[b]:0.#} ms {counts[b]}" : $">{Bounds[^1]:0.#} ms {counts[b]}");
         }
         return sb.ToString();
+    }
+
+    /// <summary>Forgets what was timed and counted so far (a warm-up draw before the first frame is no frame).</summary>
+    public static void Reset()
+    {
+        if (!On) return;
+        Array.Clear(Ms);
+        Array.Clear(CpuMs);
+        Array.Clear(StartMs);
+        _staticVertices = _staticTriangles = _movingVertices = _movingTriangles = _translucentTriangles = 0;
+        _meshDraws = _uiQuads = _chunks = 0;
     }
 
     public static void MeshDraw(int vertices, int triangles, bool merged)
@@ -168,6 +190,70 @@ internal static class DrawStats
         if (On) _uiQuads++;
     }
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+    private static bool _noCpuClock = !OperatingSystem.IsLinux();
+
+    /// <summary>The calling thread's processor time in nanoseconds (0 where the clock cannot be read).</summary>
+    private static long ThreadCpuNs()
+    {
+        if (_noCpuClock) return 0;
+        try
+        {
+            return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noCpuClock = true;
+            return 0;
+        }
+    }
+
+    private static double _rendererCpuAtStart = -1;
+
+    /// <summary>
+    /// Processor time, in milliseconds, of the software renderer's drawing threads so far (Mesa's
+    /// llvmpipe names them "llvmpipe-N"), or -1 where the threads cannot be read. Counted in clock ticks
+    /// of the kernel (10 ms), so only long runs give a useful figure.
+    /// </summary>
+    public static double RendererThreadsCpuMs()
+    {
+        try
+        {
+            double ticks = 0;
+            bool any = false;
+            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                string comm;
+                try { comm = File.ReadAllText(Path.Combine(task, "comm")).Trim(); }
+                catch (IOException) { continue; }
+                if (!comm.StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+                string stat;
+                try { stat = File.ReadAllText(Path.Combine(task, "stat")); }
+                catch (IOException) { continue; }
+                // Fields after the name in parentheses: state is the 3rd, utime the 14th and stime the 15th.
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                ticks += double.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture)
+                    + double.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture);
+                any = true;
+            }
+            return any ? ticks * 10.0 : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
+    }
+
     public static string Report()
     {
         if (_frames == 0) return "Desktop-> draw stats: no frames";
@@ -178,10 +264,15 @@ internal static class DrawStats
         for (int i = 0; i < (int)Part.Count; i++)
         {
             if (!Sync && (i == (int)Part.SceneFinish || i == (int)Part.UiFinish)) continue;
-            sb.Append($" {Names[i]} {Ms[i] / f:F2};");
+            sb.Append($" {Names[i]} {Ms[i] / f:F2}");
+            if (!_noCpuClock && i != (int)Part.Wait) sb.Append($" (processor {CpuMs[i] / f:F2})");
+            sb.Append(';');
             total += Ms[i];
         }
         sb.Append($" total {total / f:F2}.");
+        double renderer = RendererThreadsCpuMs();
+        if (renderer >= 0 && _rendererCpuAtStart >= 0)
+            sb.Append($" The software renderer's drawing threads, after the first 60 frames: {(renderer - _rendererCpuAtStart) / Math.Max(1, f - 61):F1} ms of processor time a frame.");
         sb.Append($" A frame: merged {_staticVertices / f:F0} vertices / {_staticTriangles / f:F0} triangles in {_chunks / f:F1} areas,");
         sb.Append($" moving {_movingVertices / f:F0} vertices / {_movingTriangles / f:F0} triangles,");
         sb.Append($" translucent {_translucentTriangles / f:F0} triangles,");

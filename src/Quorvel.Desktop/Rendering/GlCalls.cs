@@ -3,14 +3,16 @@ using System.Runtime.InteropServices;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// The two OpenGL calls Raylib does not expose: <c>glFlush</c> (start drawing what was sent, without
-/// waiting) and <c>glFinish</c> (wait until it is drawn). Found in the system's OpenGL library when
-/// first used; where it cannot be found they do nothing.
+/// The OpenGL calls Raylib does not expose: <c>glFlush</c> (start drawing what was sent, without
+/// waiting), <c>glFinish</c> (wait until it is drawn) and <c>glGetString</c> (what draws). Found in the
+/// system's OpenGL library when first used; where it cannot be found they do nothing.
 /// </summary>
 internal static unsafe class GlCalls
 {
     private static readonly delegate* unmanaged<void> FlushFn;
     private static readonly delegate* unmanaged<void> FinishFn;
+    private static readonly delegate* unmanaged<uint, byte*> GetStringFn;
+    private const uint GlRenderer = 0x1F01;
 
     static GlCalls()
     {
@@ -19,6 +21,7 @@ internal static unsafe class GlCalls
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush)) FlushFn = (delegate* unmanaged<void>)flush;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) FinishFn = (delegate* unmanaged<void>)finish;
+            if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString)) GetStringFn = (delegate* unmanaged<uint, byte*>)getString;
             break;
         }
     }
@@ -33,5 +36,13 @@ internal static unsafe class GlCalls
     public static void Finish()
     {
         if (FinishFn != null) FinishFn();
+    }
+
+    /// <summary>The renderer string of the current OpenGL context (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"), or null.</summary>
+    public static string? Renderer()
+    {
+        if (GetStringFn == null) return null;
+        var text = GetStringFn(GlRenderer);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 }

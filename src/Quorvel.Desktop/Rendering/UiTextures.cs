@@ -18,24 +18,38 @@ internal sealed class UiTextures : IDisposable
             return (Target(rt).Texture.Id, true);
         }
         if (_textures.TryGetValue(t, out var have) && have.Version == t.Version) return (have.Tex.Id, false);
-        Texture2D tex;
-        if (have.Tex.Id != 0 && have.Tex.Width == t.Width && have.Tex.Height == t.Height)
+        if (have.Tex.Id != 0)
         {
-            tex = have.Tex;
-            Raylib.UpdateTexture(tex, t.Pixels);
+            // What is batched may still sample the old texture: draw it before letting it go.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(have.Tex);
         }
-        else
-        {
-            if (have.Tex.Id != 0) Raylib.UnloadTexture(have.Tex);
-            var img = Raylib.GenImageColor(t.Width, t.Height, new Raylib_cs.Color(0, 0, 0, 0));
-            tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.UpdateTexture(tex, t.Pixels);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
+        var tex = Upload(t);
         _textures[t] = (tex, t.Version);
         return (tex.Id, false);
+    }
+
+    /// <summary>
+    /// Makes the card's copy of <paramref name="t"/> with its smaller levels (drawn smaller than it is,
+    /// a picture is read from the level nearest its size, so it does not shimmer). The levels are made
+    /// here rather than by the graphics library (glGenerateMipmap): Mesa's software renderer made every
+    /// later frame that drew such a texture wait at that draw until the 3D scene before it was filled,
+    /// about 4 ms a frame of the late-game city spent waiting instead of working (docs/performance.md).
+    /// </summary>
+    private static unsafe Texture2D Upload(Engine.Texture t)
+    {
+        Texture2D tex;
+        fixed (byte* pixels = t.Pixels)
+        {
+            var source = new Raylib_cs.Image { Data = pixels, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // Raylib grows the image's own memory for the levels: a copy, not the engine's array.
+            var levels = Raylib.ImageCopy(source);
+            Raylib.ImageMipmaps(ref levels);
+            tex = Raylib.LoadTextureFromImage(levels);
+            Raylib.UnloadImage(levels);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
     }
 
     public RenderTexture2D Target(Engine.RenderTexture rt)

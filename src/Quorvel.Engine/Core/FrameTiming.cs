@@ -3,12 +3,15 @@ using System.Diagnostics;
 namespace Quorvel.Engine;
 
 /// <summary>
-/// Stopwatch ticks spent in each part of the frame and in each frame system, summed over the frames
-/// stepped while it is set as <see cref="Runtime.Timing"/> (for profiling runs; nothing times by default).
+/// Stopwatch ticks spent in each part of the frame and in each frame system, and the bytes each
+/// allocated, summed over the frames stepped while it is set as <see cref="Runtime.Timing"/> (for
+/// profiling runs; nothing times by default).
 /// </summary>
 internal sealed class FrameTiming
 {
     private readonly Dictionary<string, long> _ticks = new();
+    private readonly Dictionary<string, long> _bytes = new();
+    private long _bytesAt = GC.GetAllocatedBytesForCurrentThread();
     private readonly Dictionary<IFrameSystem, string> _names = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Adds the time since <paramref name="since"/> to <paramref name="part"/> (null: the systems' own entries hold it); returns now.</summary>
@@ -16,6 +19,7 @@ internal sealed class FrameTiming
     {
         long now = Stopwatch.GetTimestamp();
         if (part != null) _ticks[part] = _ticks.GetValueOrDefault(part) + (now - since);
+        AddBytes(part ?? "other systems");
         return Stopwatch.GetTimestamp();
     }
 
@@ -24,6 +28,7 @@ internal sealed class FrameTiming
         long now = Stopwatch.GetTimestamp();
         if (!_names.TryGetValue(system, out var name)) _names[system] = name = system.GetType().Name;
         _ticks[name] = _ticks.GetValueOrDefault(name) + (now - since);
+        AddBytes(name);
     }
 
     private readonly Dictionary<(string, Type), string> _typeNames = new();
@@ -37,7 +42,21 @@ internal sealed class FrameTiming
         var key = (what, b.GetType());
         if (!_typeNames.TryGetValue(key, out var name)) _typeNames[key] = name = $"  {what} {key.Item2.Name}";
         _ticks[name] = _ticks.GetValueOrDefault(name) + (now - since);
+        AddBytes(name);
     }
+
+    // The bytes this thread allocated since the last entry go to this one (a part, a system, a
+    // behaviour type); the bookkeeping's own bytes are left out.
+    private void AddBytes(string name)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[name] = _bytes.GetValueOrDefault(name) + (now - _bytesAt);
+        _bytesAt = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Each part's bytes allocated a frame (on the frame's thread) over <paramref name="frames"/> frames, largest first.</summary>
+    public IEnumerable<(string Part, double Bytes)> BytesPerFrame(long frames) =>
+        _bytes.Where(p => p.Value > 0).Select(p => (p.Key, p.Value / (double)frames)).OrderByDescending(p => p.Item2);
 
     /// <summary>Each part's microseconds a frame over <paramref name="frames"/> frames, largest first.</summary>
     public IEnumerable<(string Part, double Microseconds)> PerFrame(long frames) =>

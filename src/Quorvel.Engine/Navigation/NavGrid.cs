@@ -57,7 +57,10 @@ internal sealed class NavGrid
     // the same few places (trees, piles, a house), about half of the searches are asked again.
     private const int CachedPaths = 128;
     private readonly long[] _cachedKey = new long[CachedPaths];
-    private readonly int[][] _cachedCells = new int[CachedPaths][];
+    // The kept paths' cells, CachedPathCells a path side by side in one block made with the first kept
+    // path, so keeping paths allocates nothing after that; a longer path is searched each time.
+    private const int CachedPathCells = 512;
+    private int[]? _cachedCells;
     private readonly int[] _cachedCount = new int[CachedPaths];
     private int _cachedUsed;
     private int _cacheNext;
@@ -331,21 +334,20 @@ internal sealed class NavGrid
         for (int i = 0; i < _cachedUsed; i++)
         {
             if (_cachedKey[i] != key) continue;
-            var cells = _cachedCells[i];
-            for (int j = 0, n = _cachedCount[i]; j < n; j++) _cells.Add(cells[j]);
+            var cells = _cachedCells!;
+            for (int j = i * CachedPathCells, n = j + _cachedCount[i]; j < n; j++) _cells.Add(cells[j]);
             CachedSearches++;
             return true;
         }
         // Start and goal share a region, so a search always finds its way; a failure is not kept.
         Searches++;
         if (!Search(start, goal)) return false;
+        if (_cells.Count > CachedPathCells) return true;
         int slot = _cacheNext;
         _cacheNext = (_cacheNext + 1) % CachedPaths;
         if (_cachedUsed < CachedPaths) _cachedUsed++;
-        var store = _cachedCells[slot];
-        if (store == null || store.Length < _cells.Count)
-            _cachedCells[slot] = store = new int[Math.Max(64, _cells.Count * 2)];
-        _cells.CopyTo(store);
+        var store = _cachedCells ??= new int[CachedPaths * CachedPathCells];
+        _cells.CopyTo(store, slot * CachedPathCells);
         _cachedKey[slot] = key;
         _cachedCount[slot] = _cells.Count;
         return true;

@@ -3,14 +3,17 @@ using System.Reflection;
 
 namespace Quorvel.Engine;
 
-/// <summary>Delayed and repeating calls of a behaviour's methods by name, on scaled time.</summary>
+/// <summary>
+/// Delayed and repeating calls of a behaviour's methods by name, on scaled time. The records of calls
+/// that are done are kept for the next ones, so walkers that wait by delayed calls make no garbage.
+/// </summary>
 internal sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required MethodInfo Method;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -19,6 +22,7 @@ internal sealed class InvokeScheduler
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly Runtime _rt;
     private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _free = new();
 
     public InvokeScheduler(Runtime rt) => _rt = rt;
 
@@ -30,7 +34,14 @@ internal sealed class InvokeScheduler
             Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        _entries.Add(new Entry { Owner = owner, Name = name, Method = method, Due = _rt.Time + Math.Max(0f, delay), Repeat = repeat });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Method = method;
+        e.Due = _rt.Time + Math.Max(0f, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     private static MethodInfo? Find(Type t, string name)
@@ -72,6 +83,19 @@ internal sealed class InvokeScheduler
             try { e.Method.Invoke(e.Owner, null); }
             catch (TargetInvocationException ex) { Runtime.LogBehaviourException(e.Owner, e.Name, ex.InnerException ?? ex); }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            e.Method = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 }

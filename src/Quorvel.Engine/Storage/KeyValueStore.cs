@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Quorvel.Engine;
@@ -9,6 +11,9 @@ namespace Quorvel.Engine;
 /// file whole; just before the rename the store being replaced becomes <c>store.json.bak</c>. Loading
 /// reads entry by entry: an entry that cannot be read is dropped and the file as it was is copied
 /// aside. A file that cannot be read at all is moved aside (never overwritten) and the backup is loaded.
+/// Saving serialises into buffers the store keeps from save to save, and a text set from its UTF-8
+/// bytes (<see cref="SetStringUtf8"/>) lives in a buffer of its own, so a save of values that only
+/// change makes no garbage once the buffers have grown.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -19,20 +24,90 @@ public sealed class KeyValueStore
 
     private enum Kind : byte { Int, Float, String }
 
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+    /// <summary>
+    /// One value. A text is either <see cref="Text"/> or the UTF-8 bytes in <see cref="Utf8"/>; the
+    /// stamp changes whenever the value does (see <see cref="Stamp"/>).
+    /// </summary>
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text, Utf8Text? Utf8 = null, long Stamp = 0)
+    {
+        public string GetText() => Utf8 != null ? Utf8.ToString() : Text!;
+
+        public bool SameValue(in Entry other)
+        {
+            if (Kind != other.Kind) return false;
+            return Kind switch
+            {
+                Kind.Int => Int == other.Int,
+                Kind.Float => Float.Equals(other.Float),
+                _ => other.Utf8 != null ? SameText(other.Utf8.Span) : Utf8 != null ? Utf8.Equals(other.Text!) : Text == other.Text,
+            };
+        }
+
+        public bool SameText(ReadOnlySpan<byte> utf8) => Kind == Kind.String && (Utf8 != null ? Utf8.Span.SequenceEqual(utf8) : Utf8Text.Equals(utf8, Text!));
+    }
+
+    /// <summary>A text kept as UTF-8 in a buffer that is written over when the text changes.</summary>
+    private sealed class Utf8Text
+    {
+        private byte[] _bytes = [];
+        private int _length;
+        private string? _text;
+
+        public ReadOnlySpan<byte> Span => _bytes.AsSpan(0, _length);
+
+        public void Set(ReadOnlySpan<byte> utf8)
+        {
+            if (_bytes.Length < utf8.Length) _bytes = new byte[Math.Max(utf8.Length, _bytes.Length * 2)];
+            utf8.CopyTo(_bytes);
+            _length = utf8.Length;
+            _text = null;
+        }
+
+        public override string ToString() => _text ??= Encoding.UTF8.GetString(Span);
+
+        public bool Equals(string text) => Equals(Span, text);
+
+        public static bool Equals(ReadOnlySpan<byte> utf8, string text)
+        {
+            if (utf8.Length < text.Length || utf8.Length > text.Length * 3) return false;
+            int count = Encoding.UTF8.GetByteCount(text);
+            if (count != utf8.Length) return false;
+            var rented = ArrayPool<byte>.Shared.Rent(count);
+            try { return utf8.SequenceEqual(rented.AsSpan(0, Encoding.UTF8.GetBytes(text, rented))); }
+            finally { ArrayPool<byte>.Shared.Return(rented); }
+        }
+    }
 
     private readonly object _gate = new();
+    // One save at a time: saves share the buffers below.
+    private readonly object _saveGate = new();
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private long _stamp;
     private bool _dirty;
     private bool _saveBlocked;
+    // The keys in the order they are written, sorted again only when a key comes or goes.
+    private readonly List<string> _sortedKeys = new();
+    private bool _keysChanged = true;
     // The bytes of store.json as last written or read whole; they become the backup at the next write.
-    private byte[]? _committed;
+    // A save serialises into the other buffer, and the two change places once it is on disk.
+    private ArrayBufferWriter<byte> _committed = new();
+    private bool _hasCommitted;
+    private ArrayBufferWriter<byte> _pending = new();
+    private Utf8JsonWriter? _writer;
+    private readonly string _tmpPath;
+    private readonly string _backupTmpPath;
 
-    private KeyValueStore(string path) => FilePath = path;
+    private KeyValueStore(string path)
+    {
+        FilePath = path;
+        BackupPath = path + BackupSuffix;
+        _tmpPath = path + ".tmp";
+        _backupTmpPath = BackupPath + ".tmp";
+    }
 
     public string FilePath { get; }
 
-    public string BackupPath => FilePath + BackupSuffix;
+    public string BackupPath { get; }
 
     /// <summary>Test seam: runs after the temporary file is written and before it replaces the store file.</summary>
     internal static Action<string>? BeforeCommit { get; set; }
@@ -47,15 +122,15 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        DiscardUnfinished(FilePath + ".tmp");
-        DiscardUnfinished(BackupPath + ".tmp");
+        DiscardUnfinished(_tmpPath);
+        DiscardUnfinished(_backupTmpPath);
 
         var main = Read(FilePath);
         switch (main.Outcome)
         {
             case ReadOutcome.Whole:
                 Take(main);
-                _committed = main.Bytes;
+                Commit(main.Bytes!);
                 return;
             case ReadOutcome.Partly:
                 Take(main);
@@ -95,7 +170,7 @@ public sealed class KeyValueStore
         Take(backup);
         string why = main.Outcome == ReadOutcome.Missing ? $"{FileName} is missing" : $"{FileName} could not be read";
         Debug.LogError($"Store-> {why}; the previous store was loaded from {BackupPath} ({_entries.Count} entries).");
-        if (backup.Outcome == ReadOutcome.Whole) _committed = backup.Bytes;
+        if (backup.Outcome == ReadOutcome.Whole) Commit(backup.Bytes!);
         else KeepCopyAside(BackupPath, backup);
     }
 
@@ -196,7 +271,15 @@ public sealed class KeyValueStore
 
     private void Take(FileRead read)
     {
-        foreach (var (key, entry) in read.Entries) _entries[key] = entry;
+        foreach (var (key, entry) in read.Entries) _entries[key] = entry with { Stamp = ++_stamp };
+        _keysChanged = true;
+    }
+
+    private void Commit(byte[] bytes)
+    {
+        _committed.ResetWrittenCount();
+        _committed.Write(bytes);
+        _hasCommitted = true;
     }
 
     /// <summary>The entries that could be read are in use; the file as it was is copied aside so that nothing is lost.</summary>
@@ -261,7 +344,16 @@ public sealed class KeyValueStore
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_gate) return _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+        lock (_gate) return _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.GetText() : defaultValue;
+    }
+
+    /// <summary>
+    /// A number that changes whenever the value under <paramref name="key"/> changes (set to another
+    /// value, deleted, loaded); 0 when there is none. Setting the value it already has keeps it.
+    /// </summary>
+    public long Stamp(string key)
+    {
+        lock (_gate) return _entries.TryGetValue(key, out var e) ? e.Stamp : 0;
     }
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
@@ -275,67 +367,116 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_entries.TryGetValue(key, out var old) && old == e) return;
-            _entries[key] = e;
+            bool had = _entries.TryGetValue(key, out var old);
+            if (had && old.SameValue(e)) return;
+            _entries[key] = e with { Stamp = ++_stamp };
+            _keysChanged |= !had;
             _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text under <paramref name="key"/> from its UTF-8 bytes (valid UTF-8, such as a JSON
+    /// writer's output), the same value as <see cref="SetString"/> of that text. The bytes are copied
+    /// into a buffer the store keeps for the key, so setting a changed text again and again allocates
+    /// nothing once the buffer is large enough. When the text changes and the one it replaces is not
+    /// empty, that one moves to <paramref name="keepPreviousUnder"/> (when given), whose own buffer is
+    /// then used for the new text. Returns whether the text changed.
+    /// </summary>
+    public bool SetStringUtf8(string key, ReadOnlySpan<byte> utf8, string? keepPreviousUnder = null)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            bool had = _entries.TryGetValue(key, out var old);
+            if (had && old.SameText(utf8)) return false;
+            Utf8Text? reuse = had ? old.Utf8 : null;
+            if (keepPreviousUnder != null && had && old.Kind == Kind.String && (old.Utf8 != null ? old.Utf8.Span.Length > 0 : old.Text!.Length > 0))
+            {
+                bool hadPrevious = _entries.TryGetValue(keepPreviousUnder, out var previous);
+                reuse = hadPrevious ? previous.Utf8 : null;
+                _entries[keepPreviousUnder] = old with { Stamp = ++_stamp };
+                _keysChanged |= !hadPrevious;
+            }
+            reuse ??= new Utf8Text();
+            reuse.Set(utf8);
+            _entries[key] = new Entry(Kind.String, 0, 0f, null, reuse, ++_stamp);
+            _keysChanged |= !had;
+            _dirty = true;
+            return true;
         }
     }
 
     public void DeleteKey(string key)
     {
-        lock (_gate) _dirty |= _entries.Remove(key);
+        lock (_gate)
+        {
+            if (!_entries.Remove(key)) return;
+            _dirty = true;
+            _keysChanged = true;
+            _stamp++;
+        }
     }
 
     public void DeleteAll()
     {
         lock (_gate)
         {
-            _dirty |= _entries.Count > 0;
+            if (_entries.Count == 0) return;
             _entries.Clear();
+            _dirty = true;
+            _keysChanged = true;
+            _stamp++;
         }
     }
 
     /// <summary>Writes the store if anything changed since the last save. Returns false when the write failed.</summary>
     public bool Save()
     {
-        byte[] bytes;
-        lock (_gate)
+        lock (_saveGate)
         {
-            if (!_dirty) return true;
-            if (_saveBlocked)
-            {
-                Debug.LogError($"Store-> not saved: {FilePath} could not be moved aside at start.");
-                return false;
-            }
-            bytes = Serialize();
-        }
-        var tmp = FilePath + ".tmp";
-        try
-        {
-            WriteFlushed(tmp, bytes);
-            BeforeCommit?.Invoke(tmp);
-            RotateBackup();
-            File.Move(tmp, FilePath, overwrite: true);
+            long stamp;
             lock (_gate)
             {
-                _committed = bytes;
-                _dirty = false;
+                if (!_dirty) return true;
+                if (_saveBlocked)
+                {
+                    Debug.LogError($"Store-> not saved: {FilePath} could not be moved aside at start.");
+                    return false;
+                }
+                Serialize(_pending);
+                stamp = _stamp;
             }
-            return true;
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Store-> saving {FilePath} failed: {e.Message}; {WhatIsKept()}");
-            TryDelete(tmp);
-            return false;
+            var tmp = _tmpPath;
+            try
+            {
+                WriteFlushed(tmp, _pending.WrittenSpan);
+                BeforeCommit?.Invoke(tmp);
+                RotateBackup();
+                File.Move(tmp, FilePath, overwrite: true);
+                lock (_gate)
+                {
+                    (_committed, _pending) = (_pending, _committed);
+                    _hasCommitted = true;
+                    // A value set while the file was written is still to be saved.
+                    _dirty = _stamp != stamp;
+                }
+                return true;
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Store-> saving {FilePath} failed: {e.Message}; {WhatIsKept()}");
+                TryDelete(tmp);
+                return false;
+            }
         }
     }
 
-    private static void WriteFlushed(string path, byte[] bytes)
+    private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>
@@ -345,13 +486,12 @@ public sealed class KeyValueStore
     /// </summary>
     private void RotateBackup()
     {
-        byte[]? previous;
-        lock (_gate) previous = _committed;
-        if (previous == null) return;
-        var tmp = BackupPath + ".tmp";
+        if (!_hasCommitted) return;
+        var tmp = _backupTmpPath;
         try
         {
-            WriteFlushed(tmp, previous);
+            // Only a save changes the committed bytes, and saves take turns (_saveGate).
+            WriteFlushed(tmp, _committed.WrittenSpan);
             File.Move(tmp, BackupPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -369,43 +509,56 @@ public sealed class KeyValueStore
         return "there is no earlier save.";
     }
 
-    private byte[] Serialize()
+    private void Serialize(ArrayBufferWriter<byte> output)
     {
-        using var ms = new MemoryStream();
-        // Relaxed escaping keeps the saved record readable (quotes inside strings stay \" rather than \u0022).
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        output.ResetWrittenCount();
+        if (_writer == null)
+            // Relaxed escaping keeps the saved record readable (quotes inside strings stay \" rather than \u0022).
+            _writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        else
+            _writer.Reset(output);
+        var w = _writer;
+        w.WriteStartObject();
+        w.WriteNumber("format", FormatVersion);
+        w.WriteStartObject("values");
+        if (_keysChanged)
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("values");
-            var keys = new List<string>(_entries.Keys);
-            keys.Sort(StringComparer.Ordinal);
-            foreach (var key in keys)
+            _sortedKeys.Clear();
+            _sortedKeys.AddRange(_entries.Keys);
+            _sortedKeys.Sort(StringComparer.Ordinal);
+            _keysChanged = false;
+        }
+        foreach (var key in _sortedKeys)
+        {
+            var e = _entries[key];
+            w.WriteStartObject(key);
+            switch (e.Kind)
             {
-                var e = _entries[key];
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int:
-                        w.WriteString("type", "int");
-                        w.WriteNumber("value", e.Int);
-                        break;
-                    case Kind.Float:
-                        w.WriteString("type", "float");
-                        if (float.IsFinite(e.Float)) w.WriteNumber("value", e.Float);
-                        else w.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString("type", "string");
-                        w.WriteString("value", e.Text);
-                        break;
-                }
-                w.WriteEndObject();
+                case Kind.Int:
+                    w.WriteString("type", "int");
+                    w.WriteNumber("value", e.Int);
+                    break;
+                case Kind.Float:
+                    w.WriteString("type", "float");
+                    if (float.IsFinite(e.Float)) w.WriteNumber("value", e.Float);
+                    else
+                    {
+                        Span<char> name = stackalloc char[16];
+                        e.Float.TryFormat(name, out int length, default, CultureInfo.InvariantCulture);
+                        w.WriteString("value", name[..length]);
+                    }
+                    break;
+                default:
+                    w.WriteString("type", "string");
+                    if (e.Utf8 != null) w.WriteString("value", e.Utf8.Span);
+                    else w.WriteString("value", e.Text);
+                    break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
     }
 
     private static void TryDelete(string path)

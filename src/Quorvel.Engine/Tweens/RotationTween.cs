@@ -3,9 +3,9 @@ namespace Quorvel.Engine;
 /// <summary>Turns a transform to Euler angles (degrees), in world or local space.</summary>
 public sealed class RotationTween : Tweener
 {
-    private readonly Transform _transform;
-    private readonly bool _local;
-    private readonly RotateMode _mode;
+    private Transform _transform;
+    private bool _local;
+    private RotateMode _mode;
     private Quaternion _fromQ;
     private Quaternion _toQ;
     private Vector3 _fromEuler;
@@ -20,7 +20,24 @@ public sealed class RotationTween : Tweener
         Target = transform;
     }
 
-    public Vector3 EndEuler { get; }
+    public Vector3 EndEuler { get; private set; }
+
+    /// <summary>Makes a spent tween (see <see cref="Tween.IsSpent"/>) the tween the constructor would make; false when it is not spent.</summary>
+    internal bool TryReuse(Transform transform, Vector3 endEuler, float duration, bool local, RotateMode mode)
+    {
+        if (!IsSpent) return false;
+        Rearm();
+        Loops = 1;
+        LoopType = default;
+        Duration = MathF.Max(0f, duration);
+        _transform = transform;
+        _local = local;
+        _mode = mode;
+        EndEuler = endEuler;
+        _toQ = MathQ.Euler(endEuler);
+        Target = transform;
+        return true;
+    }
 
     protected override void Startup()
     {

@@ -24,6 +24,15 @@ public static class TransformTweens
     public static RotationTween RotateTo(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Fast) =>
         TweenEngine.Track(new RotationTween(t, euler, duration, local: false, mode));
 
+    /// <summary>
+    /// As <see cref="RotateTo(Transform, Vector3, float, RotateMode)"/>, but starts <paramref name="spent"/>
+    /// again when it has finished (completed or killed) instead of making a new tween: a caller that turns
+    /// often keeps the tween it was given and passes it back. One still running is left to run, as a
+    /// second RotateTo would leave it, and a new tween is made.
+    /// </summary>
+    public static RotationTween RotateTo(this Transform t, Vector3 euler, float duration, RotationTween? spent, RotateMode mode = RotateMode.Fast) =>
+        spent != null && spent.TryReuse(t, euler, duration, local: false, mode) ? TweenEngine.Track(spent) : t.RotateTo(euler, duration, mode);
+
     public static RotationTween LocalRotateTo(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Fast) =>
         TweenEngine.Track(new RotationTween(t, euler, duration, local: true, mode));
 

@@ -127,4 +127,26 @@ public abstract class Tween
     // ---- fluent set-up (the typed forms are in TweenSettings) -------------------------------------
 
     internal void SetDelayInternal(float delay) => Delay = MathF.Max(0f, delay);
+
+    /// <summary>
+    /// Whether this tween is spent: completed or killed and out of the engine and of any sequence, so
+    /// that <see cref="Rearm"/> may start it again.
+    /// </summary>
+    internal bool IsSpent => !IsActive && !InEngine && !InSequence;
+
+    /// <summary>A spent tween back as it was made: not started, no delay, ease, id or callbacks.</summary>
+    internal void Rearm()
+    {
+        IsActive = true;
+        IsComplete = false;
+        IsPaused = false;
+        Started = false;
+        Elapsed = 0f;
+        Delay = 0f;
+        Ease = Ease.Unset;
+        EaseCurve = null;
+        IgnoreTimeScale = false;
+        Id = null;
+        OnStartAction = OnUpdateAction = OnCompleteAction = OnKillAction = null;
+    }
 }

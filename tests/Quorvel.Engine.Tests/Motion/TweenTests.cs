@@ -235,4 +235,32 @@ public class TweenTests
         host.Advance(0.3);
         Assert.Equal(0f, tw.GetComponent<MeshRenderer>()!.Color.A);
     }
+
+    [Fact]
+    public void A_finished_turn_passed_back_is_started_again_and_turns_as_a_new_one_would_while_a_running_one_is_left_alone()
+    {
+        Transform a = null!, b = null!;
+        using var host = HeadlessHost.CreateForTest(() => { a = new GameObject("a").Transform; b = new GameObject("b").Transform; });
+        var turn = a.RotateTo(new Vector3(0f, 90f, 0f), 0.3f).SetEase(Ease.Linear);
+        host.Step(30);
+        Assert.False(turn.IsActive);
+
+        var again = a.RotateTo(new Vector3(0f, -45f, 0f), 0.33f, turn);
+        var fresh = b.RotateTo(new Vector3(0f, -45f, 0f), 0.33f);
+        Assert.Same(turn, again);
+        Assert.Equal(Ease.Unset, again.Ease);
+        b.Rotation = a.Rotation;
+        for (int i = 0; i < 25; i++)
+        {
+            host.Step();
+            Assert.True(MathF.Abs(Quaternion.Dot(b.Rotation, a.Rotation)) > 0.999999f, $"{a.Rotation} against {b.Rotation}");
+        }
+        Assert.False(again.IsActive);
+
+        var running = a.RotateTo(new Vector3(0f, 10f, 0f), 1f, again);
+        Assert.Same(again, running);
+        var second = a.RotateTo(new Vector3(0f, 20f, 0f), 1f, running);
+        Assert.NotSame(running, second);
+        Assert.True(running.IsActive);
+    }
 }

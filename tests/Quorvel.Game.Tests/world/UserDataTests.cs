@@ -130,4 +130,33 @@ public class UserDataTests
         Assert.Equal(factor, house.Get_real_value_upgrade_speed(), 5);
         Assert.Equal(offered, house.Get_display_value_upgrade_speed());
     }
+
+    [Theory]
+    [InlineData("500", new[] { "7", "99", "123456789012345", "1" })]
+    [InlineData("999999999999999999999999999999", new[] { "1", "999999999999999", "0", "42" })]
+    [InlineData("0", new[] { "007", "5", "1234567890123456789", "3" })]
+    [InlineData("12", new[] { "99999999999999", "99999999999999", "99999999999999", "99999999999999", "99999999999999" })]
+    public void Payouts_added_to_the_cash_read_show_compare_and_save_as_the_sums_one_by_one(string start, string[] payouts)
+    {
+        var record = new UserData { _cash = start };
+        string expected = start;
+        int changes = 0;
+        record.onCashChanged += () => changes++;
+        foreach (var p in payouts)
+        {
+            record.AddCash(p);
+            expected = Quorvel.Game.Foundation.Numbers.StringMath.sum(expected, p);
+            Assert.Equal(Quorvel.Game.Foundation.Format.MyUtils.ShorterString(expected), record.CashShortText());
+            Assert.Equal("+" + Quorvel.Game.Foundation.Format.MyUtils.ShorterString(expected) + "$", record.CashShortText("+", "$"));
+            foreach (var price in new[] { "1", expected, Quorvel.Game.Foundation.Numbers.StringMath.sum(expected, "1"), "9" + expected })
+                Assert.Equal(Quorvel.Game.Foundation.Numbers.StringMath.isSmaller(price, expected), record.CashIsAbove(price));
+        }
+        Assert.Equal(payouts.Length, changes);
+        using (var doc = JsonDocument.Parse(record.ToJSonString()))
+            Assert.Equal(expected, doc.RootElement.GetProperty("_cash").GetString());
+        Assert.Equal(expected, record.cash);
+        record.AddCash("5");
+        record.cash = "3";
+        Assert.Equal("3", record.cash);
+    }
 }

@@ -30,16 +30,35 @@ public partial class MyUtils
     /// Written in the player's <see cref="Notation"/>: in the scientific one as <see cref="ScientificString"/>.
     /// Characters other than digits are copied as they stand; only leading '0's are dropped.
     /// </remarks>
-    public static string ShorterString(string value) => ShorterString(value, Notation);
+    public static string ShorterString(string value) => ShorterText("", value, "", Notation);
 
     /// <summary>A big number for the screen in the given notation, whatever the player chose.</summary>
-    public static string ShorterString(string value, NumberNotation notation)
+    public static string ShorterString(string value, NumberNotation notation) => ShorterText("", value, "", notation);
+
+    /// <summary>
+    /// <paramref name="prefix"/>, the big number as <see cref="ShorterString(string)"/> writes it, then
+    /// <paramref name="suffix"/> ("+1.2K", "3.4M$"). The texts are kept and handed out again when the same
+    /// text comes back, so a display that shows the same amount again and again (a payout, a cash count
+    /// whose first digits stay) makes no new text.
+    /// </summary>
+    public static string ShorterText(string prefix, string value, string suffix) => ShorterText(prefix, value, suffix, Notation);
+
+    public static string ShorterText(string prefix, string value, string suffix, NumberNotation notation) =>
+        ShorterText(prefix, value.AsSpan(), suffix, notation);
+
+    /// <summary><see cref="ShorterText(string, string, string)"/> of a big number's digits that need not be a text.</summary>
+    public static string ShorterText(string prefix, ReadOnlySpan<char> value, string suffix, NumberNotation notation)
     {
         ReadOnlySpan<char> digits = SignificantDigits(value);
-        int length = digits.Length;
-        if (length == 0) return "0";
-        if (length <= 3) return new string(digits);
-        return notation == NumberNotation.Scientific ? Scientific(digits) : WithSuffix(digits);
+        int size = prefix.Length + ShortLength(digits, notation) + suffix.Length;
+        char[]? rented = null;
+        Span<char> buf = size <= 256 ? stackalloc char[size] : (rented = ArrayPool<char>.Shared.Rent(size));
+        prefix.AsSpan().CopyTo(buf);
+        int w = prefix.Length + WriteShort(digits, notation, buf[prefix.Length..]);
+        suffix.AsSpan().CopyTo(buf[w..]);
+        string result = TextCache.Get(buf[..size]);
+        if (rented != null) ArrayPool<char>.Shared.Return(rented);
+        return result;
     }
 
     /// <summary>
@@ -48,46 +67,71 @@ public partial class MyUtils
     /// </summary>
     public static string ScientificString(string value) => ShorterString(value, NumberNotation.Scientific);
 
-    private static ReadOnlySpan<char> SignificantDigits(string? value)
+    private static ReadOnlySpan<char> SignificantDigits(ReadOnlySpan<char> digits)
     {
-        ReadOnlySpan<char> digits = value.AsSpan();
         int start = 0;
         while (start < digits.Length && digits[start] == '0') start++;
         return digits[start..];
     }
 
-    // Three or more digits: d.dde(L-1). The decimals are cut, never rounded, like the short form's.
-    private static string Scientific(ReadOnlySpan<char> digits)
+    private static int ShortLength(ReadOnlySpan<char> digits, NumberNotation notation)
     {
-        Span<char> buf = stackalloc char[16];
+        int length = digits.Length;
+        if (length == 0) return 1;
+        if (length <= 3) return length;
+        if (notation == NumberNotation.Scientific) return 5 + CountDigits(length - 1);
+        int groups = Math.Min((length - 1) / 3, BigSignNumbers.Length - 1);
+        return length - 3 * groups + 2 + BigSignNumbers[groups].Length;
+    }
+
+    private static int CountDigits(int n)
+    {
+        int d = 1;
+        while (n >= 10) { n /= 10; d++; }
+        return d;
+    }
+
+    // Writes the short form into dest (ShortLength characters); returns how many.
+    private static int WriteShort(ReadOnlySpan<char> digits, NumberNotation notation, Span<char> dest)
+    {
+        int length = digits.Length;
+        if (length == 0)
+        {
+            dest[0] = '0';
+            return 1;
+        }
+        if (length <= 3)
+        {
+            digits.CopyTo(dest);
+            return length;
+        }
+        return notation == NumberNotation.Scientific ? Scientific(digits, dest) : WithSuffix(digits, dest);
+    }
+
+    // Three or more digits: d.dde(L-1). The decimals are cut, never rounded, like the short form's.
+    private static int Scientific(ReadOnlySpan<char> digits, Span<char> buf)
+    {
         buf[0] = digits[0];
         buf[1] = '.';
         buf[2] = digits[1];
         buf[3] = digits[2];
         buf[4] = 'e';
         ((long)digits.Length - 1).TryFormat(buf[5..], out int written, default, CultureInfo.InvariantCulture);
-        return new string(buf[..(5 + written)]);
+        return 5 + written;
     }
 
-    private static string WithSuffix(ReadOnlySpan<char> digits)
+    // whole digits, ".", one decimal, the suffix
+    private static int WithSuffix(ReadOnlySpan<char> digits, Span<char> buf)
     {
         int length = digits.Length;
-
         int groups = Math.Min((length - 1) / 3, BigSignNumbers.Length - 1);
         string sign = BigSignNumbers[groups];
         int whole = length - 3 * groups;
-
-        // whole digits, ".", one decimal, the suffix
-        int size = whole + 2 + sign.Length;
-        char[]? rented = null;
-        Span<char> buf = size <= 256 ? stackalloc char[size] : (rented = ArrayPool<char>.Shared.Rent(size));
         digits[..whole].CopyTo(buf);
         buf[whole] = '.';
         buf[whole + 1] = digits[whole];
         sign.AsSpan().CopyTo(buf[(whole + 2)..]);
-        string result = new string(buf[..size]);
-        if (rented != null) ArrayPool<char>.Shared.Return(rented);
-        return result;
+        return whole + 2 + sign.Length;
     }
 
     /// <summary>Groups of three digits joined by "." (1234567 gives "1.234.567"); values below 1000 as plain text.</summary>

@@ -31,17 +31,26 @@ public static class StringMath
     {
         ReadOnlySpan<char> a = str1.AsSpan();
         ReadOnlySpan<char> b = str2.AsSpan();
-        if (a.Length > b.Length)
-        {
-            ReadOnlySpan<char> t = a;
-            a = b;
-            b = t;
-        }
-        if (b.Length == 0) return string.Empty;
-
-        int size = b.Length + 1;
+        int size = Math.Max(a.Length, b.Length) + 1;
+        if (size == 1) return string.Empty;
         char[]? rented = null;
         Span<char> buf = size <= StackLimit ? stackalloc char[size] : (rented = ArrayPool<char>.Shared.Rent(size));
+        string result = new string(Sum(a, b, buf));
+        if (rented != null) ArrayPool<char>.Shared.Return(rented);
+        return result;
+    }
+
+    /// <summary>
+    /// The digits of <see cref="sum"/> of <paramref name="a"/> and <paramref name="b"/> written into
+    /// <paramref name="buf"/> (at least one longer than the longer operand), without making a text: the
+    /// part of <paramref name="buf"/> that holds them.
+    /// </summary>
+    public static Span<char> Sum(scoped ReadOnlySpan<char> x, scoped ReadOnlySpan<char> y, Span<char> buf)
+    {
+        scoped ReadOnlySpan<char> a = x.Length > y.Length ? y : x;
+        scoped ReadOnlySpan<char> b = x.Length > y.Length ? x : y;
+        if (b.Length == 0) return buf[..0];
+        int size = b.Length + 1;
 
         // Digits are written from the right end of the buffer; position 0 is kept for the last carry.
         int ia = a.Length - 1;
@@ -63,18 +72,12 @@ public static class StringMath
             if (s < 0 || s > 19) FixGarbage(ref buf[w], ref carry, s);
         }
 
-        string result;
         if (carry != 0)
         {
             buf[0] = (char)('0' + carry);
-            result = new string(buf[..size]);
+            return buf[..size];
         }
-        else
-        {
-            result = new string(buf[1..size]);
-        }
-        if (rented != null) ArrayPool<char>.Shared.Return(rented);
-        return result;
+        return buf[1..size];
     }
 
     // Only reached for characters that are not digits: keeps "digit = s mod 10, carry = s div 10" of the
@@ -87,10 +90,11 @@ public static class StringMath
 
     /// <summary>True when <paramref name="str1"/> is strictly smaller than <paramref name="str2"/>.</summary>
     /// <remarks>A shorter text is smaller; this relies on the no-leading-zeros form.</remarks>
-    public static bool isSmaller(string str1, string str2)
+    public static bool isSmaller(string str1, string str2) => IsSmaller(str1.AsSpan(), str2.AsSpan());
+
+    /// <summary><see cref="isSmaller"/> of digits that need not be a text.</summary>
+    public static bool IsSmaller(ReadOnlySpan<char> a, ReadOnlySpan<char> b)
     {
-        ReadOnlySpan<char> a = str1.AsSpan();
-        ReadOnlySpan<char> b = str2.AsSpan();
         if (a.Length != b.Length) return a.Length < b.Length;
         return a.SequenceCompareTo(b) < 0;
     }
@@ -392,11 +396,12 @@ public static class StringMath
     /// leaving 18 digits of the larger), which keeps the quotient exact to float precision; that result
     /// is kept below 1.
     /// </remarks>
-    public static float GetRatio(string str1, string str2)
+    public static float GetRatio(string str1, string str2) => GetRatio(str1.AsSpan(), str2.AsSpan());
+
+    /// <summary><see cref="GetRatio(string, string)"/> of digits that need not be a text.</summary>
+    public static float GetRatio(ReadOnlySpan<char> a, ReadOnlySpan<char> b)
     {
-        if (!isSmaller(str1, str2)) return 1f;
-        ReadOnlySpan<char> a = str1.AsSpan();
-        ReadOnlySpan<char> b = str2.AsSpan();
+        if (!IsSmaller(a, b)) return 1f;
         if (b.Length - a.Length > 2) return 0f;
         if (a.Length >= 4)
         {

@@ -169,7 +169,7 @@ public sealed class RichManWalker : Behaviour
     private void ShowText(string amount)
     {
         if (textEffect == null) return;
-        textEffect.Value = "+" + MyUtils.ShorterString(amount);
+        textEffect.Value = MyUtils.ShorterText("+", amount, "");
         textEffect.Transform.LocalPosition = _textHome;
         textEffect.GameObject.SetActive(true);
         _textTime = 0f;

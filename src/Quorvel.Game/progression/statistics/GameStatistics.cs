@@ -36,12 +36,14 @@ public sealed class GameStatistics
     // Chops come many a second: their wood is summed in a machine integer and added to the big number
     // only when it is read or saved, so chopping makes no garbage.
     private long _woodPending;
-    private const long WoodFoldAt = 100_000_000_000_000_000;
+    // Payouts come every few seconds from every house: amounts of up to 15 digits are summed the same way.
+    private long _cashPending;
+    private const long FoldAt = 100_000_000_000_000_000;
 
     private static GameStatistics? _current;
-    // The text this run last read from or wrote to the store; another text there means someone else
+    // The store's stamp of the value this run last read or wrote; another stamp means someone else
     // (an imported save) replaced the statistics, and those win over the ones in memory.
-    private static string? _lastStored;
+    private static long _lastStored;
 
     /// <summary>The statistics of this run, read from the store the first time they are asked for.</summary>
     public static GameStatistics Current => _current ?? Load();
@@ -53,7 +55,7 @@ public sealed class GameStatistics
     public static void ResetForNewRun()
     {
         _current = null;
-        _lastStored = null;
+        _lastStored = 0;
     }
 
     /// <summary>
@@ -68,12 +70,12 @@ public sealed class GameStatistics
         if (!Store.HasKey(StoreKey))
         {
             stats = FirstCount(GSystemBase.userData);
-            _lastStored = null;
+            _lastStored = 0;
         }
         else
         {
             var text = Store.GetString(StoreKey, "");
-            _lastStored = text;
+            _lastStored = Store.Stamp(StoreKey);
             if (!TryRead(text, out stats, out var reason))
             {
                 Store.SetString(CorruptKey, text);
@@ -89,9 +91,8 @@ public sealed class GameStatistics
     public void Save()
     {
         Fold();
-        var json = JsonUtility.ToJson(this);
-        Store.SetString(StoreKey, json);
-        if (ReferenceEquals(this, _current)) _lastStored = json;
+        Store.SetStringUtf8(StoreKey, JsonUtility.ToJsonUtf8(this));
+        if (ReferenceEquals(this, _current)) _lastStored = Store.Stamp(StoreKey);
     }
 
     /// <summary>
@@ -101,7 +102,7 @@ public sealed class GameStatistics
     public static void SaveCurrent()
     {
         if (_current == null) return;
-        if (Store.HasKey(StoreKey) && Store.GetString(StoreKey, "") != _lastStored)
+        if (Store.HasKey(StoreKey) && Store.Stamp(StoreKey) != _lastStored)
         {
             Debug.Log($"GameStatistics-> the statistics under '{StoreKey}' were replaced; the stored ones are taken over.");
             Load();
@@ -190,7 +191,29 @@ public sealed class GameStatistics
     /// <summary>Cash the player received (a big number): collected, rewarded, paid while away.</summary>
     public void AddCashEarned(string amount)
     {
-        if (amount != "0" && UserData.IsBigNumber(amount)) cashEarned = StringMath.sum(cashEarned, amount);
+        if (amount == "0") return;
+        // A text with a leading zero goes through the big-number sum, whose result keeps its length.
+        if (amount.Length > 0 && amount[0] != '0' && TryReadSmall(amount, out long small))
+        {
+            _cashPending += small;
+            if (_cashPending >= FoldAt) Fold();
+        }
+        else if (UserData.IsBigNumber(amount))
+        {
+            Fold();
+            cashEarned = StringMath.sum(cashEarned, amount);
+        }
+    }
+
+    /// <summary>All the cash earned so far (not saved under its own name: the saved member is <see cref="cashEarned"/>).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string CashEarned
+    {
+        get
+        {
+            Fold();
+            return cashEarned;
+        }
     }
 
     public void CountHouseFinished() => housesFinished++;
@@ -222,7 +245,7 @@ public sealed class GameStatistics
         if (TryReadSmall(wood, out long w))
         {
             _woodPending += w;
-            if (_woodPending >= WoodFoldAt) Fold();
+            if (_woodPending >= FoldAt) Fold();
         }
         else if (UserData.IsBigNumber(wood))
         {
@@ -249,9 +272,16 @@ public sealed class GameStatistics
 
     private void Fold()
     {
-        if (_woodPending == 0) return;
-        woodChopped = StringMath.sum(woodChopped, _woodPending.ToString(CultureInfo.InvariantCulture));
-        _woodPending = 0;
+        if (_woodPending != 0)
+        {
+            woodChopped = StringMath.sum(woodChopped, _woodPending.ToString(CultureInfo.InvariantCulture));
+            _woodPending = 0;
+        }
+        if (_cashPending != 0)
+        {
+            cashEarned = StringMath.sum(cashEarned, _cashPending.ToString(CultureInfo.InvariantCulture));
+            _cashPending = 0;
+        }
     }
 
     // Up to 15 digits read without making a text; longer amounts go through the big-number sum.

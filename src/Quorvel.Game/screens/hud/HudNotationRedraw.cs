@@ -21,6 +21,6 @@ public sealed class HudNotationRedraw : Behaviour
         if (hud != null && hud.houseUpgrade != null) hud.houseUpgrade.RefreshALL();
         foreach (var workforce in GetComponentsInChildren<UIResourceUpgrade>(includeInactive: true)) workforce.RefreshAll();
         foreach (var item in GetComponentsInChildren<UIUpgradeItemBase>(includeInactive: true))
-            if (item.txt_price != null) item.txt_price.Value = string.Format("{0}$", MyUtils.ShorterString(item.cost));
+            if (item.txt_price != null) item.txt_price.Value = MyUtils.ShorterText("", item.cost, "$");
     }
 }

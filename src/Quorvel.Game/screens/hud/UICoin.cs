@@ -92,7 +92,7 @@ public sealed class UICoin : GUIBase
 
     public void RefreshCash()
     {
-        if (txtCoin != null && GSystemBase.userData is { } data) txtCoin.Value = MyUtils.ShorterString(data.cash);
+        if (txtCoin != null && GSystemBase.userData is { } data) txtCoin.Value = data.CashShortText();
     }
 
     public void RefreshGem()

@@ -18,7 +18,7 @@ public class UIStatistics : GUIBase, IEscapeClosable
     public static readonly (string Label, string Icon, Func<GameStatistics, string> Value)[] Lines =
     [
         ("Play time", SpriteLibrary.StarName, s => PlayTime(s.playSeconds)),
-        ("Cash earned", SpriteLibrary.Coin, s => MyUtils.ShorterString(s.cashEarned) + "$"),
+        ("Cash earned", SpriteLibrary.Coin, s => MyUtils.ShorterText("", s.CashEarned, "$")),
         ("Best income", SpriteLibrary.Coin, s => MyUtils.ShorterString(s.bestIncome) + "/s"),
         ("Houses finished", SpriteLibrary.TabHome, s => Count(s.housesFinished)),
         ("Levels bought", SpriteLibrary.ArrowUp, s => Count(s.levelsBought)),

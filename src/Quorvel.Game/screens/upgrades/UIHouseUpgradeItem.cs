@@ -119,8 +119,8 @@ public sealed class UIHouseUpgradeItem : Behaviour
         if (txt_name != null) txt_name.Value = string.Format("{0} {1}{2} - Level ", data.name, data.block, data.id_name);
         if (txt_name_lvl != null) txt_name_lvl.Value = saved.level.ToString(CultureInfo.InvariantCulture);
         var r = HouseControl.CulateIncome(data, saved.level, saved.Get_real_value_upgrade_income_x3());
-        if (txt_rev != null) txt_rev.Value = string.Format("{0}/s", MyUtils.ShorterString(r));
-        if (txt_priceAutoCollect != null) txt_priceAutoCollect.Value = string.Format("{0}$", MyUtils.ShorterString(data.auto_collect_cost));
+        if (txt_rev != null) txt_rev.Value = MyUtils.ShorterText("", r, "/s");
+        if (txt_priceAutoCollect != null) txt_priceAutoCollect.Value = MyUtils.ShorterText("", data.auto_collect_cost, "$");
         if (btn_autoCollect != null) btn_autoCollect.GameObject.SetActive(!saved.isAutoCollect);
         if (txt_autocollect != null) txt_autocollect.GameObject.SetActive(saved.isAutoCollect);
         for (int i = 0; i < ui_star.Length; i++)
@@ -171,7 +171,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
         if (count == _shownCount && ReferenceEquals(price, _shownPrice)) return;
         _shownCount = count;
         _shownPrice = price;
-        if (txt_priceUpgrade != null) txt_priceUpgrade.Value = string.Format("{0}$", MyUtils.ShorterString(price));
+        if (txt_priceUpgrade != null) txt_priceUpgrade.Value = MyUtils.ShorterText("", price, "$");
         if (txt_upgradeCaption != null) txt_upgradeCaption.Value = Amount == BuyAmount.One ? UpgradeCaption : UpgradeCaption + " +" + count.ToString(CultureInfo.InvariantCulture);
     }
 

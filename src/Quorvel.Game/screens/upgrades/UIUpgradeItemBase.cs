@@ -46,7 +46,7 @@ public abstract class UIUpgradeItemBase : Behaviour
         this.id = id;
         this.type = type;
         if (anim != null) anim.Play(ClipShow);
-        if (txt_price != null) txt_price.Value = string.Format("{0}$", MyUtils.ShorterString(cost));
+        if (txt_price != null) txt_price.Value = MyUtils.ShorterText("", cost, "$");
         if (txt_title != null) txt_title.Value = title;
         if (imgAva != null) imgAva.Sprite = sprite;
     }

@@ -21,7 +21,7 @@ public sealed class UIHouseTextPlusControl : Behaviour
 
     public void Init(string value)
     {
-        if (text != null) text.Value = "+" + MyUtils.ShorterString(value);
+        if (text != null) text.Value = MyUtils.ShorterText("+", value, "");
         _start = Transform.LocalPosition;
         _age = 0f;
         if (_group == null) _group = GetComponent<CanvasGroup>();

@@ -38,7 +38,7 @@ public sealed class UIHouseUnlock : Behaviour
 
     private void WritePrice()
     {
-        var text = MyUtils.ShorterString(price) + "$";
+        var text = MyUtils.ShorterText("", price, "$");
         if (txt_collect != null) txt_collect.Value = text;
         if (txt_collect1 != null) txt_collect1.Value = text;
         if (txt_collect2 != null) txt_collect2.Value = text;
@@ -57,8 +57,8 @@ public sealed class UIHouseUnlock : Behaviour
     /// <summary>The buy look when the price is below the cash, the greyed look otherwise.</summary>
     public void RefreshButton()
     {
-        var cash = GSystemBase.userData?.cash ?? "0";
-        bool canPay = StringMath.isSmaller(price, cash);
+        var data = GSystemBase.userData;
+        bool canPay = data != null ? data.CashIsAbove(price) : StringMath.isSmaller(price, "0");
         if (btn_Active != null) btn_Active.SetActive(canPay);
         if (btn_Disable != null) btn_Disable.SetActive(!canPay);
     }

@@ -94,7 +94,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
             txt_Speed.Value = HasLevelRow ? "Speed: " + (LevelSpeed + 100f).ToString(CultureInfo.InvariantCulture) + "%" : "Speed: -";
         if (StatLabel != null) StatLabel.Value = HasLevelRow ? StatText : "-";
         if (txt_UpgradePrice != null)
-            txt_UpgradePrice.Value = level >= LevelMax || !HasLevelRow ? "MAX" : MyUtils.ShorterString(LevelCost!) + "$";
+            txt_UpgradePrice.Value = level >= LevelMax || !HasLevelRow ? "MAX" : MyUtils.ShorterText("", LevelCost!, "$");
         if (txt_quanlity != null) txt_quanlity.Value = n.ToString(CultureInfo.InvariantCulture);
         if (txt_PlusPrice != null) txt_PlusPrice.Value = PlusPriceText(d, n);
         RefreshBtn();
@@ -105,7 +105,7 @@ public abstract class UIUpgradeItemPeople : Behaviour
     {
         if (n >= PricedCountMax) return "MAX";
         if (Quantity(d) == 0) return FirstPrice + "$";
-        return QuantityCost is { } cost ? MyUtils.ShorterString(cost) + "$" : "MAX";
+        return QuantityCost is { } cost ? MyUtils.ShorterText("", cost, "$") : "MAX";
     }
 
     public void RefreshBtn()

@@ -29,7 +29,7 @@ public sealed class UIUpgradeItemTree : Behaviour
         if (txt_Name_Level != null) txt_Name_Level.Value = "Trees - Level " + d.treeLevel;
         if (txt_hp != null) txt_hp.Value = "HP: " + (data != null ? MyUtils.ShorterString(data.hp) : "-");
         if (txt_wood != null) txt_wood.Value = "Wood: " + (data != null ? MyUtils.ShorterString(data.wood) : "-");
-        if (txt_UpgradePrice != null) txt_UpgradePrice.Value = data != null ? MyUtils.ShorterString(data.cost) + "$" : "MAX";
+        if (txt_UpgradePrice != null) txt_UpgradePrice.Value = data != null ? MyUtils.ShorterText("", data.cost, "$") : "MAX";
         RefreshBtn();
     }
 

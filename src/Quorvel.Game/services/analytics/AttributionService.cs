@@ -13,5 +13,9 @@ public sealed class AttributionService
         EventSink.For(FileName).Append(EventLine.Format(ServiceName, name, parameters));
     }
 
+    /// <summary>An event with one text parameter, the same line as the dictionary form with one entry writes.</summary>
+    public void SendEvent(string name, string key, string value) =>
+        EventSink.For(FileName).Append(EventLine.Format(ServiceName, name, key, value ?? ""));
+
     public void Flush() => EventSink.For(FileName).Flush();
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -5,36 +6,69 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game.Services.Analytics;
 
-/// <summary>The JSON line a local sink keeps for one event: time, service, name and typed parameters.</summary>
+/// <summary>
+/// The JSON line a local sink keeps for one event: time, service, name and typed parameters. Each
+/// thread writes its lines in a buffer it keeps, so an event costs only the line's own text.
+/// </summary>
 public static class EventLine
 {
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
+    [ThreadStatic] private static Utf8JsonWriter? _writer;
+
     public static string Format(string service, string name, IEnumerable<Parameter> parameters)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        var w = Begin(service, name);
+        foreach (var p in parameters)
         {
             w.WriteStartObject();
-            w.WriteString("time", Clock.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture));
-            w.WriteString("service", service);
-            w.WriteString("name", name);
-            w.WriteStartArray("parameters");
-            foreach (var p in parameters)
+            w.WriteString("name", p.Name);
+            w.WriteString("type", p.TypeName);
+            switch (p.Value)
             {
-                w.WriteStartObject();
-                w.WriteString("name", p.Name);
-                w.WriteString("type", p.TypeName);
-                switch (p.Value)
-                {
-                    case long l: w.WriteNumber("value", l); break;
-                    case double d when double.IsFinite(d): w.WriteNumber("value", d); break;
-                    case double d: w.WriteString("value", d.ToString(CultureInfo.InvariantCulture)); break;
-                    default: w.WriteString("value", (string)p.Value); break;
-                }
-                w.WriteEndObject();
+                case long l: w.WriteNumber("value", l); break;
+                case double d when double.IsFinite(d): w.WriteNumber("value", d); break;
+                case double d: w.WriteString("value", d.ToString(CultureInfo.InvariantCulture)); break;
+                default: w.WriteString("value", (string)p.Value); break;
             }
-            w.WriteEndArray();
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(ms.ToArray());
+        return End(w);
+    }
+
+    /// <summary>The line of an event with one text parameter (the same line as a <see cref="Parameter"/> of that text gives).</summary>
+    public static string Format(string service, string name, string parameter, string value)
+    {
+        var w = Begin(service, name);
+        w.WriteStartObject();
+        w.WriteString("name", parameter);
+        w.WriteString("type", "string");
+        w.WriteString("value", value);
+        w.WriteEndObject();
+        return End(w);
+    }
+
+    private static Utf8JsonWriter Begin(string service, string name)
+    {
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(512);
+        buffer.ResetWrittenCount();
+        if (_writer == null) _writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        else _writer.Reset(buffer);
+        var w = _writer;
+        w.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        Clock.Now.TryFormat(time, out int written, "yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture);
+        w.WriteString("time", time[..written]);
+        w.WriteString("service", service);
+        w.WriteString("name", name);
+        w.WriteStartArray("parameters");
+        return w;
+    }
+
+    private static string End(Utf8JsonWriter w)
+    {
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.Flush();
+        return Encoding.UTF8.GetString(_buffer!.WrittenSpan);
     }
 }

@@ -31,7 +31,11 @@ public sealed class EventManager : SingletonMono<EventManager>
         Send("rv_finish", new Dictionary<string, string> { ["placement"] = placement });
     }
 
-    public void Send_Timer(string time) => Send("timer", new Dictionary<string, string> { ["time"] = time });
+    public void Send_Timer(string time)
+    {
+        try { Attribution.SendEvent("timer", "time", time); }
+        catch (Exception e) { Debug.LogError($"EventManager-> timer could not be sent: {e.Message}"); }
+    }
 
     private static void Send(string name, Dictionary<string, string> values)
     {

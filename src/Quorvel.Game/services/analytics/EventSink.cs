@@ -14,7 +14,11 @@ public sealed class EventSink : IDisposable
 {
     private static readonly Dictionary<string, EventSink> Open = new(StringComparer.Ordinal);
 
+    private static string? _lastDir, _lastName, _lastPath;
+
     private readonly ConcurrentQueue<string> _queue = new();
+    // The carried lines' bytes, kept from write to write.
+    private byte[] _bytes = new byte[4096];
     private readonly List<string> _carried = new();
     private readonly object _fileGate = new();
     private readonly SemaphoreSlim _signal = new(0);
@@ -25,18 +29,29 @@ public sealed class EventSink : IDisposable
     private EventSink(string path)
     {
         FilePath = path;
+        _folder = Path.GetDirectoryName(path)!;
         _writer = new Thread(WriteLoop) { IsBackground = true, Name = "EventSink " + Path.GetFileName(path) };
         _writer.Start();
     }
 
     public string FilePath { get; }
 
+    private readonly string _folder;
+
     /// <summary>The sink of <paramref name="fileName"/> in this run's data directory, opened on first use.</summary>
     public static EventSink For(string fileName)
     {
-        var path = Path.Combine(Application.PersistentDataPath, fileName);
         lock (Open)
         {
+            // The periodic events ask again and again for the same sink: the path is made once per data directory.
+            var dir = Application.PersistentDataPath;
+            if (!ReferenceEquals(dir, _lastDir) || !ReferenceEquals(fileName, _lastName))
+            {
+                _lastPath = Path.Combine(dir, fileName);
+                _lastDir = dir;
+                _lastName = fileName;
+            }
+            var path = _lastPath!;
             if (Open.TryGetValue(path, out var sink) && !sink._closed) return sink;
             sink = new EventSink(path);
             Open[path] = sink;
@@ -93,15 +108,21 @@ public sealed class EventSink : IDisposable
         {
             while (_queue.TryDequeue(out var line)) _carried.Add(line);
             if (_carried.Count == 0) return;
-            var text = new StringBuilder();
-            foreach (var line in _carried) text.Append(line).Append('\n');
+            int size = 0;
+            foreach (var line in _carried) size += Encoding.UTF8.GetByteCount(line) + 1;
+            if (_bytes.Length < size) _bytes = new byte[Math.Max(size, _bytes.Length * 2)];
+            int n = 0;
+            foreach (var line in _carried)
+            {
+                n += Encoding.UTF8.GetBytes(line, _bytes.AsSpan(n));
+                _bytes[n++] = (byte)'\n';
+            }
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-                var bytes = Encoding.UTF8.GetBytes(text.ToString());
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+                using var handle = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                RandomAccess.Write(handle, _bytes.AsSpan(0, n), RandomAccess.GetLength(handle));
+                RandomAccess.FlushToDisk(handle);
                 _carried.Clear();
                 _failureLogged = false;
             }

@@ -38,7 +38,55 @@ public sealed class HouseControl : Behaviour
     public bool isUnlock;
     public int levelCurrent;
     public string materialBase = "5";
-    public string materialCurrent = "0";
+    /// <summary>The wood delivered so far (a big number).</summary>
+    public string materialCurrent
+    {
+        get
+        {
+            FoldMaterial();
+            return _material;
+        }
+        set
+        {
+            _material = value;
+            _materialPending = 0;
+        }
+    }
+
+    // As in the house's record: deliveries of up to 15 digits wait in a machine integer and join the
+    // text when it is read, so the busy house under construction makes no garbage.
+    private string _material = "0";
+    private long _materialPending;
+
+    private void FoldMaterial()
+    {
+        if (_materialPending == 0) return;
+        _material = StringMath.sum(_material, _materialPending.ToString(CultureInfo.InvariantCulture));
+        _materialPending = 0;
+    }
+
+    // The delivered wood over the need, without making the material text.
+    private float MaterialRatio()
+    {
+        if (_materialPending == 0) return StringMath.GetRatio(_material, materialBase);
+        Span<char> pending = stackalloc char[20];
+        _materialPending.TryFormat(pending, out int n, default, CultureInfo.InvariantCulture);
+        Span<char> buf = stackalloc char[Math.Max(_material.Length, n) + 1];
+        return StringMath.GetRatio(StringMath.Sum(_material.AsSpan(), pending[..n], buf), materialBase.AsSpan());
+    }
+
+    // An amount of up to 15 digits with no leading zero, as deliveries are.
+    private static bool TryReadSmall(string s, out long value)
+    {
+        value = 0;
+        if (s.Length == 0 || s.Length > 15 || (s[0] == '0' && s.Length > 1)) return false;
+        foreach (char c in s)
+        {
+            if (c < '0' || c > '9') return false;
+            value = value * 10 + (c - '0');
+        }
+        return true;
+    }
     public float progressValue;
     public bool civillian;
     public float cheatFastBuild;
@@ -135,7 +183,7 @@ public sealed class HouseControl : Behaviour
         isUnlock = true;
         houseSaved = record;
         levelCurrent = record.level;
-        materialCurrent = new string(record.material.AsSpan());
+        materialCurrent = new string(record.Material.AsSpan());
         float r = StringMath.GetRatio(materialCurrent, materialBase);
         if (r < 1f && !record.isFinish)
         {
@@ -267,13 +315,23 @@ public sealed class HouseControl : Behaviour
     {
         if (progressValue >= 1f) return;
         if (buildProgressBarUI != null) buildProgressBarUI.Show();
-        if (GSystemBase.userData is { isCheatFastBuild: true })
-            materialCurrent = StringMath.sum(StringMath.sum(materialCurrent, StringMath.Divide(materialBase, 33)), "10");
-        else
-            materialCurrent = WoodMath.Add(materialCurrent, value);
         // The record holds the delivered wood at every moment, so any save (the periodic one too) has it.
-        if (houseSaved != null) houseSaved.material = materialCurrent;
-        float r = Math.Clamp(StringMath.GetRatio(materialCurrent, materialBase), 0f, 1f);
+        if (GSystemBase.userData is { isCheatFastBuild: true })
+        {
+            materialCurrent = StringMath.sum(StringMath.sum(materialCurrent, StringMath.Divide(materialBase, 33)), "10");
+            if (houseSaved != null) houseSaved.SetMaterial(materialCurrent);
+        }
+        else if (houseSaved != null && TryReadSmall(value, out long wood))
+        {
+            _materialPending += wood;
+            houseSaved.AddMaterial(wood);
+        }
+        else
+        {
+            materialCurrent = WoodMath.Add(materialCurrent, value);
+            if (houseSaved != null) houseSaved.SetMaterial(materialCurrent);
+        }
+        float r = Math.Clamp(MaterialRatio(), 0f, 1f);
         if (r == 1f)
         {
             materialCurrent = new string(materialBase.AsSpan());
@@ -354,7 +412,7 @@ public sealed class HouseControl : Behaviour
             data.House_Finish(house_id);
             GameStatistics.Current.CountHouseFinished();
             houseSaved = data.House_Get_By_ID(house_id);
-            if (houseSaved != null) houseSaved.material = new string(materialBase.AsSpan());
+            if (houseSaved != null) houseSaved.SetMaterial(new string(materialBase.AsSpan()));
             GSystemBase.SaveUserData();
         }
 
@@ -497,7 +555,7 @@ public sealed class HouseControl : Behaviour
         if (isAuto)
         {
             var data = GSystemBase.userData;
-            if (data != null) data.cash = StringMath.sum(data.cash, a);
+            if (data != null) data.AddCash(a);
             if (data != null) GameStatistics.Current.AddCashEarned(a);
         }
         else

@@ -16,6 +16,45 @@ public class House
     public int upgrade_income_x3;
     public int upgrade_speed;
 
+    // Wood delivered in amounts of up to 15 digits waits here, in a machine integer, and joins the
+    // material text when it is read or the record written: deliveries make no garbage. The delivered
+    // wood is always the text plus this.
+    private long _materialPending;
+    private const long FoldAt = 100_000_000_000_000_000;
+
+    /// <summary>The wood delivered so far (a big number), up to date.</summary>
+    [JsonIgnore]
+    public string Material
+    {
+        get
+        {
+            FoldMaterial();
+            return material;
+        }
+    }
+
+    /// <summary>Sets the delivered wood (a big number); anything waiting to be added is dropped with the old value.</summary>
+    public void SetMaterial(string value)
+    {
+        material = value;
+        _materialPending = 0;
+    }
+
+    /// <summary>Adds a delivery of <paramref name="wood"/> (a non-negative amount of at most 15 digits).</summary>
+    public void AddMaterial(long wood)
+    {
+        _materialPending += wood;
+        if (_materialPending >= FoldAt) FoldMaterial();
+    }
+
+    /// <summary>Writes the waiting wood into the material text (before the record is written).</summary>
+    public void FoldMaterial()
+    {
+        if (_materialPending == 0) return;
+        material = Foundation.Numbers.StringMath.sum(material, _materialPending.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _materialPending = 0;
+    }
+
     private static readonly long[] IncomeMultipliers = [1, 3, 5, 10, 25, 50, 100, 250, 500, 1000, 2500];
     private static readonly int[] SpeedPercents = [0, 35, 50, 55, 60, 65, 70, 75, 80, 85, 90];
 

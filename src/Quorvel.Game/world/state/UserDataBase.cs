@@ -17,7 +17,14 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
 
     public static string saveName = "StorageData";
 
-    public string ToJSonString() => JsonUtility.ToJson(this);
+    public string ToJSonString()
+    {
+        BeforeWrite();
+        return JsonUtility.ToJson(this);
+    }
+
+    /// <summary>Brings every saved member up to date just before the record is written (values kept aside between writes).</summary>
+    protected virtual void BeforeWrite() { }
 
     /// <summary>
     /// A new record from a JSON text. Members of the wrong type or out of range take their defaults, each
@@ -47,11 +54,24 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
 
     public void SaveData(string name)
     {
-        var json = ToJSonString();
         // The text under the key is always a good record: a broken one is moved aside when it is loaded.
-        var previous = Store.GetString(name, "");
-        if (previous.Length > 0 && previous != json) Store.SetString(name + LastGoodSuffix, previous);
-        Store.SetString(name, json);
+        // The record is written as UTF-8 into a reused buffer and the store keeps it in its own, so the
+        // periodic save makes no garbage; the text it replaces becomes the last good copy.
+        BeforeWrite();
+        Store.SetStringUtf8(name, JsonUtility.ToJsonUtf8(this), LastGoodKey(name));
+    }
+
+    private static string? _lastGoodFor;
+    private static string _lastGoodKey = "";
+
+    private static string LastGoodKey(string name)
+    {
+        if (!ReferenceEquals(name, _lastGoodFor))
+        {
+            _lastGoodKey = name + LastGoodSuffix;
+            _lastGoodFor = name;
+        }
+        return _lastGoodKey;
     }
 
     public static T? LoadData() => LoadData(saveName);

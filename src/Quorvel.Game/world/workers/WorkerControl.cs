@@ -182,8 +182,11 @@ public sealed class WorkerControl : Behaviour
         dir.Y = 0f;
         if (dir.LengthSquared() < 1e-8f) return;
         dir = Vector3.Normalize(dir);
-        Transform.RotateTo(new Vector3(0f, MathF.Atan2(dir.X, dir.Z) * MathQ.Rad2Deg, 0f), 0.33f);
+        _turn = Transform.RotateTo(new Vector3(0f, MathF.Atan2(dir.X, dir.Z) * MathQ.Rad2Deg, 0f), 0.33f, _turn);
     }
+
+    // The turn of the last Face, started again for the next one once it has finished.
+    [NonSerialized] private RotationTween? _turn;
 
     public void Force_Idle()
     {

@@ -25,6 +25,27 @@ public class MyUtilsNumbersTests
     public void ShorterString(string? value, string expected) => Assert.Equal(expected, MyUtils.ShorterString(value!));
 
     [Theory]
+    [InlineData("+", "0", "", NumberNotation.Short, "+0")]
+    [InlineData("+", "42", "", NumberNotation.Short, "+42")]
+    [InlineData("", "1999", "$", NumberNotation.Short, "1.9K$")]
+    [InlineData("", "123456789", "/s", NumberNotation.Scientific, "1.23e8/s")]
+    [InlineData("+", "1000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000", "", NumberNotation.Short, "+1000.0z")]
+    public void ShorterText_is_the_short_form_between_its_prefix_and_suffix_and_the_same_text_each_time(string prefix, string value, string suffix, NumberNotation notation, string expected)
+    {
+        var first = MyUtils.ShorterText(prefix, value, suffix, notation);
+        Assert.Equal(expected, first);
+        Assert.Equal(prefix + MyUtils.ShorterString(value, notation) + suffix, first);
+        Assert.Same(first, MyUtils.ShorterText(prefix, new string(value.AsSpan()), suffix, notation));
+    }
+
+    [Fact]
+    public void A_long_run_of_new_amounts_keeps_giving_right_texts_past_the_cache_size()
+    {
+        for (int i = 0; i < TextCache.Capacity * 2 + 10; i += 7)
+            Assert.Equal("+" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$", TextCache.Get(("+" + i + "$").AsSpan()));
+    }
+
+    [Theory]
     [InlineData(15, "1.0a")]
     [InlineData(18, "1.0b")]
     [InlineData(39, "1.0i")]

@@ -55,7 +55,7 @@ public class GameStatisticsTests
             Assert.True(stats.playSeconds > 66.0, "play time: " + stats.playSeconds);
             Assert.Equal(3, stats.taps);
             Assert.True(StringMath.isSmaller("0", stats.WoodChopped), "the workers chopped");
-            Assert.True(StringMath.isSmaller("0", stats.cashEarned), "house 0 collected");
+            Assert.True(StringMath.isSmaller("0", stats.CashEarned), "house 0 collected");
             Assert.Equal(God.total_income, stats.bestIncome);
             Assert.Equal(1, stats.housesFinished);
             saved = JsonUtility.ToJson(stats);
@@ -81,7 +81,7 @@ public class GameStatisticsTests
         Assert.Equal(1, game.CountLogged("GameStatistics-> the statistics under 'statistics' could not be read"));
         var stats = GameStatistics.Current;
         Assert.Equal(0d, stats.playSeconds);
-        Assert.Equal((0L, "0"), (stats.taps, stats.cashEarned));
+        Assert.Equal((0L, "0"), (stats.taps, stats.CashEarned));
         Assert.Equal(broken, Store.GetString(GameStatistics.CorruptKey));
         // The record is the one stored, untouched, and a save makes the statistics readable again.
         Assert.Equal(record, Store.GetString(GSystemBase._userDataKey));
@@ -98,7 +98,7 @@ public class GameStatisticsTests
         using var folder = new TemporaryFolder();
         using var game = Play(folder.Path, WorkingCity(), "{\"taps\":-5,\"levelsBought\":7,\"cashEarned\":\"12x\",\"bestIncome\":\"900\"}");
         var stats = GameStatistics.Current;
-        Assert.Equal((0L, 7L, "0", "900"), (stats.taps, stats.levelsBought, stats.cashEarned, stats.bestIncome));
+        Assert.Equal((0L, 7L, "0", "900"), (stats.taps, stats.levelsBought, stats.CashEarned, stats.bestIncome));
         Assert.Equal(2, game.CountLogged("is not a possible value"));
     }
 

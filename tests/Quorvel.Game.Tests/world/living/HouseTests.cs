@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Content.Models;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
@@ -208,6 +209,27 @@ public class HouseTests
         Assert.Equal(3, s.ShownCells(house));
         house.Get_Material("75");
         Assert.Equal(10, s.ShownCells(house));
+    }
+
+    [Fact]
+    public void Many_deliveries_to_a_big_house_read_show_and_save_as_their_sums_one_by_one()
+    {
+        using var s = WorldScenario.House0(workers: 0, carriers: 0);
+        var house = s.House(0);
+        house.materialBase = "98765432109876543210";
+        string expected = "0";
+        foreach (var wood in new[] { "70000", "123456789", "007", "999999999999999", "1", "5000000000000000000", "65536" })
+        {
+            house.Get_Material(wood);
+            expected = StringMath.sum(expected, wood);
+            Assert.Equal(StringMath.GetRatio(expected, house.materialBase), house.progressValue);
+            Assert.Equal(expected, house.houseSaved!.Material);
+        }
+        GSystemBase.SaveUserData();
+        var stored = UserData.FromJSonString(Store.GetString(GSystemBase._userDataKey));
+        Assert.Equal(expected, stored.House_Get_By_ID(0)!.material);
+        Assert.Equal(expected, house.materialCurrent);
+        Assert.False(house.IsFinish());
     }
 
     [Fact]
