@@ -158,12 +158,23 @@ public static class Program
             elapsed += hostOptions.FrameTime;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        string city = CitySummary();
         host.Quit();
-        Debug.Log($"Quorvel-> headless run ended after {host.FrameCount} frames.");
+        Debug.Log($"Quorvel-> headless run ended after {host.FrameCount} frames.{city}");
         if (options.Bot)
             stdout.WriteLine(FormattableString.Invariant(
                 $"bot: {elapsed:0} s of game time in {wallSeconds:0.0} s, {elapsed / Math.Max(wallSeconds, 1e-6):0}x real time"));
         return 0;
+    }
+
+    /// <summary>The player's city as the run leaves it, for the last log line of a headless run; empty outside the play scene.</summary>
+    internal static string CitySummary()
+    {
+        if (Quorvel.Game.World.Boot.GSystemBase.userData is not { } data) return "";
+        int finished = data.houseUnlockList.Count(h => h != null && h.isFinish);
+        int unlocked = data.houseUnlockList.Count(h => h != null && h.isUnlock);
+        string income = Quorvel.Game.World.Overseer.God.total_income ?? "0";
+        return $" The city: {finished} of {unlocked} unlocked houses finished, income {income} a second, cash {data.cash}.";
     }
 
     private static void StartBot(CommandLineOptions options, TextWriter stdout, TextWriter? report)

@@ -118,6 +118,29 @@ public class CommandLineTests
         var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
         Assert.Contains("headless run ended after 180 frames", log);
     }
+
+    [Fact]
+    public void A_saved_game_with_house_0_and_one_worker_and_one_carrier_finishes_it_in_15_headless_minutes_and_earns()
+    {
+        Debug.WriteToConsole = false;
+        using var folder = new TemporaryFolder();
+        var dir = folder.Path;
+        using (var host = HeadlessHost.CreateForTest(dir))
+        {
+            var record = new Quorvel.Game.World.State.UserData { workerQuantity = 1, carrierQuantity = 1, isFirstTimeOpen = false };
+            record.House_Unlock(0);
+            Store.SetString(Quorvel.Game.World.Boot.GSystemBase._userDataKey, record.ToJSonString());
+            Store.Save();
+        }
+
+        int code = Program.Run(["--headless", "--seconds", "900", "--data-dir", dir], new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(dir, "logs", "quorvel.log"));
+        Assert.DoesNotContain("[ERROR]", log);
+        var end = System.Text.RegularExpressions.Regex.Match(log, @"The city: 1 of 1 unlocked houses finished, income ([0-9]+) a second");
+        Assert.True(end.Success, "no finished house 0 in the last line");
+        Assert.True(long.Parse(end.Groups[1].Value) > 0, "house 0 earns nothing");
+    }
 }
 
 public class BotRunTests
