@@ -35,10 +35,9 @@ public sealed class GameStatistics
 
     // Chops come many a second: their wood is summed in a machine integer and added to the big number
     // only when it is read or saved, so chopping makes no garbage.
-    private long _woodPending;
+    private PendingAmount _woodPending;
     // Payouts come every few seconds from every house: amounts of up to 15 digits are summed the same way.
-    private long _cashPending;
-    private const long FoldAt = 100_000_000_000_000_000;
+    private PendingAmount _cashPending;
 
     private static GameStatistics? _current;
     // The store's stamp of the value this run last read or wrote; another stamp means someone else
@@ -193,14 +192,10 @@ public sealed class GameStatistics
     {
         if (amount == "0") return;
         // A text with a leading zero goes through the big-number sum, whose result keeps its length.
-        if (amount.Length > 0 && amount[0] != '0' && TryReadSmall(amount, out long small))
-        {
-            _cashPending += small;
-            if (_cashPending >= FoldAt) Fold();
-        }
+        if (PendingAmount.TryRead(amount, out long small)) _cashPending.Add(small, ref cashEarned);
         else if (UserData.IsBigNumber(amount))
         {
-            Fold();
+            _cashPending.FoldInto(ref cashEarned);
             cashEarned = StringMath.sum(cashEarned, amount);
         }
     }
@@ -242,14 +237,10 @@ public sealed class GameStatistics
     /// <summary>One chop's wood (a big number).</summary>
     public void AddWood(string wood)
     {
-        if (TryReadSmall(wood, out long w))
-        {
-            _woodPending += w;
-            if (_woodPending >= FoldAt) Fold();
-        }
+        if (PendingAmount.TryRead(wood, out long w)) _woodPending.Add(w, ref woodChopped);
         else if (UserData.IsBigNumber(wood))
         {
-            Fold();
+            _woodPending.FoldInto(ref woodChopped);
             woodChopped = StringMath.sum(woodChopped, wood);
         }
     }
@@ -272,28 +263,7 @@ public sealed class GameStatistics
 
     private void Fold()
     {
-        if (_woodPending != 0)
-        {
-            woodChopped = StringMath.sum(woodChopped, _woodPending.ToString(CultureInfo.InvariantCulture));
-            _woodPending = 0;
-        }
-        if (_cashPending != 0)
-        {
-            cashEarned = StringMath.sum(cashEarned, _cashPending.ToString(CultureInfo.InvariantCulture));
-            _cashPending = 0;
-        }
-    }
-
-    // Up to 15 digits read without making a text; longer amounts go through the big-number sum.
-    private static bool TryReadSmall(string s, out long value)
-    {
-        value = 0;
-        if (s.Length == 0 || s.Length > 15) return false;
-        foreach (char c in s)
-        {
-            if (c < '0' || c > '9') return false;
-            value = value * 10 + (c - '0');
-        }
-        return true;
+        _woodPending.FoldInto(ref woodChopped);
+        _cashPending.FoldInto(ref cashEarned);
     }
 }

@@ -49,44 +49,25 @@ public sealed class HouseControl : Behaviour
         set
         {
             _material = value;
-            _materialPending = 0;
+            _materialPending.Clear();
         }
     }
 
     // As in the house's record: deliveries of up to 15 digits wait in a machine integer and join the
     // text when it is read, so the busy house under construction makes no garbage.
     private string _material = "0";
-    private long _materialPending;
+    private PendingAmount _materialPending;
 
-    private void FoldMaterial()
-    {
-        if (_materialPending == 0) return;
-        _material = StringMath.sum(_material, _materialPending.ToString(CultureInfo.InvariantCulture));
-        _materialPending = 0;
-    }
+    private void FoldMaterial() => _materialPending.FoldInto(ref _material);
 
     // The delivered wood over the need, without making the material text.
     private float MaterialRatio()
     {
-        if (_materialPending == 0) return StringMath.GetRatio(_material, materialBase);
-        Span<char> pending = stackalloc char[20];
-        _materialPending.TryFormat(pending, out int n, default, CultureInfo.InvariantCulture);
-        Span<char> buf = stackalloc char[Math.Max(_material.Length, n) + 1];
-        return StringMath.GetRatio(StringMath.Sum(_material.AsSpan(), pending[..n], buf), materialBase.AsSpan());
+        if (_materialPending.IsEmpty) return StringMath.GetRatio(_material, materialBase);
+        Span<char> buf = stackalloc char[PendingAmount.BufferFor(_material)];
+        return StringMath.GetRatio(_materialPending.SumWith(_material, buf), materialBase.AsSpan());
     }
 
-    // An amount of up to 15 digits with no leading zero, as deliveries are.
-    private static bool TryReadSmall(string s, out long value)
-    {
-        value = 0;
-        if (s.Length == 0 || s.Length > 15 || (s[0] == '0' && s.Length > 1)) return false;
-        foreach (char c in s)
-        {
-            if (c < '0' || c > '9') return false;
-            value = value * 10 + (c - '0');
-        }
-        return true;
-    }
     public float progressValue;
     public bool civillian;
     public float cheatFastBuild;
@@ -321,9 +302,9 @@ public sealed class HouseControl : Behaviour
             materialCurrent = StringMath.sum(StringMath.sum(materialCurrent, StringMath.Divide(materialBase, 33)), "10");
             if (houseSaved != null) houseSaved.SetMaterial(materialCurrent);
         }
-        else if (houseSaved != null && TryReadSmall(value, out long wood))
+        else if (houseSaved != null && PendingAmount.TryRead(value, out long wood))
         {
-            _materialPending += wood;
+            _materialPending.Add(wood, ref _material);
             houseSaved.AddMaterial(wood);
         }
         else

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quorvel.Game.Foundation.Numbers;
 
 namespace Quorvel.Game.World.State;
 
@@ -16,11 +17,9 @@ public class House
     public int upgrade_income_x3;
     public int upgrade_speed;
 
-    // Wood delivered in amounts of up to 15 digits waits here, in a machine integer, and joins the
-    // material text when it is read or the record written: deliveries make no garbage. The delivered
-    // wood is always the text plus this.
-    private long _materialPending;
-    private const long FoldAt = 100_000_000_000_000_000;
+    // Wood delivered in amounts of up to 15 digits waits beside the material text and joins it when it
+    // is read or the record written: deliveries make no garbage.
+    private PendingAmount _materialPending;
 
     /// <summary>The wood delivered so far (a big number), up to date.</summary>
     [JsonIgnore]
@@ -37,23 +36,14 @@ public class House
     public void SetMaterial(string value)
     {
         material = value;
-        _materialPending = 0;
+        _materialPending.Clear();
     }
 
     /// <summary>Adds a delivery of <paramref name="wood"/> (a non-negative amount of at most 15 digits).</summary>
-    public void AddMaterial(long wood)
-    {
-        _materialPending += wood;
-        if (_materialPending >= FoldAt) FoldMaterial();
-    }
+    public void AddMaterial(long wood) => _materialPending.Add(wood, ref material);
 
     /// <summary>Writes the waiting wood into the material text (before the record is written).</summary>
-    public void FoldMaterial()
-    {
-        if (_materialPending == 0) return;
-        material = Foundation.Numbers.StringMath.sum(material, _materialPending.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _materialPending = 0;
-    }
+    public void FoldMaterial() => _materialPending.FoldInto(ref material);
 
     private static readonly long[] IncomeMultipliers = [1, 3, 5, 10, 25, 50, 100, 250, 500, 1000, 2500];
     private static readonly int[] SpeedPercents = [0, 35, 50, 55, 60, 65, 70, 75, 80, 85, 90];

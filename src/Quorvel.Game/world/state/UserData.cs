@@ -57,78 +57,50 @@ public class UserData : UserDataBase<UserData>
         set
         {
             _cash = value;
-            _cashPending = 0;
+            _cashPending.Clear();
             onCashChanged?.Invoke();
         }
     }
 
-    // Payouts come every few seconds from every house. An amount of up to 15 digits waits here, in a
-    // machine integer, and joins the cash text when the cash is read or the record written, so the
-    // payouts themselves make no garbage; the cash is always the text plus this.
-    private long _cashPending;
-    private const long FoldCashAt = 100_000_000_000_000_000;
+    // Payouts come every few seconds from every house: amounts of up to 15 digits wait beside the
+    // cash text and join it when the cash is read or the record written, so payouts make no garbage.
+    private PendingAmount _cashPending;
 
     /// <summary>Adds a big number to the cash, the same as <c>cash = StringMath.sum(cash, amount)</c>.</summary>
     public void AddCash(string amount)
     {
-        if (!TryReadSmall(amount, out long small))
+        if (!PendingAmount.TryRead(amount, out long small))
         {
             cash = StringMath.sum(cash, amount);
             return;
         }
-        _cashPending += small;
-        if (_cashPending >= FoldCashAt) FoldCash();
+        _cashPending.Add(small, ref _cash);
         onCashChanged?.Invoke();
     }
 
     /// <summary>The cash for the screen, as <c>MyUtils.ShorterText(prefix, cash, suffix)</c>, without making the cash text.</summary>
     public string CashShortText(string prefix = "", string suffix = "")
     {
-        if (_cashPending == 0) return MyUtils.ShorterText(prefix, _cash, suffix);
-        Span<char> buf = stackalloc char[Math.Max(_cash.Length, 20) + 1];
-        return MyUtils.ShorterText(prefix, CashDigits(buf), suffix, MyUtils.Notation);
+        if (_cashPending.IsEmpty) return MyUtils.ShorterText(prefix, _cash, suffix);
+        Span<char> buf = stackalloc char[PendingAmount.BufferFor(_cash)];
+        return MyUtils.ShorterText(prefix, _cashPending.SumWith(_cash, buf), suffix, MyUtils.Notation);
     }
 
     /// <summary>Whether <paramref name="price"/> is strictly below the cash (<c>StringMath.isSmaller(price, cash)</c>), without making the cash text.</summary>
     public bool CashIsAbove(string price)
     {
-        if (_cashPending == 0) return StringMath.isSmaller(price, _cash);
-        Span<char> buf = stackalloc char[Math.Max(_cash.Length, 20) + 1];
-        return StringMath.IsSmaller(price.AsSpan(), CashDigits(buf));
+        if (_cashPending.IsEmpty) return StringMath.isSmaller(price, _cash);
+        Span<char> buf = stackalloc char[PendingAmount.BufferFor(_cash)];
+        return StringMath.IsSmaller(price.AsSpan(), _cashPending.SumWith(_cash, buf));
     }
 
-    private ReadOnlySpan<char> CashDigits(Span<char> buf)
-    {
-        Span<char> pending = stackalloc char[20];
-        _cashPending.TryFormat(pending, out int n, default, CultureInfo.InvariantCulture);
-        return StringMath.Sum(_cash.AsSpan(), pending[..n], buf);
-    }
-
-    private void FoldCash()
-    {
-        if (_cashPending == 0) return;
-        _cash = StringMath.sum(_cash, _cashPending.ToString(CultureInfo.InvariantCulture));
-        _cashPending = 0;
-    }
+    private void FoldCash() => _cashPending.FoldInto(ref _cash);
 
     protected override void BeforeWrite()
     {
         FoldCash();
         foreach (var h in houseUnlockList)
             if (h != null) h.FoldMaterial();
-    }
-
-    // Up to 15 digits read without making a text (a shorter text with no leading zero, as amounts are).
-    private static bool TryReadSmall(string s, out long value)
-    {
-        value = 0;
-        if (s.Length == 0 || s.Length > 15 || (s[0] == '0' && s.Length > 1)) return false;
-        foreach (char c in s)
-        {
-            if (c < '0' || c > '9') return false;
-            value = value * 10 + (c - '0');
-        }
-        return true;
     }
 
     [JsonIgnore]
