@@ -528,6 +528,8 @@ public sealed class KeyValueStore
             _sortedKeys.Sort(StringComparer.Ordinal);
             _keysChanged = false;
         }
+        // The name of a float that is no number ("NaN", "-Infinity"), written as a text.
+        Span<char> name = stackalloc char[16];
         foreach (var key in _sortedKeys)
         {
             var e = _entries[key];
@@ -543,7 +545,6 @@ public sealed class KeyValueStore
                     if (float.IsFinite(e.Float)) w.WriteNumber("value", e.Float);
                     else
                     {
-                        Span<char> name = stackalloc char[16];
                         e.Float.TryFormat(name, out int length, default, CultureInfo.InvariantCulture);
                         w.WriteString("value", name[..length]);
                     }

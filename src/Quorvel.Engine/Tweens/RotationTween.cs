@@ -13,11 +13,7 @@ public sealed class RotationTween : Tweener
     public RotationTween(Transform transform, Vector3 endEuler, float duration, bool local, RotateMode mode) : base(duration)
     {
         _transform = transform;
-        _local = local;
-        _mode = mode;
-        EndEuler = endEuler;
-        _toQ = MathQ.Euler(endEuler);
-        Target = transform;
+        Aim(transform, endEuler, local, mode);
     }
 
     public Vector3 EndEuler { get; private set; }
@@ -30,13 +26,18 @@ public sealed class RotationTween : Tweener
         Loops = 1;
         LoopType = default;
         Duration = MathF.Max(0f, duration);
+        Aim(transform, endEuler, local, mode);
+        return true;
+    }
+
+    private void Aim(Transform transform, Vector3 endEuler, bool local, RotateMode mode)
+    {
         _transform = transform;
         _local = local;
         _mode = mode;
         EndEuler = endEuler;
         _toQ = MathQ.Euler(endEuler);
         Target = transform;
-        return true;
     }
 
     protected override void Startup()
