@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Quorvel.Engine;
 
 /// <summary>
@@ -27,6 +30,7 @@ internal sealed class NavGrid
     private struct Node
     {
         public int G;
+        public int H;
         public int Parent;
         public int OpenStamp;
         public int ClosedStamp;
@@ -51,6 +55,19 @@ internal sealed class NavGrid
     // box are blocked is four reads, so a straight line whose box is all walkable needs no sampling.
     // Worked out with the steps.
     private readonly int[] _blockedBefore;
+
+    // Landmarks: a few cells far apart with the exact cost from each to every cell of its region
+    // (Landmarks values a cell, side by side). For any cell n and goal g, |d(L, g) − d(L, n)| is a
+    // lower bound of the way from n to g, and it is consistent like the straight-line estimate; where
+    // the way must go round (the canal and its bridges, rows of houses) it is far closer to the real
+    // cost, so a search looks at far fewer cells. Worked out at the first search after the cells
+    // change (the one allocation of a rebuild); a cell no landmark reaches keeps 0 for it.
+    internal const int Landmarks = 8;
+    private int[]? _landmarkCost;
+    private readonly int[] _landmarkCell = new int[Landmarks];
+    private int _landmarkCount = -1;
+    private readonly int[] _goalCost = new int[Landmarks];
+    private Vector256<int> _goalCost256;
 
     // Cells of recent searches by (start cell, goal cell): the grid does not change between
     // rebuilds, so the same two cells always give the same cells. Agents go back and forth between
@@ -95,6 +112,7 @@ internal sealed class NavGrid
     internal int Searches { get; private set; }
 
     internal int CachedSearches { get; private set; }
+
 
     /// <summary>Cells taken off the open list over all searches (for profiles: the work a search does).</summary>
     internal long Expanded { get; private set; }
@@ -144,6 +162,7 @@ internal sealed class NavGrid
         }
         _stepsDirty = true;
         _cachedUsed = 0;
+        _landmarkCount = -1;
     }
 
     private void BuildSteps()
@@ -327,6 +346,23 @@ internal sealed class NavGrid
         return true;
     }
 
+    /// <summary>Works out now what the first search would (the cells' steps and the landmarks), so it is done while a map loads.</summary>
+    internal void PrepareSearches()
+    {
+        if (_stepsDirty) BuildSteps();
+        if (_landmarkCount < 0) BuildLandmarks();
+    }
+
+    /// <summary>Works the landmarks' costs out again now (for benchmarks: what a change of the surface costs).</summary>
+    internal void RebuildLandmarks() => BuildLandmarks();
+
+    /// <summary>A search between two cells without the recent paths (for benchmarks and tests): the cells go to <see cref="LastCells"/>.</summary>
+    internal bool SearchCells(int start, int goal)
+    {
+        _cells.Clear();
+        return Search(start, goal);
+    }
+
     /// <summary><see cref="Search"/>, or the cells it gave the last time for these two cells.</summary>
     private bool CachedSearch(int start, int goal)
     {
@@ -361,12 +397,8 @@ internal sealed class NavGrid
     private bool Search(int start, int goal)
     {
         if (_stepsDirty) BuildSteps();
-        _stamp++;
-        if (_stamp == int.MaxValue)
-        {
-            for (int i = 0; i < _nodes.Length; i++) _nodes[i].OpenStamp = _nodes[i].ClosedStamp = 0;
-            _stamp = 1;
-        }
+        if (_landmarkCount < 0) BuildLandmarks();
+        NextStamp();
         _heapCount = 0;
         int width = Width;
         int gx = goal % width, gz = goal / width;
@@ -374,10 +406,15 @@ internal sealed class NavGrid
         var offset = _offset;
         int stamp = _stamp;
         int straight = _straight, diagonal = _diagonal;
+        var landmarkCost = _landmarkCost!;
+        var goalCost = _goalCost;
+        for (int k = 0; k < Landmarks; k++) goalCost[k] = landmarkCost[goal * Landmarks + k];
+        _goalCost256 = Vector256.Create<int>(goalCost);
         nodes[start].G = 0;
         nodes[start].Parent = -1;
         nodes[start].OpenStamp = stamp;
-        Push(start, Key(0, Heuristic(start % width, start / width, gx, gz)));
+        nodes[start].H = Estimate(start, start % width, start / width, gx, gz);
+        Push(start, Key(0, nodes[start].H));
         while (_heapCount > 0)
         {
             int c = Pop();
@@ -405,14 +442,16 @@ internal sealed class NavGrid
                     if (ng >= node.G) continue;
                     node.G = ng;
                     node.Parent = c;
-                    Decrease(ni, Key(ng, Heuristic(cx + Dx[k], cz + Dz[k], gx, gz)));
+                    Decrease(ni, Key(ng, node.H));
                 }
                 else
                 {
                     node.OpenStamp = stamp;
                     node.G = ng;
                     node.Parent = c;
-                    Push(ni, Key(ng, Heuristic(cx + Dx[k], cz + Dz[k], gx, gz)));
+                    int h = Estimate(ni, cx + Dx[k], cz + Dz[k], gx, gz);
+                    node.H = h;
+                    Push(ni, Key(ng, h));
                 }
             }
         }
@@ -421,6 +460,157 @@ internal sealed class NavGrid
 
     // The open list's order: f in the high bits, then the larger g first.
     private static long Key(int g, int h) => ((long)(g + h) << 31) | (uint)(int.MaxValue - g);
+
+    // The larger of the straight-line estimate and the landmarks' bounds (the goal's costs from each
+    // landmark are in _goalCost for the search). Both never overestimate and are consistent, so their
+    // maximum is too: the first path to reach the goal is a shortest one.
+    private int Estimate(int cell, int x, int z, int gx, int gz)
+    {
+        int h = Heuristic(x, z, gx, gz);
+        var costs = _landmarkCost!;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // The eight landmarks' costs of a cell are one 32-byte block: one difference, one maximum.
+            var d = Vector256.Abs(_goalCost256 - Vector256.LoadUnsafe(ref costs[0], (nuint)(cell * Landmarks)));
+            d = Vector256.Max(d, Vector256.Shuffle(d, Vector256.Create(4, 5, 6, 7, 0, 1, 2, 3)));
+            d = Vector256.Max(d, Vector256.Shuffle(d, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+            d = Vector256.Max(d, Vector256.Shuffle(d, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6)));
+            return Math.Max(h, d.ToScalar());
+        }
+        var goalCost = _goalCost;
+        for (int k = 0, i = cell * Landmarks; k < Landmarks; k++, i++)
+        {
+            int d = goalCost[k] - costs[i];
+            if (d < 0) d = -d;
+            if (d > h) h = d;
+        }
+        return h;
+    }
+
+    /// <summary>
+    /// Picks the landmarks, each the cell furthest by walking from those picked before (the first the
+    /// furthest from a cell of the largest region), and works out every cell's cost from each.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BuildLandmarks()
+    {
+        var costs = _landmarkCost ??= new int[CellCount * Landmarks];
+        Array.Clear(costs);
+        _landmarkCount = 0;
+        int seed = LargestRegionCell();
+        if (seed < 0) return;
+        var nearest = new int[CellCount];
+        Array.Fill(nearest, int.MaxValue);
+        // The seed's own field finds the first landmark; it is not kept.
+        CostField(seed);
+        int next = Furthest(nearest, first: true);
+        for (int k = 0; k < Landmarks && next >= 0; k++)
+        {
+            _landmarkCell[k] = next;
+            CostField(next);
+            var nodes = _nodes;
+            for (int c = 0; c < nodes.Length; c++)
+            {
+                if (nodes[c].OpenStamp != _stamp) continue;
+                costs[c * Landmarks + k] = nodes[c].G;
+            }
+            _landmarkCount = k + 1;
+            next = Furthest(nearest, first: false);
+        }
+    }
+
+    // After a CostField: folds its costs into nearest (the least cost from any landmark so far) and
+    // gives the reached cell furthest from all of them (the lowest-numbered on ties), or −1.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Furthest(int[] nearest, bool first)
+    {
+        var nodes = _nodes;
+        int best = -1, bestCost = 0;
+        for (int c = 0; c < nodes.Length; c++)
+        {
+            if (nodes[c].OpenStamp != _stamp) continue;
+            int d = nodes[c].G;
+            if (!first && d < nearest[c]) nearest[c] = d;
+            int m = first ? d : nearest[c];
+            if (m > bestCost)
+            {
+                bestCost = m;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private int LargestRegionCell()
+    {
+        var size = new Dictionary<int, int>();
+        int best = -1, bestSize = 0;
+        for (int c = 0; c < _region.Length; c++)
+        {
+            if (!_walkable[c] || _region[c] == 0) continue;
+            int n = size[_region[c]] = size.GetValueOrDefault(_region[c]) + 1;
+            if (n > bestSize)
+            {
+                bestSize = n;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    // Dijkstra from source over the allowed steps: afterwards every reached cell has OpenStamp equal
+    // to _stamp and G its least cost from source.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CostField(int source)
+    {
+        if (_stepsDirty) BuildSteps();
+        NextStamp();
+        _heapCount = 0;
+        var nodes = _nodes;
+        var offset = _offset;
+        int stamp = _stamp;
+        nodes[source].G = 0;
+        nodes[source].OpenStamp = stamp;
+        Push(source, 0);
+        while (_heapCount > 0)
+        {
+            int c = Pop();
+            nodes[c].ClosedStamp = stamp;
+            int steps = _steps[c];
+            int gc = nodes[c].G;
+            while (steps != 0)
+            {
+                int k = System.Numerics.BitOperations.TrailingZeroCount(steps);
+                steps &= steps - 1;
+                int ni = c + offset[k];
+                ref var node = ref nodes[ni];
+                if (node.ClosedStamp == stamp) continue;
+                int ng = gc + (k < 4 ? _straight : _diagonal);
+                if (node.OpenStamp == stamp)
+                {
+                    if (ng >= node.G) continue;
+                    node.G = ng;
+                    Decrease(ni, ng);
+                }
+                else
+                {
+                    node.OpenStamp = stamp;
+                    node.G = ng;
+                    Push(ni, ng);
+                }
+            }
+        }
+    }
+
+    private void NextStamp()
+    {
+        _stamp++;
+        if (_stamp == int.MaxValue)
+        {
+            for (int i = 0; i < _nodes.Length; i++) _nodes[i].OpenStamp = _nodes[i].ClosedStamp = 0;
+            _stamp = 1;
+        }
+    }
 
     // The cost of the way with no obstacles: exact in the step costs, so it never overestimates.
     private int Heuristic(int x, int z, int gx, int gz)

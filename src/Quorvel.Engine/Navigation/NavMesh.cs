@@ -15,6 +15,7 @@ public static class NavMesh
         nav.CellSize = cellSize;
         nav.AgentRadius = agentRadius;
         nav.Rebuild();
+        nav.Grid.PrepareSearches();
     }
 
     /// <summary>Makes the surface rebuild before its next use (after moving obstacles).</summary>
