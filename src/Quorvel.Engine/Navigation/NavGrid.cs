@@ -161,7 +161,10 @@ internal sealed class NavGrid
             if (Inside(quad, p) || DistanceToEdges(quad, p) < r) _walkable[z * Width + x] = false;
         }
         _stepsDirty = true;
+        // Kept paths and landmarks belong to the cells as they were. The next path is kept in the
+        // first slot again: the slots in use are always the first ones.
         _cachedUsed = 0;
+        _cacheNext = 0;
         _landmarkCount = -1;
     }
 

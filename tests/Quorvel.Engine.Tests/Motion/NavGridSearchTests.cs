@@ -119,6 +119,87 @@ public class NavGridSearchTests
         Assert.Equal(grid.LastCells.Count, grid.Expanded - before);
     }
 
+    /// <summary>40 × 30 cells with a wall across z = 15 and two gaps in it (x 6–8 and x 30–32), like a canal and its bridges.</summary>
+    private static NavGrid Canal()
+    {
+        var grid = new NavGrid(new Vector2(0f, 0f), new Vector2(40f, 30f), 1f, 0f);
+        Span<Vector2> quad = stackalloc Vector2[4];
+        foreach (var (x0, x1) in new[] { (0f, 5.9f), (8.1f, 29.9f), (32.1f, 40f) })
+        {
+            quad[0] = new Vector2(x0, 14.2f);
+            quad[1] = new Vector2(x1, 14.2f);
+            quad[2] = new Vector2(x1, 15.8f);
+            quad[3] = new Vector2(x0, 15.8f);
+            grid.Block(quad);
+        }
+        grid.LabelRegions();
+        return grid;
+    }
+
+    [Theory]
+    [InlineData(2, 12, 38, 18)]   // from near one gap to beyond the other
+    [InlineData(20, 13, 19, 17)]  // just either side of the wall
+    [InlineData(39, 29, 0, 0)]    // corner to corner
+    public void A_search_across_a_wall_looks_at_few_cells_beyond_its_path_and_finds_a_shortest_one(int sx, int sz, int gx, int gz)
+    {
+        var grid = Canal();
+        int start = sz * grid.Width + sx, goal = gz * grid.Width + gx;
+        long before = grid.Expanded;
+        Assert.True(grid.SearchCells(start, goal));
+        long expanded = grid.Expanded - before;
+        var cells = grid.LastCells.ToArray();
+        double length = 0;
+        for (int k = 1; k < cells.Length; k++)
+            length += cells[k] % grid.Width != cells[k - 1] % grid.Width && cells[k] / grid.Width != cells[k - 1] / grid.Width ? Math.Sqrt(2) : 1;
+        Assert.Equal(Shortest(grid, start, goal), length, 6);
+        // The straight-line estimate alone looks at every cell in front of the wall whose total is below
+        // the way through a gap (110 to 350 cells here); the landmarks' bounds lead the search to the gap.
+        Assert.True(expanded <= 2 * cells.Length, $"{expanded} cells expanded for a path of {cells.Length}");
+    }
+
+    [Theory]
+    [InlineData(11, 30)]
+    [InlineData(12, 50)]
+    public void A_grid_blocked_further_after_searching_finds_the_paths_of_one_built_with_all_its_blocks(int seed, int blocks)
+    {
+        // Nothing worked out for the first blocks (kept paths, landmarks) may outlive the later ones: paths are fixed by the grid alone.
+        var late = Grid(seed, blocks / 2);
+        var rng = new Random(seed);
+        var pairs = new List<(Vector3, Vector3)>();
+        for (int i = 0; i < 200; i++)
+            pairs.Add((new Vector3(rng.Next(40) + 0.5f, 0f, rng.Next(30) + 0.5f), new Vector3(rng.Next(40) + 0.5f, 0f, rng.Next(30) + 0.5f)));
+        var corners = new List<Vector3>();
+        foreach (var (a, b) in pairs) late.FindPath(a, b, 0f, corners);
+        // The same random boxes again: the first half repeats, the rest are new.
+        var again = new Random(seed);
+        Span<Vector2> quad = stackalloc Vector2[4];
+        for (int i = 0; i < blocks; i++)
+        {
+            float x = again.Next(0, 38) + 0.2f, z = again.Next(0, 28) + 0.2f;
+            float w = again.Next(1, 8) + 0.6f, d = again.Next(1, 3) + 0.6f;
+            if (again.Next(2) == 0) (w, d) = (d, w);
+            if (i < blocks / 2) continue;
+            quad[0] = new Vector2(x, z);
+            quad[1] = new Vector2(x + w, z);
+            quad[2] = new Vector2(x + w, z + d);
+            quad[3] = new Vector2(x, z + d);
+            late.Block(quad);
+        }
+        late.LabelRegions();
+        var whole = Grid(seed, blocks);
+        Assert.Equal(whole.WalkableCount, late.WalkableCount);
+        int joined = 0;
+        foreach (var (a, b) in pairs)
+        {
+            bool found = whole.FindPath(a, b, 0f, corners);
+            Assert.Equal(found, late.FindPath(a, b, 0f, new List<Vector3>()));
+            if (!found) continue;
+            Assert.Equal(whole.LastCells.ToArray(), late.LastCells.ToArray());
+            joined++;
+        }
+        Assert.True(joined > 40, $"only {joined} pairs were joined");
+    }
+
     /// <summary>The straight-line test as sampling every quarter cell answers it.</summary>
     private static bool Sampled(NavGrid g, Vector3 a, Vector3 b)
     {

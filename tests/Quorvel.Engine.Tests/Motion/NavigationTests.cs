@@ -61,6 +61,50 @@ public class NavigationTests
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
+    [Fact]
+    public void An_agent_turns_each_frame_exactly_as_working_out_every_turn_afresh_would()
+    {
+        // Round the wall and back, with long straight stretches (where a turn that changes nothing is
+        // skipped), corners, and game code turning it away twice on the way.
+        NavAgent agent = null!;
+        using var host = HeadlessHost.CreateForTest(() =>
+        {
+            Map();
+            agent = Agent(new Vector3(-3f, 0f, -3f));
+        });
+        agent.AngularSpeed = 360f;
+        var t = agent.Transform;
+        var ends = new[] { new Vector3(-3f, 0f, 3f), new Vector3(-3f, 0f, -3f) };
+        int leg = 0, frames = 0, turned = 0;
+        Assert.True(agent.SetDestination(ends[0]));
+        while (leg < ends.Length && frames < 2000)
+        {
+            var pos = t.Position;
+            var rot = t.LocalRotation;
+            if (frames == 40 || frames == 300)
+            {
+                rot = MathQ.Euler(0f, 123f, 0f);
+                t.Rotation = rot;
+                rot = t.LocalRotation;
+            }
+            host.Step();
+            frames++;
+            var moved = t.Position - pos;
+            var want = rot;
+            if (moved.X * moved.X + moved.Z * moved.Z > 1e-10f)
+            {
+                var heading = MathQ.Euler(0f, MathF.Atan2(moved.X, moved.Z) * MathQ.Rad2Deg, 0f);
+                var next = Quaternion.Normalize(MathQ.RotateTowards(rot, heading, agent.AngularSpeed * Time.DeltaTime));
+                if (!next.Equals(rot)) want = next;
+                turned++;
+            }
+            Assert.Equal(want, t.LocalRotation);
+            if (!agent.HasPath && ++leg < ends.Length) Assert.True(agent.SetDestination(ends[leg]));
+        }
+        Assert.Equal(ends.Length, leg);
+        Assert.True(turned > 100, $"only {turned} frames walked");
+    }
+
     [Theory]
     [InlineData(-3f, 0f)]     // inside the wall
     [InlineData(-7f, -7f)]    // inside the closed pen
