@@ -5,9 +5,10 @@ namespace Quorvel.Engine;
 
 /// <summary>
 /// The walkable surface as a grid of square cells over the map's ground (x, z), obstacles blocked out
-/// with the agent radius added, and A* over it (eight neighbours, no cutting of blocked corners).
-/// Cells are labelled by connected region, so an unreachable goal is refused without a search. Paths
-/// are straightened by line of sight. All scratch space lives here: finding a path allocates nothing.
+/// with the agent radius added, and A* over it (eight neighbours, no cutting of blocked corners), its
+/// estimate helped by a few landmarks' cost fields worked out once per surface. Cells are labelled by
+/// connected region, so an unreachable goal is refused without a search. Paths are straightened by
+/// line of sight. All scratch space lives here: finding a path allocates nothing.
 /// </summary>
 internal sealed class NavGrid
 {
