@@ -65,7 +65,6 @@ internal sealed class NavGrid
     // change (the one allocation of a rebuild); a cell no landmark reaches keeps 0 for it.
     internal const int Landmarks = 8;
     private int[]? _landmarkCost;
-    private readonly int[] _landmarkCell = new int[Landmarks];
     private int _landmarkCount = -1;
     private readonly int[] _goalCost = new int[Landmarks];
     private Vector256<int> _goalCost256;
@@ -505,13 +504,15 @@ internal sealed class NavGrid
         if (seed < 0) return;
         var nearest = new int[CellCount];
         Array.Fill(nearest, int.MaxValue);
+        // A taken cell queues at most four straight and four diagonal steps.
+        var straightQueue = new long[4 * CellCount + 1];
+        var diagonalQueue = new long[4 * CellCount + 1];
         // The seed's own field finds the first landmark; it is not kept.
-        CostField(seed);
+        CostField(seed, straightQueue, diagonalQueue);
         int next = Furthest(nearest, first: true);
         for (int k = 0; k < Landmarks && next >= 0; k++)
         {
-            _landmarkCell[k] = next;
-            CostField(next);
+            CostField(next, straightQueue, diagonalQueue);
             var nodes = _nodes;
             for (int c = 0; c < nodes.Length; c++)
             {
@@ -563,25 +564,33 @@ internal sealed class NavGrid
     }
 
     // Dijkstra from source over the allowed steps: afterwards every reached cell has OpenStamp equal
-    // to _stamp and G its least cost from source.
+    // to _stamp and G its least cost from source. With only two step costs no heap is needed: cells
+    // are taken in order of cost, so those reached by a straight step are queued in order of cost, and
+    // so are those reached by a diagonal one; the next cell is the cheaper of the two queues' fronts.
+    // A cell is queued again each time its cost goes down; the stale entries are skipped.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void CostField(int source)
+    private void CostField(int source, long[] straightQueue, long[] diagonalQueue)
     {
         if (_stepsDirty) BuildSteps();
         NextStamp();
-        _heapCount = 0;
         var nodes = _nodes;
         var offset = _offset;
+        var stepsOf = _steps;
         int stamp = _stamp;
+        int straight = _straight, diagonal = _diagonal;
+        // An entry is its cost in the high half and its cell in the low half.
+        int sHead = 0, sTail = 0, dHead = 0, dTail = 0;
         nodes[source].G = 0;
         nodes[source].OpenStamp = stamp;
-        Push(source, 0);
-        while (_heapCount > 0)
+        straightQueue[sTail++] = source;
+        while (sHead < sTail || dHead < dTail)
         {
-            int c = Pop();
+            long e = dHead == dTail || (sHead < sTail && straightQueue[sHead] <= diagonalQueue[dHead]) ? straightQueue[sHead++] : diagonalQueue[dHead++];
+            int c = (int)(e & 0x7FFFFFFF);
+            int gc = (int)(e >> 32);
+            if (nodes[c].G != gc || nodes[c].ClosedStamp == stamp) continue;
             nodes[c].ClosedStamp = stamp;
-            int steps = _steps[c];
-            int gc = nodes[c].G;
+            int steps = stepsOf[c];
             while (steps != 0)
             {
                 int k = System.Numerics.BitOperations.TrailingZeroCount(steps);
@@ -589,19 +598,13 @@ internal sealed class NavGrid
                 int ni = c + offset[k];
                 ref var node = ref nodes[ni];
                 if (node.ClosedStamp == stamp) continue;
-                int ng = gc + (k < 4 ? _straight : _diagonal);
-                if (node.OpenStamp == stamp)
-                {
-                    if (ng >= node.G) continue;
-                    node.G = ng;
-                    Decrease(ni, ng);
-                }
-                else
-                {
-                    node.OpenStamp = stamp;
-                    node.G = ng;
-                    Push(ni, ng);
-                }
+                int ng = gc + (k < 4 ? straight : diagonal);
+                if (node.OpenStamp == stamp && ng >= node.G) continue;
+                node.OpenStamp = stamp;
+                node.G = ng;
+                long entry = ((long)ng << 32) | (uint)ni;
+                if (k < 4) straightQueue[sTail++] = entry;
+                else diagonalQueue[dTail++] = entry;
             }
         }
     }
