@@ -16,11 +16,6 @@ public sealed class NavAgent : Behaviour, ISlotted
     private bool _hasHeading;
     private int _headingBits;
     private Quaternion _heading;
-    // The last turn of a root agent: the rotation it started from, the heading, the step, and the
-    // rotation it left.
-    private bool _turnKept;
-    private Quaternion _turnFrom, _turnWant, _turnLeft;
-    private float _turnMax;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -164,31 +159,7 @@ public sealed class NavAgent : Behaviour, ISlotted
                 _hasHeading = true;
             }
             var want = _heading;
-            float maxDegrees = AngularSpeed * dt;
-            if (t.Parent != null)
-            {
-                t.Rotation = MathQ.RotateTowards(t.Rotation, want, maxDegrees);
-                return;
-            }
-            // A root's rotation is its own. Once it faces its heading the turn gives the rotation it
-            // has, frame after frame: with the same rotation, heading and step as the last turn and
-            // that turn having left the rotation as it found it, working it out again changes nothing.
-            var from = t.LocalRotation;
-            if (_turnKept && SameBits(from, _turnFrom) && SameBits(from, _turnLeft) && SameBits(want, _turnWant) &&
-                BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(_turnMax))
-                return;
-            t.Rotation = MathQ.RotateTowards(from, want, maxDegrees);
-            _turnFrom = from;
-            _turnWant = want;
-            _turnMax = maxDegrees;
-            _turnLeft = t.LocalRotation;
-            _turnKept = true;
+            t.Rotation = MathQ.RotateTowards(t.Rotation, want, AngularSpeed * dt);
         }
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }
