@@ -104,6 +104,7 @@ public static class LateGameProfile
             }
             foreach (var (path, n) in laidBy.OrderByDescending(p => p.Value).Take(15))
                 Console.WriteLine($"  {n,6:F3} layouts a frame: {path}");
+            Console.WriteLine($"  {layout.ScreenItems.Length} screen and {layout.WorldItems.Length} world graphics gathered a frame");
         }
         if (timing != null)
         {
