@@ -37,6 +37,10 @@ public sealed class Canvas : Behaviour
     internal long LaidStamp = -1;
     internal Matrix4x4 LaidParent;
     internal bool LaidWorld;
+    // Where the layout pass last copied those items into its draw lists (see UILayout.Gather).
+    internal long GatheredPass = -1, GatheredStamp = -1;
+    internal int GatheredAt = -1, GatheredCount;
+    internal bool GatheredWorld;
 
     /// <summary>How many times the layout pass has laid this canvas out (it skips canvases where nothing changed).</summary>
     public long LayoutPasses { get; internal set; }
