@@ -128,7 +128,7 @@ public static class LateGameProfile
             {
                 var (calls, types) = timing.AllCallsPerFrame(what, frames);
                 var lists = Runtime.Current.UpdateListCounts;
-                Console.WriteLine($"  {calls:F1} {what} calls a frame over {types} types, {(what == "Update" ? lists.Update : lists.LateUpdate)} on the list, {Runtime.Current.BehaviourCount} behaviours; a clock read {clock * 1000:F0} ns");
+                Console.WriteLine($"  {calls:F1} {what} calls a frame over {types} types, {(what == "Update" ? lists.Update : lists.LateUpdate)} on the list, {Runtime.Current.BehaviourCount} behaviours, {Runtime.Current.StartQueueCount} waiting to start; a clock read {clock * 1000:F0} ns");
             }
         if (timing != null)
             foreach (var (part, us) in timing.PerFrame(frames))

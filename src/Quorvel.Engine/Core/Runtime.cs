@@ -34,6 +34,10 @@ internal sealed class Runtime
     private readonly RunList _updaters = new();
     private readonly RunList _lateUpdaters = new();
     private long _wakes;
+    // Whether a behaviour not yet started was switched on since the last pass of Starts. The queue
+    // also keeps behaviours switched off before their Start (dozens in a city: hidden widgets); a
+    // pass over only those would start nothing and change nothing, so it is not run.
+    private bool _startsPending;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -93,6 +97,9 @@ internal sealed class Runtime
 
     /// <summary>Behaviours on the Update and LateUpdate lists (enabled or not), for profiling.</summary>
     internal (int Update, int LateUpdate) UpdateListCounts => (_updaters.Count, _lateUpdaters.Count);
+
+    /// <summary>Behaviours waiting for their Start (switched off before it ran, most of them), for profiling.</summary>
+    internal int StartQueueCount => _startQueue.Count;
 
     /// <summary>Whether the Update (or LateUpdate) pass calls <paramref name="b"/> now.</summary>
     internal bool IsRun(Behaviour b, bool late) => (late ? _lateUpdaters : _updaters).Contains(b);
@@ -238,6 +245,7 @@ internal sealed class Runtime
         if (b.EnabledActive) return;
         b.EnabledActive = true;
         if (b.Started) OnRunStateChanged(b);
+        else _startsPending = true;
         Call(b, static x => x.CallOnEnable(), "OnEnable");
         if (!b.Started && !b.StartQueued)
         {
@@ -446,7 +454,8 @@ internal sealed class Runtime
 
     private void RunStarts()
     {
-        if (_startQueue.Count == 0) return;
+        if (_startQueue.Count == 0 || !_startsPending) return;
+        _startsPending = false;
         // Behaviours enabled while Starts run get theirs next frame, before their first Update.
         int count = _startQueue.Count;
         int kept = 0;
