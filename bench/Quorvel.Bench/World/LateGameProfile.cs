@@ -72,6 +72,7 @@ public static class LateGameProfile
         Runtime.Current.Timing = timing;
         var passes = new Dictionary<Canvas, long>();
         foreach (var c in Canvas.AllActive()) passes[c] = c.LayoutPasses;
+        long invokePasses = Runtime.Current.Invokes.Passes;
         var watch = Stopwatch.StartNew();
         long frames = 0, laid = 0, moved = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -105,6 +106,8 @@ public static class LateGameProfile
             foreach (var (path, n) in laidBy.OrderByDescending(p => p.Value).Take(15))
                 Console.WriteLine($"  {n,6:F3} layouts a frame: {path}");
             Console.WriteLine($"  {layout.ScreenItems.Length} screen and {layout.WorldItems.Length} world graphics gathered a frame");
+            Console.WriteLine($"  routines waiting: {Runtime.Current.Routines.WaitCounts()}");
+            Console.WriteLine($"  delayed calls: {Runtime.Current.Invokes.Waiting} waiting, walked in {(Runtime.Current.Invokes.Passes - invokePasses) / (double)frames:P0} of frames: {Runtime.Current.Invokes.WaitingNames()}");
         }
         if (timing != null)
         {

@@ -29,6 +29,12 @@ internal sealed class InvokeScheduler
 
     public InvokeScheduler(Runtime rt) => _rt = rt;
 
+    /// <summary>Calls waiting, and the frames that walked them (for profiling).</summary>
+    internal int Waiting => _entries.Count;
+    internal long Passes;
+
+    internal string WaitingNames() => string.Join(", ", _entries.Where(e => !e.Cancelled).GroupBy(e => e.Owner.GetType().Name + "." + e.Name + (e.Repeat > 0 ? " every " + e.Repeat : "")).Select(g => $"{g.Count()} {g.Key}"));
+
     public void Add(Behaviour owner, string name, float delay, float repeat)
     {
         var method = Methods.GetOrAdd((owner.GetType(), name), static k => Find(k.Item1, k.Item2));
@@ -80,6 +86,7 @@ internal sealed class InvokeScheduler
         if (_entries.Count == 0) return;
         double now = _rt.Time;
         if (now < _earliest) return;
+        Passes++;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)
         {

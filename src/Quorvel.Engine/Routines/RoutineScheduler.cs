@@ -16,6 +16,9 @@ internal sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
+    /// <summary>How many running routines wait in each way (for profiling).</summary>
+    internal string WaitCounts() => string.Join(", ", _routines.Where(c => c.IsRunning).GroupBy(c => c.Kind).Select(g => $"{g.Count()} {g.Key}"));
+
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
