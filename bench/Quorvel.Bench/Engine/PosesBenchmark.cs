@@ -6,8 +6,8 @@ namespace Quorvel.Bench.Engine;
 
 /// <summary>
 /// One frame of 120 figures built as the town's people are (a body with two arms and two legs under a
-/// model), each animator walking, chopping or fading between the two, posed every frame: the engine's
-/// animation pass alone, with nothing else in the scene.
+/// model), each animator walking, chopping or fading between the two, posed every frame as in the
+/// window: the engine's animation pass alone, with nothing else in the scene.
 /// </summary>
 [MemoryDiagnoser]
 public class PosesBenchmark
@@ -57,6 +57,8 @@ public class PosesBenchmark
     internal static HeadlessHost Boot(int figures)
     {
         var host = HeadlessHost.CreateForTest();
+        // Posed every frame, as where frames are drawn (a host that draws nothing poses only when asked).
+        host.Draw = () => { };
         host.Boot(() => SceneManager.Register("Poses", () =>
         {
             var controller = Controller();

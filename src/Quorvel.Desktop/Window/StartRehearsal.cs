@@ -47,13 +47,14 @@ internal static class StartRehearsal
             if (host.Boot(install, scene))
             {
                 // The gather runs on the processor alone; nothing of it reaches the graphics library.
+                // It runs where the window draws, so the figures are posed every frame as there.
                 var drawer = new SceneDrawer();
-                for (int i = 0; i < Frames; i++)
+                host.Draw = () =>
                 {
-                    host.Step();
                     var cam = Camera.Main;
                     if (cam != null) drawer.Gather(cam);
-                }
+                };
+                host.Step(Frames);
             }
             host.Quit();
         }

@@ -5,6 +5,10 @@ namespace Quorvel.Engine;
 /// a next one over a fixed time, at <see cref="Speed"/> times normal. Clip events of the state being
 /// played (the incoming one during a fade) call the method of that name on this object's behaviours,
 /// once per cycle at their clip time; a faster animator reaches them sooner.
+/// A host that draws frames gets the pose written on the figure every step. A host that draws nothing
+/// (headless runs, the bot) keeps each step's pose as a few numbers and writes it only when asked
+/// (<see cref="ApplyPose"/>, or when the animator is disabled), so a crowd nobody looks at costs no
+/// sampling; the figure then stands exactly as it would have stood had every step been written.
 /// </summary>
 public sealed class Animator : AnimatedBehaviour
 {
@@ -35,6 +39,7 @@ public sealed class Animator : AnimatedBehaviour
         {
             _controller = value;
             _current = _next = null;
+            _posePending = false;
             _entered = false;
             if (value != null)
                 foreach (var s in value.States) Pose.Bind(s.Clip);
@@ -59,6 +64,23 @@ public sealed class Animator : AnimatedBehaviour
     // Animators made one after another start on different ticks, so a crowd's sampling is spread over the frames.
     private static int s_nextTick;
     private int _poseTick = s_nextTick++;
+
+    // The pose of the last step, not yet written on the figure (hosts that draw nothing).
+    private bool _posePending;
+    private AnimationPose.Binding? _pendingA, _pendingB;
+    private float _pendingTimeA, _pendingTimeB, _pendingWeight;
+
+    /// <summary>
+    /// Writes the pose of the last step on the figure if it is not there yet. Call it before reading
+    /// the place of an animated part (a hand, something carried) in a host that draws nothing; where
+    /// frames are drawn every step is written at once and this does nothing.
+    /// </summary>
+    public void ApplyPose()
+    {
+        if (!_posePending) return;
+        _posePending = false;
+        Pose.Sample(_pendingA!, _pendingTimeA, _pendingB, _pendingTimeB, _pendingWeight);
+    }
 
     public bool HasState(string name) => _controller?.GetState(name) != null;
 
@@ -162,22 +184,41 @@ public sealed class Animator : AnimatedBehaviour
 
     private void SampleNow()
     {
+        TakePose();
+        ApplyPose();
+    }
+
+    // Notes the pose the animator stands in now; it is written by ApplyPose.
+    private void TakePose()
+    {
         if (_current == null) return;
-        var a = _current.State.Clip;
+        _pendingA = _current.Binding;
+        _pendingTimeA = ClipTime(_current.State.Clip, _current.Time);
         if (_next == null)
         {
-            Pose.Sample(_current.Binding, ClipTime(a, _current.Time), null, 0f, 0f);
-            return;
+            _pendingB = null;
+            _pendingTimeB = _pendingWeight = 0f;
         }
-        var b = _next.State.Clip;
-        float w = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
-        Pose.Sample(_current.Binding, ClipTime(a, _current.Time), _next.Binding, ClipTime(b, _next.Time), w);
+        else
+        {
+            _pendingB = _next.Binding;
+            _pendingTimeB = ClipTime(_next.State.Clip, _next.Time);
+            _pendingWeight = _fadeDuration > 0f ? _fadeElapsed / _fadeDuration : 1f;
+        }
+        _posePending = true;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         EnsureEntered();
+    }
+
+    protected override void OnDisable()
+    {
+        // A figure put away stands in its last pose, as where every step is drawn.
+        ApplyPose();
+        base.OnDisable();
     }
 
     internal override void Advance(float deltaTime)
@@ -201,7 +242,9 @@ public sealed class Animator : AnimatedBehaviour
             CrossFadeInFixedTime(exit, _current.State.ExitFade);
         if (IsDestroyed) return;
         if (PoseEvery > 1 && ++_poseTick % PoseEvery != 0) return;
-        if (CullingRenderer == null || CullingRenderer.IsVisible) SampleNow();
+        if (CullingRenderer != null && !CullingRenderer.IsVisible) return;
+        TakePose();
+        if (Runtime.Current.Draw != null) ApplyPose();
     }
 
     private void Move(Playing p, float dt, bool fire)

@@ -54,6 +54,16 @@ public sealed class HeadlessHost : EngineHost
 
     public ManualClock? Clock => Runtime.Current.Clock as ManualClock;
 
+    /// <summary>
+    /// Run each frame where a window draws (after LateUpdate); null, as at first, for a host that draws
+    /// nothing. With one set, animated figures are posed every step as in the window, not only when asked.
+    /// </summary>
+    public Action? Draw
+    {
+        get => Runtime.Current.Draw;
+        set => Runtime.Current.Draw = value;
+    }
+
     public NetworkReachability Reachability
     {
         set => Runtime.Current.Platform.Reachability = () => value;

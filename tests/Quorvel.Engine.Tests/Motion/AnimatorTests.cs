@@ -99,11 +99,13 @@ public class AnimatorTests
         host.Advance(0.1);
         Assert.True(anim.IsInTransition(0));
         Assert.True(anim.GetNextAnimatorStateInfo(0).IsName("Cut"));
+        anim.ApplyPose();
         float y = anim.Transform.LocalPosition.Y;
         Assert.InRange(y, 0.5f, 1.5f);
         host.Advance(0.15);
         Assert.False(anim.IsInTransition(0));
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Cut"));
+        anim.ApplyPose();
         Assert.Equal(2f, anim.Transform.LocalPosition.Y, 4);
         Assert.Equal(1f, anim.GetCurrentAnimatorStateInfo(0).Length);
     }
@@ -204,6 +206,7 @@ public class AnimatorTests
         Assert.False(anim.IsInTransition());
         host.Advance(0.5);
         Assert.True(anim.GetCurrentAnimatorStateInfo().IsName(after));
+        anim.ApplyPose();
         Assert.Equal(withExit ? 0f : 3f, anim.Transform.LocalPosition.Y, 3);
     }
 
@@ -229,10 +232,12 @@ public class AnimatorTests
         });
         anim.Transform.LocalPosition = new Vector3(500f, 0f, 0f);
         host.Advance(0.5);
+        anim.ApplyPose();
         Assert.Equal(0f, anim.Transform.LocalPosition.Y, 3);
         Assert.InRange(anim.GetCurrentAnimatorStateInfo().NormalizedTime, 0.45f, 0.55f);
         anim.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
         host.Advance(0.1);
+        anim.ApplyPose();
         Assert.InRange(anim.Transform.LocalPosition.Y, 0.5f, 0.7f);
     }
 
@@ -265,6 +270,7 @@ public class AnimatorTests
         for (int frame = 0; frame < 50; frame++)
         {
             host.Step(1);
+            anim.ApplyPose();
             float n = anim.GetCurrentAnimatorStateInfo().NormalizedTime;
             float x = swing.Channels[0].Curve.Evaluate(n - MathF.Floor(n));
             Assert.Equal(Quaternion.Normalize(MathQ.Euler(x, restY, restZ)), arm.LocalRotation);
@@ -273,6 +279,80 @@ public class AnimatorTests
         }
         Assert.InRange(restY, 11.99f, 12.01f);
         Assert.InRange(restZ, -7.01f, -6.99f);
+    }
+
+    // A walker that swings an arm and bobs, then fades into chopping: every kind of pose (held, keyed, blended).
+    private static (Animator Anim, Transform Arm) Figure()
+    {
+        var walk = new AnimationClip("Walk", loop: true) { Length = 0.6f };
+        walk.SetCurve("Model", AnimatedProperty.PositionY, AnimationCurve.Smooth((0f, 0f), (0.3f, 0.06f), (0.6f, 0f)));
+        walk.SetCurve("Model/Arm", AnimatedProperty.RotationX, AnimationCurve.Smooth((0f, -25f), (0.3f, 25f), (0.6f, -25f)));
+        var cut = new AnimationClip("Cut", loop: true) { Length = 0.9f };
+        cut.SetCurve("Model/Arm", AnimatedProperty.RotationX, AnimationCurve.Smooth((0f, -20f), (0.35f, -150f), (0.9f, -20f)));
+        cut.AddEvent(0.5f, "Anim_Cut__________________");
+        var go = new GameObject("worker");
+        var model = new GameObject("Model");
+        model.Transform.SetParent(go.Transform, false);
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(model.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(0.3f, 1f, 0f);
+        go.AddComponent<ChopRelay>();
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = new AnimatorController("Worker").AddState("Walk", walk).AddState("Cut", cut);
+        return (anim, arm.Transform);
+    }
+
+    private static List<(Vector3, Quaternion, List<float>)> PlayFigure(bool draws, bool applyEveryFrame)
+    {
+        var seen = new List<(Vector3, Quaternion, List<float>)>();
+        Animator anim = null!;
+        Transform arm = null!;
+        using var host = HeadlessHost.CreateForTest(frameTime: 1f / 60f);
+        if (draws) host.Draw = () => { };
+        host.Boot(() => SceneManager.Register("T", () => (anim, arm) = Figure()));
+        var rest = (arm.Position, arm.Rotation);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 70) anim.CrossFadeInFixedTime("Cut", 0.25f);
+            host.Step(1);
+            if (!draws && !applyEveryFrame && frame < 60)
+                Assert.Equal(rest, (arm.Position, arm.Rotation));
+            if (applyEveryFrame || frame == 239) anim.ApplyPose();
+            if (applyEveryFrame || frame == 239)
+                seen.Add((arm.Position, arm.Rotation, anim.GetComponent<ChopRelay>()!.Times.ToList()));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void A_host_that_draws_nothing_writes_a_pose_only_when_asked_and_then_exactly_as_a_drawing_host()
+    {
+        var drawn = PlayFigure(draws: true, applyEveryFrame: true);
+        var asked = PlayFigure(draws: false, applyEveryFrame: true);
+        Assert.Equal(drawn, asked, (a, b) => a.Item1 == b.Item1 && a.Item2 == b.Item2 && a.Item3.SequenceEqual(b.Item3));
+        // Asked once at the end: the same last pose, and the same chops on the way.
+        var once = PlayFigure(draws: false, applyEveryFrame: false);
+        var last = drawn[^1];
+        Assert.Equal(last.Item1, once[0].Item1);
+        Assert.Equal(last.Item2, once[0].Item2);
+        Assert.Equal(last.Item3, once[0].Item3);
+        Assert.NotEmpty(last.Item3);
+    }
+
+    [Fact]
+    public void A_figure_put_away_in_a_host_that_draws_nothing_stands_in_its_last_pose()
+    {
+        Animator anim = null!;
+        Transform arm = null!;
+        using var host = HeadlessHost.CreateForTest(frameTime: 1f / 60f);
+        host.Boot(() => SceneManager.Register("T", () => (anim, arm) = Figure()));
+        host.Step(10);
+        Assert.Equal(Vector3.Zero, arm.Parent!.LocalPosition);
+        anim.GameObject.SetActive(false);
+        float n = anim.GetCurrentAnimatorStateInfo().NormalizedTime;
+        var walk = anim.Controller!.GetState("Walk")!.Clip;
+        Assert.Equal(walk.Channels[0].Curve.Evaluate(n * walk.Length), arm.Parent!.LocalPosition.Y);
+        Assert.True(arm.Parent!.LocalPosition.Y > 0.01f);
     }
 
     [Fact]

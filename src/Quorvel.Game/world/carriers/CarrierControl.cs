@@ -307,6 +307,8 @@ public sealed class CarrierControl : Behaviour
         var target = house.GetNextCellPos();
         var load = woodCarring;
         woodCarring = "0";
+        // The log leaves from where the hands hold it.
+        if (animator != null) animator.ApplyPose();
         var start = log != null ? log.Transform.Position : Transform.Position + Vector3.UnitY;
         var rotation = log != null ? log.Transform.Rotation : Transform.Rotation;
         if (log != null) log.SetActive(false);
