@@ -30,6 +30,7 @@ public abstract class EngineObject
         {
             field = value;
             if (this is Canvas) Canvas.HierarchyChanged();
+            if (this is CanvasGroup) CanvasGroup.Changed();
         }
     }
 

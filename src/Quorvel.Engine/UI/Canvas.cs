@@ -79,6 +79,9 @@ public sealed class Canvas : Behaviour
 
     internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
 
+    /// <summary>Moves whenever an object changes parent (and when canvases come and go).</summary>
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+
     /// <summary>True when no enabled canvas stands above this one.</summary>
     public bool IsRootCanvas
     {
