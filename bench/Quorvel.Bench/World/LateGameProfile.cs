@@ -70,6 +70,9 @@ public static class LateGameProfile
         int searched = grid.Searches, cached = grid.CachedSearches;
         long expanded = grid.Expanded;
         Runtime.Current.Timing = timing;
+        var passes = new Dictionary<Canvas, long>();
+        foreach (var c in Canvas.AllActive()) passes[c] = c.LayoutPasses;
+        long invokePasses = Runtime.Current.Invokes.Passes;
         var watch = Stopwatch.StartNew();
         long frames = 0, laid = 0, moved = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -90,6 +93,24 @@ public static class LateGameProfile
         Runtime.Current.Timing = null;
         if (timing != null)
         {
+            // Which canvases were laid out (whole or in part) most often: the reasons a still city still lays out.
+            var laidBy = new Dictionary<string, double>();
+            foreach (var c in Canvas.AllActive())
+            {
+                long n = c.LayoutPasses - passes.GetValueOrDefault(c);
+                if (n <= 0) continue;
+                string path = c.GameObject.Name;
+                for (var t = c.Transform.Parent; t != null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+                laidBy[path] = laidBy.GetValueOrDefault(path) + n / (double)frames;
+            }
+            foreach (var (path, n) in laidBy.OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine($"  {n,6:F3} layouts a frame: {path}");
+            Console.WriteLine($"  {layout.ScreenItems.Length} screen and {layout.WorldItems.Length} world graphics gathered a frame");
+            Console.WriteLine($"  routines waiting: {Runtime.Current.Routines.WaitCounts()}");
+            Console.WriteLine($"  delayed calls: {Runtime.Current.Invokes.Waiting} waiting, walked in {(Runtime.Current.Invokes.Passes - invokePasses) / (double)frames:P0} of frames: {Runtime.Current.Invokes.WaitingNames()}");
+        }
+        if (timing != null)
+        {
             Console.WriteLine($"  {(grid.Searches - searched) / (double)frames:F3} path searches a frame, {(grid.CachedSearches - cached) / (double)frames:F3} answered from recent paths, " +
                               $"{(grid.Expanded - expanded) / (double)Math.Max(1, grid.Searches - searched):F0} cells expanded a search");
             var items = AnimationSystem.Current.Items;
@@ -102,12 +123,39 @@ public static class LateGameProfile
                 }
             foreach (var (k, n) in kinds.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,4} animated: {k}");
         }
+        // A timed behaviour's figure holds about one clock read besides its call; measured here so the
+        // per-type lines can also give the call's own cost.
+        double clock = ClockReadMicroseconds();
+        if (timing != null && timing.ByBehaviour)
+            foreach (var what in new[] { "Update", "LateUpdate" })
+            {
+                var (calls, types) = timing.AllCallsPerFrame(what, frames);
+                var lists = Runtime.Current.UpdateListCounts;
+                Console.WriteLine($"  {calls:F1} {what} calls a frame over {types} types, {(what == "Update" ? lists.Update : lists.LateUpdate)} on the list, {Runtime.Current.BehaviourCount} behaviours, {Runtime.Current.StartQueueCount} waiting to start; a clock read {clock * 1000:F0} ns");
+            }
         if (timing != null)
             foreach (var (part, us) in timing.PerFrame(frames))
-                if (us >= 0.3) Console.WriteLine($"  {us,7:F1} µs  {part}");
+            {
+                if (us < 0.3) continue;
+                double calls = timing.CallsPerFrame(part, frames);
+                Console.WriteLine(calls > 0
+                    ? $"  {us,7:F1} µs  {part,-40} {calls,6:F1} calls, {Math.Max(0, us - calls * clock):F1} µs less the clock"
+                    : $"  {us,7:F1} µs  {part}");
+            }
         if (timing != null)
             foreach (var (part, b) in timing.BytesPerFrame(frames))
                 if (b >= 0.01) Console.WriteLine($"  {b,7:F2} B   {part}");
+    }
+
+    private static double ClockReadMicroseconds()
+    {
+        const int n = 1_000_000;
+        long sum = 0;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < n; i++) sum += Stopwatch.GetTimestamp();
+        long end = Stopwatch.GetTimestamp();
+        GC.KeepAlive(sum);
+        return (end - start) * 1e6 / Stopwatch.Frequency / n;
     }
 
     private sealed class AllocationSampler : EventListener

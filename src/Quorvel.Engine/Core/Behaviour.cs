@@ -15,6 +15,9 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartQueued;
     internal bool EnabledActive;
+    /// <summary>When it woke among all behaviours of the run: the order of the Update and LateUpdate passes.</summary>
+    internal long WakeOrder = -1;
+    private bool _updateIdle;
     internal readonly BehaviourKind Kind;
 
     protected Behaviour()
@@ -36,6 +39,25 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => EnabledActive && !IsDestroyed;
+
+    /// <summary>
+    /// Whether the frame loop calls this behaviour's Update (true unless set). A behaviour that has
+    /// nothing to do until something else changes it sets false and true again on that change; it
+    /// stays enabled meanwhile (LateUpdate, routines and delayed calls go on). Set true again during
+    /// the Update pass by a behaviour that runs before it, its Update runs in that same pass.
+    /// </summary>
+    protected bool UpdateWanted
+    {
+        get => !_updateIdle;
+        set
+        {
+            if (_updateIdle == !value) return;
+            _updateIdle = !value;
+            Runtime.Current.OnRunStateChanged(this);
+        }
+    }
+
+    internal bool UpdateIdle => _updateIdle;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

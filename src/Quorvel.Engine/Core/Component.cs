@@ -1,16 +1,31 @@
 // The object model itself decides what "destroyed" means, so it tests references with `is null`,
 // `??` and type patterns on purpose: it must reach an object whatever its state (docs/engine.md).
 #pragma warning disable QV0001
+using System.Runtime.CompilerServices;
+
 namespace Quorvel.Engine;
 
 /// <summary>A piece of behaviour or data attached to a <see cref="GameObject"/>.</summary>
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    // The object's transform never changes, so it is kept here: behaviours read it many times a frame.
+    private Transform? _transform;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public GameObject GameObject
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _gameObject ?? NotAttached<GameObject>();
+    }
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _transform ?? NotAttached<Transform>();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T NotAttached<T>() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public override string Name
     {
@@ -18,7 +33,11 @@ public abstract class Component : EngineObject
         set { if (_gameObject != null) _gameObject.Name = value; }
     }
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        _transform = go.Transform;
+    }
 
     /// <summary>The object, or null before it is attached (no exception).</summary>
     private protected GameObject? GameObjectOrNull => _gameObject;

@@ -1,6 +1,8 @@
 // The object model itself decides what "destroyed" means, so it tests references with `is null`,
 // `??` and type patterns on purpose: it must reach an object whatever its state (docs/engine.md).
 #pragma warning disable QV0001
+using System.Runtime.CompilerServices;
+
 namespace Quorvel.Engine;
 
 /// <summary>
@@ -28,11 +30,14 @@ public abstract class EngineObject
         {
             field = value;
             if (this is Canvas) Canvas.HierarchyChanged();
+            if (this is CanvasGroup) CanvasGroup.Changed();
         }
     }
 
     internal bool DestroyRequested { get; set; }
 
+    // Inlined: a test against null (most of them) then folds to one flag read.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aAbsent = a is null || a.IsDestroyed;
@@ -41,8 +46,10 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
 
     public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;

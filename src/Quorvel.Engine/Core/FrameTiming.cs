@@ -42,7 +42,23 @@ internal sealed class FrameTiming
         var key = (what, b.GetType());
         if (!_typeNames.TryGetValue(key, out var name)) _typeNames[key] = name = $"  {what} {key.Item2.Name}";
         _ticks[name] = _ticks.GetValueOrDefault(name) + (now - since);
+        _calls[name] = _calls.GetValueOrDefault(name) + 1;
         AddBytes(name);
+    }
+
+    private readonly Dictionary<string, long> _calls = new();
+
+    /// <summary>Each behaviour type's calls a frame over <paramref name="frames"/> frames (only with <see cref="ByBehaviour"/>).</summary>
+    public double CallsPerFrame(string part, long frames) => _calls.GetValueOrDefault(part) / (double)frames;
+
+    /// <summary>All Update (or LateUpdate) calls a frame and how many types they were of.</summary>
+    public (double Calls, int Types) AllCallsPerFrame(string what, long frames)
+    {
+        long n = 0;
+        int types = 0;
+        foreach (var (name, c) in _calls)
+            if (name.StartsWith("  " + what + " ", StringComparison.Ordinal)) { n += c; types++; }
+        return (n / (double)frames, types);
     }
 
     // The bytes this thread allocated since the last entry go to this one (a part, a system, a

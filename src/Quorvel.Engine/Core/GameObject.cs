@@ -67,6 +67,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         _components.Add(c);
         if (c is Canvas) Canvas.HierarchyChanged();
+        if (c is CanvasGroup) CanvasGroup.Changed();
         if (Transform is RectTransform rt) rt.MarkLayoutChanged();
         c.OnAttached();
         if (c is Behaviour b) Runtime.Current.OnBehaviourAdded(b);
@@ -77,6 +78,7 @@ public sealed class GameObject : EngineObject
     {
         _components.Remove(c);
         if (c is Canvas) Canvas.HierarchyChanged();
+        if (c is CanvasGroup) CanvasGroup.Changed();
         if (Transform is RectTransform rt) rt.MarkLayoutChanged();
     }
 

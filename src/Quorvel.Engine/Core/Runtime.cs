@@ -30,8 +30,14 @@ internal sealed class Runtime
     }
 
     private readonly List<Behaviour> _behaviours = new();
-    private readonly List<Behaviour> _updaters = new();
-    private readonly List<Behaviour> _lateUpdaters = new();
+    // The behaviours the Update and LateUpdate passes call (see RunList), and the wake count that orders them.
+    private readonly RunList _updaters = new();
+    private readonly RunList _lateUpdaters = new();
+    private long _wakes;
+    // Whether a behaviour not yet started was switched on since the last pass of Starts. The queue
+    // also keeps behaviours switched off before their Start (dozens in a city: hidden widgets); a
+    // pass over only those would start nothing and change nothing, so it is not run.
+    private bool _startsPending;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -88,6 +94,32 @@ internal sealed class Runtime
     public Action? Draw { get; set; }
 
     public int BehaviourCount => _behaviours.Count;
+
+    /// <summary>Behaviours on the Update and LateUpdate lists (enabled or not), for profiling.</summary>
+    internal (int Update, int LateUpdate) UpdateListCounts => (_updaters.Count, _lateUpdaters.Count);
+
+    /// <summary>Behaviours waiting for their Start (switched off before it ran, most of them), for profiling.</summary>
+    internal int StartQueueCount => _startQueue.Count;
+
+    /// <summary>Whether the Update (or LateUpdate) pass calls <paramref name="b"/> now.</summary>
+    internal bool IsRun(Behaviour b, bool late) => (late ? _lateUpdaters : _updaters).Contains(b);
+
+    /// <summary>Puts <paramref name="b"/> on or takes it off the passes' lists after its state changed.</summary>
+    internal void OnRunStateChanged(Behaviour b)
+    {
+        if (b.WakeOrder < 0) return;
+        bool live = b.EnabledActive && b.Started && !b.IsDestroyed;
+        if (b.Kind.HasUpdate)
+        {
+            if (live && !b.UpdateIdle) _updaters.Add(b);
+            else _updaters.Remove(b);
+        }
+        if (b.Kind.HasLateUpdate)
+        {
+            if (live) _lateUpdaters.Add(b);
+            else _lateUpdaters.Remove(b);
+        }
+    }
 
     public T GetSystem<T>() where T : class, IFrameSystem, new()
     {
@@ -202,9 +234,8 @@ internal sealed class Runtime
     private void DoAwake(Behaviour b)
     {
         b.Awoken = true;
+        b.WakeOrder = _wakes++;
         _behaviours.Add(b);
-        if (b.Kind.HasUpdate) _updaters.Add(b);
-        if (b.Kind.HasLateUpdate) _lateUpdaters.Add(b);
         Call(b, static x => x.CallAwake(), "Awake");
         if (!b.IsDestroyed && !b.DestroyRequested && b.Enabled && b.GameObject.ActiveInHierarchy) DoEnable(b);
     }
@@ -213,6 +244,8 @@ internal sealed class Runtime
     {
         if (b.EnabledActive) return;
         b.EnabledActive = true;
+        if (b.Started) OnRunStateChanged(b);
+        else _startsPending = true;
         Call(b, static x => x.CallOnEnable(), "OnEnable");
         if (!b.Started && !b.StartQueued)
         {
@@ -225,6 +258,7 @@ internal sealed class Runtime
     {
         if (!b.EnabledActive) return;
         b.EnabledActive = false;
+        OnRunStateChanged(b);
         Call(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
@@ -323,6 +357,7 @@ internal sealed class Runtime
         }
         c.DestroyRequested = true;
         c.IsDestroyed = true;
+        if (c is Behaviour left) OnRunStateChanged(left);
         c.OnRemoved();
     }
 
@@ -344,8 +379,6 @@ internal sealed class Runtime
         if (_behavioursDirty)
         {
             _behaviours.RemoveAll(static b => b.IsDestroyed);
-            _updaters.RemoveAll(static b => b.IsDestroyed);
-            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
             _startQueue.RemoveAll(static b => b.IsDestroyed);
             _behavioursDirty = false;
         }
@@ -380,14 +413,14 @@ internal sealed class Runtime
         StepSystems(FramePhase.EarlyUpdate);
         RunStarts();
         if (timing != null) at = timing.Add("early systems, starts", at);
-        RunUpdates(_updaters, static b => b.CallUpdate(), "Update");
+        RunUpdates(_updaters, late: false);
         if (timing != null) at = timing.Add("Update", at);
         Invokes.Run();
         Routines.ResumeFrameWaits();
         if (timing != null) at = timing.Add("invokes, routines", at);
         StepSystems(FramePhase.Tweens);
         if (timing != null) at = timing.Add(null, at);
-        RunUpdates(_lateUpdaters, static b => b.CallLateUpdate(), "LateUpdate");
+        RunUpdates(_lateUpdaters, late: true);
         if (timing != null) at = timing.Add("LateUpdate", at);
         StepSystems(FramePhase.PostLateUpdate);
         if (timing != null) at = timing.Add(null, at);
@@ -421,7 +454,8 @@ internal sealed class Runtime
 
     private void RunStarts()
     {
-        if (_startQueue.Count == 0) return;
+        if (_startQueue.Count == 0 || !_startsPending) return;
+        _startsPending = false;
         // Behaviours enabled while Starts run get theirs next frame, before their first Update.
         int count = _startQueue.Count;
         int kept = 0;
@@ -432,6 +466,7 @@ internal sealed class Runtime
             if (!b.EnabledActive) { _startQueue[kept++] = b; continue; }
             b.StartQueued = false;
             b.Started = true;
+            OnRunStateChanged(b);
             Call(b, static x => x.CallStart(), "Start");
         }
         int added = _startQueue.Count - count;
@@ -439,20 +474,7 @@ internal sealed class Runtime
         _startQueue.RemoveRange(kept + added, _startQueue.Count - kept - added);
     }
 
-    private void RunUpdates(List<Behaviour> list, Action<Behaviour> call, string what)
-    {
-        int count = list.Count;
-        var timing = Timing != null && Timing.ByBehaviour ? Timing : null;
-        for (int i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.EnabledActive || !b.Started || b.IsDestroyed) continue;
-            long at = timing != null ? Stopwatch.GetTimestamp() : 0;
-            try { call(b); }
-            catch (Exception e) { LogBehaviourException(b, what, e); }
-            if (timing != null) timing.AddBehaviour(what, b, at);
-        }
-    }
+    private void RunUpdates(RunList list, bool late) => list.Run(late, Timing != null && Timing.ByBehaviour ? Timing : null);
 
     private static void Call(Behaviour b, Action<Behaviour> call, string what)
     {

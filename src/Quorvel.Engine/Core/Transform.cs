@@ -66,7 +66,9 @@ public class Transform : Component
     /// </summary>
     internal virtual Vector3 LayoutOffset => Vector3.Zero;
 
-    private Vector3 PlacedPosition => _localPosition + LayoutOffset;
+    // Only interface elements have an offset; the others skip the virtual call (adding the zero all
+    // the same, as it turns a -0 into 0 and positions must come out bit for bit as they always have).
+    private Vector3 PlacedPosition => _laidOut ? _localPosition + LayoutOffset : _localPosition + Vector3.Zero;
 
     public Vector3 Position
     {

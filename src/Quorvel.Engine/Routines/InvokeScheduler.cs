@@ -23,8 +23,17 @@ internal sealed class InvokeScheduler
     private readonly Runtime _rt;
     private readonly List<Entry> _entries = new();
     private readonly Stack<Entry> _free = new();
+    // No call is due before this time, and none was added or cancelled since the last pass worked it
+    // out: a frame before it has nothing to call or clear (walkers wait seconds between their calls).
+    private double _earliest = double.NegativeInfinity;
 
     public InvokeScheduler(Runtime rt) => _rt = rt;
+
+    /// <summary>Calls waiting, and the frames that walked them (for profiling).</summary>
+    internal int Waiting => _entries.Count;
+    internal long Passes;
+
+    internal string WaitingNames() => string.Join(", ", _entries.Where(e => !e.Cancelled).GroupBy(e => e.Owner.GetType().Name + "." + e.Name + (e.Repeat > 0 ? " every " + e.Repeat : "")).Select(g => $"{g.Count()} {g.Key}"));
 
     public void Add(Behaviour owner, string name, float delay, float repeat)
     {
@@ -42,6 +51,7 @@ internal sealed class InvokeScheduler
         e.Repeat = repeat;
         e.Cancelled = false;
         _entries.Add(e);
+        if (e.Due < _earliest) _earliest = e.Due;
     }
 
     private static MethodInfo? Find(Type t, string name)
@@ -57,7 +67,11 @@ internal sealed class InvokeScheduler
     public void Cancel(Behaviour owner, string? name)
     {
         foreach (var e in _entries)
-            if (ReferenceEquals(e.Owner, owner) && (name == null || e.Name == name)) e.Cancelled = true;
+            if (ReferenceEquals(e.Owner, owner) && (name == null || e.Name == name))
+            {
+                e.Cancelled = true;
+                _earliest = double.NegativeInfinity;
+            }
     }
 
     public bool IsInvoking(Behaviour owner, string? name)
@@ -71,6 +85,8 @@ internal sealed class InvokeScheduler
     {
         if (_entries.Count == 0) return;
         double now = _rt.Time;
+        if (now < _earliest) return;
+        Passes++;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)
         {
@@ -84,12 +100,14 @@ internal sealed class InvokeScheduler
             catch (TargetInvocationException ex) { Runtime.LogBehaviourException(e.Owner, e.Name, ex.InnerException ?? ex); }
         }
         int kept = 0;
+        double earliest = double.PositiveInfinity;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
             if (!e.Cancelled)
             {
                 _entries[kept++] = e;
+                if (e.Due < earliest) earliest = e.Due;
                 continue;
             }
             e.Owner = null!;
@@ -97,5 +115,7 @@ internal sealed class InvokeScheduler
             _free.Push(e);
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
+        // Over every entry left, those the calls above added included.
+        _earliest = earliest;
     }
 }

@@ -8,10 +8,16 @@ internal sealed class RoutineScheduler
     private readonly Runtime _rt;
     private readonly List<Coroutine> _routines = new();
     private bool _dirty;
+    // Whether a routine may be waiting for the end of the frame: most frames none is, and the pass
+    // that looks for them would walk every routine.
+    private bool _endOfFrameWaits;
 
     public RoutineScheduler(Runtime rt) => _rt = rt;
 
     public int Count => _routines.Count;
+
+    /// <summary>How many running routines wait in each way (for profiling).</summary>
+    internal string WaitCounts() => string.Join(", ", _routines.Where(c => c.IsRunning).GroupBy(c => c.Kind).Select(g => $"{g.Count()} {g.Key}"));
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -72,13 +78,20 @@ internal sealed class RoutineScheduler
 
     public void ResumeEndOfFrame()
     {
+        if (!_endOfFrameWaits) return;
+        // Set again by a routine that still waits below, or that starts waiting while this runs.
+        _endOfFrameWaits = false;
         long frame = _rt.FrameCount;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _routines[i];
             if (!c.IsRunning || c.Kind != Coroutine.WaitKind.EndOfFrame) continue;
-            if (c.YieldedAtEndOfFrame && c.YieldFrame == frame) continue;
+            if (c.YieldedAtEndOfFrame && c.YieldFrame == frame)
+            {
+                _endOfFrameWaits = true;
+                continue;
+            }
             Step(c, atEndOfFrame: true);
         }
         Compact();
@@ -135,6 +148,7 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitForEndOfFrame:
                     c.Kind = Coroutine.WaitKind.EndOfFrame;
+                    _endOfFrameWaits = true;
                     return;
                 case CustomYieldInstruction y:
                     c.Kind = Coroutine.WaitKind.Custom;

@@ -37,6 +37,10 @@ public sealed class Canvas : Behaviour
     internal long LaidStamp = -1;
     internal Matrix4x4 LaidParent;
     internal bool LaidWorld;
+    // Where the layout pass last copied those items into its draw lists (see UILayout.Gather).
+    internal long GatheredPass = -1, GatheredStamp = -1;
+    internal int GatheredAt = -1, GatheredCount;
+    internal bool GatheredWorld;
 
     /// <summary>How many times the layout pass has laid this canvas out (it skips canvases where nothing changed).</summary>
     public long LayoutPasses { get; internal set; }
@@ -74,6 +78,9 @@ public sealed class Canvas : Behaviour
     private bool _isRoot;
 
     internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
+    /// <summary>Moves whenever an object changes parent (and when canvases come and go).</summary>
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
 
     /// <summary>True when no enabled canvas stands above this one.</summary>
     public bool IsRootCanvas

@@ -15,11 +15,38 @@ public sealed class CanvasGroup : Component
         set => SetLayout(ref _alpha, Mathf.Clamp01(value));
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Changed();
+        }
+    } = true;
     public bool BlocksRaycasts { get; set => SetLayout(ref field, value); } = true;
 
     /// <summary>Stops the groups above from applying to this branch.</summary>
-    public bool IgnoreParentGroups { get; set => SetLayout(ref field, value); }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            SetLayout(ref field, value);
+            Changed();
+        }
+    }
+
+    // Counts the changes of groups (made, removed, destroyed, switched) that can change what
+    // AllowsInteraction answers; changes of parents move Canvas's hierarchy count. Controls ask every
+    // frame and keep their answer while neither moved.
+    private static int s_version;
+
+    internal static int Version => Volatile.Read(ref s_version);
+
+    internal static void Changed() => Interlocked.Increment(ref s_version);
 
     /// <summary>Whether controls on <paramref name="go"/> may react: no group from it up to an ignoring one switches interaction off.</summary>
     public static bool AllowsInteraction(GameObject go)

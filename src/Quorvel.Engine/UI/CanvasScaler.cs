@@ -31,11 +31,19 @@ public sealed class CanvasScaler : Component
     {
         get
         {
-            float w = MathF.Log2(Math.Max(1, Screen.Width) / MathF.Max(1f, ReferenceResolution.X));
-            float h = MathF.Log2(Math.Max(1, Screen.Height) / MathF.Max(1f, ReferenceResolution.Y));
-            return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(MatchWidthOrHeight));
+            // Asked for every screen canvas every frame by the layout pass; kept while its inputs stay.
+            var key = (Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            if (key == _fitKey) return _fit;
+            float w = MathF.Log2(Math.Max(1, key.Width) / MathF.Max(1f, key.ReferenceResolution.X));
+            float h = MathF.Log2(Math.Max(1, key.Height) / MathF.Max(1f, key.ReferenceResolution.Y));
+            _fit = MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(key.MatchWidthOrHeight));
+            _fitKey = key;
+            return _fit;
         }
     }
+
+    private (int, int, Vector2, float) _fitKey = (-1, -1, default, float.NaN);
+    private float _fit;
 
     /// <summary>
     /// The smallest canvas, in reference pixels, that <see cref="InterfaceScale"/> may shrink the canvas

@@ -36,7 +36,22 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public bool IsSelected { get; private set; }
 
     /// <summary>Whether it reacts now: its own flag and every canvas group above.</summary>
-    public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject);
+    public bool IsInteractable() => Interactable && GroupsAllow();
+
+    // The groups' answer, asked by the tint and the pressed look every frame, kept while no group
+    // and no parent changed (it walks every parent).
+    private int _groupsSeen = -1, _parentsSeen = -1;
+    private bool _groupsAllow;
+
+    private bool GroupsAllow()
+    {
+        int groups = CanvasGroup.Version, parents = Canvas.HierarchyVersion;
+        if (groups == _groupsSeen && parents == _parentsSeen) return _groupsAllow;
+        _groupsAllow = CanvasGroup.AllowsInteraction(GameObject);
+        _groupsSeen = groups;
+        _parentsSeen = parents;
+        return _groupsAllow;
+    }
 
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled

@@ -76,6 +76,7 @@ public sealed class UILayout : IFrameSystem
     /// </summary>
     public void Run()
     {
+        _pass++;
         _screenCount = 0;
         _worldCount = 0;
         int laid = 0, moved = 0;
@@ -139,6 +140,9 @@ public sealed class UILayout : IFrameSystem
         LaidOutFrame = frame;
     }
 
+    // Counts the passes, so a canvas can tell whether it was gathered by the pass before this one.
+    private long _pass;
+
     private void Gather(Canvas canvas, bool world)
     {
         int n = canvas.LaidCount;
@@ -146,7 +150,16 @@ public sealed class UILayout : IFrameSystem
         ref var items = ref world ? ref _world : ref _screen;
         ref int count = ref world ? ref _worldCount : ref _screenCount;
         if (count + n > items.Length) Array.Resize(ref items, Math.Max(items.Length * 2, count + n));
-        Array.Copy(canvas.LaidItems, 0, items, count, n);
+        // The last pass wrote this very list to this very place (and nothing else writes there since):
+        // it is still there. A still interface is most canvases, and the items are large.
+        bool inPlace = canvas.GatheredPass == _pass - 1 && canvas.GatheredAt == count && canvas.GatheredStamp == canvas.LaidStamp &&
+                       canvas.GatheredCount == n && canvas.GatheredWorld == world;
+        if (!inPlace) Array.Copy(canvas.LaidItems, 0, items, count, n);
+        canvas.GatheredPass = _pass;
+        canvas.GatheredAt = count;
+        canvas.GatheredStamp = canvas.LaidStamp;
+        canvas.GatheredCount = n;
+        canvas.GatheredWorld = world;
         count += n;
     }
 

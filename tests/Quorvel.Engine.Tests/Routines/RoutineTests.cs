@@ -242,6 +242,56 @@ public class RoutineTests
         Assert.Equal(1, log.Count("Trying to Invoke method: Invoker.NoSuchMethod couldn't be called."));
     }
 
+    private sealed class Caller : Behaviour
+    {
+        public readonly List<(string Name, double At)> Calls = new();
+        private void A() => Calls.Add(("A", Runtime.Current.Time));
+        private void B() => Calls.Add(("B", Runtime.Current.Time));
+        private void C() => Calls.Add(("C", Runtime.Current.Time));
+        private void Chain()
+        {
+            Calls.Add(("Chain", Runtime.Current.Time));
+            Invoke(nameof(B), 0.1f);
+        }
+    }
+
+    [Fact]
+    public void Each_delayed_call_comes_in_the_first_frame_at_or_after_its_time_whatever_else_waits()
+    {
+        Caller? c = null;
+        using var host = HeadlessHost.CreateForTest(() => c = new GameObject("c").AddComponent<Caller>());
+        host.Step();
+        var due = new List<(string Name, double At)>();
+        void Call(string name, float delay)
+        {
+            c!.Invoke(name, delay);
+            due.Add((name, Runtime.Current.Time + delay));
+        }
+        Call("A", 0.5f);
+        Call("C", 3f);
+        Call("B", 0.05f);
+        Call("Chain", 0.3f);
+        host.Advance(0.2);
+        // Cancelled before it is due, then asked again: only the second one comes.
+        c!.CancelInvoke("C");
+        due.RemoveAll(d => d.Name == "C");
+        Call("C", 0.7f);
+        host.Step();
+        // Sooner than anything waiting.
+        Call("B", 0.01f);
+        host.Advance(2.5);
+        Assert.Equal(6, c.Calls.Count);
+        // The chained call was added at the time Chain ran.
+        var chain = c.Calls.Single(x => x.Name == "Chain").At;
+        due.Add(("B", chain + 0.1f));
+        foreach (var (name, at) in c.Calls)
+        {
+            var (_, want) = due.Where(d => d.Name == name && d.At <= at + 1e-9).OrderByDescending(d => d.At).First();
+            Assert.True(at - want < 1.0 / 60 - 1e-9, $"{name} due at {want} came at {at}");
+        }
+        Assert.Equal(["B", "B", "Chain", "B", "A", "C"], c.Calls.Select(x => x.Name));
+    }
+
     private sealed class Idle : Behaviour
     {
         public IEnumerator WaitLong()

@@ -32,6 +32,40 @@ public class GroupAndTouchTests
     }
 
     [Fact]
+    public void A_button_follows_every_change_of_the_groups_above_it_from_one_frame_to_the_next()
+    {
+        Button? button = null;
+        RectTransform? panel = null, other = null;
+        using var host = UiKit.Run(canvas =>
+        {
+            panel = UiKit.Box(canvas, "Panel", new(300, 300), new(200, 200)).Rect;
+            other = UiKit.Box(canvas, "Other", new(700, 300), new(200, 200)).Rect;
+            var box = UiKit.Box(panel, "Button", new(50, 50), new(80, 40));
+            button = box.GameObject.AddComponent<Button>();
+        });
+        var b = button!;
+        var steps = new (string What, Action Do, bool Interactable)[]
+        {
+            ("no group", () => { }, true),
+            ("a group switched off above", () => panel!.GameObject.AddComponent<CanvasGroup>().Interactable = false, false),
+            ("the group switched on", () => panel!.GetComponent<CanvasGroup>()!.Interactable = true, true),
+            ("switched off again", () => panel!.GetComponent<CanvasGroup>()!.Interactable = false, false),
+            ("moved under a branch without a group", () => b.Transform.SetParent(other, false), true),
+            ("back", () => b.Transform.SetParent(panel, false), false),
+            ("a group on the button ignoring its parents", () => b.GameObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true, true),
+            ("no longer ignoring them", () => b.GetComponent<CanvasGroup>()!.IgnoreParentGroups = false, false),
+            ("the group above destroyed", () => EngineObject.DestroyImmediate(panel!.GetComponent<CanvasGroup>()), true),
+        };
+        foreach (var (what, act, interactable) in steps)
+        {
+            act();
+            host.Step();
+            Assert.True(interactable == b.IsInteractable(), what);
+            Assert.Equal(interactable ? SelectionState.Normal : SelectionState.Disabled, b.CurrentState);
+        }
+    }
+
+    [Fact]
     public void Two_fingers_press_two_buttons_at_once_and_each_clicks()
     {
         var clicked = new List<string>();

@@ -292,4 +292,35 @@ public class LayoutSkipTests
         Assert.Equal(0, UILayout.Current.CanvasesMoved);
         Assert.Equal(Fresh(), Take());
     }
+
+    [Fact]
+    public void Graphics_of_still_canvases_are_in_the_draw_lists_where_a_fresh_gather_puts_them_when_the_canvases_before_them_change()
+    {
+        var (host, s) = Build();
+        using var _ = host;
+        var still = Take();
+        // The panel, drawn before the other canvas, loses graphics, gets them back, gains one: the other
+        // canvas's graphics move down, back up and down again in the list without being laid out.
+        var steps = new Action[]
+        {
+            () => s.Box.GameObject.SetActive(false),
+            () => { },
+            () => s.Box.GameObject.SetActive(true),
+            () => UiKit.Box(s.Panel.GetComponent<RectTransform>()!, "New", new Vector2(10, 10), new Vector2(5, 5)),
+            () => { },
+        };
+        foreach (var step in steps)
+        {
+            long other = s.Other.LayoutPasses;
+            step();
+            host.Step();
+            var gathered = Take();
+            Assert.Equal(other, s.Other.LayoutPasses);
+            Assert.Equal(Fresh(), gathered);
+            // The fresh layout moved nothing: the next frame gathers what it left.
+            host.Step();
+            Assert.Equal(gathered, Take());
+        }
+        Assert.NotEqual(still.Count, Take().Count);
+    }
 }

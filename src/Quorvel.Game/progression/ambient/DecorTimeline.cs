@@ -31,7 +31,11 @@ public sealed class DecorTimeline : Behaviour
     /// <summary>Whether the clip player moved the timeline on this frame (false while a loop is out of view).</summary>
     public bool IsAdvancing => _player != null && _player.IsActiveAndEnabled && _player.IsPlaying;
 
-    protected override void OnEnable() => PlayFromStart();
+    protected override void OnEnable()
+    {
+        UpdateWanted = true;
+        PlayFromStart();
+    }
 
     protected override void Start()
     {
@@ -64,7 +68,13 @@ public sealed class DecorTimeline : Behaviour
     {
         var player = _player;
         var state = _state;
-        if (!loop || player == null || state == null) return;
+        if (!loop)
+        {
+            // A one-shot has nothing to watch: it plays to its end and holds.
+            UpdateWanted = false;
+            return;
+        }
+        if (player == null || state == null) return;
         if (cullingRenderer != null)
         {
             bool seen = cullingRenderer.IsVisible;

@@ -78,6 +78,7 @@ public sealed class HouseWalkerManager : Behaviour
             return;
         }
         despos = target;
+        UpdateWanted = true;
         walker.GameObject.SetActive(true);
         var agent = walker.agent;
         if (agent == null)
@@ -97,6 +98,7 @@ public sealed class HouseWalkerManager : Behaviour
     {
         if (!GameObject.ActiveInHierarchy || walker == null || housePoint == null) return;
         stateCur = State.WalkHome;
+        UpdateWanted = true;
         despos = housePoint.Position;
         var agent = walker.agent;
         if (agent == null || !agent.SetDestination(despos))
@@ -120,10 +122,16 @@ public sealed class HouseWalkerManager : Behaviour
                     walker.agent.IsStopped = true;
                     if (walker.anim != null) walker.anim.CrossFadeInFixedTime(WalkerMotion.RandomIdlePose(), 0.2f);
                     Invoke(nameof(BackToHome), GameRandom.Range(2f, 4f));
+                    // Standing there until the walk home (nothing else sets the agent off again).
+                    UpdateWanted = false;
                 }
                 break;
             case State.WalkHome:
                 if (WalkerMotion.Arrived(walker.agent, despos)) StayIn();
+                break;
+            default:
+                // At home (or not yet out): the delayed walk out wakes it.
+                UpdateWanted = false;
                 break;
         }
     }

@@ -48,12 +48,19 @@ public sealed class MapWalker : Behaviour
         despos = target;
         agent.IsStopped = false;
         _walking = true;
+        UpdateWanted = true;
         if (anim != null) anim.CrossFadeInFixedTime("Walking", 0.2f);
     }
 
     protected override void Update()
     {
-        if (!_walking || agent == null || !WalkerMotion.Arrived(agent, despos)) return;
+        if (!_walking)
+        {
+            // Standing at a point until its next walk: nothing to check.
+            UpdateWanted = false;
+            return;
+        }
+        if (agent == null || !WalkerMotion.Arrived(agent, despos)) return;
         _walking = false;
         agent.IsStopped = true;
         if (anim != null) anim.CrossFadeInFixedTime(WalkerMotion.RandomIdlePose(), 0.2f);

@@ -58,13 +58,28 @@ public sealed class EscapeClosesPopup : Behaviour
     /// </summary>
     private void NoteOpenings(GUIManagerBase manager)
     {
-        foreach (var h in manager.listHandler)
+        var list = manager.listHandler;
+        // Panels keep their places in the list (it is indexed by panel name); one that grew is looked at afresh.
+        if (list.Count != _seen.Count)
         {
+            _seen.Clear();
+            for (int i = 0; i < list.Count; i++) _seen.Add(default);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
             if (h == null) continue;
-            if (!h.IsOpen()) _open.Remove(h);
+            bool open = h.IsOpen();
+            // The same panel at the same place, open or closed as last frame: nothing to note.
+            if (ReferenceEquals(_seen[i].Handler, h) && _seen[i].Open == open) continue;
+            if (!open) _open.Remove(h);
             else if (_open.Add(h)) _shownAt[h] = ++_shownSeq;
+            _seen[i] = (h, open);
         }
     }
+
+    // What each place of the panel list held when last looked at, so a still list costs no set lookups.
+    private readonly List<(GUIHandlerBase? Handler, bool Open)> _seen = new();
 
     /// <summary>The content of the topmost open panel that Esc may close, or null.</summary>
     public IEscapeClosable? Topmost(GUIManagerBase manager)

@@ -123,6 +123,7 @@ public sealed partial class TreeControl : Behaviour
         if (state == TreeState.Fall) return;
         if (anim != null) anim.Play("Tree_Fall");
         state = TreeState.Fall;
+        UpdateWanted = true;
         // The fall ends once, two seconds after the felling chop; later chops only add wood.
         _fallTime = 0f;
     }
@@ -159,6 +160,7 @@ public sealed partial class TreeControl : Behaviour
         if (state != TreeState.Fall) return;
         if (hpBar != null) hpBar.Hide();
         state = TreeState.Log;
+        UpdateWanted = true;
         pileGeneration++;
         var level = LevelControl.Instance;
         if (level != null) level.Subcride_Tree_Log(this);
@@ -199,6 +201,7 @@ public sealed partial class TreeControl : Behaviour
         isGoldTree = false;
         supperCutCount = 0;
         state = TreeState.Growing;
+        UpdateWanted = true;
         woodCurrent = "0";
         var level = LevelControl.Instance;
         if (level != null) level.Subcride_Tree_Growing(this);
@@ -251,6 +254,11 @@ public sealed partial class TreeControl : Behaviour
             case TreeState.Fall:
                 _fallTime += Time.DeltaTime;
                 if (_fallTime >= FallDuration) Die();
+                break;
+            default:
+                // A standing tree waits for its chops (and a tree beside a magic tree for its end):
+                // the changes that give it something to count wake it.
+                UpdateWanted = false;
                 break;
         }
     }
