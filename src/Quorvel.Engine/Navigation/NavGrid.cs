@@ -61,8 +61,9 @@ internal sealed class NavGrid
     // (Landmarks values a cell, side by side). For any cell n and goal g, |d(L, g) − d(L, n)| is a
     // lower bound of the way from n to g, and it is consistent like the straight-line estimate; where
     // the way must go round (the canal and its bridges, rows of houses) it is far closer to the real
-    // cost, so a search looks at far fewer cells. Worked out at the first search after the cells
-    // change (the one allocation of a rebuild); a cell no landmark reaches keeps 0 for it.
+    // cost, so a search looks at far fewer cells. Worked out when the map builds its surface
+    // (NavMesh.Build) or at the first search after the cells change (the one allocation of a
+    // rebuild); a cell no landmark reaches keeps 0 for it.
     internal const int Landmarks = 8;
     private int[]? _landmarkCost;
     private int _landmarkCount = -1;
