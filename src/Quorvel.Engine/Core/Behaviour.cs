@@ -32,11 +32,14 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (this is Canvas) Canvas.HierarchyChanged();
+            OnEnabledSet();
             TouchLayout();
             Runtime.Current.OnBehaviourEnabledChanged(this);
         }
     }
+
+    /// <summary>Called when <see cref="Enabled"/> changes, whether or not the object is active (no OnEnable then).</summary>
+    private protected virtual void OnEnabledSet() { }
 
     public bool IsActiveAndEnabled => EnabledActive && !IsDestroyed;
 

@@ -23,16 +23,7 @@ public abstract class EngineObject
     public abstract string Name { get; set; }
 
     /// <summary>True once the destruction took effect (at the end of the frame it was asked for).</summary>
-    public bool IsDestroyed
-    {
-        get;
-        internal set
-        {
-            field = value;
-            if (this is Canvas) Canvas.HierarchyChanged();
-            if (this is CanvasGroup) CanvasGroup.Changed();
-        }
-    }
+    public bool IsDestroyed { get; internal set; }
 
     internal bool DestroyRequested { get; set; }
 

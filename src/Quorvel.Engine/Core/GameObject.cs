@@ -66,8 +66,6 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.Attach(this);
         _components.Add(c);
-        if (c is Canvas) Canvas.HierarchyChanged();
-        if (c is CanvasGroup) CanvasGroup.Changed();
         if (Transform is RectTransform rt) rt.MarkLayoutChanged();
         c.OnAttached();
         if (c is Behaviour b) Runtime.Current.OnBehaviourAdded(b);
@@ -77,8 +75,6 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
-        if (c is Canvas) Canvas.HierarchyChanged();
-        if (c is CanvasGroup) CanvasGroup.Changed();
         if (Transform is RectTransform rt) rt.MarkLayoutChanged();
     }
 

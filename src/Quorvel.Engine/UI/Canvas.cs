@@ -140,6 +140,13 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => Runtime.Current.Canvases.Remove(this);
 
+    // Which canvases stand at the root also changes when one comes, goes or is switched on or off.
+    internal override void OnAttached() => HierarchyChanged();
+
+    internal override void OnRemoved() => HierarchyChanged();
+
+    private protected override void OnEnabledSet() => HierarchyChanged();
+
     /// <summary>Places a screen-space root so its world space is screen pixels: centred on the screen, scaled by the scale factor.</summary>
     internal void DriveRoot()
     {

@@ -48,6 +48,10 @@ public sealed class CanvasGroup : Component
 
     internal static void Changed() => Interlocked.Increment(ref s_version);
 
+    internal override void OnAttached() => Changed();
+
+    internal override void OnRemoved() => Changed();
+
     /// <summary>Whether controls on <paramref name="go"/> may react: no group from it up to an ignoring one switches interaction off.</summary>
     public static bool AllowsInteraction(GameObject go)
     {
