@@ -2,8 +2,9 @@ namespace Quorvel.Engine;
 
 /// <summary>
 /// Steps the enabled animators and clip players once a frame, after the routines (in the tween phase),
-/// so poses set this frame are seen by LateUpdate. Events fired while stepping may enable or disable
-/// other animated objects; those changes take effect from the next frame.
+/// so poses written this frame are seen by LateUpdate (an animator in a host that draws nothing writes
+/// its pose only when asked, see Animator). Events fired while stepping may enable or disable other
+/// animated objects; those changes take effect from the next frame.
 /// </summary>
 internal sealed class AnimationSystem : IFrameSystem
 {

@@ -39,8 +39,11 @@ public abstract class Component : EngineObject
         _transform = go.Transform;
     }
 
-    /// <summary>The object, or null before it is attached (no exception).</summary>
-    private protected GameObject? GameObjectOrNull => _gameObject;
+    /// <summary>
+    /// Attached to an object that is not active in the hierarchy: the layout pass reads no such element,
+    /// and making it active marks its canvas (see Transform), so its settings' changes need no marking.
+    /// </summary>
+    private protected bool InactiveInHierarchy => _gameObject is not null && !_gameObject.ActiveInHierarchy;
 
     /// <summary>Tells the interface layout that something it reads on this object changed (no-op off the interface).</summary>
     internal void TouchLayout()
@@ -53,8 +56,7 @@ public abstract class Component : EngineObject
     {
         if (EqualityComparer<T>.Default.Equals(slot, value)) return;
         slot = value;
-        // The layout pass reads no inactive element; making it active marks its canvas (see Transform).
-        if (_gameObject is not null && !_gameObject.ActiveInHierarchy) return;
+        if (InactiveInHierarchy) return;
         TouchLayout();
     }
 

@@ -251,10 +251,6 @@ public class Transform : Component
     protected virtual void OnParentChanged() { }
 
     /// <summary>
-    /// Marks this interface element and every interface element above it as changed for the layout
-    /// pass (a canvas whose root was not marked since its last layout is not laid out again).
-    /// </summary>
-    /// <summary>
     /// <see cref="TouchLayoutChain"/> for a setting of this element changing, skipped while the element
     /// is not active in the hierarchy: the layout pass never reads an inactive element, and making it
     /// (or a parent) active again marks the chain itself. A hidden element that moves every frame (a
@@ -262,7 +258,7 @@ public class Transform : Component
     /// </summary>
     private protected void TouchShownLayoutChain()
     {
-        if (GameObjectOrNull is var go && go != null && !go.ActiveInHierarchy) return;
+        if (InactiveInHierarchy) return;
         TouchLayoutChain();
     }
 
@@ -274,12 +270,16 @@ public class Transform : Component
     /// </summary>
     private protected void TouchMovedChain()
     {
-        if (GameObjectOrNull is var go && go != null && !go.ActiveInHierarchy) return;
+        if (InactiveInHierarchy) return;
         long s = ChangeStamp.Next();
         ((RectTransform)this).MovedStamp = s;
         for (var t = _parent; t != null && t._laidOut; t = t._parent) ((RectTransform)t).MovedBelowStamp = s;
     }
 
+    /// <summary>
+    /// Marks this interface element and every interface element above it as changed for the layout
+    /// pass (a canvas whose root was not marked since its last layout is not laid out again).
+    /// </summary>
     private protected void TouchLayoutChain()
     {
         if (!_laidOut) return;

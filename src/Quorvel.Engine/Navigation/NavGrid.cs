@@ -114,7 +114,6 @@ internal sealed class NavGrid
 
     internal int CachedSearches { get; private set; }
 
-
     /// <summary>Cells taken off the open list over all searches (for profiles: the work a search does).</summary>
     internal long Expanded { get; private set; }
 
