@@ -12,9 +12,11 @@ public sealed class Billboard : Behaviour
     protected override void LateUpdate() => Face();
 
     // What the last turn was worked out from: while the camera and the parents have not moved (their
-    // stamps) and nobody else turned this object, the same turn would be written again, so it is not
-    // worked out again. Most labels stand still under a still camera.
+    // stamps), the parent is the same one (two parents can carry the same stamp, that of a common
+    // ancestor that moved last) and nobody else turned this object, the same turn would be written
+    // again, so it is not worked out again. Most labels stand still under a still camera.
     private Camera? _facedCamera;
+    private Transform? _facedParent;
     private long _cameraStamp = -1, _parentStamp = -1;
     private bool _facedUpright;
     private Quaternion _written;
@@ -29,8 +31,8 @@ public sealed class Billboard : Behaviour
         long camStamp = t.WorldStamp;
         var parent = self.Parent;
         long parentStamp = parent != null ? parent.WorldStamp : 0;
-        if (ReferenceEquals(cam, _facedCamera) && camStamp == _cameraStamp && parentStamp == _parentStamp && Upright == _facedUpright &&
-            self.LocalRotation.Equals(_written))
+        if (ReferenceEquals(cam, _facedCamera) && camStamp == _cameraStamp && ReferenceEquals(parent, _facedParent) &&
+            parentStamp == _parentStamp && Upright == _facedUpright && self.LocalRotation.Equals(_written))
             return;
         if (Upright)
         {
@@ -50,6 +52,7 @@ public sealed class Billboard : Behaviour
         }
         _facedCamera = cam;
         _cameraStamp = camStamp;
+        _facedParent = parent;
         _parentStamp = parentStamp;
         _facedUpright = Upright;
         _written = self.LocalRotation;

@@ -62,4 +62,40 @@ public class BillboardTests
         host.Step();
         AssertFaces(label, cam, upright);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_label_moved_to_another_house_faces_the_camera_there(bool upright)
+    {
+        Camera cam = null!;
+        Transform a = null!, b = null!, map = null!, label = null!;
+        using var host = HeadlessHost.CreateForTest(() =>
+        {
+            var camGo = new GameObject("Camera") { Tag = "MainCamera" };
+            cam = camGo.AddComponent<Camera>();
+            camGo.Transform.Position = new Vector3(0, 10, -10);
+            camGo.Transform.EulerAngles = new Vector3(45, 0, 0);
+            map = new GameObject("Map").Transform;
+            a = new GameObject("House A").Transform;
+            a.SetParent(map, false);
+            a.EulerAngles = new Vector3(0, 30, 0);
+            b = new GameObject("House B").Transform;
+            b.SetParent(map, false);
+            b.EulerAngles = new Vector3(0, -60, 0);
+            var go = new GameObject("Label");
+            go.Transform.SetParent(a, false);
+            go.AddComponent<Billboard>().Upright = upright;
+            label = go.Transform;
+        });
+        host.Step();
+        AssertFaces(label, cam, upright);
+
+        // The map moved last, so both houses carry its stamp: only the parent itself tells them apart.
+        map.Position = new Vector3(1, 0, 1);
+        host.Step();
+        AssertFaces(label, cam, upright);
+        label.SetParent(b, false);
+        host.Step();
+        AssertFaces(label, cam, upright);
+    }
 }

@@ -191,7 +191,8 @@ public sealed class GameStatistics
     public void AddCashEarned(string amount)
     {
         if (amount == "0") return;
-        // A text with a leading zero goes through the big-number sum, whose result keeps its length.
+        // Up to 15 digits wait in a machine integer, longer amounts go through the big-number sum, and a
+        // text that is no big number (a leading zero, a sign, a letter) is not counted.
         if (PendingAmount.TryRead(amount, out long small)) _cashPending.Add(small, ref cashEarned);
         else if (UserData.IsBigNumber(amount))
         {
