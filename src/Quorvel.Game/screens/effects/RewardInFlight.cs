@@ -47,7 +47,7 @@ public sealed class RewardInFlight
             Debug.LogWarning($"UIEffect-> no player record to credit {Cash} cash and {Gem} gems to; the reward is dropped.");
             return true;
         }
-        if (Cash != "0") data.cash = StringMath.sum(data.cash, Cash);
+        if (Cash != "0") data.AddCash(Cash);
         GameStatistics.Current.AddCashEarned(Cash);
         if (Gem > 0) data.gem = (int)Math.Min(int.MaxValue, (long)data.gem + Gem);
         if (Investor && QuestManager.instance != null) QuestManager.instance.Report(InvestorQuestKind, Cash);

@@ -104,7 +104,7 @@ public class UICheat : GUIBase, IEscapeClosable
     {
         var data = GSystemBase.userData;
         if (data == null) return;
-        data.cash = StringMath.sum(data.cash, PlusGold);
+        data.AddCash(PlusGold);
         GSystemBase.SaveUserData();
     }
 
