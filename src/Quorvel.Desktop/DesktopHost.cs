@@ -34,6 +34,7 @@ public sealed class DesktopHost : EngineHost
     private bool _windowOpen;
     private bool _audioOpen;
     private readonly FramePacer _pacer = new();
+    private readonly DevOverlay _overlay = new();
 
     public DesktopHost(HostOptions options) : base(options)
     {
@@ -151,7 +152,11 @@ public sealed class DesktopHost : EngineHost
             }
             FollowRates(paused, now);
             bool draw = !paused && _drawing.Next();
-            if (draw) DrawStats.BeginFrame();
+            if (draw)
+            {
+                DrawStats.BeginFrame();
+                _overlay.Follow(now, _steppedRate, _drawing.DrawsPerSecond);
+            }
             // Asking where the window is costs a round trip to the display server: twice a second is enough.
             if (!paused && now >= followAt)
             {
@@ -205,7 +210,7 @@ public sealed class DesktopHost : EngineHost
                 : "";
             Debug.Log($"Desktop-> {drawn} frames drawn in {total:F1} s ({drawn / Math.Max(1e-6, total):F0} a second{held}); the game stepped {stepped} frames.");
         }
-        if (drawn > 0 && DrawStats.On) Debug.Log(DrawStats.Report());
+        if (drawn > 0 && DrawStats.Logged) Debug.Log(DrawStats.Report());
         return exit;
     }
 
@@ -295,13 +300,15 @@ public sealed class DesktopHost : EngineHost
 
     /// <summary>
     /// The window's own keys, read from the frame's input (so a quick tap counts too): F12 saves the
-    /// frame just drawn, F11 switches full screen before the next one.
+    /// frame just drawn, F11 switches full screen before the next one, and with --dev F3 shows or hides
+    /// the developer overlay.
     /// </summary>
     private void WindowKeys()
     {
         var input = Runtime.Current.Input;
         if (input.KeyDown(KeyCode.F12)) SaveScreenshot(Screenshots.NextPath(DataDir, DateTime.Now));
         if (input.KeyDown(KeyCode.F11)) _fullscreenWanted = true;
+        if (input.KeyDown(KeyCode.F3) && Application.IsDeveloperMode) _overlay.Toggle();
     }
 
     private Engine.Camera? _frameCamera;
@@ -345,6 +352,7 @@ public sealed class DesktopHost : EngineHost
             DrawStats.Lap(DrawStats.Part.WorldUi);
         }
         _canvas!.Draw();
+        _overlay.Draw();
         DrawStats.Lap(DrawStats.Part.ScreenUi);
         DrawStats.Finish(DrawStats.Part.UiFinish);
         Rlgl.DrawRenderBatchActive();
