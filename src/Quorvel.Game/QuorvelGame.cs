@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game;
 

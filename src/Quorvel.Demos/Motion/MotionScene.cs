@@ -4,6 +4,7 @@ using Quorvel.Game.Content.Models;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Demos.Motion;
 

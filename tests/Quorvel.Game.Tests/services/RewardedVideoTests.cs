@@ -1,11 +1,12 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Services;
 

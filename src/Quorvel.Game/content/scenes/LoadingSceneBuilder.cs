@@ -7,7 +7,9 @@ using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.Services.Geolocation;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Content.Scenes;

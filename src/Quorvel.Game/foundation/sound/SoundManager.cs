@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Game.Foundation.Sound;
 

@@ -3,16 +3,15 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Progression.Events;
-using Quorvel.Game.Progression.Tutorial;
+using Quorvel.Game.Screens.Tutorial;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.Screens.Workforce;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Camera;
+using Quorvel.Game.World.Events;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Hud;
 

@@ -1,7 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Screens.Effects;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Hud;
 

@@ -1,7 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.World.State;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.State.Statistics;
+using Quorvel.Game.State.Transfer;
 
 namespace Quorvel.Game.Screens.Menus;
 

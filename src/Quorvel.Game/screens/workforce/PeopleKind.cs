@@ -1,8 +1,8 @@
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Workforce;
 

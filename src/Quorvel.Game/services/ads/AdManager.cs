@@ -1,9 +1,10 @@
 using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Startup;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Services.Ads;
 

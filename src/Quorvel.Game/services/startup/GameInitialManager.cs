@@ -2,7 +2,7 @@ using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Services.Startup;
 

@@ -3,19 +3,17 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Effects;
-using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Progression.Ambient;
-using Quorvel.Game.Progression.Quests;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.Screens.Widgets;
+using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
+using Quorvel.Game.World.Ambient;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.World.Houses;
 

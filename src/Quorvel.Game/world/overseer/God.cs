@@ -3,14 +3,15 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
-using Quorvel.Game.Progression.Offline;
-using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Offline;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Overseer;

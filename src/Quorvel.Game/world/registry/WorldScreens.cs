@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.World.Boot;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Ads;
 

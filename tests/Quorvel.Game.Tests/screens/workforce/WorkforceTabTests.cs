@@ -5,11 +5,11 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.Screens.Workforce;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.Tests.World.Living;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Screens.Workforce;
 
@@ -201,11 +201,11 @@ public sealed class WorkforceTabTests
         Assert.Equal(3, rig.Data.workerQuantity);
         rig.Data.cash = StringMath.sum(price, "5");
         rig.World.Host.Step(11);
-        long hired = Quorvel.Game.Progression.Statistics.GameStatistics.Current.workersHired;
+        long hired = Quorvel.Game.State.Statistics.GameStatistics.Current.workersHired;
         rig.Tap(plus);
         Assert.Equal(4, rig.Data.workerQuantity);
         Assert.Equal("5", rig.Data.cash);
-        Assert.Equal(1, Quorvel.Game.Progression.Statistics.GameStatistics.Current.workersHired - hired);
+        Assert.Equal(1, Quorvel.Game.State.Statistics.GameStatistics.Current.workersHired - hired);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Content.Models;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
+using Quorvel.Game.World.Workers;
 
 namespace Quorvel.Game.Tests.World.Living;
 

@@ -1,14 +1,14 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Carriers;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 using Quorvel.Game.World.Trees;
 using Quorvel.Game.World.Workers;
 
+using Quorvel.Game.Tests.World;
 namespace Quorvel.Game.Tests.World.Living;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Quorvel.Game.Progression.PowerUps;
+using Quorvel.Game.Screens.PowerUps;
 
 namespace Quorvel.Game.Foundation.Gui.Handlers;
 
