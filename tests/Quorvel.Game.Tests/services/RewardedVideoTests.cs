@@ -7,6 +7,7 @@ using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World;
+using Quorvel.Game.Tests.Foundation.Gui;
 
 namespace Quorvel.Game.Tests.Services;
 
@@ -41,7 +42,7 @@ public class RewardedVideoTests
         Assert.Equal(failures, offer.Failures);
         Assert.Equal(events.Split(' '), ads.RewardVideoEvents());
         if (successes + failures > 0) Assert.Null(ads.Script.callback_success);
-        Assert.Empty(ads.Popups);
+        Assert.Null(ads.PopupText());
         // A video watched to the end pays while it is still on screen, before the close.
         if (outcome is AdShowOutcome.Watched or AdShowOutcome.RewardedTwice) Assert.True(offer.VideoOnScreenAtReward);
     }
@@ -165,7 +166,7 @@ public class RewardedVideoTests
 
         Assert.Equal(successes, offer.Successes);
         Assert.Equal(0, offer.Failures);
-        Assert.Equal(popup == null ? [] : [popup], ads.Popups);
+        Assert.Equal(popup, ads.PopupText());
         var events = ads.RewardVideoEvents();
         if (successes == 1 && playAds) Assert.Contains("AdRewarded", events);
         else Assert.Empty(events);
@@ -214,7 +215,7 @@ public class RewardedVideoTests
         Assert.True(ads.Logged("Init refused: there is no application key"));
         Assert.False(AdScene.Network.IsInitialised);
         new Offer().Show();
-        Assert.Equal([AdManager.NotReadyText], ads.Popups);
+        Assert.Equal(AdManager.NotReadyText, ads.PopupText());
     }
 
     [Fact]
@@ -331,10 +332,10 @@ public class RewardedVideoTests
         game.Host.Advance(LocalAdNetwork.DefaultVideoSeconds + 1);
         Assert.Equal(1, paid);
 
-        // This build has no popup layout yet: the refusal is told in the log, and nothing fails.
+        // Without a connection the refusal is on screen, and nothing fails.
         game.Host.Reachability = NetworkReachability.NotReachable;
         AdManager.Video_Show(() => paid++, null);
-        Assert.True(game.Logged("AdManager-> popup: " + AdManager.NoInternetText));
+        Assert.Equal(AdManager.NoInternetText, ShownPopup.Text());
         Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error);
         Assert.Equal(1, paid);
     }

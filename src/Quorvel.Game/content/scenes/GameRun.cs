@@ -39,7 +39,6 @@ public static class GameRun
         God.Finished_House_Incomes = null;
         PowerFactors.ResetToStart();
         WorldScreens.ResetForNewRun();
-        Screens.Hud.UIGamePlay.ResetForNewRun();
         TutorialManager.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();

@@ -20,6 +20,28 @@ namespace Quorvel.Game.Screens.Offline;
 /// </summary>
 public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
 {
+    /// <summary>
+    /// Opens the welcome-back panel with an absence. With the panel still open from an earlier absence
+    /// (the player left again without answering), the new stretch joins the one shown instead of
+    /// replacing it.
+    /// </summary>
+    public static void Offer_Away(long away, string amount)
+    {
+        var offer = (Away: away, Amount: amount);
+        var manager = GUIManagerBase.Instance;
+        if (manager == null)
+        {
+            Debug.LogWarning("OfflineIncome-> there is no panel manager to offer the income of the time away; the time stays unpaid.");
+            return;
+        }
+        if (manager.IsOpen(GUIName.UIInActiveIcomeHandler) && manager.GetGUI<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler) is var open && open != null)
+        {
+            open.Add_Away(offer.Away, offer.Amount);
+            return;
+        }
+        manager.ShowGUI(GUIName.UIInActiveIcomeHandler, offer.Away, offer.Amount);
+    }
+
     public const string AwayText = "While your were away for {0}\n[Max 2 housrs], you earned:";
 
     /// <summary>The placement the finished video is reported under.</summary>

@@ -82,7 +82,9 @@ public sealed class UIPowerUp : GUIBase, IEscapeClosable
     /// Whether an opening with these parameters has a layout to show: a state from 0 to 7 (missing means
     /// 0). The handler refuses any other, so a bad state opens nothing.
     /// </summary>
-    public static bool Accepts(object?[]? parameter)
+    public override bool Accepts(object?[] parameter) => AcceptsState(parameter);
+
+    public static bool AcceptsState(object?[]? parameter)
     {
         int state = parameter is { Length: > 0 } ? StateOf(parameter[0]) : 0;
         if (state is >= 0 and < StateCount) return true;

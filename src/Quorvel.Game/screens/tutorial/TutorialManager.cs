@@ -76,11 +76,6 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         if (Instance != this) return;
         if (mainCamera == null) mainCamera = Engine.Camera.Main;
         foreach (var overlay in Overlays()) if (overlay != null) overlay.SetActive(false);
-        WorldScreens.onTutorialHouse0Unlocked = On_House0_Unlocked;
-        WorldScreens.onTutorialHouse0Full = On_House0_Full;
-        WorldScreens.onTutorialHouse0Collected = On_House0_Collected;
-        UIResourceUpgrade.onTutorialFirstWorker = On_First_Worker;
-        UIResourceUpgrade.onTutorialFirstCarrier = On_First_Carrier;
     }
 
     protected override void Start() => StartCoroutine(IE_Start());
@@ -88,11 +83,6 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     protected override void OnDestroy()
     {
         if (Instance != this) return;
-        if (WorldScreens.onTutorialHouse0Unlocked == On_House0_Unlocked) WorldScreens.onTutorialHouse0Unlocked = null;
-        if (WorldScreens.onTutorialHouse0Full == On_House0_Full) WorldScreens.onTutorialHouse0Full = null;
-        if (WorldScreens.onTutorialHouse0Collected == On_House0_Collected) WorldScreens.onTutorialHouse0Collected = null;
-        if (UIResourceUpgrade.onTutorialFirstWorker == On_First_Worker) UIResourceUpgrade.onTutorialFirstWorker = null;
-        if (UIResourceUpgrade.onTutorialFirstCarrier == On_First_Carrier) UIResourceUpgrade.onTutorialFirstCarrier = null;
     }
 
     private IEnumerator IE_Start()
@@ -236,21 +226,26 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     // ---- what the workforce tab and the houses tell ----
 
     // Hiring the first one counts at any step: the step that asks for it passes as soon as it starts.
-    private static void On_First_Worker() => is_tutorial_2 = true;
+    /// <summary>The buy-worker button was pressed with no ordinary worker on the map.</summary>
+    public static void On_First_Worker() => is_tutorial_2 = true;
 
-    private static void On_First_Carrier() => is_tutorial_3 = true;
+    /// <summary>The buy-carrier button was pressed with no ordinary carrier on the map.</summary>
+    public static void On_First_Carrier() => is_tutorial_3 = true;
 
-    private void On_House0_Unlocked()
+    /// <summary>House 0 was bought; at the first step this sets its unlock flag.</summary>
+    public void On_House0_Unlocked()
     {
         if (step == TutorialStep.unlock_firsthouse_0) is_tutorial_0_0 = true;
     }
 
-    private void On_House0_Full()
+    /// <summary>House 0's first cycle is full; while the tutorial waits for the first collection this sets its first flag.</summary>
+    public void On_House0_Full()
     {
         if (IsTutorial() && step == TutorialStep.first_collect_4) is_tutorial_4_a = true;
     }
 
-    private void On_House0_Collected()
+    /// <summary>House 0 was collected, while the tutorial waits for the first collection.</summary>
+    public void On_House0_Collected()
     {
         if (!IsTutorial() || step != TutorialStep.first_collect_4) return;
         // A house that collects by itself never shows its bubble: its collection counts as both.

@@ -1,7 +1,6 @@
 using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Effects;
-using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
@@ -93,7 +92,7 @@ public sealed class GoldLogControl : Behaviour
         EffectManager.CreateEffect_Log_End(at);
         var value = GoldTreeControl.ValueOneLog();
         if (house != null && !house.IsDestroyed) house.Get_Material(value);
-        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.WoodFromMagicTree, value);
+        WorldScreens.Report_Quest(QuestKind.WoodFromMagicTree, value);
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)

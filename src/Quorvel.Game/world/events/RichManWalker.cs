@@ -4,9 +4,9 @@ using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Paths;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Events;
 
@@ -111,7 +111,7 @@ public sealed class RichManWalker : Behaviour
         happyTime = HappySeconds;
         if (anim != null) anim.CrossFadeInFixedTime("Happy", CrossFadeSeconds);
         var income = TotalIncome();
-        UIEffect.Fly_Cash_RichMan(income, Transform.Position);
+        WorldScreens.Fly_Cash_RichMan(Transform.Position, income);
         if (agent != null) agent.Stop();
         hp -= 1f;
         ShowText(income);
@@ -156,7 +156,7 @@ public sealed class RichManWalker : Behaviour
         for (int i = 0; i < portions; i++)
         {
             var portion = portionFactor == "1" ? TotalIncome() : StringMath.multiply(TotalIncome(), portionFactor);
-            UIEffect.Fly_Cash_RichMan(portion, Transform.Position);
+            WorldScreens.Fly_Cash_RichMan(Transform.Position, portion);
             yield return null;
         }
         _offer = null;

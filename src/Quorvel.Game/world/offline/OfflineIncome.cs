@@ -3,7 +3,6 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Screens.Offline;
 using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.World.Offline;
@@ -51,28 +50,6 @@ public static class OfflineIncome
 
     /// <summary>The offer for the time away since the record's last time stamp, as of now; null when there is none.</summary>
     public static (long Away, string Amount)? Due(UserData data) => Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
-
-    /// <summary>
-    /// Opens the welcome-back panel with an absence. With the panel still open from an earlier absence
-    /// (the player left again without answering), the new stretch joins the one shown instead of
-    /// replacing it.
-    /// </summary>
-    public static void Offer_Away(long away, string amount)
-    {
-        var offer = (Away: away, Amount: amount);
-        var manager = GUIManagerBase.Instance;
-        if (manager == null)
-        {
-            Debug.LogWarning("OfflineIncome-> there is no panel manager to offer the income of the time away; the time stays unpaid.");
-            return;
-        }
-        if (manager.IsOpen(GUIName.UIInActiveIcomeHandler) && manager.GetGUI<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler) is var open && open != null)
-        {
-            open.Add_Away(offer.Away, offer.Amount);
-            return;
-        }
-        manager.ShowGUI(GUIName.UIInActiveIcomeHandler, offer.Away, offer.Amount);
-    }
 
     private static bool IsWhole(string? s)
     {

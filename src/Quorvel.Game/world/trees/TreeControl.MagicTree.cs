@@ -5,6 +5,7 @@ using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.World.Events;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Widgets;
+using Quorvel.Game.Foundation.Gui;
 
 namespace Quorvel.Game.World.Trees;
 
@@ -111,7 +112,7 @@ public sealed partial class TreeControl
         if (!isGoldTree || goldTreeTapCount >= GoldTreeTaps) return;
         if (LevelControl.Instance == null || LevelControl.Instance.Find_House_Build() == null)
         {
-            WorldScreens.ShowMessage(NoHouseText);
+            MessagePopup.Show(NoHouseText);
             return;
         }
         goldTreeTapCount++;

@@ -195,7 +195,7 @@ public class GamePlayTabTests
     {
         using var world = Start(Finished(1));
         TheHud.OnClick_Btn_Tab(0);
-        Quorvel.Game.Screens.Workforce.UIResourceUpgrade.onCloseTabs!();
+        TheHud.CloseTabs();
         Assert.Equal(-1, TheHud.indexTab);
         Assert.False(TheHud.buttonActives[0]!.ActiveSelf);
     }

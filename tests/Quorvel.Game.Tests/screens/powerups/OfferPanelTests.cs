@@ -216,11 +216,13 @@ public class OfferPanelTests
         PowerUpScene.Open(5, answers.OnYes, answers.OnNo, "100", "10");
 
         PowerUpScene.Offer.OnClick_Ad_Interstitial(5);
+        scene.Host.Step();
+        Assert.Equal("Ad is not ready !!!", scene.PopupText());
+        scene.ClosePopup();
         scene.Host.Reachability = NetworkReachability.NotReachable;
         PowerUpScene.Offer.OnClick_Ad_Interstitial(5);
         scene.Host.Step();
-
-        Assert.Equal(["Ad is not ready !!!", "Error ! No internet connection !!!"], scene.Popups);
+        Assert.Equal("Error ! No internet connection !!!", scene.PopupText());
         Assert.Equal((0, 0), (answers.Yes, answers.No));
         Assert.True(scene.OfferOpen);
     }

@@ -163,7 +163,7 @@ public class MagicTreeTests
         magic.GoldTree_Tap();
         Assert.Equal(1f, magic.goldTreeHp);
         Assert.Equal(0, Logs());
-        Assert.True(s.Game.Logged(TreeControl.NoHouseText));
+        Assert.Equal(TreeControl.NoHouseText, s.PopupText());
     }
 
     [Theory]

@@ -1,7 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Models;
 using Quorvel.Game.Content.Scenes;
+using UIGamePlay = Quorvel.Game.Screens.Hud.UIGamePlay;
 using Quorvel.Game.State.Player;
+using Quorvel.Game.Tests.Screens.Hud;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
@@ -98,16 +100,31 @@ public class MapInputTests
     }
 
     [Fact]
+    public void In_play_a_tap_on_a_price_the_cash_does_not_reach_shows_not_enough_cash()
+    {
+        using var s = PlayScreen.Start(d => d._cash = "1");
+        var house = s.House(0);
+        Assert.True(house.unlockUI!.ActiveSelf, "house 0 is offered to a new player");
+        Assert.Null(s.PopupText());
+        s.Host.Tap(PriceTag(house));
+        s.Advance(0.5);
+        Assert.Equal("Not enough cash !!!", s.PopupText());
+        Assert.False(house.IsUnlock());
+        Assert.Equal("1", s.Data.cash);
+    }
+
+    [Fact]
     public void A_tap_on_a_finished_house_opens_its_panel_and_a_press_on_a_full_one_collects_it()
     {
-        using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0" }));
-        var opened = new List<int>();
-        WorldScreens.onOpenUpgradeHouse = opened.Add;
+        using var s = PlayScreen.Start(d => d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0" }));
         var house = s.House(0);
         Assert.True(house.IsFinish());
-        // Not full yet: the press starts a drag, released in place it is a tap that opens the house.
+        Assert.Equal(-1, PlayScreen.TheHud.indexTab);
+        // Not full yet: the press starts a drag, released in place it is a tap that opens the house tab.
         s.Host.Tap(ScreenOf(house.unlockUI!.Transform.Position));
-        Assert.Equal([0], opened);
+        Assert.Equal(UIGamePlay.TabHouses, PlayScreen.TheHud.indexTab);
+        PlayScreen.TheHud.OnClick_Btn_Tab2(-1);
+        s.Advance(0.5);
         s.RunUntil(() => house.collectUI!.ActiveSelf, 30);
         Assert.True(house.collectUI!.ActiveSelf);
         var bubble = ScreenOf(house.collectUI.Transform.Position);
@@ -118,7 +135,7 @@ public class MapInputTests
         s.Host.PointerUp();
         s.Host.Step();
         // A collecting press is no tap: the panel did not open again.
-        Assert.Equal([0], opened);
+        Assert.Equal(-1, PlayScreen.TheHud.indexTab);
     }
 
     [Fact]
