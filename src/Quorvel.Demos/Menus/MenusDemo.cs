@@ -7,6 +7,7 @@ using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Demos.Menus;
 
@@ -28,6 +29,7 @@ public static class MenusDemo
         var manager = GUIManager.Create();
         MenuLayouts.ConfigureHandlers(manager);
         manager.GameObject.AddComponent<EscapeClosesPopup>();
+        SoundLibrary.EnsureRegistered();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         var start = new GameObject("Services").AddComponent<GameInitialManager>();
         start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);

@@ -249,7 +249,7 @@ public class RewardedVideoTests
 
         // The configuration arriving late says 5: the cohort given first stays.
         GameConstants.force_ad = 5;
-        GSystemBase.Apply_Cohort(GSystemBase.userData!);
+        GameInitialManager.Apply_Cohort(GSystemBase.userData!);
         Assert.Equal(0, GSystemBase.userData!.force_ad);
         Assert.Equal(0, GameConstants.force_ad);
     }

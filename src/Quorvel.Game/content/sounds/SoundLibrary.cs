@@ -10,8 +10,8 @@ namespace Quorvel.Game.Content.Sounds;
 /// </summary>
 public static class SoundLibrary
 {
-    public const string MusicMixerPath = "Audio/Mixer_Music";
-    public const string SfxMixerPath = "Audio/Mixer_SFX";
+    public const string MusicMixerPath = SoundManagerBase.MusicMixerPath;
+    public const string SfxMixerPath = SoundManagerBase.SfxMixerPath;
 
     private static readonly Lazy<AudioClip[]> Clips = new(MakeClips);
 

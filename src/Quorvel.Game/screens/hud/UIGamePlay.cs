@@ -247,7 +247,7 @@ public partial class UIGamePlay : GUIBase
         }
         var price = AppendZeros(isIncome ? row.income_x3_cost : row.speed_cost, n);
         var title = string.Format("{0} {1}{2}", row.name, row.block, row.id_name);
-        var picture = HousePictures.SpriteName(row.id, HouseControl.Get_Star(saved.level));
+        var picture = HousePictureNames.Of(row.id, HouseControl.Get_Star(saved.level));
         if (isIncome) common.CreateItem_houseincomeX3(row.id, price, title, picture);
         else common.CreateItem_houseSpeed(row.id, price, title, picture);
     }

@@ -3,6 +3,7 @@ using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.State.Transfer;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Menus;
 
@@ -78,7 +79,7 @@ public static class SaveTransferMenu
             manager.HideGUI(GUIName.UISettingHandler);
             if (manager.IsOpen(GUIName.UIGamePlayHandler)) manager.HideGUI(GUIName.UIGamePlayHandler);
         }
-        SceneManager.LoadScene(QuorvelGame.ScenePlay);
+        SceneManager.LoadScene(SceneNames.Play);
     }
 
     private static void Tell(string text, string button)

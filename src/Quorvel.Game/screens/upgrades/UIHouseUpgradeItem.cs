@@ -139,7 +139,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
             else if (l <= 50) bar_star.Set((l - 25) / 25f, true);
             else bar_star.Set(1f, false);
         }
-        if (img_ava != null) img_ava.Sprite = HousePictures.SpriteName(data.id, s);
+        if (img_ava != null) img_ava.Sprite = HousePictureNames.Of(data.id, s);
         if (saved.id == 0 && TutorialFlags.Step == TutorialFlags.StepOpenHouseUi) TutorialFlags.tutorial_5_b = tutorial_6;
         CheckButtons();
     }

@@ -1,7 +1,5 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
-using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Statistics;
 
 namespace Quorvel.Game.State.Player;
@@ -47,30 +45,9 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
         LoadUserData();
     }
 
-    /// <summary>Takes over the values of a completed fetch, whether or not it brought anything new.</summary>
-    public void OnRemoteConfigFetched()
-    {
-        AdPacing.delay_show_int_first_open_app = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_first_open_app", AdPacing.DefaultDelaySeconds);
-        AdPacing.delay_show_int_after_int = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_int", AdPacing.DefaultDelaySeconds);
-        AdPacing.delay_show_int_after_rv = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_rv", AdPacing.DefaultDelaySeconds);
-        AdPacing.show_int_after_skip = AnalyticsManager.GetIntValueRemoteConfig("show_int_after_skip", AdPacing.DefaultShowAfterSkip);
-
-        GameConstants.force_ad = AnalyticsManager.GetIntValueRemoteConfig("force_ad", GameConstants.DefaultForceAd);
-        GameConstants.force_ad_2_second_between_interstitial = AnalyticsManager.GetFloatValueRemoteConfig("force_ad_2_second_between_interstitial", GameConstants.DefaultSecondsBetweenInterstitial);
-
-        // Load rather than create: a stored record must never be replaced by a blank one here.
-        LoadUserData();
-        Apply_Cohort(userData!);
-    }
-
     /// <summary>
-    /// The first cohort a player gets is theirs for good: a player still without one (-1) takes the
-    /// configured value; any other player's cohort wins over the configuration. Whoever assigns a cohort
-    /// first (this, or the ad service when configuration is late) fixes it.
+    /// The system object's part once remote configuration has been fetched: a player record exists
+    /// afterwards. It loads rather than creates, so a stored record is never replaced by a blank one here.
     /// </summary>
-    public static void Apply_Cohort(UserData player)
-    {
-        if (player.force_ad == -1) player.force_ad = GameConstants.force_ad;
-        else GameConstants.force_ad = player.force_ad;
-    }
+    public void OnRemoteConfigFetched() => LoadUserData();
 }

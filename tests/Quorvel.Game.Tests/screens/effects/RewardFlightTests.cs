@@ -204,7 +204,7 @@ public class RewardFlightTests
         UIStarParticleEffect star = null!;
         using var host = HeadlessHost.CreateForTest(() =>
         {
-            var canvas = Content.Scenes.SceneKit.OverlayCanvas("C");
+            var canvas = Quorvel.Game.Content.Scenes.SceneKit.OverlayCanvas("C");
             var go = GameObject.CreateUI("Star", canvas.Transform);
             star = go.AddComponent<UIStarParticleEffect>();
             star.img = go.AddComponent<Image>();

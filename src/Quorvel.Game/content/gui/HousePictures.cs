@@ -1,8 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Map;
 using Quorvel.Game.Content.Models;
+using Quorvel.Game.Screens.Upgrades;
 
-namespace Quorvel.Game.Screens.Upgrades;
+namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
 /// The pictures of the houses on the house tab and the suggestions: one per house and star look,
@@ -15,7 +16,7 @@ namespace Quorvel.Game.Screens.Upgrades;
 public sealed class HousePictures : Behaviour
 {
     public const int Size = 192;
-    public const int StarLooks = 3;
+    public const int StarLooks = HousePictureNames.StarLooks;
     public const int StageLayer = 29;
 
     /// <summary>Pictures drawn at the same time at most, each on its own stage.</summary>
@@ -26,9 +27,6 @@ public sealed class HousePictures : Behaviour
 
     /// <summary>Where the first stage stands: far outside the map, out of the main camera's view.</summary>
     public static readonly Vector3 Stage = new(900f, 0f, 900f);
-
-    /// <summary>The sprite name of house <paramref name="houseId"/>'s picture at star look <paramref name="star"/>.</summary>
-    public static string SpriteName(int houseId, int star) => $"house{houseId + 1}_{Math.Clamp(star, 0, StarLooks - 1)}";
 
     private sealed class StageSlot
     {
@@ -61,7 +59,7 @@ public sealed class HousePictures : Behaviour
 
     private void Add(int id, int star)
     {
-        var name = SpriteName(id, star);
+        var name = HousePictureNames.Of(id, star);
         var texture = new RenderTexture(name, Size, Size);
         SpriteLibrary.Register(new Sprite(name, texture));
         _pending.Add((id, star, texture));

@@ -1,12 +1,13 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Screens.Upgrades;
 
-namespace Quorvel.Game.Tests.Screens.Upgrades;
+namespace Quorvel.Game.Tests.Content.Gui;
 
 public class HousePicturesTests
 {
     private static RenderTexture Picture(int id, int star) =>
-        (RenderTexture)SpriteLibrary.Get(HousePictures.SpriteName(id, star))!.Texture;
+        (RenderTexture)SpriteLibrary.Get(HousePictureNames.Of(id, star))!.Texture;
 
     private static int OnStage() =>
         EngineObject.FindObjectsOfType<MeshRenderer>().Count(r => r.GameObject.Layer == HousePictures.StageLayer);
@@ -37,7 +38,7 @@ public class HousePicturesTests
             Assert.True(drawing.Count <= HousePictures.Stages);
             foreach (var c in drawing) targeted.Add(c.TargetTexture!.Name);
         }
-        Assert.Equal(wanted.Select(w => HousePictures.SpriteName(w.Item1, w.Item2)).ToHashSet(), targeted);
+        Assert.Equal(wanted.Select(w => HousePictureNames.Of(w.Item1, w.Item2)).ToHashSet(), targeted);
         Assert.Equal(all - wanted.Length, studio.Pending);
         // Every model is put away and no camera keeps drawing.
         host.Step(2);
