@@ -1,6 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Menus;
 
