@@ -2,8 +2,8 @@ using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Window;
 using Quorvel.Engine;
 using Quorvel.Game;
-using Quorvel.Game.Progression.Bot;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.Bot;
+using Quorvel.Game.Content.Scenes;
 
 namespace Quorvel.Desktop.Tests.Window;
 

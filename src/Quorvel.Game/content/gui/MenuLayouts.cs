@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Device;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
@@ -235,19 +236,25 @@ public static class MenuLayouts
     {
         var root = MenuKit.Root("UISetting", CardOrder, dim: true);
         var setting = root.AddComponent<UISetting>();
-        var card = MenuKit.Card(root.Transform, "Window", new(880f, 1180f), "Settings", MenuKit.Blue);
-        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 370f));
-        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, 235f));
+        var card = MenuKit.Card(root.Transform, "Window", new(880f, 1450f), "Settings", MenuKit.Blue);
+        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 505f));
+        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, 370f));
 
         const string sample = "1234567";
-        setting.notationChoice = ChoiceRow(card, "Notation", "Numbers", new(0f, 100f), 170f,
+        setting.notationChoice = ChoiceRow(card, "Notation", "Numbers", new(0f, 235f), 170f,
             [MyUtils.ShorterString(sample, NumberNotation.Short), MyUtils.ShorterString(sample, NumberNotation.Scientific)]);
-        setting.scaleChoice = ChoiceRow(card, "InterfaceSize", "Interface size", new(0f, -35f), 120f,
+        setting.scaleChoice = ChoiceRow(card, "InterfaceSize", "Interface size", new(0f, 100f), 120f,
             InterfaceScaleSetting.Percentages.Select(InterfaceScaleSetting.Label).ToArray(), "in wide windows");
+        var frameRate = ChoiceRow(card, "FrameRate", "Frame rate", new(0f, -35f), 90f,
+            FrameRateSetting.Rates.Select(FrameRateSetting.Label).ToArray(), "frames a second");
+        frameRate.GameObject.AddComponent<FrameRateRow>().choice = frameRate;
+        var background = ChoiceRow(card, "BackgroundRate", "In background", new(0f, -170f), 104f,
+            BackgroundRateSetting.Rates.Select(BackgroundRateSetting.Label).ToArray(), "without the focus");
+        background.GameObject.AddComponent<BackgroundRateRow>().choice = background;
 
-        var (export, _) = MenuKit.Button(card, "BtnExport", "Export save", MenuKit.Blue, new(0.5f, 0.5f), new(-190f, -175f), new(360f, 120f), fontSize: 44);
-        var (import, _) = MenuKit.Button(card, "BtnImport", "Import save", MenuKit.Orange, new(0.5f, 0.5f), new(190f, -175f), new(360f, 120f), fontSize: 44);
-        var (statistics, _) = MenuKit.Button(card, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0.5f), new(0f, -315f), new(740f, 120f), SpriteLibrary.StarName, 46);
+        var (export, _) = MenuKit.Button(card, "BtnExport", "Export save", MenuKit.Blue, new(0.5f, 0.5f), new(-190f, -310f), new(360f, 120f), fontSize: 44);
+        var (import, _) = MenuKit.Button(card, "BtnImport", "Import save", MenuKit.Orange, new(0.5f, 0.5f), new(190f, -310f), new(360f, 120f), fontSize: 44);
+        var (statistics, _) = MenuKit.Button(card, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0.5f), new(0f, -450f), new(740f, 120f), SpriteLibrary.StarName, 46);
         setting.btnExport = export;
         setting.btnImport = import;
         setting.btnStatistics = statistics;
@@ -312,6 +319,7 @@ public static class MenuLayouts
             var text = MenuKit.Label(face.Transform, "Label", options[i], 40, MenuKit.Ink);
             text.Rect.Stretch();
             text.Rect.SizeDelta = new Vector2(-12f, 0f);
+            text.Wrap = false;
             text.BestFit = true;
             text.MinFontSize = 24;
             text.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
