@@ -20,8 +20,9 @@ internal static class DrawStats
     private static readonly string[] Names =
         ["waiting for the frame's start", "engine frame", "texture cameras", "3D gather", "3D submit", "3D fill (wait)", "world widgets", "screen interface", "interface fill (wait)", "present"];
 
-    // Frames after the first 60 by their time without the wait for their start, in milliseconds up to each bound.
-    private static readonly double[] Bounds = [12, 14, 15.5, 16.7, 18, 20, 25, 33.3, 50];
+    // Frames after the first 60 by their time without the wait for their start, in milliseconds up to each
+    // bound (6.9 and 8.3: a frame at 144 and at 120 a second).
+    private static readonly double[] Bounds = [4, 6.9, 8.3, 12, 14, 15.5, 16.7, 18, 20, 25, 33.3, 50];
     private static readonly int[] Busy = new int[Bounds.Length + 1];
     private static readonly int[] Period = new int[Bounds.Length + 1];
     private static readonly System.Text.StringBuilder First = new();
