@@ -5,6 +5,7 @@ in three states, measured in a real window under its own Xvfb.
     dotnet build -c Release src/Quorvel.Desktop
     python3 tools/perf/window_cost.py                         # main menu of a new game, 540x960
     python3 tools/perf/window_cost.py --size 1080x1920 --save late --seconds 20
+    python3 tools/perf/window_cost.py --setting background_frame_rate=10   # a stored setting of the game
 
 States, in this order, each after it has settled:
   focused     the window has the focus and nobody touches it
@@ -25,6 +26,7 @@ Exit code 0 when every state was measured, 1 when the game or the display failed
 """
 import argparse
 import datetime
+import json
 import os
 import re
 import shutil
@@ -121,6 +123,8 @@ def main():
     parser.add_argument("--scene", default=None, help="start in this scene instead (e.g. Demo_LateGame)")
     parser.add_argument("--settle", type=float, default=10.0, help="seconds before the first state is measured (default 10)")
     parser.add_argument("--seconds", type=float, default=10.0, help="seconds each state is measured (default 10)")
+    parser.add_argument("--setting", action="append", default=[], metavar="KEY=N",
+                        help="a whole-number setting put in the store before the game starts (frame_rate=144, background_frame_rate=10)")
     parser.add_argument("--keep", action="store_true", help="keep the data folder (its logs/quorvel.log) and print where it is")
     args = parser.parse_args()
 
@@ -144,6 +148,23 @@ def main():
         made = subprocess.run([sys.executable, os.path.join(ROOT, "tools/saves/make_save.py"), data, args.save], capture_output=True, text=True)
         if made.returncode != 0:
             fail(f"make_save.py {args.save}: {made.stderr.strip() or made.stdout.strip()}", 2)
+
+    settings = {}
+    for item in args.setting:
+        key, _, value = item.partition("=")
+        if not key or not re.fullmatch(r"-?\d+", value):
+            fail(f"--setting must be KEY=N (a whole number), not {item}", 2)
+        settings[key] = int(value)
+    if settings:
+        store_path = os.path.join(data, "store.json")
+        store = {"format": 1, "values": {}}
+        if os.path.exists(store_path):
+            with open(store_path) as f:
+                store = json.load(f)
+        for key, value in settings.items():
+            store["values"][key] = {"type": "int", "value": value}
+        with open(store_path, "w") as f:
+            json.dump(store, f)
 
     display = free_display()
     env = dict(os.environ, DISPLAY=display)
@@ -209,7 +230,8 @@ def main():
         game = None
 
         focused = results[0][1]
-        print(f"window cost: {width}x{height}, {args.save or 'new game'}{', scene ' + args.scene if args.scene else ''}, "
+        chosen = "".join(f", {k}={v}" for k, v in settings.items())
+        print(f"window cost: {width}x{height}, {args.save or 'new game'}{', scene ' + args.scene if args.scene else ''}{chosen}, "
               f"settled {args.settle:g} s, {args.seconds:g} s a state, 1-minute load {os.getloadavg()[0]:.1f}")
         print(f"{'state':<11} {'processor':>16} {'of focused':>11} {'resident':>10} {'highest':>9}")
         for name, cpu, rss, top in results:
