@@ -27,7 +27,7 @@ public class SceneDrawerTests
     [InlineData(PrimitiveType.Cone, 0.2f, 9)]
     [InlineData(PrimitiveType.Sphere, 3f, 128)]
     [InlineData(PrimitiveType.Sphere, 1f, 72)]
-    [InlineData(PrimitiveType.Sphere, 0.4f, 60)]
+    [InlineData(PrimitiveType.Sphere, 0.4f, 40)]
     [InlineData(PrimitiveType.Sphere, 0.2f, 32)]
     public void Round_shapes_get_fewer_faces_the_narrower_they_are(PrimitiveType type, float size, int faces)
     {

@@ -94,7 +94,7 @@ internal sealed class PrimitiveMesh
     public static readonly PrimitiveMesh Plane = MakePlane();
     public static readonly PrimitiveMesh SmallCylinder = MakeCylinder(8);
     public static readonly PrimitiveMesh SmallCone = MakeCone(8);
-    public static readonly PrimitiveMesh SmallSphere = MakeSphere(6, 10);
+    public static readonly PrimitiveMesh SmallSphere = MakeSphere(5, 8);
     public static readonly PrimitiveMesh MidSphere = MakeSphere(6, 12);
     public static readonly PrimitiveMesh TinyCylinder = MakeCylinder(6);
     public static readonly PrimitiveMesh TinySphere = MakeSphere(4, 8);
