@@ -109,7 +109,8 @@ public sealed class DesktopHost : EngineHost
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, a signal arrives, <paramref name="seconds"/>
-    /// of game time pass or <paramref name="frames"/> frames are drawn (then the screenshot is written).
+    /// of real time pass (time minimised does not count) or <paramref name="frames"/> frames are drawn (then
+    /// the screenshot is written).
     /// The game is stepped at the frame rate whether or not a frame is drawn: without the focus the
     /// window draws only the background rate's share of the frames, minimised it draws none and the
     /// game pauses.
