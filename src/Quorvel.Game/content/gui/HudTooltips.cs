@@ -5,8 +5,9 @@ namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
 /// What each button and badge of the play screen says when the mouse rests on it, by the element's
-/// name in its layout. The play screen's layout and the counter's each hand their root over once they
-/// are built; an element of the table missing from a layout is an error in the log.
+/// name in its layout ("Parent/Child" where a name alone is not unique). The play screen's layout and
+/// the counter's each hand their root over once they are built; an element of the table missing from
+/// a layout, or found twice, is an error in the log.
 /// </summary>
 public static class HudTooltips
 {
@@ -22,7 +23,7 @@ public static class HudTooltips
         new("BtnTab0", "Houses: level up your houses and buy auto-collect (key 1)"),
         new("BtnTab1", "Workforce: hire and train workers and carriers (key 2)"),
         new("BtnTab2", "Upgrades: income and speed boosts for your houses (key 3)"),
-        new("Badge", "Upgrades on offer", badge => Reading(badge, "Count", BadgeText)),
+        new("BtnTab2/Badge", "Upgrades on offer", badge => Reading(badge, "Count", BadgeText)),
         new("BtnGoldTree", "Magic tree: take me to it"),
         new("BtnRichMan", "Investor: take me to him"),
         new("Suggestion_Power", "Power x2: workers chop twice as hard, carriers carry twice as much"),
@@ -62,13 +63,24 @@ public static class HudTooltips
         var all = root.GetComponentsInChildren<RectTransform>(includeInactive: true);
         foreach (var tip in table)
         {
-            var found = all.FirstOrDefault(r => r.GameObject.Name == tip.Element);
-            if (found == null)
+            var found = all.Where(r => IsAt(r, tip.Element)).ToList();
+            if (found.Count != 1)
             {
-                Debug.LogError($"HudTooltips-> '{root.Name}' has no element '{tip.Element}'; it shows no tooltip.");
+                Debug.LogError($"HudTooltips-> '{root.Name}' has {found.Count} elements '{tip.Element}', not one; it shows no tooltip.");
                 continue;
             }
-            Tooltip.Add(found.GameObject, tip.Text, tip.Live?.Invoke(found.GameObject));
+            var element = found[0].GameObject;
+            Tooltip.Add(element, tip.Text, tip.Live?.Invoke(element));
         }
+    }
+
+    /// <summary>Whether the element's name and its parents' names end with the parts of <paramref name="path"/>.</summary>
+    public static bool IsAt(Transform element, string path)
+    {
+        var t = element;
+        var parts = path.Split('/');
+        for (int i = parts.Length - 1; i >= 0; i--, t = t.Parent)
+            if (t == null || t.GameObject.Name != parts[i]) return false;
+        return true;
     }
 }

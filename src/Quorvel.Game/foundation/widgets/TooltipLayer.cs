@@ -79,7 +79,8 @@ public sealed class TooltipLayer : Behaviour
     protected override void Update()
     {
         var pointer = EventSystem.MousePointer;
-        var tip = pointer != null && Input.TouchCount == 0 ? TipAt(pointer.PointerCurrentRaycast) : null;
+        // Fingers leave the mouse pointer over nothing, so a touch screen shows no tips.
+        var tip = pointer != null ? TipAt(pointer.PointerCurrentRaycast) : null;
         if (tip != _over)
         {
             _over = tip;
