@@ -120,6 +120,7 @@ public static class TutorialLayouts
         ("Arrows", "Go to the nearest button that way; Left and Right move a slider"),
         ("Enter", "Press the button with the ring (Space too)"),
         ("Wheel", "Zoom the map; over a list, scroll it"),
+        ("Ctrl+drag", "Zoom the map as two fingers would"),
         ("F11", "Full screen on and off"),
         ("F12", "Screenshot into the data folder's screenshots"),
     ];

@@ -161,18 +161,22 @@ public sealed class PanelKeys : Behaviour
             slider.Value += direction.X * SliderStep * (slider.MaxValue - slider.MinValue);
             return;
         }
-        var from = Middle(_focus);
+        var from = Rect(_focus);
+        var fromMiddle = Middle(_focus);
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (c == _focus) continue;
-            var d = Middle(c) - from;
-            float along = d.X * direction.X + d.Y * direction.Y;
-            if (along <= 1f) continue;
-            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            // Straight ahead beats nearer but off to the side.
-            float score = along + 2f * across;
+            var to = Rect(c);
+            var d = Middle(c) - fromMiddle;
+            if (d.X * direction.X + d.Y * direction.Y <= 1f) continue;
+            // The gap between the two rectangles that way, and how far apart they stand across it (0
+            // when they overlap across): a control right under this one beats one nearer but aside.
+            float along = direction.X > 0f ? to.XMin - from.XMax : direction.X < 0f ? from.XMin - to.XMax
+                : direction.Y > 0f ? to.YMin - from.YMax : from.YMin - to.YMax;
+            float across = direction.X != 0f ? Gap(from.YMin, from.YMax, to.YMin, to.YMax) : Gap(from.XMin, from.XMax, to.XMin, to.XMax);
+            float score = MathF.Max(0f, along) + 2f * across + 0.01f * d.Length();
             if (score < bestScore)
             {
                 bestScore = score;
@@ -181,6 +185,8 @@ public sealed class PanelKeys : Behaviour
         }
         if (best != null) MoveTo(best);
     }
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(bMin - aMax, aMin - bMax));
 
     private void MoveTo(Selectable? control)
     {
