@@ -43,24 +43,34 @@ public sealed class PanelKeys : Behaviour
 
     protected override void Update()
     {
-        var manager = GUIManagerBase.Instance;
-        var escape = GetComponent<EscapeClosesPopup>();
-        if (manager == null || escape == null) return;
         var mouse = EventSystem.MousePointer;
         if (mouse != null && (mouse.Delta != Vector2.Zero || mouse.IsPressed)) _showing = false;
-        if (PlayScreen.TextFieldHasFocus())
+        bool key = Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)
+            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
+            || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        // While the mouse is in use and no key asks, there is nothing to look at: most frames end here.
+        if (!key && !_showing)
+        {
+            ShowRing();
+            return;
+        }
+        var manager = GUIManagerBase.Instance;
+        var escape = GetComponent<EscapeClosesPopup>();
+        if (manager == null || escape == null || PlayScreen.TextFieldHasFocus())
         {
             ShowRing();
             return;
         }
 
-        var scope = escape.TopmostOpen(manager, h => h.guiObject != null && !StandsBesideTheHud(manager, h));
-        Collect(scope);
+        var scope = escape.TopmostOpen(manager, Navigable);
         if (scope != _scope)
         {
             _scope = scope;
             _focus = null;
         }
+        if (_focus != null && !Usable(_focus)) _focus = null;
+        // The controls are gathered only when a key needs them or the focus went (a panel opened or closed).
+        if (key || _focus == null) Collect(scope);
         if (_focus != null && !_candidates.Contains(_focus)) _focus = null;
         // A panel that opened while the keyboard was in use takes the keyboard at its first control.
         if (_focus == null && _showing) MoveTo(First());
@@ -75,9 +85,16 @@ public sealed class PanelKeys : Behaviour
         ShowRing();
     }
 
-    /// <summary>The counter and the fly layer stay on screen with the HUD; they are not a panel to navigate.</summary>
-    private static bool StandsBesideTheHud(GUIManagerBase manager, GUIHandlerBase h) =>
-        h == manager.GetHandler<GUIHandlerBase>(GUIName.UICoinHandler) || h == manager.GetHandler<GUIHandlerBase>(GUIName.UIEffectHandler);
+    // One delegate for the run, so asking for the panel allocates nothing.
+    private static readonly Func<GUIHandlerBase, bool> Navigable = IsNavigable;
+
+    /// <summary>A loaded panel other than the counter and the fly layer, which stay on screen with the HUD and are no panel to navigate.</summary>
+    private static bool IsNavigable(GUIHandlerBase h)
+    {
+        var manager = GUIManagerBase.Instance;
+        return h.guiObject != null && manager != null
+            && h != manager.GetHandler<GUIHandlerBase>(GUIName.UICoinHandler) && h != manager.GetHandler<GUIHandlerBase>(GUIName.UIEffectHandler);
+    }
 
     /// <summary>The controls of the panel a player can see and use now, in reading order.</summary>
     private void Collect(GUIHandlerBase? scope)
