@@ -451,7 +451,7 @@ public sealed class HouseControl : Behaviour
     }
 
     /// <summary>Everything this house's payout comes from, as it stands now.</summary>
-    public PayoutInputs Payout_Inputs() => new(
+    private PayoutInputs Payout_Inputs() => new(
         houseData?.rev_base ?? "0",
         houseData?.rev_duration ?? 1f,
         levelCurrent,
