@@ -73,15 +73,26 @@ public sealed class CameraControl : SingletonMono<CameraControl>
     /// is kept whole against its own edge of the view and as much of a is seen as fits. The point is at
     /// a's height along the view.
     /// </summary>
-    public Vector3 Framing(Vector3 a, float aRadius, Vector3 b, float bRadius)
+    public Vector3 Framing(Vector3 a, float aRadius, Vector3 b, float bRadius) =>
+        FramingIn(new Rect(0f, 0f, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height)), a, aRadius, b, bRadius);
+
+    /// <summary>
+    /// <see cref="Framing"/> into a part of the window (<paramref name="view"/>, screen pixels from the
+    /// bottom-left) instead of the whole of it: the part of the window the interface leaves to the map.
+    /// </summary>
+    public Vector3 FramingIn(Rect view, Vector3 a, float aRadius, Vector3 b, float bRadius)
     {
         if (cam == null) return a;
         var t = cam.Transform;
-        float halfHeight = cam.OrthographicSize, halfWidth = halfHeight * cam.Aspect;
+        int h = Math.Max(1, Screen.Height), w = Math.Max(1, Screen.Width);
+        // View units per pixel, and where the part's middle stands from the window's middle.
+        float perPixel = 2f * cam.OrthographicSize / h;
+        float halfWidth = view.Width * 0.5f * perPixel, halfHeight = view.Height * 0.5f * perPixel;
+        float cx = (view.Center.X - w * 0.5f) * perPixel, cy = (view.Center.Y - h * 0.5f) * perPixel;
         var d = b - a;
         float x = Fit(aRadius, Vector3.Dot(d, t.Right), bRadius, halfWidth);
         float y = Fit(aRadius, Vector3.Dot(d, t.Up), bRadius, halfHeight);
-        var centre = a + t.Right * x + t.Up * y;
+        var centre = a + t.Right * (x - cx) + t.Up * (y - cy);
         var f = t.Forward;
         // Sliding along the view changes nothing on screen: bring the point to a's height that way.
         return MathF.Abs(f.Y) < 1e-4f ? centre : centre - f * ((centre.Y - a.Y) / f.Y);
