@@ -36,12 +36,13 @@ public static class HudTable
         new(Cash, HudBand.Top, false, CashBox, Offset: new Vector2(8f, 0f)),
         new(Gear, HudBand.Top, true, GearBox),
         new(Gems, HudBand.Top, true, GemBox, Offset: new Vector2(8f, 0f)),
-        new(Goal, HudBand.Map, false, NextGoalLayout.Size, NextGoalLayout.MinWidth),
-        new(Quest, HudBand.Map, false, QuestWidget.Size, NextGoalLayout.MinWidth),
+        new(Goal, HudBand.Map, false, NextGoalLayout.Size, NextGoalLayout.MinWidth, ViewBelow: true),
+        new(Quest, HudBand.Map, false, QuestWidget.Size, NextGoalLayout.MinWidth, ViewBelow: true),
         new(Boosts, HudBand.Map, true, PowerUpLayout.RunningSize),
-        new(Suggestion, HudBand.Map, false, PowerUpLayout.SuggestionSize),
-        new(LocatorTree, HudBand.Map, false, LocatorBox, Offset: new Vector2(0f, (LocatorBox.Y - GamePlayLayout.LocatorSize) / 2f)),
-        new(LocatorInvestor, HudBand.Map, false, LocatorBox, Offset: new Vector2(0f, (LocatorBox.Y - GamePlayLayout.LocatorSize) / 2f)),
+        // The suggestion and the locators step aside while a tab is open: the map above it is for the house tapped.
+        new(Suggestion, HudBand.Map, false, PowerUpLayout.SuggestionSize, HideWithTab: true),
+        new(LocatorTree, HudBand.Map, false, LocatorBox, Offset: new Vector2(0f, (LocatorBox.Y - GamePlayLayout.LocatorSize) / 2f), HideWithTab: true),
+        new(LocatorInvestor, HudBand.Map, false, LocatorBox, Offset: new Vector2(0f, (LocatorBox.Y - GamePlayLayout.LocatorSize) / 2f), HideWithTab: true),
     ];
 
     /// <summary>Puts the arranger on the play screen with the table and where each piece is found.</summary>

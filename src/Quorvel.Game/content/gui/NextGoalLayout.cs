@@ -12,10 +12,10 @@ namespace Quorvel.Game.Content.Gui;
 /// </summary>
 public static class NextGoalLayout
 {
-    public static readonly Vector2 Size = new(640f, 120f);
+    public static readonly Vector2 Size = new(500f, 120f);
 
     /// <summary>The narrowest the card may become beside the city in a landscape window.</summary>
-    public const float MinWidth = 470f;
+    public const float MinWidth = 460f;
 
     private static readonly Color Back = Color.FromHex("#1E2A38").WithAlpha(0.85f);
     private static readonly Color Price = Color.FromHex("#FFD75E");

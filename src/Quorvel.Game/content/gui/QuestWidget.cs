@@ -13,7 +13,7 @@ namespace Quorvel.Game.Content.Gui;
 /// </summary>
 public static class QuestWidget
 {
-    public static readonly Vector2 Size = new(640f, 160f);
+    public static readonly Vector2 Size = new(500f, 160f);
 
     /// <summary>The name of the slot the card stands in.</summary>
     public const string SlotName = "QuestSlot";
@@ -71,7 +71,11 @@ public static class QuestWidget
         title.Wrap = false;
         title.BestFit = true;
         title.MinFontSize = 28;
-        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(220f, 52f), 42, Color.FromHex("#FFD75E"));
+        // Beside the claim button, which shows at the bottom right once the quest is done.
+        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(145f, 52f), 42, Color.FromHex("#FFD75E"));
+        value.Wrap = false;
+        value.BestFit = true;
+        value.MinFontSize = 26;
 
         var claim = SceneKit.Panel(root.Transform, "BtnClaim", new Vector2(1f, 0f), new Vector2(-100f, 48f), new Vector2(170f, 72f), Color.FromHex("#41B84A"), 24f);
         var claimText = GameObject.CreateUI("Label", claim.Transform);

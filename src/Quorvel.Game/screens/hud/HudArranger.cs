@@ -32,8 +32,11 @@ public sealed class HudArranger : Behaviour
     public HudFrame Frame { get; private set; }
     public IReadOnlyDictionary<string, Rect?> Boxes => _boxes;
 
+    /// <summary>The map's part of the canvas the camera frames in (canvas units), as last laid out.</summary>
+    public Rect View { get; private set; }
+
     private Dictionary<string, Rect?> _boxes = new();
-    private (Vector2 Size, bool Open, int Found) _key = (new Vector2(-1f), false, -1);
+    private (Vector2 Size, int Open, int Found) _key = (new Vector2(-1f), -2, -1);
 
     protected override void OnEnable() => Arrange();
 
@@ -43,7 +46,7 @@ public sealed class HudArranger : Behaviour
     {
         MapView.Free = null;
         foreach (var name in withHud) SetShown(Find(name), false);
-        _key = (new Vector2(-1f), false, -1);
+        _key = (new Vector2(-1f), -2, -1);
     }
 
     /// <summary>Lays the screen out now if the canvas, the open tab or the pieces found changed since the last time.</summary>
@@ -51,7 +54,7 @@ public sealed class HudArranger : Behaviour
     {
         if (safe == null) return;
         var size = safe.Size;
-        bool open = hud != null && hud.indexTab >= 0;
+        int open = hud != null ? hud.indexTab : -1;
         int found = 0;
         foreach (var entry in entries) if (Find(entry.Name) != null) found++;
         var key = (size, open, found);
@@ -75,7 +78,8 @@ public sealed class HudArranger : Behaviour
             }
             SetShown(rect, box != null);
         }
-        MapView.Free = ToScreen(Frame.View);
+        View = HudPlacer.View(Frame, entries, _boxes);
+        MapView.Free = ToScreen(View);
     }
 
     /// <summary>The screen rectangle (pixels) of a box in the HUD's canvas units.</summary>

@@ -22,22 +22,27 @@ public readonly record struct HudFrame(Vector2 Canvas, bool Landscape, bool TabO
     public const float BarHeight = 210f;
     public const float TabOverlap = 24f;
 
-    /// <summary>Height of the open tab in a portrait canvas (the workforce tab's rows need all of it).</summary>
-    public const float PortraitTabHeight = 1130f;
+    /// <summary>
+    /// Height of each open tab in a portrait canvas: the workforce tab's rows need all of theirs; the
+    /// house and upgrade lists scroll and leave the map room above them for the house the player tapped.
+    /// </summary>
+    public static readonly float[] PortraitTabHeights = [880f, 1130f, 880f];
 
     /// <summary>Width of the dock (tab bar and open tab) in a landscape canvas: the portrait tab's width.</summary>
     public const float DockWidth = 1040f;
 
-    /// <summary>The bands for a canvas of <paramref name="canvas"/> units; landscape when it is at least as wide as tall.</summary>
-    public static HudFrame For(Vector2 canvas, bool tabOpen)
+    /// <summary>The bands for a canvas of <paramref name="canvas"/> units with tab <paramref name="openTab"/> open (-1 none); landscape when it is at least as wide as tall.</summary>
+    public static HudFrame For(Vector2 canvas, int openTab)
     {
+        bool tabOpen = openTab >= 0;
+        float portraitTab = PortraitTabHeights[Math.Clamp(openTab, 0, PortraitTabHeights.Length - 1)];
         float w = canvas.X, h = canvas.Y;
         bool landscape = w >= h;
         var top = new Rect(0f, h - TopHeight, w, TopHeight);
         if (!landscape)
         {
             var bar = new Rect(0f, 0f, w, BarHeight);
-            float tabHeight = MathF.Min(PortraitTabHeight, h - TopHeight - BarHeight + TabOverlap);
+            float tabHeight = MathF.Min(portraitTab, h - TopHeight - BarHeight + TabOverlap);
             var tab = new Rect(0f, BarHeight - TabOverlap, w, tabHeight);
             float floor = tabOpen ? tab.YMax : bar.YMax;
             var map = new Rect(0f, floor, w, MathF.Max(0f, top.YMin - floor));

@@ -11,6 +11,24 @@ namespace Quorvel.Game.Screens.Hud;
 /// </summary>
 public static class HudPlacer
 {
+    /// <summary>
+    /// The part of the frame's view (canvas units) below the placed pieces that keep the view clear under
+    /// them; the whole view when that would leave it less than <see cref="LeastView"/> of its height.
+    /// </summary>
+    public static Rect View(HudFrame frame, IReadOnlyList<HudEntry> entries, IReadOnlyDictionary<string, Rect?> boxes)
+    {
+        var view = frame.View;
+        float top = view.YMax;
+        foreach (var entry in entries)
+            if (entry.ViewBelow && boxes.GetValueOrDefault(entry.Name) is { } b && b.XMax > view.XMin && b.XMin < view.XMax)
+                top = MathF.Min(top, b.YMin - HudFrame.Gap);
+        if (top - view.YMin < view.Height * LeastView) return view;
+        return new Rect(view.X, view.Y, view.Width, top - view.YMin);
+    }
+
+    /// <summary>The least share of the view's height the pieces over it may leave.</summary>
+    public const float LeastView = 0.4f;
+
     /// <summary>The box of every entry (canvas units, bottom-left at 0), null for those with no room.</summary>
     public static Dictionary<string, Rect?> Place(HudFrame frame, IReadOnlyList<HudEntry> entries)
     {
@@ -18,7 +36,7 @@ public static class HudPlacer
         var placed = new List<Rect>();
         foreach (var entry in entries)
         {
-            var box = PlaceOne(frame.Room(entry.Band), entry, placed);
+            var box = entry.HideWithTab && frame.TabOpen ? null : PlaceOne(frame.Room(entry.Band), entry, placed);
             boxes[entry.Name] = box;
             if (box is { } b) placed.Add(b);
         }
@@ -41,8 +59,9 @@ public static class HudPlacer
             if (top > room.YMax || bottom < room.YMin) continue;
             // The pieces across this height, and the edges a piece may start at beside them.
             var across = placed.Where(p => p.YMin < top + g && p.YMax > bottom - g).ToList();
+            // A right-hand piece keeps to the right edge; a left-hand one may stand after the pieces beside it.
             var starts = new List<float> { entry.Right ? room.XMax : room.XMin };
-            foreach (var p in across) starts.Add(entry.Right ? p.XMin - g : p.XMax + g);
+            if (!entry.Right) foreach (var p in across) starts.Add(p.XMax + g);
             starts.Sort();
             if (entry.Right) starts.Reverse();
             foreach (float start in starts)

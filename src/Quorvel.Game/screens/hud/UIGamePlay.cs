@@ -196,9 +196,8 @@ public partial class UIGamePlay : GUIBase
     {
         var cam = CameraControl.Instance;
         if (cam == null) return;
-        float y = cam.anchor != null ? cam.anchor.Position.Y : 0f;
         // In the middle of the map's part of the window, not under the counters or the tab.
-        CameraFraming.Frame_Point(new Vector3(at.X, y, at.Z), LocatedRadius);
+        CameraFraming.Frame_Point(at, LocatedRadius);
     }
 
     // ---- the whole interface ----
