@@ -92,7 +92,7 @@ public sealed class NextGoal : Behaviour
         {
             int built = (int)MathF.Floor(Mathf.Clamp01(building.progressValue) * 100f);
             return new Goal(GoalKind.Build, building, "Building " + HouseName(building), built.ToString(CultureInfo.InvariantCulture) + " %",
-                Mathf.Clamp01(building.progressValue), "Your builders bring it wood");
+                Mathf.Clamp01(building.progressValue), "Builders bring it wood");
         }
         if (smallest == null) return null;
         int target = NextStar(smallest.levelCurrent);
