@@ -34,15 +34,6 @@ public static class TutorialLayouts
     {
         Register();
 
-        // Play has not begun while the main menu is over the city: nothing to point at yet. The offer
-        // panel sits under the counter and so under this overlay; while it is open the hand would point
-        // through its dimmed backdrop at buttons the player cannot reach, so it waits until it closes.
-        TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null
-            && (m.IsOpen(GUIName.UIMainMenuHandler) || m.IsOpen(GUIName.UIPowerUpHandler));
-        // A caption never covers the heading of the tab that is open (the hand points into the tab below it),
-        // and stands above the whole tab where the screen has room.
-        TutorialPointer.keepClear = TutorialTargets.OpenTabTitle;
-        TutorialPointer.keepClearIfRoom = TutorialTargets.OpenTabSheet;
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
         // Scaled as the HUD it points at.
         HudCanvasScale.On(canvas.GameObject);
