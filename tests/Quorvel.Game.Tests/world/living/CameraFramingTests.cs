@@ -60,8 +60,7 @@ public class CameraFramingTests
                 PlayScreen.TheHud.OpenUpgradeHouse(id);
                 break;
             case Act.Star:
-                house.levelCurrent = 25;
-                house.houseSaved!.level = 25;
+                house.houseSaved!.SetLevel(25);
                 house.AfterUpgrade();
                 break;
             case Act.Goal:
