@@ -106,7 +106,7 @@ public sealed class NextGoal : Behaviour
         string price = house.Unlock_Cost;
         float progress = StringMath.isSmaller(cash, price) ? Mathf.Clamp01(StringMath.GetRatio(cash, price)) : 1f;
         string distance;
-        if (!StringMath.isSmaller(cash, price)) distance = "Tap its price sign to buy it";
+        if (!StringMath.isSmaller(cash, price)) distance = "Tap its price to buy it";
         else
         {
             string missing = StringMath.subtractUnsigned(price, cash);
