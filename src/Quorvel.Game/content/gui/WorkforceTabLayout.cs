@@ -61,18 +61,32 @@ public static class WorkforceTabLayout
         var back = MenuKit.Box(sheet.Transform, "Back", Center, Vector2.Zero, Vector2.Zero, Sheet, 52f);
         back.Rect().Stretch();
 
-        var title = Label(sheet.Transform, "Title", "WORKFORCE", 52, Ink, TextAnchor.MiddleCenter);
+        // The rows keep their places from the sheet's top; a sheet shorter than they need (a wide
+        // window, where the tab stands beside the city) scrolls them.
+        var viewport = GameObject.CreateUI("Viewport", sheet.Transform).RectTransform!;
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
+        var rows = GameObject.CreateUI("Rows", viewport).RectTransform!;
+        rows.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, SheetHeight));
+        var scroll = sheet.AddComponent<ScrollRect>();
+        scroll.Content = rows;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+
+        var title = Label(rows, "Title", "BUILDERS", 52, Ink, TextAnchor.MiddleCenter);
         title.Rect().Place(Top, Top, Center, new Vector2(0f, -52f), new Vector2(700f, 70f));
         LayoutKit.Outlined(title, Color.White, 3f);
 
-        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
+        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, rows, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
             (r, stat) => r.txt_Strengh = stat, r => r.OnClick_Upgrade_Worker, r => r.OnClick_Worker_plus);
-        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
+        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, rows, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
             (r, stat) => r.txt_capacity = stat, r => r.OnClick_Upgrade_Carrier, r => r.OnClick_Carrier_plus);
-        tab.tree = TreeRow(sheet.Transform, -644f);
+        tab.tree = TreeRow(rows, -644f);
 
-        var (workerCount, workerSlots, mergeWorker) = SlotStrip(sheet.Transform, "WorkerSlots", -846f, IconWorker, WorkerTint);
-        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(sheet.Transform, "CarrierSlots", -974f, IconCarrier, CarrierTint);
+        var (workerCount, workerSlots, mergeWorker) = SlotStrip(rows, "WorkerSlots", -846f, IconWorker, WorkerTint);
+        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(rows, "CarrierSlots", -974f, IconCarrier, CarrierTint);
         tab.txtAmountWorker = workerCount;
         tab.slotWorkers = workerSlots;
         tab.btnMergeWorker = mergeWorker;
