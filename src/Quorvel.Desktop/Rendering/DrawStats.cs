@@ -289,6 +289,7 @@ internal static class DrawStats
         if (_frames == 0) return "Desktop-> draw stats: no frames";
         double f = _frames;
         var sb = new System.Text.StringBuilder();
+        // A frame is a drawn one; without the focus its parts hold the frames stepped but not drawn since the one before.
         sb.Append($"Desktop-> draw stats over {_frames} frames{(Sync ? " (waiting for the renderer after each pass)" : "")}, ms a frame:");
         double total = 0;
         for (int i = 0; i < (int)Part.Count; i++)
