@@ -16,10 +16,11 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>
     /// A quiet host for tests: nothing on the console, a manual clock, no log file, and (unless
     /// <paramref name="dataDir"/> is given) a new temporary data directory that is deleted on dispose.
-    /// A given <paramref name="dataDir"/> is left in place.
+    /// A given <paramref name="dataDir"/> is left in place. The rest are the <see cref="HostOptions"/> a
+    /// test may need to vary: developer mode, the platform's name, the screen's size.
     /// </summary>
     public static HeadlessHost CreateForTest(string? dataDir = null, DateTime? clockStart = null, int seed = 1, float frameTime = 1f / 60f,
-        string productName = "Test")
+        string productName = "Test", bool developerMode = false, string platformName = "Headless", int screenWidth = 1080, int screenHeight = 1920)
     {
         Debug.WriteToConsole = false;
         var owned = dataDir == null ? new TemporaryFolder() : null;
@@ -33,6 +34,10 @@ public sealed class HeadlessHost : EngineHost
                 Seed = seed,
                 FrameTime = frameTime,
                 WriteLogFile = false,
+                DeveloperMode = developerMode,
+                PlatformName = platformName,
+                ScreenWidth = screenWidth,
+                ScreenHeight = screenHeight,
             });
             host._ownedDataDir = owned;
             return host;
