@@ -6,7 +6,6 @@ using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Screens.Effects;
 

@@ -8,7 +8,6 @@ using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Transfer;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Tests.Screens.Menus;

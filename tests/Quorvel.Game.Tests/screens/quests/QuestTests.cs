@@ -4,7 +4,6 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Overseer;
 
 namespace Quorvel.Game.Tests.Screens.Quests;

@@ -4,10 +4,9 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Overseer;
 
-using Quorvel.Game.Tests.Services;
+using Quorvel.Game.Tests.Services.Ads;
 using Quorvel.Game.Tests.World.Living;
 namespace Quorvel.Game.Tests.State.Statistics;
 
@@ -147,9 +146,9 @@ public class GameStatisticsTests
     [InlineData(AdShowOutcome.ShowFailed, 0)]
     public void A_video_counts_once_when_it_pays_its_reward(AdShowOutcome outcome, int counted)
     {
-        using var ads = new Tests.Services.AdScene();
+        using var ads = new AdScene();
         ads.WaitUntilVideoReady();
-        Tests.Services.AdScene.Network.ScriptNextShow(outcome);
+        AdScene.Network.ScriptNextShow(outcome);
         long before = GameStatistics.Current.videosWatched;
         AdManager.Video_Show(() => { }, null);
         ads.Host.Advance(10);

@@ -8,7 +8,6 @@ using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Trees;
 using Quorvel.Game.World.Workers;
 
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.Tests.Foundation.Gui;
 namespace Quorvel.Game.Tests.World.Living;
 

@@ -6,10 +6,9 @@ using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.Tests.Foundation.Gui;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Services.Ads;
 
 public class RewardedVideoTests
 {

@@ -6,7 +6,7 @@ using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 
-namespace Quorvel.Game.Tests.World;
+namespace Quorvel.Game.Tests;
 
 /// <summary>
 /// The whole game on a headless test host, on its own data directory (deleted on dispose unless one is

@@ -6,7 +6,7 @@ using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Overseer;
 
-namespace Quorvel.Game.Tests.World;
+namespace Quorvel.Game.Tests.World.Overseer;
 
 public class GodTests
 {

@@ -10,7 +10,7 @@ using Quorvel.Game.Services.Geolocation;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 
-namespace Quorvel.Game.Tests.World;
+namespace Quorvel.Game.Tests.World.Boot;
 
 public class BootFlowTests
 {
