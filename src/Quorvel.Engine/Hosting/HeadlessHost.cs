@@ -50,9 +50,10 @@ public sealed class HeadlessHost : EngineHost
     }
 
     /// <summary>The same quiet test host, booted into one scene that <paramref name="scene"/> builds.</summary>
-    public static HeadlessHost CreateForTest(Action scene, string? dataDir = null)
+    public static HeadlessHost CreateForTest(Action scene, string? dataDir = null, bool developerMode = false, string platformName = "Headless",
+        int screenWidth = 1080, int screenHeight = 1920)
     {
-        var host = CreateForTest(dataDir);
+        var host = CreateForTest(dataDir, developerMode: developerMode, platformName: platformName, screenWidth: screenWidth, screenHeight: screenHeight);
         host.Boot(() => SceneManager.Register("Test", scene));
         return host;
     }

@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Effects;
@@ -18,7 +17,7 @@ public class PlayRewardTests
     {
         var game = new TestGame(dataDir: dir, boot: false);
         game.Host.SetScreenSize(540, 960);
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         if (data != null) GSystemBase.userData = data;
         else GSystemBase.LoadUserData();
         game.Host.Step(3);

@@ -28,12 +28,7 @@ public class SettingsPanelTests
         return manager.GetGUI<UISetting>(GUIName.UISettingHandler)!;
     }
 
-    private static void Click(TestGame game, Component control)
-    {
-        game.Host.Step();
-        var p = control.Transform.Position;
-        game.Host.Tap(new Vector2(p.X, p.Y));
-    }
+    private static void Click(TestGame game, Component control) => game.Click(control);
 
     [Fact]
     public void The_notation_choice_is_kept_and_redraws_the_counter_and_the_prices_on_the_map_at_once()

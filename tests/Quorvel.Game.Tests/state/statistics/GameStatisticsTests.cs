@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.State.Player;
@@ -31,7 +30,7 @@ public class GameStatisticsTests
             if (record != null) Store.SetString(GSystemBase._userDataKey, record);
             if (statistics != null) Store.SetString(GameStatistics.StoreKey, statistics);
         });
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         GSystemBase.LoadUserData();
         return game;
     }
