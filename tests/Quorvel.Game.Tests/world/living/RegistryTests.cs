@@ -15,6 +15,15 @@ public class RegistryTests
         foreach (var (tree, at) in keep) tree.Transform.Position = at;
     }
 
+    /// <summary>The one tree near house 0 (every other far off), then <paramref name="workers"/> workers bought: all are sent to it.</summary>
+    internal static TreeControl WorkersOnOneTree(WorldScenario s, int workers)
+    {
+        var tree = s.Level.tree_cut_list[0];
+        OnlyTrees(s, (tree, s.House(0).Transform.Position + new Vector3(-9f, 0f, 5f)));
+        s.SetPeople(workers, 0);
+        return tree;
+    }
+
     [Theory]
     [InlineData(39.9f, true)]
     [InlineData(40.0f, false)]
@@ -166,6 +175,7 @@ public class RegistryTests
         s.Level.MergeWorker();
         s.Advance(3);
         Assert.All(s.Trees, t => Assert.True(t.worker_cutting >= 0, $"{t.Name} counts {t.worker_cutting}"));
-        Assert.All(trees, t => Assert.Equal(0, t!.worker_cutting));
+        // The merged ones gave their places back; the super worker, sent out before it celebrated, keeps its own.
+        Assert.All(trees, t => Assert.Equal(s.Workers.Count(w => w.treeTarget == t), t!.worker_cutting));
     }
 }
