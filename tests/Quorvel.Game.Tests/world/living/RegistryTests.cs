@@ -131,6 +131,27 @@ public class RegistryTests
         Assert.All(fresh, w => Assert.InRange(Vector3.Distance(w.Transform.Position * new Vector3(1, 0, 1), spawn * new Vector3(1, 0, 1)), 0f, 2f));
     }
 
+    /// <summary>Where new people appear for a record with these houses: a house id's front, or -1 for the default point.</summary>
+    [Theory]
+    [InlineData("house 2 under construction", 2, 3, 2)]
+    [InlineData("houses 0 to 3 finished and none bought after them", 4, 4, 3)]
+    [InlineData("house 0 finished, house 1 still for sale", 1, 1, 0)]
+    [InlineData("no house at all", 0, 0, -1)]
+    public void New_people_appear_in_front_of_the_house_being_built_else_the_last_finished_never_on_a_plot_for_sale(string name, int finished, int unlocked, int expected)
+    {
+        _ = name;
+        using var s = WorldScenario.NewGame(d =>
+        {
+            for (int i = 0; i < unlocked; i++) d.houseUnlockList.Add(new House { id = i, level = 1, isUnlock = true, isFinish = i < finished, material = "0" });
+            d.isFirstTimeOpen = false;
+        });
+        var at = expected >= 0 ? s.House(expected).humanSpawnPoint!.Position : s.Level.humanDefaultSpawnPos!.Position;
+        Assert.Equal(at, s.Level.GetSpawnPosCurrent());
+        s.SetPeople(2, 0, superWorkers: 1);
+        s.Host.Step(2);
+        Assert.All(s.Workers, w => Assert.InRange(Vector3.Distance(w.Transform.Position * new Vector3(1, 0, 1), at * new Vector3(1, 0, 1)), 0f, 2f));
+    }
+
     [Fact]
     public void Five_workers_merge_into_one_super_worker_and_a_purchase_during_the_merge_is_matched_once()
     {
