@@ -56,7 +56,7 @@ public sealed class God : SingletonMono<God>
         // waits for play, since over the main menu it would cover Start.
         if (GSystemBase.userData is not { } data || OfflineIncome.Due(data) is not { } offer) yield break;
         while (!Gameplay.PlayHasBegun()) yield return null;
-        WorldScreens.Offer_Away(offer.Away, offer.Amount);
+        WorldScreens.Offer_Away(offer.Away, offer.Amount, offer.Really);
     }
 
     // The houses register as they start, in the first frames of the scene; the offer waits for house 0.
