@@ -168,7 +168,8 @@ public sealed class God : SingletonMono<God>
         var data = GSystemBase.userData;
         if (data == null) return;
         data.timer += frameTime;
-        GameStatistics.Current.AddPlayTime(frameTime);
+        // The record's timer paces the saves and runs always; the statistics count time in play only.
+        if (Gameplay.InPlay()) GameStatistics.Current.AddPlayTime(frameTime);
         int whole = data.timer >= int.MaxValue ? int.MaxValue : (int)Math.Truncate(data.timer);
         if (whole <= data.timer_int) return;
         data.timer_int = whole;
