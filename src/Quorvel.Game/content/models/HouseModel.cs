@@ -30,9 +30,10 @@ public static class HouseModel
         MeshRenderer Lot, float Top, float Width, float Depth, float[] LookTops);
 
     // How far over the top of the look shown each widget stands: a bar clears it by a little, the rising
-    // texts by half their height and a little, the bubble (3.3 units tall) by half of it and a little.
+    // texts start over the bar (half their height above its top), the bubble (3.3 units tall) clears it
+    // by half of it and a little.
     private const float BarOverLook = 0.5f;
-    private const float TextOverLook = 0.9f;
+    private const float TextOverLook = 1.5f;
     private const float BubbleOverLook = 2.0f;
 
     /// <summary>A house facing <paramref name="yaw"/> degrees (0 faces +z, its door side towards the street), with its behaviour.</summary>

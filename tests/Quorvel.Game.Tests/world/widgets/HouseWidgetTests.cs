@@ -293,5 +293,10 @@ public class HouseWidgetTests
         };
         foreach (var (name, canvas) in widgets)
             Assert.True(BottomOf(canvas) > roof, $"the {name} of house {id} at level {level} reaches down to {BottomOf(canvas)}, under the roof at {roof}");
+        // A rising text starts over the cycle bar, not on it.
+        var bar = widgets[0].Canvas;
+        float barTop = bar.Transform.Position.Y + bar.SizeDelta.Y * bar.Transform.LossyScale.Y / 2f;
+        float textBottom = house.textPlusEffect.Transform.Position.Y - 60 * HouseWidgets.TagWorldPerPixel / 2f;
+        Assert.True(textBottom > barTop, $"the text starts at {textBottom}, on the bar reaching {barTop}");
     }
 }
