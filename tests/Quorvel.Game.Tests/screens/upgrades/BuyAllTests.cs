@@ -59,21 +59,21 @@ public class BuyAllTests
     }
 
     [Fact]
-    public void Buying_all_saves_once_as_one_offer_does()
+    public void Buying_all_saves_once()
     {
         using var world = Start(FiveHouses);
         world.Data.cash = "900000000";
-        long before = Store.Stamp(GSystemBase._userDataKey);
         Tab.list[0].Onclick_Cash();
-        long oneOffer = Store.Stamp(GSystemBase._userDataKey) - before;
-        Assert.True(oneOffer > 0);
-
+        var beforeTap = Store.GetString(GSystemBase._userDataKey);
         int planned = Tab.BuyAllPlan().Count;
         Assert.True(planned >= 3, $"{planned} offers to buy");
-        before = Store.Stamp(GSystemBase._userDataKey);
+
         Tab.OnClick_BuyAll();
         Assert.Equal(1 + planned, world.Data.houseUnlockList.Sum(h => h.upgrade_income_x3 + h.upgrade_speed));
-        Assert.Equal(oneOffer, Store.Stamp(GSystemBase._userDataKey) - before);
+        // A save keeps the text it replaces as the last good copy: after one save that is the record
+        // from before the tap, with none of its steps (a save per offer would leave all but the last).
+        Assert.Equal(beforeTap, Store.GetString(GSystemBase._userDataKey + UserData.LastGoodSuffix));
+        Assert.Equal(world.Data.ToJSonString(), Store.GetString(GSystemBase._userDataKey));
     }
 
     [Fact]
