@@ -1,5 +1,5 @@
 using Quorvel.Game.Foundation.Config;
-using Quorvel.Game.World.Houses;
+using Quorvel.Game.Foundation.Economy;
 
 namespace Quorvel.Game.Screens.Upgrades;
 
@@ -20,7 +20,7 @@ public sealed class LevelPrices
         if (ReferenceEquals(row, _row) && level == _from) return;
         _row = row;
         _from = level;
-        _steps.Start(HouseControl.MaxLevel - level, i => HouseControl.CulateUpgrade(row, level + i));
+        _steps.Start(HouseEconomy.MaxLevel - level, i => HouseEconomy.LevelPrice(row.rev_base, level + i));
     }
 
     /// <summary>Levels left to buy before the last level.</summary>

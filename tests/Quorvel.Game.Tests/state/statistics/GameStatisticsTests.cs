@@ -82,7 +82,7 @@ public class GameStatisticsTests
     }
 
     [Fact]
-    public void Play_time_counts_only_while_playing_not_on_the_main_menu_nor_under_the_settings_or_statistics()
+    public void Play_time_counts_only_while_playing_not_on_the_main_menu_nor_under_the_pause_menu_the_settings_or_statistics()
     {
         using var s = WorldScenario.NewGame(d => d.isFirstTimeOpen = false);
         var panels = GUIManagerBase.Instance!;
@@ -95,7 +95,7 @@ public class GameStatisticsTests
         s.Advance(4);
         Assert.InRange(Played() - before, 3.95, 4.05);
 
-        foreach (int menu in new[] { GUIName.UISettingHandler, GUIName.UIStatisticsHandler })
+        foreach (int menu in new[] { GUIName.UIPauseHandler, GUIName.UISettingHandler, GUIName.UIStatisticsHandler })
         {
             Assert.True(MenuPanels.ShowIfLaidOut(menu), $"panel {menu} is not laid out in the play scene");
             before = Played();
