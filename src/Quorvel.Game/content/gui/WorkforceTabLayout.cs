@@ -62,19 +62,33 @@ public static class WorkforceTabLayout
         var back = MenuKit.Box(sheet.Transform, "Back", Center, Vector2.Zero, Vector2.Zero, Sheet, 52f);
         back.Rect().Stretch();
 
-        var title = Label(sheet.Transform, "Title", "WORKFORCE", 52, Ink, TextAnchor.MiddleLeft);
+        // The rows keep their places from the sheet's top; a sheet shorter than they need (a wide
+        // window, where the tab stands beside the city) scrolls them.
+        var viewport = GameObject.CreateUI("Viewport", sheet.Transform).RectTransform!;
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
+        var rows = GameObject.CreateUI("Rows", viewport).RectTransform!;
+        rows.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, SheetHeight));
+        var scroll = sheet.AddComponent<ScrollRect>();
+        scroll.Content = rows;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+
+        var title = Label(rows, "Title", "BUILDERS", 52, Ink, TextAnchor.MiddleLeft);
         title.Rect().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Left, new Vector2(48f, -52f), new Vector2(400f, 70f));
         LayoutKit.Outlined(title, Color.White, 3f);
-        BuyAmountToggle(tab, sheet.Transform);
+        BuyAmountToggle(tab, rows);
 
-        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
+        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, rows, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
             (r, stat) => r.txt_Strengh = stat, r => r.OnClick_Upgrade_Worker, r => r.OnClick_Worker_plus);
-        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
+        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, rows, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
             (r, stat) => r.txt_capacity = stat, r => r.OnClick_Upgrade_Carrier, r => r.OnClick_Carrier_plus);
-        tab.tree = TreeRow(tab, sheet.Transform, -644f);
+        tab.tree = TreeRow(tab, rows, -644f);
 
-        var (workerCount, workerSlots, mergeWorker) = SlotStrip(sheet.Transform, "WorkerSlots", -846f, IconWorker, WorkerTint);
-        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(sheet.Transform, "CarrierSlots", -974f, IconCarrier, CarrierTint);
+        var (workerCount, workerSlots, mergeWorker) = SlotStrip(rows, "WorkerSlots", -846f, IconWorker, WorkerTint);
+        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(rows, "CarrierSlots", -974f, IconCarrier, CarrierTint);
         tab.txtAmountWorker = workerCount;
         tab.slotWorkers = workerSlots;
         tab.btnMergeWorker = mergeWorker;
@@ -222,14 +236,14 @@ public static class WorkforceTabLayout
     /// The buy-amount toggle at the top right of the sheet: four segments on a dark track, the chosen
     /// one lit gold with dark ink, as over the house list.
     /// </summary>
-    private static void BuyAmountToggle(UIResourceUpgrade tab, Transform sheet)
+    private static void BuyAmountToggle(UIResourceUpgrade tab, Transform parent)
     {
         const float segment = 100f, height = 64f, pad = 6f;
         int n = BuyAmounts.All.Length;
         var size = new Vector2(n * segment + 2 * pad, height + 2 * pad);
-        var track = MenuKit.Box(sheet, "BuyAmount", Top, Vector2.Zero, size, Ink, size.Y / 2f);
+        var track = MenuKit.Box(parent, "BuyAmount", Top, Vector2.Zero, size, Ink, size.Y / 2f);
         track.Rect().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), Right, new Vector2(-40f, -52f), size);
-        var caption = Label(sheet, "BuyAmountCaption", "Buy", 32, Soft, TextAnchor.MiddleRight);
+        var caption = Label(parent, "BuyAmountCaption", "Buy", 32, Soft, TextAnchor.MiddleRight);
         caption.Rect().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), Right, new Vector2(-(40f + size.X + 14f), -52f), new Vector2(120f, size.Y));
         for (int i = 0; i < n; i++)
         {

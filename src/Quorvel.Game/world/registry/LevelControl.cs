@@ -453,7 +453,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
     private IEnumerator IE_Merge(bool workers)
     {
         var p = GetSpawnPosCurrent();
-        if (CameraControl.Instance != null) CameraControl.Instance.SetPos(p);
+        CameraFraming.Frame_Point(p, CameraFraming.HouseRadius);
         yield return new WaitForSeconds(1f);
 
         var taken = new List<Behaviour>();
