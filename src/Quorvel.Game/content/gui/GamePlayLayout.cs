@@ -319,6 +319,7 @@ public static class GamePlayLayout
         tab.anim = TabClips(root);
         var hint = Label(root.Transform, "Hint", "Boost your houses", 36, Muted, TextAnchor.MiddleRight);
         hint.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -34f), new Vector2(480f, 60f));
+        BuyAllButton.Build(tab, root.Transform, hint.GameObject);
         var (_, content) = List(body, 14f, 10f);
         tab.holder = content;
         tab.itemIncomeTemplate = Resources.LoadPrefab(IncomeItemPath);

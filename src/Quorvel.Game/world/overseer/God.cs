@@ -57,7 +57,7 @@ public sealed class God : SingletonMono<God>
         // waits for play, since over the main menu it would cover Start.
         if (GSystemBase.userData is not { } data || OfflineIncome.Due(data) is not { } offer) yield break;
         while (!Gameplay.PlayHasBegun()) yield return null;
-        WorldScreens.Offer_Away(offer.Away, offer.Amount);
+        WorldScreens.Offer_Away(offer.Away, offer.Amount, offer.Really);
     }
 
     // The houses register as they start, in the first frames of the scene; the offer waits for house 0.
@@ -169,7 +169,8 @@ public sealed class God : SingletonMono<God>
         var data = GSystemBase.userData;
         if (data == null) return;
         data.timer += frameTime;
-        GameStatistics.Current.AddPlayTime(frameTime);
+        // The record's timer paces the saves and runs always; the statistics count time in play only.
+        if (Gameplay.InPlay()) GameStatistics.Current.AddPlayTime(frameTime);
         int whole = data.timer >= int.MaxValue ? int.MaxValue : (int)Math.Truncate(data.timer);
         if (whole <= data.timer_int) return;
         data.timer_int = whole;
