@@ -70,6 +70,18 @@ public sealed class HeadlessHost : EngineHost
         set => Runtime.Current.Draw = value;
     }
 
+    /// <summary>
+    /// Frames drawn a second (the <see cref="Draw"/> callback), as a window without the focus draws
+    /// fewer than it steps; 0 (as at first) draws every frame.
+    /// </summary>
+    public int DrawsPerSecond
+    {
+        get => _drawing.DrawsEveryFrame ? 0 : _drawing.DrawsPerSecond;
+        set => _drawing.SetRates((int)MathF.Round(1f / Options.FrameTime), value);
+    }
+
+    private readonly DrawSchedule _drawing = new();
+
     public NetworkReachability Reachability
     {
         set => Runtime.Current.Platform.Reachability = () => value;
@@ -88,7 +100,7 @@ public sealed class HeadlessHost : EngineHost
     {
         for (int i = 0; i < frames && !HasQuit; i++)
         {
-            Tick(Options.FrameTime);
+            Tick(Options.FrameTime, draw: _drawing.Next());
             // The game asked to quit (Application.Quit): run the quit path as a window closing would.
             if (QuitRequested) Quit();
         }
