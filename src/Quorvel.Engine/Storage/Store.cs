@@ -1,6 +1,9 @@
 namespace Quorvel.Engine;
 
-/// <summary>The game's key-value store of this run (saved on Save, on pause and on quit).</summary>
+/// <summary>
+/// The game's key-value store of this run. <see cref="SaveInBackground"/> is the save to use during
+/// play (the frame never waits for the disk); <see cref="Save"/> writes and waits, as pause and quit do.
+/// </summary>
 public static class Store
 {
     private static KeyValueStore S => Runtime.Current.Store ??= KeyValueStore.Open(Application.PersistentDataPath);
@@ -17,4 +20,5 @@ public static class Store
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static bool Save() => S.Save();
+    public static bool SaveInBackground() => S.SaveInBackground();
 }
