@@ -64,6 +64,12 @@ public sealed class HeadlessHost : EngineHost
         set => Runtime.Current.Draw = value;
     }
 
+    /// <summary>Runs as with --dev: the developer keys, and the record's developer switches count.</summary>
+    public bool DeveloperMode
+    {
+        set => Runtime.Current.Platform.DeveloperMode = value;
+    }
+
     public NetworkReachability Reachability
     {
         set => Runtime.Current.Platform.Reachability = () => value;

@@ -77,10 +77,14 @@ public sealed partial class KeyValueStore
         }
     }
 
-    /// <summary>Whether a write is waiting or in flight (for tests and benchmarks that look at the disk).</summary>
-    public bool IsWriting
+    /// <summary>
+    /// Waits until the writes asked for so far are on disk (or failed), asking for none itself: for a
+    /// reader of the file, such as a test, that must see what the game saved.
+    /// </summary>
+    public void WaitForWrites()
     {
-        get { lock (_writeGate) return _writing || _hasQueued; }
+        lock (_writeGate)
+            while (_writing) Monitor.Wait(_writeGate);
     }
 
     /// <summary>Serialises the current state for the writer unless it is already written or on its way.</summary>

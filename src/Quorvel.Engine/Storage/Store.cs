@@ -21,4 +21,6 @@ public static class Store
     public static void DeleteAll() => S.DeleteAll();
     public static bool Save() => S.Save();
     public static bool SaveInBackground() => S.SaveInBackground();
+    /// <summary>Waits for the run's background writes (none opened here: without a store there is nothing to wait for).</summary>
+    public static void WaitForWrites() => Runtime.Current.Store?.WaitForWrites();
 }

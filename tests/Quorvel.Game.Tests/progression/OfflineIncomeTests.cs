@@ -76,6 +76,7 @@ public class OfflineIncomeTests
         var back = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond).AddSeconds(1);
         s.Host.Clock.Now = back;
         s.Data.savetime_second = back.Ticks / TimeSpan.TicksPerSecond + 2 - away;
+        s.Data.savetime_utc_second = s.Host.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond + 2 - away;
         s.Data.total_income = income;
         s.Host.Resume();
         s.Advance(2.2);
@@ -212,16 +213,16 @@ public class OfflineIncomeTests
     {
         using var s = Play();
         Return(s, 3600, "100");
-        long before = s.Data.savetime_second;
         s.Advance(3);
 
         Panels.HideGUI(GUIName.UIInActiveIcomeHandler);
 
         Assert.False(PanelOpen);
         Assert.Equal(Clock.NowSeconds, s.Data.savetime_second);
-        Assert.True(s.Data.savetime_second > before + 3600);
         s.Advance(2);
         Assert.Equal("500", s.Data.cash);
+        // Not answered: the hour stays unpaid in the record, for the offer at the next start.
+        Assert.Equal((3600L, "36000"), (s.Data.away_unpaid_second, s.Data.away_unpaid_amount));
     }
 
     [Fact]

@@ -153,6 +153,7 @@ public class RewardedVideoTests
     {
         string settings = ready ? AdScene.Settings : "{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_never_ready\":true}";
         using var ads = new AdScene(settings, player: new UserData { isPlayAds = playAds });
+        ads.Host.DeveloperMode = true; // the no-ads switch counts in a developer run
         ads.Host.Advance(4);
         Assert.Equal(ready, AdScene.Network.IsRewardedVideoAvailable());
         ads.Host.Reachability = reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;

@@ -11,6 +11,8 @@ public class UserDataTests
         "treeLevel", "workerQuantity", "carrierQuantity", "workerSuperQuantity", "carrierSuperQuantity", "tutorialStep", "force_ad",
         "VipFactorIncome", "total_income", "savetime_second", "timer", "timer_int", "questIndex", "questValueCurr", "questValueMax",
         "_cash", "_gem", "timewarp", "speedup", "strengthup", "doubleincome", "isShowRating",
+        // Added later, after every member of the first release: an older save reads them as defaults.
+        "savetime_utc_second", "away_unpaid_second", "away_unpaid_amount", "boost_income_kept", "boost_power_kept", "boost_speed_kept",
     ];
 
     [Fact]

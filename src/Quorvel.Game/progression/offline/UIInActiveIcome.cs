@@ -15,8 +15,9 @@ namespace Quorvel.Game.Progression.Offline;
 /// <summary>
 /// The welcome-back panel: how long the player was away and what the city earned meanwhile, paid as it
 /// is ("no thanks") or three times over for a rewarded video. Each opening takes one answer: once the
-/// cash is on its way, further presses and rewards that arrive late pay nothing. Closing it, by any
-/// path, moves the record's time stamp to the moment of closing, so that stretch is never paid again.
+/// cash is on its way, further presses and rewards that arrive late pay nothing, and the record's
+/// unpaid stretch is cleared. Closed without an answer, the stretch stays in the record for the next
+/// start. Closing it, by any path, moves the record's time stamp to the moment of closing.
 /// </summary>
 public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
 {
@@ -59,14 +60,14 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
     }
 
     /// <summary>
-    /// Another stretch away while this offer is still open (the player left and came back without
-    /// answering): its time and amount join the ones shown, so neither stretch is lost.
+    /// The unpaid stretch grew while this offer is still open (the player left and came back without
+    /// answering): the panel shows it as it now stands, so neither absence is lost.
     /// </summary>
-    public void Add_Away(long seconds, string amount)
+    public void Show_Stretch(long seconds, string amount)
     {
         if (_answered) return;
-        away += Math.Max(0, seconds);
-        Fill(away, StringMath.sum(value, amount), true, true);
+        away = Math.Max(0, seconds);
+        Fill(away, amount, true, true);
     }
 
     private void Fill(long seconds, string amount, bool clock, bool money)
@@ -86,6 +87,7 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
         SoundManager.Play_btnClick();
         _answered = true;
         UIEffect.Fly_Cash(value, Vector3.Zero, 0f);
+        Paid();
         Hide();
     }
 
@@ -110,12 +112,26 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
         }
         _answered = true;
         for (int i = 0; i < VideoShares; i++) UIEffect.Fly_Cash(value, Vector3.Zero, i * VideoShareStagger);
+        Paid();
         Hide();
         if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish(VideoPlacement);
     }
 
-    /// <summary>Esc answers as "no thanks" does: the time away is paid, not lost.</summary>
-    public void CloseByEscape() => OnClick_NoThanks();
+    /// <summary>
+    /// Esc answers as "no thanks" does (the time away is paid, not lost), except while the video for
+    /// three times the amount is on screen: then it is the video's, and the offer waits for its reward.
+    /// </summary>
+    public void CloseByEscape()
+    {
+        if (LocalAdNetwork.Agent.IsShowing) return;
+        OnClick_NoThanks();
+    }
+
+    // The answer is given and the cash on its way: the record's unpaid stretch is settled.
+    private static void Paid()
+    {
+        if (GSystemBase.userData is { } data) OfflineIncome.Answered(data);
+    }
 
     /// <summary>
     /// Every way out moves the time stamp to now, as the hide begins; the next save keeps it. The
@@ -133,7 +149,7 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
 
     private static void Stamp()
     {
-        if (GSystemBase.userData is { } data) data.savetime_second = Clock.NowSeconds;
+        if (GSystemBase.userData is { } data) data.Stamp_Save_Time();
     }
 
     private static bool TryWhole(object? o, out long result)

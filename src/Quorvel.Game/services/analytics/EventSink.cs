@@ -118,13 +118,7 @@ public sealed class EventSink : IDisposable
         {
             while (_queue.TryDequeue(out var line)) _carried.Add(line);
             if (_carried.Count == 0) return;
-            if (_carried.Count > MaxCarriedLines)
-            {
-                int drop = _carried.Count - MaxCarriedLines;
-                _carried.RemoveRange(0, drop);
-                if (_droppedLines == 0) Debug.LogWarning($"EventSink-> {FilePath} cannot be written, and more than {MaxCarriedLines} events wait; the oldest are dropped from now on (counted at the next write that works).");
-                _droppedLines += drop;
-            }
+
             int size = 0;
             foreach (var line in _carried) size += Encoding.UTF8.GetByteCount(line) + 1;
             if (_bytes.Length < size) _bytes = new byte[Math.Max(size, _bytes.Length * 2)];
@@ -164,6 +158,13 @@ public sealed class EventSink : IDisposable
             {
                 if (!_failureLogged) Debug.LogError($"EventSink-> could not write {FilePath}: {e.Message}; {_carried.Count} events are kept for the next attempt.");
                 _failureLogged = true;
+                if (_carried.Count > MaxCarriedLines)
+                {
+                    int drop = _carried.Count - MaxCarriedLines;
+                    _carried.RemoveRange(0, drop);
+                    if (_droppedLines == 0) Debug.LogWarning($"EventSink-> {FilePath} cannot be written, and more than {MaxCarriedLines} events wait; the oldest are dropped from now on (counted at the next write that works).");
+                    _droppedLines += drop;
+                }
             }
         }
     }

@@ -169,6 +169,7 @@ public class HouseTests
     public void Fast_build_adds_25_levels_every_5_seconds_and_stops_at_1000()
     {
         using var s = Finished(level: 960, more: d => d.isCheatFastBuild = true);
+        s.Host.DeveloperMode = true; // the switch counts in a developer run
         var house = s.House(0);
         s.Advance(5.1);
         Assert.Equal(985, house.levelCurrent);
