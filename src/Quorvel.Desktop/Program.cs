@@ -112,11 +112,8 @@ public static class Program
     }
 
     /// <summary>The files of the data folder's store, which a file named on the command line must never be.</summary>
-    internal static string[] StoreFiles(string dataDir)
-    {
-        var store = Path.Combine(Path.GetFullPath(dataDir), KeyValueStore.FileName);
-        return [store, store + KeyValueStore.BackupSuffix, store + ".tmp", store + KeyValueStore.BackupSuffix + ".tmp", Path.Combine(Path.GetFullPath(dataDir), Platform.DataFolderLock.FileName)];
-    }
+    internal static string[] StoreFiles(string dataDir) =>
+        [.. KeyValueStore.FilesIn(dataDir), Path.Combine(Path.GetFullPath(dataDir), Platform.DataFolderLock.FileName)];
 
     /// <summary>The run's exit code as it quits: 1, with one line, when the last save could not be written.</summary>
     private static int QuitCode(EngineHost host, int code, TextWriter stderr)

@@ -98,6 +98,13 @@ public sealed partial class KeyValueStore
 
     public string FilePath { get; }
 
+    /// <summary>The files a store in <paramref name="dataDir"/> keeps (the store, its backup and their temporary files): no file named from outside may be written over them.</summary>
+    public static string[] FilesIn(string dataDir)
+    {
+        var store = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        return [store, store + BackupSuffix, store + ".tmp", store + BackupSuffix + ".tmp"];
+    }
+
     public string BackupPath { get; }
 
     /// <summary>

@@ -161,4 +161,16 @@ public class UserDataTests
         record.cash = "3";
         Assert.Equal("3", record.cash);
     }
+
+    [Fact]
+    public void The_limits_a_loaded_record_is_held_to_are_the_rules_of_the_parts_that_set_them()
+    {
+        Assert.Equal(Quorvel.Game.World.Houses.HouseControl.MaxLevel, RecordLimits.HouseLevel);
+        Assert.Equal(Quorvel.Game.Screens.Workforce.UIUpgradeItemPeople.LevelMax, RecordLimits.PeopleLevel);
+        Assert.Equal(Quorvel.Game.Screens.Workforce.UIUpgradeItemPeople.PricedCountMax, RecordLimits.PricedCount);
+        Assert.Equal(Quorvel.Game.World.Registry.LevelControl.capacityMax, RecordLimits.OnTheMap);
+        // Each merge turns this many ordinary ones into one super one: 20 on the map make at most 4 more supers.
+        Assert.Equal(5, Quorvel.Game.World.Registry.LevelControl.mergeAmount);
+        Assert.Equal(Quorvel.Game.Progression.Offline.OfflineIncome.MaxAwaySeconds, RecordLimits.AwaySeconds);
+    }
 }
