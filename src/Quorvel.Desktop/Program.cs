@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 using Quorvel.Demos;
 using Quorvel.Engine;
 using Quorvel.Game;
-using Quorvel.Game.Progression.Bot;
+using Quorvel.Game.Bot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Transfer;
+using Quorvel.Game.World.Overseer;
 
 namespace Quorvel.Desktop;
 
@@ -144,7 +147,7 @@ public static class Program
         // The one line below says what happened; the details go to the log file only.
         bool console = Debug.WriteToConsole;
         Debug.WriteToConsole = false;
-        Quorvel.Game.World.State.SaveTransfer.Result result;
+        Quorvel.Game.State.Transfer.SaveTransfer.Result result;
         try
         {
             using var host = new HeadlessHost(new HostOptions
@@ -155,8 +158,8 @@ public static class Program
                 PlatformName = "Headless",
             });
             result = options.ExportSave != null
-                ? Quorvel.Game.World.State.SaveTransfer.Export(options.ExportSave)
-                : Quorvel.Game.World.State.SaveTransfer.Import(options.ImportSave!);
+                ? Quorvel.Game.State.Transfer.SaveTransfer.Export(options.ExportSave)
+                : Quorvel.Game.State.Transfer.SaveTransfer.Import(options.ImportSave!);
         }
         finally
         {
@@ -207,7 +210,7 @@ public static class Program
     /// <summary>The player's city as the run leaves it, for the last log line of a headless run; empty outside the play scene.</summary>
     internal static string CitySummary()
     {
-        if (Quorvel.Game.World.Boot.GSystemBase.userData is not { } data) return "";
+        if (Quorvel.Game.State.Player.GSystemBase.userData is not { } data) return "";
         int finished = data.houseUnlockList.Count(h => h != null && h.isFinish);
         int unlocked = data.houseUnlockList.Count(h => h != null && h.isUnlock);
         string income = Quorvel.Game.World.Overseer.God.total_income ?? "0";

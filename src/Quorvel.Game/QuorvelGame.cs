@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game;
 
@@ -10,8 +11,8 @@ public static class QuorvelGame
     /// <summary>The name players see; hosts pass it on as their product name.</summary>
     public const string ProductName = "Quorvel";
 
-    public const string SceneLoading = "Scene_Loading";
-    public const string ScenePlay = "Scene_Play";
+    public const string SceneLoading = SceneNames.Loading;
+    public const string ScenePlay = SceneNames.Play;
 
     public static void Install()
     {

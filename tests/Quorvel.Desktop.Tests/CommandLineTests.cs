@@ -127,9 +127,9 @@ public class CommandLineTests
         var dir = folder.Path;
         using (var host = HeadlessHost.CreateForTest(dir))
         {
-            var record = new Quorvel.Game.World.State.UserData { workerQuantity = 1, carrierQuantity = 1, isFirstTimeOpen = false };
+            var record = new Quorvel.Game.State.Player.UserData { workerQuantity = 1, carrierQuantity = 1, isFirstTimeOpen = false };
             record.House_Unlock(0);
-            Store.SetString(Quorvel.Game.World.Boot.GSystemBase._userDataKey, record.ToJSonString());
+            Store.SetString(Quorvel.Game.State.Player.GSystemBase._userDataKey, record.ToJSonString());
             Store.Save();
         }
 

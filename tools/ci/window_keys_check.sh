@@ -4,11 +4,14 @@
 # and on closing window.ini must keep the window's place with full screen on.
 # Usage: window_keys_check.sh [GAME...]   (default: dotnet run --no-build --project src/Quorvel.Desktop --)
 set -euo pipefail
-cd "$(dirname "$0")/../.."
+root=$(cd "$(dirname "$0")/../.." && pwd)
 game=("$@")
-[ ${#game[@]} -gt 0 ] || game=(dotnet run --no-build --project src/Quorvel.Desktop --)
+[ ${#game[@]} -gt 0 ] || game=(dotnet run --no-build --project "$root/src/Quorvel.Desktop" --)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# The game runs in the work folder: Raylib's own F12 capture writes screenshot000.png into the
+# working directory, which must not be the repository.
+cd "$work"
 mkdir -p "$work/data"
 printf 'x=100\ny=50\nwidth=700\nheight=600\nfullscreen=0\n' > "$work/data/window.ini"
 

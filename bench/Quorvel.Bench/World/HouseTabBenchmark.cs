@@ -2,9 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Quorvel.Demos;
 using Quorvel.Demos.LateGame;
 using Quorvel.Engine;
-using Quorvel.Game;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Bench.World;

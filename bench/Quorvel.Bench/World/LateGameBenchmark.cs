@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine;
-using Quorvel.Game;
 using Quorvel.Demos;
 using Quorvel.Demos.LateGame;
-using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Bench.World;
 

@@ -1,7 +1,7 @@
 using Quorvel.Engine;
-using Quorvel.Game;
 using Quorvel.Demos;
 using Quorvel.Demos.LateGame;
+using Quorvel.Game;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Bench.World;

@@ -1,12 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine;
-using Quorvel.Game;
 using Quorvel.Demos;
 using Quorvel.Demos.LateGame;
 using Quorvel.Game.Content.Map;
-using Quorvel.Game.Progression.Ambient;
-using Quorvel.Game.Progression.Events;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.World.Ambient;
+using Quorvel.Game.World.Events;
 
 namespace Quorvel.Bench.World;
 

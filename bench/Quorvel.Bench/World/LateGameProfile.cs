@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using Quorvel.Engine;
-using Quorvel.Game;
 using Quorvel.Demos;
 using Quorvel.Demos.LateGame;
+using Quorvel.Game;
 
 namespace Quorvel.Bench.World;
 

@@ -1,5 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.World.Carriers;
 
 namespace Quorvel.Demos.City;
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Models;
 using Quorvel.Game.Content.Scenes;
 
 namespace Quorvel.Demos.Crowd;

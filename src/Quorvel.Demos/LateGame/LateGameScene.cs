@@ -1,7 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Demos.LateGame;
 

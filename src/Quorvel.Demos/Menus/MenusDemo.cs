@@ -2,11 +2,12 @@ using Quorvel.Demos.City;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Startup;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Demos.Menus;
 
@@ -28,6 +29,7 @@ public static class MenusDemo
         var manager = GUIManager.Create();
         MenuLayouts.ConfigureHandlers(manager);
         manager.GameObject.AddComponent<EscapeClosesPopup>();
+        SoundLibrary.EnsureRegistered();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         var start = new GameObject("Services").AddComponent<GameInitialManager>();
         start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);

@@ -4,6 +4,8 @@ using Quorvel.Game.Content.Models;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Demos.Motion;
 
@@ -44,6 +46,7 @@ public static class MotionScene
         burster.Spots = spots.ToArray();
 
         var sound = new GameObject("SoundManager");
+        SoundLibrary.EnsureRegistered();
         sound.AddComponent<SoundManager>();
         sound.AddComponent<DemoMusic>();
     }

@@ -2,10 +2,11 @@ using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.PowerUps;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.Screens.PowerUps;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Demos.PowerUps;
 

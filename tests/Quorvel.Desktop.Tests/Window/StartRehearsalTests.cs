@@ -3,7 +3,7 @@ using Quorvel.Demos.LateGame;
 using Quorvel.Desktop.Window;
 using Quorvel.Engine;
 using Quorvel.Game;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Desktop.Tests.Window;
 

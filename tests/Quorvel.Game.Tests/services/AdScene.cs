@@ -1,6 +1,6 @@
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Tests.Services;
 

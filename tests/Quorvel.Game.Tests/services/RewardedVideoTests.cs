@@ -1,11 +1,13 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.Tests.Foundation.Gui;
 
 namespace Quorvel.Game.Tests.Services;
 
@@ -40,7 +42,7 @@ public class RewardedVideoTests
         Assert.Equal(failures, offer.Failures);
         Assert.Equal(events.Split(' '), ads.RewardVideoEvents());
         if (successes + failures > 0) Assert.Null(ads.Script.callback_success);
-        Assert.Empty(ads.Popups);
+        Assert.Null(ads.PopupText());
         // A video watched to the end pays while it is still on screen, before the close.
         if (outcome is AdShowOutcome.Watched or AdShowOutcome.RewardedTwice) Assert.True(offer.VideoOnScreenAtReward);
     }
@@ -181,7 +183,7 @@ public class RewardedVideoTests
 
         Assert.Equal(successes, offer.Successes);
         Assert.Equal(0, offer.Failures);
-        Assert.Equal(popup == null ? [] : [popup], ads.Popups);
+        Assert.Equal(popup, ads.PopupText());
         var events = ads.RewardVideoEvents();
         if (successes == 1 && playAds) Assert.Contains("AdRewarded", events);
         else Assert.Empty(events);
@@ -230,7 +232,7 @@ public class RewardedVideoTests
         Assert.True(ads.Logged("Init refused: there is no application key"));
         Assert.False(AdScene.Network.IsInitialised);
         new Offer().Show();
-        Assert.Equal([AdManager.NotReadyText], ads.Popups);
+        Assert.Equal(AdManager.NotReadyText, ads.PopupText());
     }
 
     [Fact]
@@ -264,7 +266,7 @@ public class RewardedVideoTests
 
         // The configuration arriving late says 5: the cohort given first stays.
         GameConstants.force_ad = 5;
-        GSystemBase.Apply_Cohort(GSystemBase.userData!);
+        GameInitialManager.Apply_Cohort(GSystemBase.userData!);
         Assert.Equal(0, GSystemBase.userData!.force_ad);
         Assert.Equal(0, GameConstants.force_ad);
     }
@@ -347,10 +349,10 @@ public class RewardedVideoTests
         game.Host.Advance(LocalAdNetwork.DefaultVideoSeconds + 1);
         Assert.Equal(1, paid);
 
-        // This build has no popup layout yet: the refusal is told in the log, and nothing fails.
+        // Without a connection the refusal is on screen, and nothing fails.
         game.Host.Reachability = NetworkReachability.NotReachable;
         AdManager.Video_Show(() => paid++, null);
-        Assert.True(game.Logged("AdManager-> popup: " + AdManager.NoInternetText));
+        Assert.Equal(AdManager.NoInternetText, ShownPopup.Text());
         Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error);
         Assert.Equal(1, paid);
     }

@@ -4,8 +4,10 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.Content.Gui;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Tests.Foundation.Gui;
 
 namespace Quorvel.Game.Tests.Services;
 
@@ -52,6 +54,9 @@ internal abstract class ServicesScene : IDisposable
                 var start = services.AddComponent<GameInitialManager>();
                 start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
                 start.isInitial_RemoteConfig = configArrived;
+                // The message popup the refusals open.
+                if (GUIManagerBase.Instance == null) GUIManager.Create();
+                MenuLayouts.Register();
                 Manager = AdsContent.Place();
                 Furnish();
             });
@@ -73,9 +78,10 @@ internal abstract class ServicesScene : IDisposable
 
     public bool Logged(string text) => _log.Contains(text);
 
-    /// <summary>The texts the refusals showed the player, in order.</summary>
-    public List<string> Popups => Log.Where(l => l.StartsWith("AdManager-> popup: ", StringComparison.Ordinal))
-        .Select(l => l["AdManager-> popup: ".Length..]).ToList();
+    /// <summary>The text of the message popup while it is open on screen; null while it is closed.</summary>
+    public string? PopupText() => ShownPopup.Text();
+
+    public void ClosePopup() => ShownPopup.Close(Host);
 
     public void WaitUntilVideoReady() =>
         Assert.True(Host.RunUntil(() => Network.IsRewardedVideoAvailable(), 15), "the ad network never had a video");

@@ -1,8 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World;
-using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Tests.Services;
 

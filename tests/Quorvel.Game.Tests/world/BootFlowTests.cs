@@ -1,11 +1,14 @@
 using System.Text.Json;
 using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Device;
+using Quorvel.Game.Foundation.Effects;
+using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.Services.Notifications;
-using Quorvel.Game.Services.Startup;
+using Quorvel.Game.Services.Geolocation;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.Overseer;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.World;
 
@@ -101,11 +104,11 @@ public class BootFlowTests
         Assert.Equal(Quorvel.Game.Foundation.Device.FPSManager.TargetFrameRate, Application.TargetFrameRate);
         // A headless run has no device of its own: the lowest level but one.
         Assert.Equal(1, Quorvel.Game.Foundation.Device.FPSManager.graphicLevel);
-        var geo = Quorvel.Game.Foundation.Device.GeoCountry.Instance;
+        var geo = Quorvel.Game.Services.Geolocation.GeoCountry.Instance;
         Assert.NotNull(geo);
         game.RunToPlay();
         // It lasts past the loading screen, so a slow reply would still be logged.
-        Assert.Same(geo, Quorvel.Game.Foundation.Device.GeoCountry.Instance);
+        Assert.Same(geo, Quorvel.Game.Services.Geolocation.GeoCountry.Instance);
         Assert.False(geo!.IsDestroyed);
         Assert.True(geo.isDone);
         Assert.Equal(1, game.CountLogged("GeoCountry-> no geolocation endpoint in the build settings; the lookup is off."));

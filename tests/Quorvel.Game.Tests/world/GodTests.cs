@@ -3,9 +3,8 @@ using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Overseer;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.World;
 

@@ -1,7 +1,9 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Tests.World;

@@ -1,10 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
-using Quorvel.Game.Screens.Widgets;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Content.Gui;
 

@@ -1,6 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Models;
-using Quorvel.Game.Screens.Widgets;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Content.Gui;
 

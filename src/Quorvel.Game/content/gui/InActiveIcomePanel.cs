@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.Offline;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Screens.Offline;
 
 namespace Quorvel.Game.Content.Gui;
 

@@ -1,7 +1,10 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.Screens.Statistics;
 
 namespace Quorvel.Game.Content.Gui;
 

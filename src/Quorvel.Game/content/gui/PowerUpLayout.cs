@@ -1,7 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.PowerUps;
-using Quorvel.Game.Screens.Widgets;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Screens.PowerUps;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Content.Gui;
 

@@ -1,6 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Screens.Quests;
 
 namespace Quorvel.Game.Content.Gui;
 

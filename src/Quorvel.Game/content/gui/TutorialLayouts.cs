@@ -1,7 +1,8 @@
 using Quorvel.Engine;
-using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.Progression.Tutorial;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Screens.Tutorial;
 
 namespace Quorvel.Game.Content.Gui;
 

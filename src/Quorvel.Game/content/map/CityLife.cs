@@ -1,7 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Paths;
-using Quorvel.Game.Progression.Ambient;
+using Quorvel.Game.World.Ambient;
 using Quorvel.Game.World.Houses;
 
 namespace Quorvel.Game.Content.Map;

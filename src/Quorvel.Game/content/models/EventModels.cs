@@ -1,6 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
-using Quorvel.Game.Progression.Events;
+using Quorvel.Game.World.Events;
 
 namespace Quorvel.Game.Content.Models;
 

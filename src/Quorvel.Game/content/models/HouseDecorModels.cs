@@ -1,5 +1,5 @@
 using Quorvel.Engine;
-using Quorvel.Game.Progression.Ambient;
+using Quorvel.Game.World.Ambient;
 
 namespace Quorvel.Game.Content.Models;
 

@@ -1,6 +1,6 @@
 using Quorvel.Game.Content.Map;
 using Quorvel.Game.Content.Models;
-using Quorvel.Game.Progression.Events;
+using Quorvel.Game.World.Events;
 
 namespace Quorvel.Game.Content.Scenes;
 

@@ -7,8 +7,11 @@ using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.Services.Geolocation;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Game.Content.Scenes;
 
@@ -44,6 +47,7 @@ public static class LoadingSceneBuilder
         // The sound manager rides on the system object so the music goes on across the change of scene.
         var sound = new GameObject("SoundManager");
         sound.Transform.SetParent(system.Transform, false);
+        SoundLibrary.EnsureRegistered();
         sound.AddComponent<SoundManager>();
         EffectTemplates.PlaceManager();
         // The panel manager with the menus' animations and Esc (its object lasts the whole run).

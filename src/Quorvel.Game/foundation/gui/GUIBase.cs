@@ -16,6 +16,9 @@ public class GUIBase : Behaviour
     public Animation? animController;
     public bool isCheckScale = true;
 
+    /// <summary>Whether the panel can open with these values; a refused opening leaves it as it is.</summary>
+    public virtual bool Accepts(object?[] parameter) => true;
+
     public virtual bool Show(params object?[]? parameter)
     {
         if (handler == null) return false;

@@ -179,6 +179,7 @@ public class GUIHandlerBase : Behaviour
             Debug.LogError("Invalid status!");
             return false;
         }
+        if (gui != null && !gui.Accepts(parameter)) return false;
         switch (status)
         {
             case GUIStatus.Hiding:

@@ -1,3 +1,5 @@
+using Quorvel.Game.Foundation.Gui.Handlers;
+
 namespace Quorvel.Game.Foundation.Gui;
 
 /// <summary>Indices of the panels in the panel manager's handler list. Slot 15 is empty.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvel.Game.Foundation.Device;
 
 namespace Quorvel.Game.Foundation.Numbers;
 

@@ -16,7 +16,6 @@ public class SoundManager : SoundManagerBase
 
     public override void Load()
     {
-        SoundLibrary.EnsureRegistered();
         var names = new string[(int)SFX.TOTAL + 1];
         for (int i = 0; i < names.Length; i++) names[i] = ((SFX)i).ToString();
         LoadSound(names);

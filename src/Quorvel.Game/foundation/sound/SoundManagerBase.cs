@@ -10,6 +10,10 @@ namespace Quorvel.Game.Foundation.Sound;
 /// </summary>
 public class SoundManagerBase : SingletonMono<SoundManagerBase>
 {
+    /// <summary>Where the music and effects mixers are registered as resources.</summary>
+    public const string MusicMixerPath = "Audio/Mixer_Music";
+    public const string SfxMixerPath = "Audio/Mixer_SFX";
+
     public const string KEY_USER_SOUND = "sound";
     public const string KEY_USER_MUSIC = "music";
     public const int CHANNEL_MUSIC_1 = 0;
@@ -42,10 +46,10 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
     protected override void Awake()
     {
         base.Awake();
-        if (audioMixer_Music != null && audioMixer_SFX != null) return;
-        var (music, sfx) = SoundLibrary.EnsureRegistered();
-        audioMixer_Music ??= music;
-        audioMixer_SFX ??= sfx;
+        if (audioMixer_Music == null) audioMixer_Music = Resources.Load<AudioMixerGroup>(MusicMixerPath);
+        if (audioMixer_SFX == null) audioMixer_SFX = Resources.Load<AudioMixerGroup>(SfxMixerPath);
+        if (audioMixer_Music == null || audioMixer_SFX == null)
+            Debug.LogError($"SoundManager-> no mixers at {MusicMixerPath} and {SfxMixerPath}: the game's sound library was not registered before the sound manager came up.");
     }
 
     public virtual void Load() { }

@@ -1,8 +1,7 @@
 using Quorvel.Engine;
-using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Progression.Quests;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.Screens.Quests;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 
 namespace Quorvel.Game.Screens.Effects;
 

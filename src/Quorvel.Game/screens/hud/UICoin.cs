@@ -1,9 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Effects;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Screens.Hud;
 

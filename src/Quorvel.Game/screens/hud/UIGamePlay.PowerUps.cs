@@ -1,16 +1,17 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Progression.PowerUps;
-using Quorvel.Game.Progression.Quests;
 using Quorvel.Game.Screens.Effects;
-using Quorvel.Game.Screens.Widgets;
+using Quorvel.Game.Screens.PowerUps;
+using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Screens.Hud;
 

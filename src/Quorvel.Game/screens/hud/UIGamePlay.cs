@@ -3,16 +3,15 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Progression.Events;
-using Quorvel.Game.Progression.Tutorial;
+using Quorvel.Game.Screens.Tutorial;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.Screens.Workforce;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Camera;
+using Quorvel.Game.World.Events;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Hud;
 
@@ -48,13 +47,6 @@ public partial class UIGamePlay : GUIBase
     public UIHouseUpgrade? houseUpgrade;
     public UIUpgradeCommon? upgradeCommon;
 
-    /// <summary>A new run starts without the last run's hooks.</summary>
-    public static void ResetForNewRun()
-    {
-        // The last run's HUD is gone; its hook into the workforce tab must not outlive it.
-        UIResourceUpgrade.onCloseTabs = null;
-    }
-
     /// <summary>True once <see cref="Init"/> has run.</summary>
     [NonSerialized] public bool initialised;
 
@@ -64,42 +56,18 @@ public partial class UIGamePlay : GUIBase
     /// <summary>Called once per frame, before the HUD's own frame work.</summary>
     partial void Update_PowerUps();
 
-    protected override void Awake() => ConnectWorld();
-
     protected override void Start()
     {
-        ConnectWorld();
         Invoke(nameof(Init), InitDelay);
         CheckScale();
         Start_PowerUps();
     }
 
-    protected override void OnDestroy()
-    {
-        // Only the hooks this HUD set: a HUD loaded afresh has set its own already.
-        if (WorldScreens.onCheckIncome == (Action<string>)CheckIncome) WorldScreens.onCheckIncome = null;
-        if (WorldScreens.onOpenUpgradeHouse == (Action<int>)OpenUpgradeHouse) WorldScreens.onOpenUpgradeHouse = null;
-        if (WorldScreens.onHouseChanged == (Action<int>)HouseChanged) WorldScreens.onHouseChanged = null;
-        if (WorldScreens.onUpgradeAvailability == (Action)HousesChanged) WorldScreens.onUpgradeAvailability = null;
-        if (WorldScreens.onMapDragged == (Action)MapDragged) WorldScreens.onMapDragged = null;
-        if (UIResourceUpgrade.onCloseTabs == (Action)CloseTabs) UIResourceUpgrade.onCloseTabs = null;
-    }
+    /// <summary>The map is being dragged: the open tab closes.</summary>
+    public void MapDragged() => OnClick_Btn_Tab_fromScrollMap(-1);
 
-    /// <summary>The world tells the HUD about income and houses through these from now on.</summary>
-    private void ConnectWorld()
-    {
-        WorldScreens.onCheckIncome = CheckIncome;
-        WorldScreens.onOpenUpgradeHouse = OpenUpgradeHouse;
-        WorldScreens.onHouseChanged = HouseChanged;
-        WorldScreens.onUpgradeAvailability = HousesChanged;
-        WorldScreens.onMapDragged = MapDragged;
-        UIResourceUpgrade.onCloseTabs = CloseTabs;
-    }
-
-    private void MapDragged() => OnClick_Btn_Tab_fromScrollMap(-1);
-
-    // A merge closes the open tab.
-    private void CloseTabs() => OnClick_Btn_Tab2(-1);
+    /// <summary>A merge closes the open tab.</summary>
+    public void CloseTabs() => OnClick_Btn_Tab2(-1);
 
     public void Init()
     {
@@ -179,8 +147,8 @@ public partial class UIGamePlay : GUIBase
         if (houseUpgrade != null) houseUpgrade.GoToHouseId(houseId);
     }
 
-    // A house finished or changed: its row, then every row.
-    private void HouseChanged(int houseId)
+    /// <summary>A house finished or changed: its row, then every row.</summary>
+    public void HouseChanged(int houseId)
     {
         if (houseUpgrade == null) return;
         houseUpgrade.Check_Update();
@@ -188,8 +156,8 @@ public partial class UIGamePlay : GUIBase
         houseUpgrade.RefreshALL();
     }
 
-    // A house was unlocked: it gets its row.
-    private void HousesChanged()
+    /// <summary>A house was unlocked: it gets its row.</summary>
+    public void HousesChanged()
     {
         if (houseUpgrade == null) return;
         houseUpgrade.Check_Update();
@@ -279,7 +247,7 @@ public partial class UIGamePlay : GUIBase
         }
         var price = AppendZeros(isIncome ? row.income_x3_cost : row.speed_cost, n);
         var title = string.Format("{0} {1}{2}", row.name, row.block, row.id_name);
-        var picture = HousePictures.SpriteName(row.id, HouseControl.Get_Star(saved.level));
+        var picture = HousePictureNames.Of(row.id, HouseControl.Get_Star(saved.level));
         if (isIncome) common.CreateItem_houseincomeX3(row.id, price, title, picture);
         else common.CreateItem_houseSpeed(row.id, price, title, picture);
     }

@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.Screens.Menus;

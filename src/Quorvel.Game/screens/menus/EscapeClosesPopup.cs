@@ -1,7 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Services.Ads;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Menus;
 

@@ -1,7 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.World.State;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.State.Statistics;
+using Quorvel.Game.State.Transfer;
+using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Menus;
 
@@ -77,7 +79,7 @@ public static class SaveTransferMenu
             manager.HideGUI(GUIName.UISettingHandler);
             if (manager.IsOpen(GUIName.UIGamePlayHandler)) manager.HideGUI(GUIName.UIGamePlayHandler);
         }
-        SceneManager.LoadScene(QuorvelGame.ScenePlay);
+        SceneManager.LoadScene(SceneNames.Play);
     }
 
     private static void Tell(string text, string button)

@@ -1,8 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Services.Startup;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Screens.Menus;
 

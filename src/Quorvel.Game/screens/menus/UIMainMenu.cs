@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.World.Boot;
 

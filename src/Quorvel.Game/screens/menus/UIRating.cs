@@ -3,7 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Services.Startup;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Screens.Menus;
 

@@ -1,6 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.Foundation.Gui.Handlers;
 
 namespace Quorvel.Game.Screens.Statistics;
 

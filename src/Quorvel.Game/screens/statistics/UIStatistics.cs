@@ -2,8 +2,8 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.State.Statistics;
 
 namespace Quorvel.Game.Screens.Statistics;
 

@@ -4,7 +4,7 @@ using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
 

@@ -5,17 +5,16 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Progression.Quests;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.Progression.Tutorial;
-using Quorvel.Game.Screens.Widgets;
+using Quorvel.Game.Screens.Quests;
+using Quorvel.Game.Screens.Tutorial;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Screens.Upgrades;
 
@@ -140,7 +139,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
             else if (l <= 50) bar_star.Set((l - 25) / 25f, true);
             else bar_star.Set(1f, false);
         }
-        if (img_ava != null) img_ava.Sprite = HousePictures.SpriteName(data.id, s);
+        if (img_ava != null) img_ava.Sprite = HousePictureNames.Of(data.id, s);
         if (saved.id == 0 && TutorialFlags.Step == TutorialFlags.StepOpenHouseUi) TutorialFlags.tutorial_5_b = tutorial_6;
         CheckButtons();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
 

@@ -3,8 +3,7 @@ using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Services.Ads;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Screens.Upgrades;
 

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Screens.Hud;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Upgrades;
 

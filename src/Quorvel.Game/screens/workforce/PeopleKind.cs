@@ -1,8 +1,9 @@
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Screens.Tutorial;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Workforce;
 
@@ -23,7 +24,7 @@ public class PeopleKind
         MergeState = UIResourceUpgrade.StateMergeWorker,
         FullMessage = UIUpgradeItemWorker.FullText,
         Plus10Placement = "WorkerPlus10Level",
-        RaiseTutorialFirst = () => UIResourceUpgrade.onTutorialFirstWorker?.Invoke(),
+        RaiseTutorialFirst = TutorialManager.On_First_Worker,
         Merge = tab => tab.MergeWorker(),
         Row = WorkforceTables.Worker,
         Cost = r => r.cost,
@@ -43,7 +44,7 @@ public class PeopleKind
         MergeState = UIResourceUpgrade.StateMergeCarrier,
         FullMessage = UIUpgradeItemCarrier.FullText,
         Plus10Placement = "CarrierPlus10Level",
-        RaiseTutorialFirst = () => UIResourceUpgrade.onTutorialFirstCarrier?.Invoke(),
+        RaiseTutorialFirst = TutorialManager.On_First_Carrier,
         Merge = tab => tab.MergeCarrier(),
         Row = WorkforceTables.Carrier,
         Cost = r => r.cost,

@@ -1,9 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.Screens.Workforce;
@@ -23,12 +24,6 @@ public class UIResourceUpgrade : UITabBase
     public const int StateMergeWorker = 6;
     public const int StateMergeCarrier = 7;
 
-    /// <summary>The buy-worker button was pressed with no ordinary worker on the map (before the cash test).</summary>
-    public static Action? onTutorialFirstWorker;
-    /// <summary>The buy-carrier button was pressed with no ordinary carrier on the map (before the cash test).</summary>
-    public static Action? onTutorialFirstCarrier;
-    /// <summary>Closes whatever tab is open, through the HUD, so its tab bar agrees; without it the tab closes itself.</summary>
-    public static Action? onCloseTabs;
 
     public Text? txtAmountWorker;
     public Text? txtAmountCarrier;
@@ -120,9 +115,11 @@ public class UIResourceUpgrade : UITabBase
         if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish("MergeCarrier");
     }
 
+    // Through the HUD, so its tab bar agrees; a tab shown outside the HUD closes itself.
     private void CloseTabs()
     {
-        if (onCloseTabs != null) onCloseTabs();
+        var hud = UIRef.Gameplay;
+        if (hud != null) hud.CloseTabs();
         else SetEnable(false);
     }
 }

@@ -3,17 +3,17 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Widgets;
-using Quorvel.Game.Progression.Quests;
-using Quorvel.Game.Progression.Statistics;
+using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Screens.Workforce;
 

@@ -3,7 +3,7 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.Screens.Workforce;

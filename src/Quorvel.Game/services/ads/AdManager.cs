@@ -1,9 +1,10 @@
 using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Startup;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Services.Ads;
 
@@ -78,21 +79,8 @@ public sealed class AdManager : SingletonMono<AdManager>
     // A player record missing here would be a new game, where videos are on.
     private static bool IsPlayAds => GSystemBase.userData?.PlaysAds ?? true;
 
-    /// <summary>
-    /// The message popup for the refusals, through the panel manager. The text also goes to the
-    /// developer log, so a refusal is told even in a build whose popup layout is not there yet.
-    /// </summary>
-    internal static void ShowPopup(string text)
-    {
-        Debug.LogWarning("AdManager-> popup: " + text);
-        var panels = GUIManagerBase.Instance;
-        if (panels == null) return;
-        var popup = panels.GetHandler<GUIHandlerBase>(GUIName.UIPopupHandler);
-        if (popup == null) return;
-        // A popup that was never loaded and has no layout to load from would only log its own failure.
-        if (popup.status == GUIStatus.Invalid && Resources.LoadPrefab(GUIHandlerBase.ResourceFolder + popup.guiName) == null) return;
-        panels.ShowGUI(GUIName.UIPopupHandler, text);
-    }
+    /// <summary>The message popup for the refusals.</summary>
+    internal static void ShowPopup(string text) => MessagePopup.Show(text);
 
     protected override void Start()
     {

@@ -1,6 +1,6 @@
 using Quorvel.Engine;
-using Quorvel.Game.Progression.Statistics;
 using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.State.Statistics;
 
 namespace Quorvel.Game.Services.Ads;
 

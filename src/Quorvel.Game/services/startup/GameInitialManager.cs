@@ -2,7 +2,7 @@ using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Services.Startup;
 
@@ -90,8 +90,36 @@ public sealed class GameInitialManager : SingletonMono<GameInitialManager>
     private void OnRemoteConfigFetchComplete(bool result)
     {
         Debug.LogWarning("GameInitialManager->OnRemoteConfigFetchComplete:" + (result ? "True" : "False"));
-        if (GSystemBase.Instance != null) GSystemBase.Instance.OnRemoteConfigFetched();
+        Take_Remote_Values();
+        if (GSystemBase.Instance != null)
+        {
+            GSystemBase.Instance.OnRemoteConfigFetched();
+            Apply_Cohort(GSystemBase.userData!);
+        }
         else Debug.LogError("GameInitialManager-> there is no system object; the remote configuration is not applied.");
         isInitial_RemoteConfig = true;
+    }
+
+    /// <summary>Takes over the values of a completed fetch, whether or not it brought anything new.</summary>
+    private static void Take_Remote_Values()
+    {
+        AdPacing.delay_show_int_first_open_app = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_first_open_app", AdPacing.DefaultDelaySeconds);
+        AdPacing.delay_show_int_after_int = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_int", AdPacing.DefaultDelaySeconds);
+        AdPacing.delay_show_int_after_rv = AnalyticsManager.GetFloatValueRemoteConfig("delay_show_int_after_rv", AdPacing.DefaultDelaySeconds);
+        AdPacing.show_int_after_skip = AnalyticsManager.GetIntValueRemoteConfig("show_int_after_skip", AdPacing.DefaultShowAfterSkip);
+
+        GameConstants.force_ad = AnalyticsManager.GetIntValueRemoteConfig("force_ad", GameConstants.DefaultForceAd);
+        GameConstants.force_ad_2_second_between_interstitial = AnalyticsManager.GetFloatValueRemoteConfig("force_ad_2_second_between_interstitial", GameConstants.DefaultSecondsBetweenInterstitial);
+    }
+
+    /// <summary>
+    /// The first cohort a player gets is theirs for good: a player still without one (-1) takes the
+    /// configured value; any other player's cohort wins over the configuration. Whoever assigns a cohort
+    /// first (this, or the ad service when configuration is late) fixes it.
+    /// </summary>
+    public static void Apply_Cohort(UserData player)
+    {
+        if (player.force_ad == -1) player.force_ad = GameConstants.force_ad;
+        else GameConstants.force_ad = player.force_ad;
     }
 }

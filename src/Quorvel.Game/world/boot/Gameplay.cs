@@ -1,8 +1,9 @@
 using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Singletons;
-using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.World.Boot;
 

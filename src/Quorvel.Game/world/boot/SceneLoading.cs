@@ -34,10 +34,10 @@ public sealed class SceneLoading : Behaviour
         yield return new WaitForSecondsRealtime(1f);
         SetBar(0.5f);
         yield return new WaitForSecondsRealtime(0.33f);
-        var load = SceneManager.LoadSceneAsync(QuorvelGame.ScenePlay);
+        var load = SceneManager.LoadSceneAsync(SceneNames.Play);
         if (load == null)
         {
-            Debug.LogError($"SceneLoading-> {QuorvelGame.ScenePlay} cannot be loaded; the game stays on the loading screen.");
+            Debug.LogError($"SceneLoading-> {SceneNames.Play} cannot be loaded; the game stays on the loading screen.");
             yield break;
         }
         load.AllowSceneActivation = false;

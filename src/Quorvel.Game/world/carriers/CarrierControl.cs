@@ -1,8 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
-using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Trees;

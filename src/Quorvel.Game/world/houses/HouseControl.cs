@@ -3,19 +3,18 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Effects;
-using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Progression.Ambient;
-using Quorvel.Game.Progression.Quests;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.Screens.Widgets;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
+using Quorvel.Game.World.Ambient;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
+using Quorvel.Game.World.Widgets;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Services.Ads;
 
 namespace Quorvel.Game.World.Houses;
 
@@ -264,7 +263,7 @@ public sealed class HouseControl : Behaviour
         bool allowed = offered && houseData != null && !StringMath.isSmaller(data.cash, houseData.unlock_cost);
         if (!allowed && !force)
         {
-            WorldScreens.ShowMessage("Not enough cash !!!");
+            MessagePopup.Show("Not enough cash !!!");
             return;
         }
         if (!free) data.cash = StringMath.subtractUnsigned(data.cash, houseData?.unlock_cost ?? "0");
@@ -405,14 +404,14 @@ public sealed class HouseControl : Behaviour
         cheatFastBuild = Time.RealtimeSinceStartup;
 
         if (EventManager.Instance != null) EventManager.Instance.Send_HouseComplete(house_id, houseData?.block ?? "");
-        QuestManager.On_House_Finished();
+        WorldScreens.House_Finished();
     }
 
-    /// <summary>A floating "+amount" over the house: its own text effect, or the screens' when it has none.</summary>
+    /// <summary>A floating "+amount" over the house, from its text effect.</summary>
     private void Floating_Text(string value)
     {
         if (textPlusEffect != null) textPlusEffect.CreateEffect(value);
-        else WorldScreens.Show_Floating_Text(AnchorPosition, value);
+        else Debug.LogError($"HouseControl-> house {house_id} has no text effect to show +{value}.");
     }
 
     public void Click_house()
@@ -532,7 +531,7 @@ public sealed class HouseControl : Behaviour
         if (collectTimeCount < GetDurationIncome()) return false;
         var a = GetCollectIncome();
         lastCollectIncome = a;
-        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.CollectCash, a);
+        WorldScreens.Report_Quest(QuestKind.CollectCash, a);
         if (isAuto)
         {
             var data = GSystemBase.userData;
@@ -671,10 +670,15 @@ public sealed class HouseControl : Behaviour
         SoundManager.Play_btnClick();
         if (Application.InternetReachability == NetworkReachability.NotReachable)
         {
-            WorldScreens.ShowMessage("Error ! No internet connection !!!");
+            MessagePopup.Show("Error ! No internet connection !!!");
             return;
         }
-        if (!WorldScreens.Show_Rewarded_Video(RV_Succeed)) WorldScreens.ShowMessage("Ad is not ready !!!");
+        if (!AdManager.Video_IsReady())
+        {
+            MessagePopup.Show("Ad is not ready !!!");
+            return;
+        }
+        AdManager.Video_Show(RV_Succeed, null);
     }
 
     /// <summary>Automatic collection granted after the video was watched.</summary>

@@ -3,14 +3,14 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
-using Quorvel.Game.Progression.Offline;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Offline;
 using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Overseer;
@@ -219,7 +219,7 @@ public sealed class God : SingletonMono<God>
         var data = GSystemBase.userData;
         if (total_income == null || data == null) return;
         // Rewards still flying to the counter are the player's: the save keeps them.
-        UIEffect.Settle_In_Flight();
+        WorldScreens.Settle_In_Flight();
         if (house_build != null) data.House_Set_Material(house_build.house_id, house_build.materialCurrent);
         Reckon_Away();
         data.total_income = total_income;

@@ -4,9 +4,8 @@ using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.Progression.Quests;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Carriers;
 using Quorvel.Game.World.Houses;
@@ -501,7 +500,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         else _carrierMergeSettling = false;
         UpdateNumberOfPeople();
 
-        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.MergeBuilder, "1");
+        WorldScreens.Report_Quest(QuestKind.MergeBuilder, "1");
         var camPos = Engine.Camera.Main != null ? Engine.Camera.Main.Transform.Position : p;
         var worker = made != null ? made.GetComponent<WorkerControl>() : null;
         var carrier = made != null ? made.GetComponent<CarrierControl>() : null;

@@ -1,94 +1,59 @@
 using Quorvel.Engine;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.Screens.Effects;
-using Quorvel.Game.Services.Ads;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.World.Registry;
 
 /// <summary>
-/// What the world tells the screens, quests and tutorial. Each call is named after what it does; the
-/// screens are not built yet, so each does the least that keeps play whole (cash is still credited, the
-/// popup text reaches the log) until its screen takes it over by setting the matching handler.
+/// The world's one way up to the screens (<see cref="IWorldScreens"/>). The play scene's screens wire
+/// themselves in as the scene is built and out as it goes; a call with nothing wired is a fault in
+/// the scene's building and throws, so it shows in the log with the component that made it instead
+/// of being lost.
 /// </summary>
 public static class WorldScreens
 {
-    public static Action<string>? onCheckIncome;
-    public static Action<int>? onHouseChanged;
-    public static Action? onUpgradeAvailability;
-    public static Action<string>? onMessage;
-    public static Action<Vector3, string>? onPlusCash;
-    public static Action<int>? onOpenUpgradeHouse;
-    public static Action? onMapDragged;
-    public static Action<Vector3, string>? onFloatingText;
-    /// <summary>Shows a rewarded video that calls its argument when watched; false when no video is ready.</summary>
-    public static Func<Action, bool>? onRewardedVideo;
-    public static Action? onTutorialHouse0Unlocked;
-    public static Action? onTutorialHouse0Full;
-    public static Action? onTutorialHouse0Collected;
+    private static IWorldScreens? _wired;
 
-    /// <summary>The HUD's income check with the new total.</summary>
-    public static void CheckIncome(string total) => onCheckIncome?.Invoke(total);
+    /// <summary>True while screens are wired in.</summary>
+    public static bool IsWired => _wired != null;
 
-    /// <summary>The upgrade panel refreshes this house's item, its availability and all items.</summary>
-    public static void Refresh_House(int houseId) => onHouseChanged?.Invoke(houseId);
+    public static void Wire(IWorldScreens screens) => _wired = screens;
 
-    /// <summary>The upgrade panel refreshes which purchases are available.</summary>
-    public static void Check_Update() => onUpgradeAvailability?.Invoke();
-
-    /// <summary>The message popup with a short text.</summary>
-    public static void ShowMessage(string text)
+    /// <summary>Takes <paramref name="screens"/> out, when they are the ones wired in (a scene built afresh has wired its own).</summary>
+    public static void Unwire(IWorldScreens screens)
     {
-        if (onMessage != null) onMessage(text);
-        else Debug.Log("Popup-> " + text);
+        if (ReferenceEquals(_wired, screens)) _wired = null;
     }
 
-    /// <summary>Cash collected by hand: the coins fly to the counter, which credits it when they land.</summary>
-    public static void Plus_Cash(Vector3 from, string amount)
-    {
-        if (onPlusCash != null) onPlusCash(from, amount);
-        else UIEffect.Fly_Cash(amount, from);
-    }
+    private static IWorldScreens Wired =>
+        _wired ?? throw new InvalidOperationException("WorldScreens-> no screens are wired to the world; the play scene builds them with the HUD.");
 
-    /// <summary>A tap on a finished house opens its upgrade panel.</summary>
-    public static void OpenUpgradeHouse(int houseId) => onOpenUpgradeHouse?.Invoke(houseId);
+    public static void CheckIncome(string total) => Wired.CheckIncome(total);
 
-    /// <summary>The map is being dragged: the HUD closes its open tab.</summary>
-    public static void Map_Dragged() => onMapDragged?.Invoke();
+    public static void Refresh_House(int houseId) => Wired.Refresh_House(houseId);
 
-    /// <summary>A floating "+amount" over a house: wood delivered, or a cycle paid by itself.</summary>
-    public static void Show_Floating_Text(Vector3 at, string amount) => onFloatingText?.Invoke(at, amount);
+    public static void Check_Update() => Wired.Check_Update();
 
-    /// <summary>A rewarded video for a reward; false (nothing shown) when none is ready.</summary>
-    public static bool Show_Rewarded_Video(Action succeed)
-    {
-        if (onRewardedVideo != null) return onRewardedVideo(succeed);
-        if (!AdManager.Video_IsReady()) return false;
-        AdManager.Video_Show(succeed, null);
-        return true;
-    }
+    public static void OpenUpgradeHouse(int houseId) => Wired.OpenUpgradeHouse(houseId);
 
-    /// <summary>House 0 was bought; the tutorial sets its unlock flag when it is at its first step.</summary>
-    public static void Tutorial_House0_Unlocked() => onTutorialHouse0Unlocked?.Invoke();
+    public static void Map_Dragged() => Wired.Map_Dragged();
 
-    /// <summary>House 0's first cycle is full; the tutorial sets its first flag while it waits for the first collection.</summary>
-    public static void Tutorial_House0_Full() => onTutorialHouse0Full?.Invoke();
+    public static void Plus_Cash(Vector3 from, string amount) => Wired.Plus_Cash(from, amount);
 
-    /// <summary>House 0 was collected; the tutorial sets its second flag while it waits for the first collection.</summary>
-    public static void Tutorial_House0_Collected() => onTutorialHouse0Collected?.Invoke();
+    public static void Fly_Cash_RichMan(Vector3 from, string amount) => Wired.Fly_Cash_RichMan(from, amount);
 
-    public static void ResetForNewRun()
-    {
-        onFloatingText = null;
-        onRewardedVideo = null;
-        onTutorialHouse0Unlocked = null;
-        onTutorialHouse0Full = null;
-        onTutorialHouse0Collected = null;
-        onCheckIncome = null;
-        onHouseChanged = null;
-        onUpgradeAvailability = null;
-        onMessage = null;
-        onPlusCash = null;
-        onOpenUpgradeHouse = null;
-        onMapDragged = null;
-    }
+    public static void Settle_In_Flight() => Wired.Settle_In_Flight();
+
+    public static void Report_Quest(QuestKind kind, string amount) => Wired.Report_Quest(kind, amount);
+
+    public static void House_Finished() => Wired.House_Finished();
+
+    public static void Offer_Away(long away, string amount) => Wired.Offer_Away(away, amount);
+
+    public static void Tutorial_House0_Unlocked() => Wired.Tutorial_House0_Unlocked();
+
+    public static void Tutorial_House0_Full() => Wired.Tutorial_House0_Full();
+
+    public static void Tutorial_House0_Collected() => Wired.Tutorial_House0_Collected();
+
+    public static void ResetForNewRun() => _wired = null;
 }

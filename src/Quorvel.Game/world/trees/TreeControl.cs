@@ -1,10 +1,11 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.Screens.Widgets;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.World.Trees;
 

@@ -1,8 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
-using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Trees;
 

@@ -3,6 +3,7 @@ using Quorvel.Game.Content.Effects;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Effects;
 
+using Quorvel.Game.Tests.Foundation.Config;
 namespace Quorvel.Game.Tests.Foundation.Effects;
 
 public class EffectManagerTests

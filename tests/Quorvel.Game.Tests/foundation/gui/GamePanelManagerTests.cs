@@ -1,6 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 
+using Quorvel.Game.Tests.World;
 namespace Quorvel.Game.Tests.Foundation.Gui;
 
 public class GamePanelManagerTests

@@ -1,3 +1,4 @@
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 
 namespace Quorvel.Game.Tests.Foundation.Numbers;

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Sound;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Game.Tests.Foundation.Sound;
 
@@ -7,7 +8,11 @@ public class SoundManagerTests
 {
     private static (HeadlessHost Host, SoundManager Sound) Boot(Action? beforeLoad = null)
     {
-        var host = HeadlessHost.CreateForTest(() => new GameObject("SoundManager").AddComponent<SoundManager>());
+        var host = HeadlessHost.CreateForTest(() =>
+        {
+            SoundLibrary.EnsureRegistered();
+            new GameObject("SoundManager").AddComponent<SoundManager>();
+        });
         beforeLoad?.Invoke();
         var sound = SoundManager.SoundManagerInstance!;
         sound.Load();

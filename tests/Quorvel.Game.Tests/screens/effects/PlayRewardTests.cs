@@ -1,12 +1,12 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Screens.Quests;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Screens.Effects;
 

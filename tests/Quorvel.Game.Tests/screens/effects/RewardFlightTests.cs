@@ -1,8 +1,9 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Effects;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Tests.Screens.Effects;
 
@@ -203,7 +204,7 @@ public class RewardFlightTests
         UIStarParticleEffect star = null!;
         using var host = HeadlessHost.CreateForTest(() =>
         {
-            var canvas = Content.Scenes.SceneKit.OverlayCanvas("C");
+            var canvas = Quorvel.Game.Content.Scenes.SceneKit.OverlayCanvas("C");
             var go = GameObject.CreateUI("Star", canvas.Transform);
             star = go.AddComponent<UIStarParticleEffect>();
             star.img = go.AddComponent<Image>();

@@ -1,11 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Screens.Hud;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Tests.Screens.Effects;
 

@@ -1,8 +1,13 @@
 using Quorvel.Engine;
-using Quorvel.Game.Progression.Tutorial;
-using Quorvel.Game.Screens.Hud;
-using Quorvel.Game.Screens.Upgrades;
 using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Screens.Tutorial;
+using Quorvel.Game.Screens.Workforce;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.World.Camera;
+using Quorvel.Game.World.Events;
 
 namespace Quorvel.Game.Tests.Screens.Hud;
 
@@ -105,8 +110,8 @@ public class GamePlayTabTests
         Assert.False(TheHud.buttonNotiRichMan!.GameObject.ActiveSelf);
 
         // The event's timer runs out: a tree turns magic.
-        Quorvel.Game.Progression.Events.GoldTreeControl.timeGoldTreeNext = 0f;
-        Assert.True(world.RunUntil(() => Quorvel.Game.Progression.Events.GoldTreeControl.goldTreeCount > 0, 2));
+        Quorvel.Game.World.Events.GoldTreeControl.timeGoldTreeNext = 0f;
+        Assert.True(world.RunUntil(() => Quorvel.Game.World.Events.GoldTreeControl.goldTreeCount > 0, 2));
         world.Advance(0.3);
         Assert.True(TheHud.buttonNotiGoldTree.GameObject.ActiveSelf);
 
@@ -190,7 +195,7 @@ public class GamePlayTabTests
     {
         using var world = Start(Finished(1));
         TheHud.OnClick_Btn_Tab(0);
-        Quorvel.Game.Screens.Workforce.UIResourceUpgrade.onCloseTabs!();
+        TheHud.CloseTabs();
         Assert.Equal(-1, TheHud.indexTab);
         Assert.False(TheHud.buttonActives[0]!.ActiveSelf);
     }

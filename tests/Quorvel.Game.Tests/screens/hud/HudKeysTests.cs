@@ -1,10 +1,13 @@
 using Quorvel.Engine;
+using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
-using Quorvel.Game.World.State;
-using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
+using Quorvel.Game.State.Player;
 
+using Quorvel.Game.Tests.World;
+using Quorvel.Game.Tests.World.Living;
 namespace Quorvel.Game.Tests.Screens.Hud;
 
 public class HudKeysTests

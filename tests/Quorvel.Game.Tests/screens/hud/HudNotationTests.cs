@@ -1,7 +1,8 @@
 using Quorvel.Engine;
-using Quorvel.Game.Foundation.Format;
-using Quorvel.Game.Screens.Upgrades;
 using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
+using Quorvel.Game.Foundation.Format;
+using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Screens.Upgrades;
 
 namespace Quorvel.Game.Tests.Screens.Hud;
 

@@ -1,7 +1,7 @@
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Screens.Hud;
 

@@ -1,10 +1,11 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.Screens.Effects;
 using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Screens.Hud;
 

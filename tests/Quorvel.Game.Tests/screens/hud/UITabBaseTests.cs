@@ -1,6 +1,6 @@
 using Quorvel.Engine;
-using Quorvel.Game.Screens.Hud;
 using Xunit;
+using Quorvel.Game.Screens.Hud;
 
 namespace Quorvel.Game.Tests.Screens.Hud;
 

@@ -1,8 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.Tests.Screens.Menus;
 
@@ -98,7 +100,7 @@ public class CheatPanelTests
         rig.Click(rig.Button(GUIName.UICheatHandler, "BtnFastBuild"));
         Assert.True(rig.Data.isCheatFastBuild);
         Assert.Equal(cheat.imgNoAds!.Color, cheat.imgFastBuild!.Color); // both lit
-        Assert.Contains("\"isPlayAds\":false", Store.GetString(Quorvel.Game.World.Boot.GSystemBase._userDataKey));
+        Assert.Contains("\"isPlayAds\":false", Store.GetString(Quorvel.Game.State.Player.GSystemBase._userDataKey));
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.Services.Startup;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Boot;
 

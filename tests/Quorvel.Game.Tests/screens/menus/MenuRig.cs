@@ -1,11 +1,12 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
+using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Startup;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.Content.Sounds;
 
 namespace Quorvel.Game.Tests.Screens.Menus;
 
@@ -37,6 +38,7 @@ internal sealed class MenuRig : IDisposable
             var manager = GUIManager.Create();
             MenuLayouts.ConfigureHandlers(manager);
             manager.GameObject.AddComponent<EscapeClosesPopup>();
+            SoundLibrary.EnsureRegistered();
             new GameObject("SoundManager").AddComponent<SoundManager>();
             var start = new GameObject("Services").AddComponent<GameInitialManager>();
             start.settingJson = settingsJson != null

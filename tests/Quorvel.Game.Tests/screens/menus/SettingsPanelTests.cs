@@ -1,12 +1,13 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
-using Quorvel.Game.Screens.Widgets;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Transfer;
 using Quorvel.Game.Tests.World;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Tests.Screens.Menus;
 

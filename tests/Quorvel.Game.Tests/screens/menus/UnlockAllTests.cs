@@ -2,7 +2,6 @@ using Quorvel.Engine;
 using Quorvel.Game.Content.Models;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Tests.World.Living;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Screens.Menus;
 

@@ -1,8 +1,9 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Progression.Statistics;
-using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Statistics;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Screens.Statistics;

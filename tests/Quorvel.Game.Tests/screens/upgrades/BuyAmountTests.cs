@@ -1,12 +1,15 @@
 using Quorvel.Engine;
+using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
+using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Progression.Statistics;
+using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Houses;
-using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
 
+using Quorvel.Game.Tests.Screens.Hud;
 namespace Quorvel.Game.Tests.Screens.Upgrades;
 
 public class BuyAmountTests
@@ -155,7 +158,7 @@ public class BuyAmountTests
         Assert.Equal(55, world.Data.House_Get_By_ID(9)!.level);
         Assert.True(world.Data.isUnlockFogCity2);
         // The levels and the area are in the store, not only in memory.
-        var stored = Quorvel.Game.World.State.UserData.LoadData(GSystemBase._userDataKey)!;
+        var stored = Quorvel.Game.State.Player.UserData.LoadData(GSystemBase._userDataKey)!;
         Assert.Equal(55, stored.House_Get_By_ID(9)!.level);
         Assert.True(stored.isUnlockFogCity2);
         Assert.Equal(HouseControl.CulateIncome(Row(9).data, 55, 1), world.House(9).GetIncome());

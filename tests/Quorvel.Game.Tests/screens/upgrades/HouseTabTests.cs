@@ -1,10 +1,11 @@
+using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.Screens.Hud;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
-using Quorvel.Game.World.State;
-using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
 
 namespace Quorvel.Game.Tests.Screens.Upgrades;
 

@@ -1,9 +1,8 @@
+using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.Tests.Screens.Hud;
-using Quorvel.Game.World.State;
-using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
 
 namespace Quorvel.Game.Tests.Screens.Upgrades;
 

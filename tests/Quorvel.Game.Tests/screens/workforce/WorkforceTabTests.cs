@@ -5,11 +5,12 @@ using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Progression.Quests;
+using Quorvel.Game.Screens.Quests;
+using Quorvel.Game.Screens.Tutorial;
 using Quorvel.Game.Screens.Workforce;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.Tests.World.Living;
-using Quorvel.Game.World.Boot;
-using Quorvel.Game.World.State;
 
 namespace Quorvel.Game.Tests.Screens.Workforce;
 
@@ -21,8 +22,6 @@ public sealed class WorkforceTabTests
     {
         public readonly WorldScenario World;
         public readonly UIResourceUpgrade Tab;
-        public int TutorialWorker;
-        public int TutorialCarrier;
 
         public Rig(Action<UserData>? setup = null)
         {
@@ -32,8 +31,6 @@ public sealed class WorkforceTabTests
             ShownPanel.Shows.Clear();
             Resources.RegisterPrefab("GUI/UIPopup", () => StandIn("UIPopup"));
             Resources.RegisterPrefab("GUI/UIPowerUp", () => StandIn("UIPowerUp"));
-            UIResourceUpgrade.onTutorialFirstWorker = () => TutorialWorker++;
-            UIResourceUpgrade.onTutorialFirstCarrier = () => TutorialCarrier++;
             var canvas = SceneKit.OverlayCanvas("Canvas_Test", sortingOrder: 20);
             var slot = GameObject.CreateUI("TabSlot", canvas.Transform);
             slot.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(0f, WorkforceTabLayout.SheetHeight));
@@ -46,6 +43,9 @@ public sealed class WorkforceTabTests
 
         public UIUpgradeItemPeople Row(bool workers) => workers ? Tab.worker! : Tab.carrier!;
 
+        /// <summary>The tutorial's flag for the first worker or carrier bought.</summary>
+        public static bool TutorialHeard(bool workers) => workers ? TutorialManager.is_tutorial_2 : TutorialManager.is_tutorial_3;
+
         public void Tap(Selectable button)
         {
             World.Host.Tap(button.GameObject.RectTransform!.ScreenRect.Center);
@@ -56,8 +56,6 @@ public sealed class WorkforceTabTests
 
         public void Dispose()
         {
-            UIResourceUpgrade.onTutorialFirstWorker = null;
-            UIResourceUpgrade.onTutorialFirstCarrier = null;
             World.Dispose();
         }
 
@@ -166,10 +164,11 @@ public sealed class WorkforceTabTests
         Assert.Equal((10 * supers).ToString(), row.txt_quanlity!.Value);
 
         // 10 is not below 10: refused, but the tutorial hears the press before the cash test.
+        Assert.False(Rig.TutorialHeard(workers));
         rig.Tap(row.btn_plus!);
         Assert.Equal(0, Ordinary(rig.Data, workers));
         Assert.Equal("10", rig.Data.cash);
-        Assert.Equal(1, workers ? rig.TutorialWorker : rig.TutorialCarrier);
+        Assert.True(Rig.TutorialHeard(workers));
 
         rig.Data.cash = "11";
         rig.Tap(row.btn_plus!);
@@ -203,11 +202,11 @@ public sealed class WorkforceTabTests
         Assert.Equal(3, rig.Data.workerQuantity);
         rig.Data.cash = StringMath.sum(price, "5");
         rig.World.Host.Step(11);
-        long hired = Quorvel.Game.Progression.Statistics.GameStatistics.Current.workersHired;
+        long hired = Quorvel.Game.State.Statistics.GameStatistics.Current.workersHired;
         rig.Tap(plus);
         Assert.Equal(4, rig.Data.workerQuantity);
         Assert.Equal("5", rig.Data.cash);
-        Assert.Equal(1, Quorvel.Game.Progression.Statistics.GameStatistics.Current.workersHired - hired);
+        Assert.Equal(1, Quorvel.Game.State.Statistics.GameStatistics.Current.workersHired - hired);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Carriers;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Workers;

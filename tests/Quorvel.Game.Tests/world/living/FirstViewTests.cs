@@ -1,8 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Houses;
 

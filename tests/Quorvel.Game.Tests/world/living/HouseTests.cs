@@ -1,12 +1,14 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Models;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.Content.Models;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.Services.Ads;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Camera;
 using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
+using Quorvel.Game.World.Workers;
 
 namespace Quorvel.Game.Tests.World.Living;
 
@@ -292,7 +294,8 @@ public class HouseTests
         Assert.True(house.unlockUI!.ActiveSelf, "house 0 is offered to a new player");
         house.UnlockBuild();
         Assert.False(house.IsUnlock());
-        Assert.True(s.Game.Logged("Not enough cash !!!"));
+        Assert.Equal("Not enough cash !!!", s.PopupText());
+        s.ClosePopup();
         s.Data.cash = "200";
         house.UnlockBuild();
         Assert.True(house.IsUnlock());
@@ -337,14 +340,20 @@ public class HouseTests
         var house = s.House(0);
         s.Host.Reachability = NetworkReachability.NotReachable;
         house.OnClick_ADAutoCollect();
-        Assert.True(s.Game.Logged("Error ! No internet connection !!!"));
+        Assert.Equal("Error ! No internet connection !!!", s.PopupText());
+        s.ClosePopup();
         s.Host.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        house.OnClick_ADAutoCollect();
-        Assert.True(s.Game.Logged("Ad is not ready !!!"));
+        if (!AdManager.Video_IsReady())
+        {
+            house.OnClick_ADAutoCollect();
+            Assert.Equal("Ad is not ready !!!", s.PopupText());
+            s.ClosePopup();
+        }
         Assert.False(house.isAutoCollect);
-        WorldScreens.onRewardedVideo = succeed => { succeed(); return true; };
+        Assert.True(s.RunUntil(AdManager.Video_IsReady, 60), "no video was ever ready");
         house.OnClick_ADAutoCollect();
-        Assert.True(house.isAutoCollect);
+        Assert.Null(s.PopupText());
+        Assert.True(s.RunUntil(() => house.isAutoCollect, 120), "the watched video did not grant automatic collection");
         Assert.True(s.Data.House_Get_By_ID(0)!.isAutoCollect);
         Assert.True(UserData.FromJSonString(Store.GetString(GSystemBase._userDataKey)).House_Get_By_ID(0)!.isAutoCollect);
     }

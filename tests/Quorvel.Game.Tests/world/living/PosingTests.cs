@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Carriers;
 
 namespace Quorvel.Game.Tests.World.Living;

@@ -1,14 +1,15 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Carriers;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
-using Quorvel.Game.World.State;
 using Quorvel.Game.World.Trees;
 using Quorvel.Game.World.Workers;
 
+using Quorvel.Game.Tests.World;
+using Quorvel.Game.Tests.Foundation.Gui;
 namespace Quorvel.Game.Tests.World.Living;
 
 /// <summary>
@@ -72,6 +73,12 @@ public sealed class WorldScenario : IDisposable
     }
 
     public HouseControl House(int id) => Level.Find_House_By_ID(id)!;
+
+    /// <summary>The text of the message popup while it is open on screen; null while it is closed.</summary>
+    public string? PopupText() => ShownPopup.Text();
+
+    /// <summary>Closes the message popup as its button does, and lets it go.</summary>
+    public void ClosePopup() => ShownPopup.Close(Host);
 
     public IReadOnlyList<WorkerControl> Workers => Level.worker_total_List;
 

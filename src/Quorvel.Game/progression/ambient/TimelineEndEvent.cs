@@ -1,8 +1,0 @@
-using Quorvel.Engine;
-
-namespace Quorvel.Game.Progression.Ambient;
-
-/// <summary>Marks the end of a decorative animation; nothing listens for it.</summary>
-public sealed class TimelineEndEvent : Behaviour
-{
-}

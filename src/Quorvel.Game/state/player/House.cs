@@ -1,0 +1,71 @@
+using System.Text.Json.Serialization;
+using Quorvel.Game.Foundation.Numbers;
+
+namespace Quorvel.Game.State.Player;
+
+/// <summary>One unlocked house of the player: its levels, steps and the wood delivered while it is built.</summary>
+public class House
+{
+    // A stored house without a readable id cannot be told from another house, so loading leaves it out.
+    [JsonRequired]
+    public int id;
+    public int level;
+    public string material = "0";
+    public bool isFinish;
+    public bool isUnlock;
+    public bool isAutoCollect;
+    public int upgrade_income_x3;
+    public int upgrade_speed;
+
+    // Wood delivered in amounts of up to 15 digits waits beside the material text and joins it when it
+    // is read or the record written: deliveries make no garbage.
+    private PendingAmount _materialPending;
+
+    /// <summary>The wood delivered so far (a big number), up to date.</summary>
+    [JsonIgnore]
+    public string Material
+    {
+        get
+        {
+            FoldMaterial();
+            return material;
+        }
+    }
+
+    /// <summary>Sets the delivered wood (a big number); anything waiting to be added is dropped with the old value.</summary>
+    public void SetMaterial(string value)
+    {
+        material = value;
+        _materialPending.Clear();
+    }
+
+    /// <summary>Adds a delivery of <paramref name="wood"/> (a non-negative amount of at most 15 digits).</summary>
+    public void AddMaterial(long wood) => _materialPending.Add(wood, ref material);
+
+    /// <summary>Writes the waiting wood into the material text (before the record is written).</summary>
+    public void FoldMaterial() => _materialPending.FoldInto(ref material);
+
+    private static readonly long[] IncomeMultipliers = [1, 3, 5, 10, 25, 50, 100, 250, 500, 1000, 2500];
+    private static readonly int[] SpeedPercents = [0, 35, 50, 55, 60, 65, 70, 75, 80, 85, 90];
+
+    /// <summary>The income multiplier in effect at the current step.</summary>
+    public long Get_real_value_upgrade_income_x3() =>
+        upgrade_income_x3 >= 0 && upgrade_income_x3 < IncomeMultipliers.Length ? IncomeMultipliers[upgrade_income_x3] : 1;
+
+    /// <summary>The multiplier the next step offers; past the last step the button shows 1.</summary>
+    public int Get_display_value_upgrade_income_x3()
+    {
+        if (upgrade_income_x3 < 0 || upgrade_income_x3 >= IncomeMultipliers.Length) return 1;
+        int next = upgrade_income_x3 + 1;
+        return next < IncomeMultipliers.Length ? (int)IncomeMultipliers[next] : 1;
+    }
+
+    /// <summary>The factor on the income cycle's duration at the current step.</summary>
+    public float Get_real_value_upgrade_speed() => (100 - SpeedPercent(upgrade_speed)) / 100f;
+
+    /// <summary>The percentage the next step offers; 0 past the last step.</summary>
+    public int Get_display_value_upgrade_speed() =>
+        upgrade_speed >= 0 && upgrade_speed < SpeedPercents.Length ? SpeedPercent(upgrade_speed + 1) : 0;
+
+    private static int SpeedPercent(int step) => step >= 0 && step < SpeedPercents.Length ? SpeedPercents[step] : 0;
+}

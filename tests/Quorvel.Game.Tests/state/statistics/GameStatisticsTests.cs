@@ -1,0 +1,158 @@
+using Quorvel.Engine;
+using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Services.Ads;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
+using Quorvel.Game.Tests.World;
+using Quorvel.Game.World.Overseer;
+
+using Quorvel.Game.Tests.Services;
+using Quorvel.Game.Tests.World.Living;
+namespace Quorvel.Game.Tests.State.Statistics;
+
+public class GameStatisticsTests
+{
+    /// <summary>House 0 finished and collecting by itself, house 1 being built, two workers and two carriers.</summary>
+    private static string WorkingCity()
+    {
+        var d = new UserData();
+        d.houseUnlockList.Add(new House { id = 0, level = 5, material = "0", isFinish = true, isUnlock = true, isAutoCollect = true });
+        d.House_Unlock(1);
+        d.workerQuantity = 2;
+        d.carrierQuantity = 2;
+        d.cash = "1000000";
+        return d.ToJSonString();
+    }
+
+    private static TestGame Play(string dir, string? record = null, string? statistics = null)
+    {
+        var game = new TestGame(dir, boot: false, beforeBoot: _ =>
+        {
+            if (record != null) Store.SetString(GSystemBase._userDataKey, record);
+            if (statistics != null) Store.SetString(GameStatistics.StoreKey, statistics);
+        });
+        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        GSystemBase.LoadUserData();
+        return game;
+    }
+
+    [Fact]
+    public void Statistics_counted_in_play_are_saved_beside_the_record_and_come_back_after_a_restart()
+    {
+        using var folder = new TemporaryFolder();
+        string saved;
+        using (var game = Play(folder.Path, WorkingCity()))
+        {
+            game.Host.Advance(61);
+            // The periodic save at the minute wrote them, before any quit.
+            var periodic = JsonUtility.FromJson<GameStatistics>(Store.GetString(GameStatistics.StoreKey))!;
+            Assert.InRange(periodic.playSeconds, 59.9, 61.1);
+            for (int i = 0; i < 3; i++) game.Host.Tap(new Vector2(5f, 5f));
+            game.Host.Advance(5);
+            game.Host.Quit();
+
+            var stats = GameStatistics.Current;
+            Assert.True(stats.playSeconds > 66.0, "play time: " + stats.playSeconds);
+            Assert.Equal(3, stats.taps);
+            Assert.True(StringMath.isSmaller("0", stats.WoodChopped), "the workers chopped");
+            Assert.True(StringMath.isSmaller("0", stats.CashEarned), "house 0 collected");
+            Assert.Equal(God.total_income, stats.bestIncome);
+            Assert.Equal(1, stats.housesFinished);
+            saved = JsonUtility.ToJson(stats);
+            Assert.DoesNotContain("playSeconds", Store.GetString(GSystemBase._userDataKey));
+        }
+
+        using var again = Play(folder.Path);
+        Assert.Equal(saved, JsonUtility.ToJson(GameStatistics.Current));
+        Assert.Equal("5", GSystemBase.userData!.House_Get_By_ID(0)!.level.ToString());
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("")]
+    [InlineData("[1,2,3]")]
+    [InlineData("null")]
+    [InlineData("{\"taps\":\"many\"}")]
+    public void A_statistics_value_that_cannot_be_read_is_logged_kept_aside_and_counting_starts_from_zero(string broken)
+    {
+        using var folder = new TemporaryFolder();
+        var record = WorkingCity();
+        using var game = Play(folder.Path, record, broken);
+        Assert.Equal(1, game.CountLogged("GameStatistics-> the statistics under 'statistics' could not be read"));
+        var stats = GameStatistics.Current;
+        Assert.Equal(0d, stats.playSeconds);
+        Assert.Equal((0L, "0"), (stats.taps, stats.CashEarned));
+        Assert.Equal(broken, Store.GetString(GameStatistics.CorruptKey));
+        // The record is the one stored, untouched, and a save makes the statistics readable again.
+        Assert.Equal(record, Store.GetString(GSystemBase._userDataKey));
+        Assert.Equal("1000000", GSystemBase.userData!.cash);
+        game.Host.Advance(1);
+        GSystemBase.SaveUserData();
+        Assert.NotNull(JsonUtility.FromJson<GameStatistics>(Store.GetString(GameStatistics.StoreKey)));
+        Assert.False(game.Logged("UserData-> the save"), "the record was not repaired or replaced");
+    }
+
+    [Fact]
+    public void A_stored_value_with_one_impossible_count_keeps_the_others()
+    {
+        using var folder = new TemporaryFolder();
+        using var game = Play(folder.Path, WorkingCity(), "{\"taps\":-5,\"levelsBought\":7,\"cashEarned\":\"12x\",\"bestIncome\":\"900\"}");
+        var stats = GameStatistics.Current;
+        Assert.Equal((0L, 7L, "0", "900"), (stats.taps, stats.levelsBought, stats.CashEarned, stats.bestIncome));
+        Assert.Equal(2, game.CountLogged("is not a possible value"));
+    }
+
+    [Fact]
+    public void The_first_count_takes_the_play_time_and_finished_houses_the_record_already_has()
+    {
+        using var folder = new TemporaryFolder();
+        var d = new UserData { timer = 3600.5, timer_int = 3600 };
+        d.houseUnlockList.Add(new House { id = 0, level = 5, material = "0", isFinish = true, isUnlock = true });
+        d.houseUnlockList.Add(new House { id = 1, level = 3, material = "0", isFinish = true, isUnlock = true });
+        d.House_Unlock(2);
+        using var game = Play(folder.Path, d.ToJSonString());
+        Assert.Equal(3600.5, GameStatistics.Current.playSeconds, 3);
+        Assert.Equal(2, GameStatistics.Current.housesFinished);
+    }
+
+    [Fact]
+    public void Statistics_replaced_in_the_store_while_playing_are_taken_over_not_overwritten()
+    {
+        using var folder = new TemporaryFolder();
+        using var game = Play(folder.Path, WorkingCity());
+        game.Host.Advance(2);
+        Store.SetString(GameStatistics.StoreKey, "{\"taps\":42}");
+        GSystemBase.SaveUserData();
+        Assert.Equal(42, GameStatistics.Current.taps);
+        Assert.Contains("\"taps\":42", Store.GetString(GameStatistics.StoreKey));
+    }
+
+    [Fact]
+    public void Finishing_a_house_and_merging_workers_and_carriers_count_where_they_happen()
+    {
+        using var world = Tests.World.Living.WorldScenario.House0(workers: 5, carriers: 5);
+        var stats = GameStatistics.Current;
+        var (houses, workers, carriers) = (stats.housesFinished, stats.workersMerged, stats.carriersMerged);
+        world.House(0).House_Build_Finish();
+        world.Level.MergeWorker();
+        world.Level.MergeCarrier();
+        Assert.Equal((houses + 1, workers + 1, carriers + 1), (stats.housesFinished, stats.workersMerged, stats.carriersMerged));
+    }
+
+    [Theory]
+    [InlineData(AdShowOutcome.Watched, 1)]
+    [InlineData(AdShowOutcome.RewardedTwice, 1)]
+    [InlineData(AdShowOutcome.ClosedEarly, 0)]
+    [InlineData(AdShowOutcome.ShowFailed, 0)]
+    public void A_video_counts_once_when_it_pays_its_reward(AdShowOutcome outcome, int counted)
+    {
+        using var ads = new Tests.Services.AdScene();
+        ads.WaitUntilVideoReady();
+        Tests.Services.AdScene.Network.ScriptNextShow(outcome);
+        long before = GameStatistics.Current.videosWatched;
+        AdManager.Video_Show(() => { }, null);
+        ads.Host.Advance(10);
+        Assert.Equal(counted, GameStatistics.Current.videosWatched - before);
+    }
+}

@@ -1,0 +1,263 @@
+using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Screens.Menus;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
+using Quorvel.Game.State.Transfer;
+using Quorvel.Game.World.Registry;
+
+using Quorvel.Game.Tests.World;
+namespace Quorvel.Game.Tests.State.Transfer;
+
+public class SaveTransferTests
+{
+    private const string Key = GSystemBase._userDataKey;
+
+    private static UserData SampleRecord()
+    {
+        var d = new UserData { _cash = "987654321987", _gem = 42, workerLevel = 7, tutorialStep = 99, timer = 3600.5, timer_int = 3600 };
+        d.houseUnlockList.Add(new House { id = 0, level = 30, material = "0", isFinish = true, isUnlock = true });
+        d.houseUnlockList.Add(new House { id = 1, level = 4, material = "0", isFinish = true, isUnlock = true });
+        return d;
+    }
+
+    [Fact]
+    public void An_exported_file_imported_elsewhere_restores_the_same_record_and_statistics_and_keeps_the_replaced_save()
+    {
+        using var folder = new TemporaryFolder();
+        var file = Path.Combine(folder.Path, "save.json");
+        var record = SampleRecord().ToJSonString();
+        const string stats = "{\"taps\":17,\"cash_earned\":\"123456\"}";
+        using (var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "a")))
+        {
+            Store.SetString(Key, record);
+            Store.SetString(SaveTransfer.StatisticsKey, stats);
+            Assert.True(SaveTransfer.Export(file).Ok);
+        }
+
+        var other = new UserData { _cash = "5" }.ToJSonString();
+        using (var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "b")))
+        {
+            Store.SetString(Key, other);
+            Store.SetString(SaveTransfer.StatisticsKey, "{\"taps\":1}");
+            var result = SaveTransfer.Import(file);
+            Assert.True(result.Ok, result.Message);
+            Assert.Equal(record, Store.GetString(Key));
+            Assert.Equal(stats, Store.GetString(SaveTransfer.StatisticsKey));
+            Assert.Equal(other, Store.GetString(SaveTransfer.RecordBackupKey));
+            Assert.Equal("{\"taps\":1}", Store.GetString(SaveTransfer.StatisticsBackupKey));
+        }
+        // Written to disk, not only in memory.
+        var reopened = KeyValueStore.Open(Path.Combine(folder.Path, "b"));
+        Assert.Equal(record, reopened.GetString(Key));
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "", "not valid JSON" },
+        { "{\"_cash\": \"12", "not valid JSON" },
+        { "[1, 2, 3]", "holds a list" },
+        { "\"UserData\"", "holds a text" },
+        { "{\"hello\": 1}", "none of the player record's members" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1}", "holds no player record" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": \"{}\"}", "holds no player record" },
+        { "{\"format\": \"something-else\", \"record\": {\"_cash\": \"1\"}}", "not a save file of this game" },
+        { "{\"format\": \"quorvel-save\", \"version\": 9, \"record\": {\"_cash\": \"1\"}}", "newer version" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"cash\": \"1\"}}", "none of the player record's members" },
+        { "{\"format\": \"quorvel-save\", \"version\": \"1\", \"record\": {\"_cash\": \"1\"}}", "its version is \"1\", not a version number" },
+        { "{\"format\": \"quorvel-save\", \"version\": null, \"record\": {\"_cash\": \"1\"}}", "its version is null" },
+        { "{\"format\": \"quorvel-save\", \"version\": true, \"record\": {\"_cash\": \"1\"}}", "its version is true" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1.5, \"record\": {\"_cash\": \"1\"}}", "not a version number" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\\ud800\"}}", "'record._cash' holds damaged text" },
+        { "{\"_cash\": \"1\", \"houseUnlockList\": [{\"id\": 0, \"material\": \"\\udc00\"}]}", "'houseUnlockList[0].material' holds damaged text" },
+        { "{\"_ca\\ud800sh\": \"1\"}", "a member name in the file holds damaged text" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": {\"taps\": \"\\ud800\"}}", "'statistics.taps' holds damaged text" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": \"not json\"}", "its statistics do not read as statistics" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": 12}", "its statistics do not read as statistics" },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": [1]}", "its statistics do not read as statistics" },
+    };
+
+    /// <summary>Files that are no save at the level of their bytes or their kind, each where an import finds it.</summary>
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { "bytes that are not UTF-8", "not UTF-8 text (at byte 12)" },
+        { "a named pipe in exports/", "not a regular file" },
+        { "a link in exports/ to /dev/zero", "not a regular file" },
+        { "a file over 16 MB", "larger than 16 MB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_hostile_file_is_refused_at_once_without_reading_past_the_limit_and_changes_nothing(string what, string reason)
+    {
+        if (OperatingSystem.IsWindows() && what.Contains("exports/")) return;
+        using var folder = new TemporaryFolder();
+        using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
+        Store.SetString(Key, SampleRecord().ToJSonString());
+        Assert.True(Store.Save());
+        var storeFile = Path.Combine(host.DataDir, KeyValueStore.FileName);
+        var before = File.ReadAllBytes(storeFile);
+        Directory.CreateDirectory(SaveTransfer.ExportDirectory);
+        var file = Path.Combine(SaveTransfer.ExportDirectory, "quorvel-save-20270101-000000.json");
+        switch (what)
+        {
+            case "bytes that are not UTF-8":
+                File.WriteAllBytes(file, [.. "{\"_cash\": \"1"u8, 0xC3, 0x28, .. "\"}"u8]);
+                break;
+            case "a named pipe in exports/":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])) mkfifo.WaitForExit();
+                break;
+            case "a link in exports/ to /dev/zero":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "a file over 16 MB":
+                File.WriteAllBytes(file, [.. "{\"_cash\": \""u8, .. Enumerable.Repeat((byte)'7', (int)SaveTransfer.MaxFileBytes), .. "\"}"u8]);
+                break;
+        }
+
+        // As Settings → Import save finds it: the newest .json of the export folder.
+        Assert.Equal(file, SaveTransfer.NewestInExportFolder());
+        var result = SaveTransfer.Import(file);
+
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Message);
+        Assert.Equal(before, File.ReadAllBytes(storeFile));
+        Assert.False(Store.HasKey(SaveTransfer.RecordBackupKey));
+    }
+
+    [Theory]
+    [InlineData("a link planted at the temporary name")]
+    [InlineData("the data folder's store")]
+    [InlineData("a link to the data folder's store")]
+    public void An_export_never_writes_through_a_planted_link_nor_over_the_live_store(string target)
+    {
+        using var folder = new TemporaryFolder();
+        using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
+        Store.SetString(Key, SampleRecord().ToJSonString());
+        Assert.True(Store.Save());
+        var storeFile = Path.Combine(host.DataDir, KeyValueStore.FileName);
+        var victim = Path.Combine(folder.Path, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        var before = File.ReadAllBytes(storeFile);
+        string file = Path.Combine(folder.Path, "save.json");
+        switch (target)
+        {
+            case "a link planted at the temporary name": File.CreateSymbolicLink(file + ".tmp", victim); break;
+            case "the data folder's store": file = storeFile; break;
+            case "a link to the data folder's store": File.CreateSymbolicLink(file, storeFile); break;
+        }
+
+        var result = SaveTransfer.Export(file);
+
+        Assert.False(result.Ok);
+        Assert.Contains(target == "a link planted at the temporary name" ? "is in the way" : "the game's own store", result.Message);
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(before, File.ReadAllBytes(storeFile));
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_file_that_does_not_read_as_a_record_is_refused_with_a_reason_and_changes_nothing(string text, string reason)
+    {
+        using var folder = new TemporaryFolder();
+        var file = Path.Combine(folder.Path, "broken.json");
+        File.WriteAllText(file, text);
+        using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
+        var record = SampleRecord().ToJSonString();
+        Store.SetString(Key, record);
+        Store.SetString(SaveTransfer.StatisticsKey, "{\"taps\":3}");
+        Assert.True(Store.Save());
+        var storeFile = Path.Combine(host.DataDir, KeyValueStore.FileName);
+        var before = File.ReadAllBytes(storeFile);
+
+        var result = SaveTransfer.Import(file);
+
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Message);
+        Assert.Equal(before, File.ReadAllBytes(storeFile));
+        Assert.Equal(record, Store.GetString(Key));
+        Assert.Equal("{\"taps\":3}", Store.GetString(SaveTransfer.StatisticsKey));
+        Assert.False(Store.HasKey(SaveTransfer.RecordBackupKey));
+    }
+
+    [Fact]
+    public void A_missing_file_or_a_folder_is_refused_and_changes_nothing()
+    {
+        using var folder = new TemporaryFolder();
+        using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
+        Store.SetString(Key, SampleRecord().ToJSonString());
+        Assert.Contains("there is no file", SaveTransfer.Import(Path.Combine(folder.Path, "none.json")).Message);
+        Assert.Contains("is a folder", SaveTransfer.Import(folder.Path).Message);
+        Assert.False(Store.HasKey(SaveTransfer.RecordBackupKey));
+    }
+
+    [Fact]
+    public void A_bare_record_with_damage_is_imported_with_the_save_repairs_and_says_so()
+    {
+        using var folder = new TemporaryFolder();
+        var file = Path.Combine(folder.Path, "record.json");
+        // Values no player can reach are held to what the rules allow, as a loaded save's are.
+        File.WriteAllText(file, "{\"_cash\": \"0012345\", \"_gem\": -3, \"workerLevel\": \"6\", \"workerQuantity\": 2147483647, \"carrierSuperQuantity\": 1000000000, " +
+            "\"VipFactorIncome\": -1000, \"houseUnlockList\": [{\"id\": 0, \"level\": 2147483647}, {\"id\": 0}]}");
+        using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
+        var result = SaveTransfer.Import(file);
+        Assert.True(result.Ok, result.Message);
+        Assert.Contains("repaired", result.Message);
+        var stored = UserData.FromJSonString(Store.GetString(Key));
+        Assert.Equal("12345", stored.cash);
+        Assert.Equal(0, stored.gem);
+        Assert.Equal(6, stored.workerLevel);
+        Assert.Equal((20, 22, 2f), (stored.workerQuantity, stored.carrierSuperQuantity, stored.VipFactorIncome));
+        Assert.Equal(1000, Assert.Single(stored.houseUnlockList).level);
+        // The file brought no statistics: the imported save starts them afresh.
+        Assert.False(Store.HasKey(SaveTransfer.StatisticsKey));
+    }
+
+    [Fact]
+    public void Importing_from_the_settings_in_a_running_game_rebuilds_the_city_from_the_imported_record()
+    {
+        using var folder = new TemporaryFolder();
+        var file = Path.Combine(folder.Path, "save.json");
+        var imported = SampleRecord();
+        using (var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "a")))
+        {
+            Store.SetString(Key, imported.ToJSonString());
+            Assert.True(SaveTransfer.Export(file).Ok);
+        }
+
+        using var game = new TestGame(Path.Combine(folder.Path, "b"));
+        game.RunToPlay();
+        game.Host.Advance(MainMenuAtStart.CheckEvery + 0.1);
+        var manager = GUIManagerBase.Instance!;
+        Assert.True(manager.IsShowed(GUIName.UIMainMenuHandler));
+        Assert.Null(LevelControl.Instance!.Find_House_Finish_By_ID(1));
+        var replaced = GSystemBase.userData!.ToJSonString();
+        var oldLevel = LevelControl.Instance;
+
+        // The replaced game has counted something already.
+        GameStatistics.Current.taps = 55;
+        var result = SaveTransferMenu.Import(file);
+        Assert.True(result.Ok, result.Message);
+        Assert.Equal(imported.ToJSonString(), GSystemBase.userData!.ToJSonString());
+        // The file had no statistics: they count afresh from the imported record, not on from the replaced game.
+        Assert.Equal(0, GameStatistics.Current.taps);
+        Assert.Equal(2, GameStatistics.Current.housesFinished);
+        Assert.Equal(replaced, Store.GetString(SaveTransfer.RecordBackupKey));
+
+        Assert.True(game.StepUntil(() => LevelControl.Instance != null && !ReferenceEquals(LevelControl.Instance, oldLevel)
+                                         && LevelControl.Instance.Find_House_Finish_By_ID(1) != null), "the city was not rebuilt from the import");
+        game.Host.Advance(1.0);
+        Assert.NotNull(LevelControl.Instance!.Find_House_Finish_By_ID(0));
+        Assert.True(manager.IsOpen(GUIName.UIPopupHandler));
+        Assert.Contains("Save imported", manager.GetGUI<UIPopup>(GUIName.UIPopupHandler)!.messageText!.Value);
+        Assert.True(manager.IsOpen(GUIName.UIMainMenuHandler));
+
+        // Quitting saves the imported game, not the one it replaced.
+        game.Host.Quit();
+        var saved = UserData.FromJSonString(TestGame.StoredSave(game.DataDir));
+        Assert.Equal("987654321987", saved.cash);
+        Assert.Equal(2, saved.houseUnlockList.Count);
+        Assert.DoesNotContain("\"taps\":55", KeyValueStore.Open(game.DataDir).GetString(SaveTransfer.StatisticsKey));
+    }
+}

@@ -1,0 +1,185 @@
+using Quorvel.Engine;
+using Quorvel.Game.Content.Gui;
+using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Foundation.Format;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.Tests.World.Living;
+using Quorvel.Game.World.Widgets;
+
+namespace Quorvel.Game.Tests.World.Widgets;
+
+public class HouseWidgetTests
+{
+    // A bar over the map (a world-space canvas) and one on a screen panel, as the game builds them.
+    private static (HeadlessHost Host, UIProgressBar Map, UIProgressBar Panel) Bars()
+    {
+        UIProgressBar map = null!, panel = null!;
+        var host = HeadlessHost.CreateForTest(() =>
+        {
+            map = HouseWidgets.Bar(new GameObject("Tree").Transform, "HpBar", Vector3.Zero, 1.2f, Color.White);
+            var canvas = SceneKit.OverlayCanvas("Tab");
+            var row = GameObject.CreateUI("Row", canvas.Transform);
+            var fill = GameObject.CreateUI("Fill", row.Transform).AddComponent<Image>();
+            fill.Type = ImageType.Filled;
+            panel = row.AddComponent<UIProgressBar>();
+            panel.imgBar = fill;
+        });
+        return (host, map, panel);
+    }
+
+    [Fact]
+    public void A_bar_glides_to_a_clamped_value_and_a_repeated_value_leaves_the_running_glide_alone()
+    {
+        var (host, bar, _) = Bars();
+        using var _h = host;
+        bar.Show();
+        bar.SetDefault(0f);
+        bar.Set(3f);
+        Assert.Equal(1f, bar.ratio);
+        host.Advance(0.1);
+        float mid = bar.imgBar!.FillAmount;
+        Assert.InRange(mid, 0.05f, 0.95f);
+        bar.Set(1f);
+        Assert.True(bar.IsGliding);
+        // Not started again: 0.1 s + 0.25 s is past the first glide's end.
+        host.Advance(0.25);
+        Assert.False(bar.IsGliding);
+        Assert.Equal(1f, bar.imgBar.FillAmount);
+        Assert.Equal(1f, bar.ratioDisplay);
+
+        bar.Set(0.25f, isPlayAnim: false);
+        Assert.Equal(0.25f, bar.imgBar.FillAmount);
+    }
+
+    [Fact]
+    public void A_fresh_bar_ignores_0_01_and_SetDefault_takes_any_value_as_it_is()
+    {
+        var (host, bar, _) = Bars();
+        using var _h = host;
+        Assert.Equal(0.01f, bar.ratio);
+        bar.Set(0.01f);
+        Assert.False(bar.IsGliding);
+        Assert.Equal(0f, bar.imgBar!.FillAmount);
+        bar.SetDefault(1.5f);
+        Assert.Equal(1.5f, bar.ratio);
+        Assert.Equal(1.5f, bar.ratioDisplay);
+        Assert.Equal(1f, bar.imgBar.FillAmount);
+    }
+
+    [Fact]
+    public void A_bar_over_the_map_hides_3_s_after_its_last_value_but_a_panel_bar_never_does()
+    {
+        var (host, map, panel) = Bars();
+        using var _h = host;
+        map.Show();
+        panel.Show();
+        host.Advance(2.5);
+        map.Set(0.5f);
+        host.Advance(2.5);
+        Assert.True(map.IsShown, "a new value restarts the count");
+        host.Advance(0.6);
+        Assert.False(map.IsShown);
+        Assert.True(panel.IsShown, "a bar in a tab row stays");
+        Assert.True(panel.isAutoHide);
+
+        // Fed every frame, the map bar never hides.
+        map.Show();
+        for (int i = 0; i < 300; i++)
+        {
+            map.Set(i % 2 == 0 ? 0.3f : 0.4f, isPlayAnim: false);
+            host.Step();
+        }
+        Assert.True(map.IsShown);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(-1, 0)]
+    public void A_star_row_shows_one_more_star_than_its_level(int value, int shown)
+    {
+        UIStar stars = null!;
+        using var host = HeadlessHost.CreateForTest(() =>
+        {
+            stars = new GameObject("Stars").AddComponent<UIStar>();
+            for (int i = 0; i < 3; i++) stars.list.Add(new GameObject("Star" + i));
+        });
+        stars.Set(value);
+        Assert.Equal(shown, stars.list.Count(s => s.ActiveSelf));
+        for (int i = 0; i < shown; i++) Assert.True(stars.list[i].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_unlock_tag_keeps_its_first_text_but_judges_the_button_by_the_newest_price()
+    {
+        using var s = WorldScenario.NewGame(d => d._cash = "500");
+        var widget = s.House(0).uiHouseUnlock!;
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.Equal("200$", widget.txt_collect!.Value);
+        Assert.Equal("200$", widget.txt_collect1!.Value);
+        Assert.Equal("200$", widget.txt_collect2!.Value);
+        s.Host.Step(UIHouseUnlock.CheckEveryFrames + 1);
+        Assert.True(widget.btn_Active!.ActiveSelf);
+        Assert.False(widget.btn_Disable!.ActiveSelf);
+
+        widget.Show("900");
+        s.Host.Step(UIHouseUnlock.CheckEveryFrames + 1);
+        Assert.Equal("200$", widget.txt_collect.Value);
+        Assert.False(widget.btn_Active.ActiveSelf);
+        Assert.True(widget.btn_Disable.ActiveSelf);
+
+        // Exactly the cash is not "smaller than the cash": the greyed look.
+        widget.Show("500");
+        s.Host.Step(UIHouseUnlock.CheckEveryFrames + 1);
+        Assert.True(widget.btn_Disable.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_collect_bubble_shows_the_full_cycle_with_the_house_stars_and_keeps_its_first_value()
+    {
+        using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House { id = 0, level = 30, isUnlock = true, isFinish = true, material = "0" }));
+        var house = s.House(0);
+        var bubble = house.uiHouseCollectMap!;
+        Assert.True(s.RunUntil(() => bubble.GameObject.ActiveSelf, 60));
+        var shown = bubble.txt_collect!.Value;
+        Assert.Equal(Quorvel.Game.Foundation.Format.MyUtils.ShorterString(house.lastCollectIncome), shown);
+        // Level 30 has one star: two stars are lit.
+        Assert.Equal(2, bubble.star!.list.Count(x => x.ActiveSelf));
+        bubble.Show("123456", 2);
+        Assert.Equal(shown, bubble.txt_collect.Value);
+        Assert.Equal(2, bubble.star.list.Count(x => x.ActiveSelf));
+        bubble.Hide();
+        Assert.False(house.collectUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_delivery_floats_its_amount_over_the_house_and_the_finished_text_is_used_again()
+    {
+        using var s = WorldScenario.House0(workers: 0, carriers: 0);
+        var house = s.House(0);
+        var effect = house.textPlusEffect!;
+        List<UIHouseTextPlusControl> Shown() => effect.GetComponentsInChildren<UIHouseTextPlusControl>().ToList();
+        Assert.Empty(Shown());
+        // House 0 needs 30 wood: two deliveries leave it building.
+        house.Get_Material("12");
+        s.Host.Step();
+        var text = Assert.Single(Shown());
+        Assert.Equal("+12", text.text!.Value);
+        float y0 = text.Transform.LocalPosition.Y;
+        s.Advance(0.6);
+        Assert.True(text.Transform.LocalPosition.Y > y0, "it rises");
+        s.Advance(1);
+        Assert.Empty(Shown());
+        int copies = effect.Transform.ChildCount;
+
+        house.Get_Material("7");
+        s.Host.Step();
+        var again = Assert.Single(Shown());
+        Assert.Same(text, again);
+        Assert.Equal("+7", again.text!.Value);
+        Assert.Equal(y0, again.Transform.LocalPosition.Y, 2);
+        Assert.Equal(copies, effect.Transform.ChildCount);
+        Assert.False(effect.template!.ActiveSelf, "the template stays hidden");
+    }
+}
