@@ -132,26 +132,32 @@ public class UserData : UserDataBase<UserData>
     [JsonIgnore]
     public bool FastBuild => isCheatFastBuild && Application.IsDeveloperMode;
 
-    // The run's real time when savetime was last known (made, loaded or stamped): the play since then.
+    // When savetime was last known (made, loaded or stamped), on the run's real time and on the
+    // machine's monotonic timer: the play since then is the lesser of the two, so neither a headless
+    // run that plays faster than real time nor a clock set back can push a stamp past the time played.
     private float _stampedAt = Time.RealtimeSinceStartup;
+    private long _stampedAtTick = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>
     /// Sets the time stamp to now, in UTC and local seconds; never earlier than the stamp before it plus
-    /// the real time played since it, so a clock set back while playing cannot make an absence of
-    /// time that was play.
+    /// the time played since it, so a clock set back while playing cannot make an absence of time that
+    /// was play.
     /// </summary>
     public void Stamp_Save_Time()
     {
         long utc = Clock.UtcNowSeconds;
         float real = Time.RealtimeSinceStartup;
+        long tick = System.Diagnostics.Stopwatch.GetTimestamp();
         if (savetime_utc_second > 0)
         {
-            long earliest = savetime_utc_second + (long)Math.Max(0f, real - _stampedAt);
+            double played = Math.Min(real - _stampedAt, System.Diagnostics.Stopwatch.GetElapsedTime(_stampedAtTick, tick).TotalSeconds);
+            long earliest = savetime_utc_second + (long)Math.Max(0d, played);
             if (utc < earliest) utc = earliest;
         }
         savetime_utc_second = utc;
         savetime_second = utc + (Clock.NowSeconds - Clock.UtcNowSeconds);
         _stampedAt = real;
+        _stampedAtTick = tick;
     }
 
     public int WorkerGetTotalQuantity() => workerQuantity + 10 * workerSuperQuantity;

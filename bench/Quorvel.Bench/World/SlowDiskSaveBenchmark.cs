@@ -1,0 +1,90 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using Quorvel.Engine;
+using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Screens.Upgrades;
+using Quorvel.Game.State.Player;
+using Quorvel.Game.World.Boot;
+
+namespace Quorvel.Bench.World;
+
+/// <summary>
+/// Level-ups clicked ten times a second in the late-game city's house tab, each one saving the record
+/// at once, on a disk where every commit of the store takes 50 ms (a laptop disk's flushes). One frame
+/// per operation, each measured on its own (one invocation an iteration), so Max is the slowest frame
+/// of 1,200 (20 s of play, 200 clicks). <see cref="Writer"/>: "background", the game's save; "frame", the
+/// same save written on the frame that asks for it, as the game saved before; "none", no clicks.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(EveryFrameOnItsOwn))]
+public class SlowDiskSaveBenchmark
+{
+    public const int CommitMilliseconds = 50;
+    public const int FramesPerClick = 6;
+
+    private sealed class EveryFrameOnItsOwn : ManualConfig
+    {
+        public EveryFrameOnItsOwn()
+        {
+            // Every frame counts: none is set aside as an outlier.
+            AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(120).WithIterationCount(1200).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
+            AddColumn(StatisticColumn.P95, StatisticColumn.Max);
+        }
+    }
+
+    /// <summary>"none": the same frames without clicks, the city's own slowest frame.</summary>
+    [Params("none", "background", "frame")]
+    public string Writer = "background";
+
+    private HeadlessHost _host = null!;
+    private UIHouseUpgrade _tab = null!;
+    private long _frame;
+    private int _row;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = LateGameCity.Boot();
+        _host.Advance(1);
+        Gameplay.Instance!.StartGame();
+        _host.Advance(1);
+        var hud = UIRef.Gameplay ?? throw new InvalidOperationException("no play screen");
+        hud.OnClick_Btn_Tab(0);
+        _tab = hud.houseUpgrade ?? throw new InvalidOperationException("no house tab");
+        _tab.OnClick_BuyAmount(BuyAmount.One);
+        GSystemBase.userData!.cash = "1" + new string('0', 40);
+        _host.Advance(30);
+        if (_tab.list.Count < 23) throw new InvalidOperationException($"the house tab has {_tab.list.Count} rows");
+        KeyValueStore.BeforeCommit = _ => Thread.Sleep(CommitMilliseconds);
+        // The boot's garbage goes now, as it would during the loading screen, not in a measured frame.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Store.WaitForWrites();
+        KeyValueStore.BeforeCommit = null;
+        // Every level bought is on disk: the last record saved is the one stored.
+        var stored = KeyValueStore.Open(_host.DataDir).GetString(GSystemBase._userDataKey);
+        if (stored != Store.GetString(GSystemBase._userDataKey)) throw new InvalidOperationException("the last save is not on disk");
+        _host.Dispose();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (_frame++ % FramesPerClick == 0 && Writer != "none")
+        {
+            var row = _tab.list[_row++ % _tab.list.Count];
+            row.OnClick_Upgrade();
+            // The save as the game made it before: written and flushed before the frame goes on.
+            if (Writer == "frame") Store.Save();
+        }
+        _host.Step();
+    }
+}
