@@ -3,7 +3,6 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using Quorvel.Engine;
-using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
@@ -47,17 +46,7 @@ public class SlowDiskSaveBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = LateGameCity.Boot();
-        _host.Advance(1);
-        Gameplay.Instance!.StartGame();
-        _host.Advance(1);
-        var hud = UIRef.Gameplay ?? throw new InvalidOperationException("no play screen");
-        hud.OnClick_Btn_Tab(0);
-        _tab = hud.houseUpgrade ?? throw new InvalidOperationException("no house tab");
-        _tab.OnClick_BuyAmount(BuyAmount.One);
-        GSystemBase.userData!.cash = "1" + new string('0', 40);
-        _host.Advance(30);
-        if (_tab.list.Count < 23) throw new InvalidOperationException($"the house tab has {_tab.list.Count} rows");
+        (_host, _tab) = LateGameCity.HouseTabOpen(BuyAmount.One, settle: 30);
         KeyValueStore.BeforeCommit = _ => Thread.Sleep(CommitMilliseconds);
         // The boot's garbage goes now, as it would during the loading screen, not in a measured frame.
         GC.Collect();
