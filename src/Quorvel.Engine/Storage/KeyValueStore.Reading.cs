@@ -298,6 +298,23 @@ public sealed partial class KeyValueStore
         _writtenStamp = _stamp;
     }
 
+    /// <summary>
+    /// The text under <paramref name="key"/> in store.json.bak, the store as it was before the last
+    /// write, read from the file and changing nothing: for a caller whose own copies of a value are all
+    /// damaged. Null when the backup is missing, unreadable or has no such text.
+    /// </summary>
+    public string? ReadBackupString(string key)
+    {
+        FileRead backup;
+        try { backup = Read(BackupPath); }
+        catch (StoreUnavailableException e)
+        {
+            Debug.LogWarning($"Store-> {e.Message}");
+            return null;
+        }
+        return backup.Entries.TryGetValue(key, out var entry) && entry.Kind == Kind.String ? entry.GetText() : null;
+    }
+
     private void Commit(byte[] bytes)
     {
         _committed.ResetWrittenCount();

@@ -87,22 +87,26 @@ public static class RecordReader
     }
 
     /// <summary>
-    /// The unknown name that is <paramref name="name"/> with one letter changed (what one damaged byte
-    /// of a name makes), or null. A member renamed in another version, or an older save's missing
-    /// member beside a newer one's extra, is not one letter off and stays no damage.
+    /// The unknown name that is <paramref name="name"/> with one letter changed, dropped or added (what
+    /// one damaged byte of a name makes), or null. A member renamed in another version, or an older
+    /// save's missing member beside a newer one's extra, is not one letter off and stays no damage.
     /// </summary>
     private static string? OneLetterOff(string name, List<string>? unknown)
     {
         if (unknown == null) return null;
         foreach (var other in unknown)
-        {
-            if (other.Length != name.Length) continue;
-            int differ = 0;
-            for (int i = 0; i < name.Length && differ < 2; i++)
-                if (name[i] != other[i]) differ++;
-            if (differ == 1) return other;
-        }
+            if (OneEditApart(name, other)) return other;
         return null;
+    }
+
+    private static bool OneEditApart(string a, string b)
+    {
+        if (a.Length < b.Length) (a, b) = (b, a);
+        if (a.Length - b.Length > 1 || a == b) return false;
+        int i = 0;
+        while (i < b.Length && a[i] == b[i]) i++;
+        // Past the first difference the rest must match: shifted by one (a letter dropped) or not (changed).
+        return a.Length != b.Length ? a.AsSpan(i + 1).SequenceEqual(b.AsSpan(i)) : a.AsSpan(i + 1).SequenceEqual(b.AsSpan(i + 1));
     }
 
     private static bool TryRead(Type type, JsonElement value, string where, RecordRepairs problems, out object? read)

@@ -17,6 +17,7 @@ public static class Store
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool SetStringUtf8(string key, ReadOnlySpan<byte> utf8, string? keepPreviousUnder = null) => S.SetStringUtf8(key, utf8, keepPreviousUnder);
     public static long Stamp(string key) => S.Stamp(key);
+    public static string? ReadBackupString(string key) => S.ReadBackupString(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static bool Save() => S.Save();

@@ -33,6 +33,8 @@ public class RecordReaderTests
     [InlineData("{\"name\":\"first\",\"count\":1,\"name\":\"second\"}", "second", 1, 1, 1, "written more than once")]
     // One damaged letter of a name: a member missing beside one the record does not know.
     [InlineData("{\"name\":\"kept\",\"coUnt\":9,\"tags\":[]}", "kept", 3, 1, 1, "'coUnt' it does not know, one letter off")]
+    [InlineData("{\"name\":\"kept\",\"cont\":9,\"tags\":[]}", "kept", 3, 1, 1, "'cont' it does not know, one letter off")]
+    [InlineData("{\"name\":\"kept\",\"counts\":9,\"tags\":[]}", "kept", 3, 1, 1, "'counts' it does not know, one letter off")]
     [InlineData("{\"n\\ud800me\":\"x\",\"count\":9,\"tags\":[]}", "default", 9, 1, 1, "whose name holds damaged text")]
     public void Repairs_are_said_one_a_member_and_those_that_lost_a_value_are_counted(string json, string name, int count, int lines, int lost, string said)
     {

@@ -198,6 +198,9 @@ public class UserData : UserDataBase<UserData>
 
     public string House_Get_Current_Marterial(int id) => House_Get_By_ID(id)?.Material ?? "0";
 
+    /// <summary>The play time: of two stored copies of a record, the one with more play is the newer.</summary>
+    protected override double Recency => timer;
+
     protected override void Repair(RecordRepairs problems)
     {
         houseUnlockList ??= new List<House>();

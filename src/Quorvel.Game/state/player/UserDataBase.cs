@@ -54,6 +54,9 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
         return record;
     }
 
+    /// <summary>How far on a record is (the play time, say), to tell the newest of several stored copies.</summary>
+    protected virtual double Recency => 0;
+
     /// <summary>Puts values the record cannot hold back in range, adding one line per member changed.</summary>
     protected virtual void Repair(RecordRepairs problems) { }
 
@@ -84,62 +87,71 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
     public static T? LoadData() => LoadData(saveName);
 
     /// <summary>
-    /// The record stored under <paramref name="name"/>; null when nothing usable is stored. A record
-    /// that cannot be read, that is missing while its last good copy is there, or that could be read
-    /// only by dropping stored values while that copy reads whole, gives way to the copy (the text it
-    /// had is kept under "name.corrupt"): one save's worth of play at most, never the whole game.
+    /// The record stored under <paramref name="name"/>; null when nothing usable is stored. The text
+    /// under the key is used when it reads without losing a stored value (repairs that lose nothing,
+    /// such as a number written as a text, are made and said). Otherwise the earlier copies are tried
+    /// instead: the last good copy ("name.last") and the record in store.json.bak; of those that read
+    /// whole the one furthest on (<see cref="Recency"/>) is loaded, and the text it replaces is kept
+    /// under "name.corrupt". Only when none reads whole is a copy that lost values repaired and loaded;
+    /// when none reads at all, a new game.
     /// </summary>
     public static T? LoadData(string name)
     {
-        var lastKey = name + LastGoodSuffix;
-        if (!Store.HasKey(name))
+        bool hasKey = Store.HasKey(name);
+        var text = hasKey ? Store.GetString(name, "") : "";
+        var current = Copy.Of(text, "");
+        if (hasKey && current.Record != null && current.Repairs.LostCount == 0)
         {
-            // The store drops an entry it cannot read (a wrong type tag, say) and takes it from its backup
-            // file when it can; when it could not, the last good copy is the save to go on with.
-            if (!TryParse(Store.GetString(lastKey, ""), out var kept, out var keptRepairs, out _)) return null;
-            Store.SetString(name, keptRepairs.Count > 0 ? kept!.ToJSonString() : Store.GetString(lastKey));
-            Debug.LogError($"{typeof(T).Name}-> there is no save under '{name}' but its last good copy is there; that copy is loaded.");
-            return kept;
-        }
-        var text = Store.GetString(name, "");
-        bool read = TryParse(text, out var record, out var repairs, out var reason);
-        if (read && repairs.LostCount == 0)
-        {
-            if (repairs.Count > 0)
+            if (current.Repairs.Count > 0)
             {
                 // The repaired record replaces the damaged text, so the next save never keeps damage as
                 // its last good copy; the text as it was stays beside it.
                 Store.SetString(name + CorruptSuffix, text);
-                Store.SetString(name, record!.ToJSonString());
+                Store.SetString(name, current.Record.ToJSonString());
                 Debug.LogWarning($"{typeof(T).Name}-> the save under '{name}' needed repairs (above); its original text is kept under '{name}{CorruptSuffix}'.");
             }
-            return record;
+            return current.Record;
         }
 
-        var last = Store.GetString(lastKey, "");
-        T? fallback = null;
-        var lastRepairs = new RecordRepairs();
-        bool lastRead = last.Length > 0 && last != text && TryParse(last, out fallback, out lastRepairs, out _);
-        if (lastRead && (lastRepairs.LostCount == 0 || !read))
+        var earlier = new[]
         {
-            Store.SetString(name + CorruptSuffix, text);
-            Store.SetString(name, lastRepairs.Count > 0 ? fallback!.ToJSonString() : last);
-            Debug.LogError(read
-                ? $"{typeof(T).Name}-> the save under '{name}' could be read only by dropping stored values (above); it is kept under '{name}{CorruptSuffix}' and the previous save, which reads whole, is loaded."
-                : $"{typeof(T).Name}-> the save under '{name}' could not be read ({reason}); it is kept under '{name}{CorruptSuffix}' and the previous save is loaded.");
-            return fallback;
-        }
-        if (read)
+            Copy.Of(Store.GetString(name + LastGoodSuffix, ""), $"its last good copy '{name}{LastGoodSuffix}'"),
+            Copy.Of(Store.ReadBackupString(name) ?? "", $"the save in {KeyValueStore.FileName}{KeyValueStore.BackupSuffix}"),
+        }.Where(c => c.Record != null && c.Text != text).ToList();
+        // Of the copies that read whole, the one with the most play: a copy the store had to take from its
+        // backup file can be older than the backup's own record.
+        var chosen = earlier.Where(c => c.Repairs.LostCount == 0).OrderByDescending(c => c.Record!.Recency).FirstOrDefault()
+                     ?? (current.Record != null ? current : earlier.OrderByDescending(c => c.Record!.Recency).FirstOrDefault());
+        if (chosen == null)
         {
+            if (!hasKey) return null;
             Store.SetString(name + CorruptSuffix, text);
-            Store.SetString(name, record!.ToJSonString());
-            Debug.LogWarning($"{typeof(T).Name}-> the save under '{name}' needed repairs (above) and there is no earlier save that reads whole; the repaired save is loaded and its original text kept under '{name}{CorruptSuffix}'.");
-            return record;
+            Store.DeleteKey(name);
+            Debug.LogError($"{typeof(T).Name}-> the save under '{name}' could not be read ({current.Reason}) and there is no earlier save; it is kept under '{name}{CorruptSuffix}' and a new game starts.");
+            return null;
         }
-        Store.SetString(name + CorruptSuffix, text);
-        Store.DeleteKey(name);
-        Debug.LogError($"{typeof(T).Name}-> the save under '{name}' could not be read ({reason}) and there is no earlier save; it is kept under '{name}{CorruptSuffix}' and a new game starts.");
-        return null;
+        if (hasKey) Store.SetString(name + CorruptSuffix, text);
+        Store.SetString(name, chosen.Repairs.Count > 0 ? chosen.Record!.ToJSonString() : chosen.Text);
+        string kept = hasKey ? $"; it is kept under '{name}{CorruptSuffix}'" : "";
+        if (ReferenceEquals(chosen, current))
+            Debug.LogWarning($"{typeof(T).Name}-> the save under '{name}' needed repairs that lost values (above) and no earlier save reads whole; the repaired save is loaded{kept}.");
+        else if (!hasKey)
+            Debug.LogError($"{typeof(T).Name}-> there is no save under '{name}' but {chosen.Source} is there; that copy is loaded.");
+        else
+            Debug.LogError(current.Record != null
+                ? $"{typeof(T).Name}-> the save under '{name}' could be read only by dropping stored values (above){kept}, and the previous save, {chosen.Source}, is loaded."
+                : $"{typeof(T).Name}-> the save under '{name}' could not be read ({current.Reason}){kept}, and the previous save, {chosen.Source}, is loaded.");
+        return chosen.Record;
+    }
+
+    /// <summary>One stored copy of the record: its text, what reading it gave, and where it came from.</summary>
+    private sealed record Copy(string Text, T? Record, RecordRepairs Repairs, string Reason, string Source)
+    {
+        public static Copy Of(string text, string source)
+        {
+            TryParse(text, out var record, out var repairs, out var reason);
+            return new Copy(text, record, repairs, reason, source);
+        }
     }
 
     private static bool TryParse(string text, out T? record, out RecordRepairs repairs, out string reason)

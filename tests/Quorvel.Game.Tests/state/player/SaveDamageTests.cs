@@ -51,6 +51,7 @@ public class SaveDamageTests
         "a newer store format",
         "a member name one letter off",
         "a cash digit changed to a letter",
+        "the record and its last good copy both cut",
     ];
 
     private static byte[] Damage(byte[] good, string damage) => damage switch
@@ -64,6 +65,8 @@ public class SaveDamageTests
         "a newer store format" => Replace(good, "\"format\": 1", Ascii("\"format\": 99")),
         "a member name one letter off" => Replace(good, Cash, Ascii("\\\"_cAsh\\\":\\\"950\\\"")),
         "a cash digit changed to a letter" => Replace(good, Cash, Ascii("\\\"_cash\\\":\\\"9u0\\\"")),
+        // Both texts of the record in store.json no longer parse: the record of store.json.bak is the save.
+        "the record and its last good copy both cut" => Ascii(Encoding.UTF8.GetString(good).Replace("{\\\"houseUnlockList\\\":", "{\\\"houseUnlockList\\\":{")),
         _ => throw new ArgumentException(damage),
     };
 
@@ -150,7 +153,28 @@ public class SaveDamageTests
 
         Assert.Equal("4321", GSystemBase.userData!.cash);
         Assert.Single(GSystemBase.userData!.houseUnlockList);
-        Assert.True(game.Logged("its last good copy is there"));
+        Assert.True(game.Logged("there is no save under 'UserData_vennorick' but its last good copy"));
         Assert.Equal(last.ToJSonString(), Store.GetString(Key));
+    }
+
+    [Fact]
+    public void Of_the_earlier_copies_that_read_whole_the_one_with_the_most_play_is_loaded()
+    {
+        using var folder = new TemporaryFolder();
+        string Record(double timer, string cash) => new UserData { timer = timer, timer_int = (int)timer, _cash = cash }.ToJSonString();
+        // store.json.bak holds the save before the last; the last good copy in store.json is older still
+        // (the store had to take it from an older backup), and the record itself lost its cash.
+        var backup = KeyValueStore.Open(Path.Combine(folder.Path, "older"));
+        backup.SetString(Key, Record(200, "2000"));
+        Assert.True(backup.Save());
+        File.Copy(Path.Combine(folder.Path, "older", KeyValueStore.FileName), Path.Combine(folder.Path, KeyValueStore.FileName + KeyValueStore.BackupSuffix));
+        using var game = new TestGame(folder.Path, beforeBoot: _ =>
+        {
+            Store.SetString(Key + UserData.LastGoodSuffix, Record(100, "1000"));
+            Store.SetString(Key, Record(300, "3000").Replace("\"_cash\":\"3000\"", "\"_cash\":\"3x00\""));
+        });
+
+        Assert.Equal("2000", GSystemBase.userData!.cash);
+        Assert.True(game.Logged("the previous save, the save in store.json.bak, is loaded"));
     }
 }
