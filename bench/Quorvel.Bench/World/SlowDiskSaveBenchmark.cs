@@ -27,8 +27,9 @@ public class SlowDiskSaveBenchmark
     {
         public EveryFrameOnItsOwn()
         {
-            // Every frame counts: none is set aside as an outlier.
-            AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(120).WithIterationCount(1200).WithInvocationCount(1).WithUnrollFactor(1)
+            // Every frame counts: none is set aside as an outlier. The warm-up is 20 s of play, so the
+            // click's code (run one frame in six) is compiled in its final form before frames are timed.
+            AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(1200).WithIterationCount(MeasuredFrames).WithInvocationCount(1).WithUnrollFactor(1)
                 .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
             AddColumn(StatisticColumn.P95, StatisticColumn.Max);
         }
@@ -42,6 +43,14 @@ public class SlowDiskSaveBenchmark
     private UIHouseUpgrade _tab = null!;
     private long _frame;
     private int _row;
+    // Each frame's own time, kept for the last 1,200 (the measured iterations come after the warm-up),
+    // to count how many passed the 2 ms a frame may take.
+    public const int MeasuredFrames = 1200;
+    public const double FrameBudgetMs = 2.0;
+    private readonly System.Diagnostics.Stopwatch _watch = new();
+    private readonly double[] _lastFrames = new double[MeasuredFrames];
+    private readonly bool[] _clicked = new bool[MeasuredFrames];
+    private long _timed;
 
     [GlobalSetup]
     public void Setup()
@@ -56,6 +65,9 @@ public class SlowDiskSaveBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        int n = (int)Math.Min(_timed, MeasuredFrames);
+        var over = Enumerable.Range(0, n).Where(i => _lastFrames[i] > FrameBudgetMs).ToList();
+        Console.WriteLine($"// frames over {FrameBudgetMs} ms ({Writer}): {over.Count} of the last {n} ({over.Count(i => _clicked[i])} with a click), the slowest {_lastFrames.Take(n).Max():F2} ms");
         Store.WaitForWrites();
         KeyValueStore.BeforeCommit = null;
         // Every level bought is on disk: the last record saved is the one stored.
@@ -67,7 +79,17 @@ public class SlowDiskSaveBenchmark
     [Benchmark]
     public void Frame()
     {
-        if (_frame++ % FramesPerClick == 0 && Writer != "none")
+        _watch.Restart();
+        bool click = Step();
+        _clicked[_timed % MeasuredFrames] = click;
+        _lastFrames[_timed++ % MeasuredFrames] = _watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>One frame, with a click every sixth; true when it had one.</summary>
+    private bool Step()
+    {
+        bool click = _frame++ % FramesPerClick == 0 && Writer != "none";
+        if (click)
         {
             var row = _tab.list[_row++ % _tab.list.Count];
             row.OnClick_Upgrade();
@@ -75,5 +97,6 @@ public class SlowDiskSaveBenchmark
             if (Writer == "frame") Store.Save();
         }
         _host.Step();
+        return click;
     }
 }
