@@ -48,6 +48,8 @@ public class UserData : UserDataBase<UserData>
     /// <summary>Time away reckoned and not yet answered (seconds, at most two hours) and what it pays, kept until the player answers.</summary>
     public long away_unpaid_second;
     public string away_unpaid_amount = "0";
+    /// <summary>The time really away in that stretch (the panel shows it; more than the unpaid seconds when the pay stopped at two hours).</summary>
+    public long away_really_second;
     /// <summary>Seconds left of the boosts paid with gems or free uses (what the save keeps), so a restart resumes them.</summary>
     public float boost_income_kept;
     public float boost_power_kept;
@@ -190,7 +192,7 @@ public class UserData : UserDataBase<UserData>
     public void House_Finish(int id)
     {
         if (House_Get_By_ID(id) is not { } h) return;
-        h.level = 1;
+        h.SetLevel(1);
         h.isFinish = true;
     }
 
@@ -222,9 +224,9 @@ public class UserData : UserDataBase<UserData>
             if (h.level < 1)
             {
                 problems.Mended($"'{at}.level' holds {h.level}, below 1; an unlocked house is read as level 1");
-                h.level = 1;
+                h.SetLevel(1);
             }
-            h.level = AtMost(h.level, RecordLimits.HouseLevel, at + ".level", problems);
+            if (h.level > RecordLimits.HouseLevel) h.SetLevel(AtMost(h.level, RecordLimits.HouseLevel, at + ".level", problems));
             if (!h.isUnlock)
             {
                 h.isUnlock = true;
@@ -268,7 +270,16 @@ public class UserData : UserDataBase<UserData>
             VipFactorIncome = 2f;
         }
         away_unpaid_second = Within(away_unpaid_second, 0, RecordLimits.AwaySeconds, nameof(away_unpaid_second), problems);
-        if (away_unpaid_second == 0) away_unpaid_amount = "0";
+        if (away_really_second < 0)
+        {
+            problems.Lost($"'{nameof(away_really_second)}' holds {away_really_second}, below zero; it is read as 0");
+            away_really_second = 0;
+        }
+        if (away_unpaid_second == 0)
+        {
+            away_unpaid_amount = "0";
+            away_really_second = 0;
+        }
         boost_income_kept = NotNegative(boost_income_kept, nameof(boost_income_kept), problems);
         boost_power_kept = NotNegative(boost_power_kept, nameof(boost_power_kept), problems);
         boost_speed_kept = NotNegative(boost_speed_kept, nameof(boost_speed_kept), problems);

@@ -28,12 +28,14 @@ public static class OfflineIncome
 
     /// <summary>
     /// The offer for an absence from <paramref name="savedAt"/> to <paramref name="now"/> (whole seconds)
-    /// at the saved income rate: the seconds paid for (capped at two hours) and the amount; null when
-    /// there is nothing to offer (too short, a clock set back, no income, too small an amount).
+    /// at the saved income rate: the seconds paid for (capped at two hours), the amount, and the seconds
+    /// really away (shown to the player); null when there is nothing to offer (too short, a clock set
+    /// back, no income, too small an amount).
     /// </summary>
-    public static (long Away, string Amount)? Offer(long now, long savedAt, string? totalIncome)
+    public static (long Away, string Amount, long Really)? Offer(long now, long savedAt, string? totalIncome)
     {
         long away = now - savedAt;
+        long really = away;
         if (away < MinAwaySeconds) return null;
         if (!IsWhole(totalIncome))
         {
@@ -44,7 +46,7 @@ public static class OfflineIncome
         if (away > MaxAwaySeconds) away = MaxAwaySeconds;
         string amount = StringMath.multiply(Trimmed(totalIncome!), (away / SecondsPerPaidSecond).ToString(CultureInfo.InvariantCulture));
         if (!StringMath.isSmaller(MinAmount, amount)) return null;
-        return (away, amount);
+        return (away, amount, really);
     }
 
     /// <summary>
@@ -52,15 +54,16 @@ public static class OfflineIncome
     /// none. Reckoned in UTC (daylight saving and time zones move neither end); a record from before
     /// UTC stamps is reckoned in local time, as it was saved.
     /// </summary>
-    public static (long Away, string Amount)? Due(UserData data) => data.savetime_utc_second > 0
+    public static (long Away, string Amount, long Really)? Due(UserData data) => data.savetime_utc_second > 0
         ? Offer(Clock.UtcNowSeconds, data.savetime_utc_second, data.total_income)
         : Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
 
     /// <summary>
     /// Adds the time away since the last stamp to the record's unpaid stretch and stamps the record, so
     /// that stretch is counted once and kept (saved with the record) until the player answers the
-    /// offer. Stretches that join one still unpaid fill it up to the two hours shown as the most; what
-    /// is beyond pays nothing. Returns whether anything was added.
+    /// offer. Stretches that join one still unpaid are paid for up to two hours in all, as the panel
+    /// promises; the time really away is kept beside it (the panel shows it). Returns whether anything
+    /// was added to the pay.
     /// </summary>
     public static bool Reckon(UserData data)
     {
@@ -68,6 +71,7 @@ public static class OfflineIncome
         long room = MaxAwaySeconds - Math.Max(0, data.away_unpaid_second);
         long paid = Math.Min(offer.Away, room);
         data.Stamp_Save_Time();
+        data.away_really_second = Math.Max(data.away_really_second, data.away_unpaid_second) + offer.Really;
         if (paid <= 0)
         {
             Debug.Log($"OfflineIncome-> {offer.Away} s away join an unpaid stretch that already holds the most; they pay nothing more.");
@@ -84,6 +88,7 @@ public static class OfflineIncome
     public static void Answered(UserData data)
     {
         data.away_unpaid_second = 0;
+        data.away_really_second = 0;
         data.away_unpaid_amount = "0";
     }
 
@@ -95,7 +100,7 @@ public static class OfflineIncome
     public static void Offer_Unpaid(UserData data)
     {
         if (data.away_unpaid_second <= 0 || !StringMath.isSmaller(MinAmount, data.away_unpaid_amount)) return;
-        WorldScreens.Offer_Away(data.away_unpaid_second, data.away_unpaid_amount);
+        WorldScreens.Offer_Away(data.away_unpaid_second, data.away_unpaid_amount, Math.Max(data.away_unpaid_second, data.away_really_second));
     }
 
     private static bool IsWhole(string? s)

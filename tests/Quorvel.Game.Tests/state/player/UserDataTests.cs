@@ -15,7 +15,7 @@ public class UserDataTests
         "VipFactorIncome", "total_income", "savetime_second", "timer", "timer_int", "questIndex", "questValueCurr", "questValueMax",
         "_cash", "_gem", "timewarp", "speedup", "strengthup", "doubleincome", "isShowRating",
         // Added later, after every member of the first release: an older save reads them as defaults.
-        "savetime_utc_second", "away_unpaid_second", "away_unpaid_amount", "boost_income_kept", "boost_power_kept", "boost_speed_kept",
+        "savetime_utc_second", "away_unpaid_second", "away_unpaid_amount", "away_really_second", "boost_income_kept", "boost_power_kept", "boost_speed_kept",
     ];
 
     [Fact]
