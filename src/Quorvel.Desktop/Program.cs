@@ -54,7 +54,12 @@ public static class Program
         }
         catch (StoreUnavailableException e)
         {
+            // Into the log file (when one was opened); the console gets the one line below.
+            bool console = Debug.WriteToConsole;
+            Debug.WriteToConsole = false;
             Debug.LogError($"Quorvel-> {e.Message}");
+            Debug.WriteToConsole = console;
+            Debug.CloseLogFile();
             stderr.WriteLine($"Quorvel: {e.Message}");
             return 2;
         }
