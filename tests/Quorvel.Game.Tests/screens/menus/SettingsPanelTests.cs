@@ -8,7 +8,6 @@ using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Transfer;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Tests.Screens.Menus;
@@ -29,12 +28,7 @@ public class SettingsPanelTests
         return manager.GetGUI<UISetting>(GUIName.UISettingHandler)!;
     }
 
-    private static void Click(TestGame game, Component control)
-    {
-        game.Host.Step();
-        var p = control.Transform.Position;
-        game.Host.Tap(new Vector2(p.X, p.Y));
-    }
+    private static void Click(TestGame game, Component control) => game.Click(control);
 
     [Fact]
     public void The_notation_choice_is_kept_and_redraws_the_counter_and_the_prices_on_the_map_at_once()
