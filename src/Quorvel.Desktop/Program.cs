@@ -40,14 +40,44 @@ public static class Program
             return options.DataDir != null ? 2 : 1;
         }
 
-        if (options.ExportSave != null || options.ImportSave != null) return TransferSave(options, dataDir, stdout, stderr);
+        using var folderLock = Platform.DataFolderLock.Take(dataDir, out var busy);
+        if (folderLock == null)
+        {
+            stderr.WriteLine($"Quorvel: {busy}");
+            return 2;
+        }
 
+        try
+        {
+            if (options.ExportSave != null || options.ImportSave != null) return TransferSave(options, dataDir, stdout, stderr);
+            return RunGame(options, dataDir, stdout, stderr);
+        }
+        catch (StoreUnavailableException e)
+        {
+            // Into the log file (when one was opened); the console gets the one line below.
+            bool console = Debug.WriteToConsole;
+            Debug.WriteToConsole = false;
+            Debug.LogError($"Quorvel-> {e.Message}");
+            Debug.WriteToConsole = console;
+            Debug.CloseLogFile();
+            stderr.WriteLine($"Quorvel: {e.Message}");
+            return 2;
+        }
+    }
+
+    private static int RunGame(CommandLineOptions options, string dataDir, TextWriter stdout, TextWriter stderr)
+    {
         StreamWriter? report = null;
         if (options.Report != null)
         {
             try
             {
                 var full = Path.GetFullPath(options.Report);
+                if (SafeFile.LeadsToAny(full, StoreFiles(dataDir)))
+                {
+                    stderr.WriteLine($"Quorvel: the report file '{options.Report}' is the game's own store; give another file");
+                    return 2;
+                }
                 if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
                 report = new StreamWriter(full, append: false);
             }
@@ -82,11 +112,23 @@ public static class Program
                 ? RunHeadless(hostOptions, options, signalled, stdout, stderr, report)
                 : RunWindow(hostOptions, options, signalled, stdout, stderr, report);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not StoreUnavailableException)
         {
             Debug.LogError($"Quorvel-> stopped by an error: {e}");
             return 1;
         }
+    }
+
+    /// <summary>The files of the data folder's store, which a file named on the command line must never be.</summary>
+    internal static string[] StoreFiles(string dataDir) =>
+        [.. KeyValueStore.FilesIn(dataDir), Path.Combine(Path.GetFullPath(dataDir), Platform.DataFolderLock.FileName)];
+
+    /// <summary>The run's exit code as it quits: 1, with one line, when the last save could not be written.</summary>
+    private static int QuitCode(EngineHost host, int code, TextWriter stderr)
+    {
+        if (!host.QuitSaveFailed) return code;
+        stderr.WriteLine($"Quorvel: the game could not be saved as it quit (see {Debug.LogFilePath ?? "the log"}); the last save on disk is kept");
+        return code == 0 ? 1 : code;
     }
 
     private static int WriteIcon(string path, TextWriter stdout, TextWriter stderr)
@@ -167,7 +209,7 @@ public static class Program
         if (options.Bot)
             stdout.WriteLine(FormattableString.Invariant(
                 $"bot: {elapsed:0} s of game time in {wallSeconds:0.0} s, {elapsed / Math.Max(wallSeconds, 1e-6):0}x real time"));
-        return 0;
+        return QuitCode(host, 0, stderr);
     }
 
     /// <summary>The player's city as the run leaves it, for the last log line of a headless run; empty outside the play scene.</summary>
@@ -210,6 +252,7 @@ public static class Program
         if (!host.Boot(Install, options.Scene)) return UnknownScene(options, stderr);
         StartBot(options, stdout, report);
         int? frames = options.Frames ?? (options.Screenshot != null ? 120 : null);
-        return host.Run(frames, options.Seconds, options.Screenshot, signalled);
+        int code = host.Run(frames, options.Seconds, options.Screenshot, signalled);
+        return QuitCode(host, code, stderr);
     }
 }

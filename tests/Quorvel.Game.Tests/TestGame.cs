@@ -61,6 +61,8 @@ public sealed class TestGame : GameRig
 
     public static string StoredSave(string dataDir)
     {
+        // What a running game saved is written in the background: it is on disk once its writes are.
+        Store.WaitForWrites();
         var store = KeyValueStore.Open(dataDir);
         return store.GetString(GSystemBase._userDataKey, "");
     }

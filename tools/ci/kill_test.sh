@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Kills a headless run with SIGKILL at random moments and checks that every restart loads the last
 # record that was saved before the kill: no damaged store, no fall-back to the backup, no play lost
-# beyond the last save. A headless run plays thousands of times faster than real time and saves every
+# beyond the last save, and the saved clock (savetime_second) at most a few seconds old. A headless run plays thousands of times faster than real time and saves every
 # 60 s of play, so the kills land before, during and after writes of the store.
 #   tools/ci/kill_test.sh [KILLS]        (default 20; KEEP=1 keeps the data directory)
 set -euo pipefail
@@ -31,6 +31,16 @@ if entry is None:
     print("none"); sys.exit(0)
 record = json.loads(entry["value"])
 print(record["timer_int"], record["savetime_second"])
+PY
+}
+
+# Seconds between the wall clock now and the stored record's savetime_second (both local time).
+stamp_age() {
+  python3 - "$dir/store.json" <<'PY'
+import json, sys, datetime
+record = json.loads(json.load(open(sys.argv[1], encoding="utf-8"))["values"]["UserData_vennorick"]["value"])
+now = (datetime.datetime.now() - datetime.datetime(1, 1, 1)).total_seconds()
+print(int(now - record["savetime_second"]))
 PY
 }
 
@@ -72,7 +82,12 @@ for k in $(seq 1 "$kills"); do
   if [ "$expected" != "none" ] && [ "$now" != "none" ] && [ "${now%% *}" -lt "${expected%% *}" ]; then
     fail "after kill $k the stored play time went back from ${expected%% *} to ${now%% *}"
   fi
-  echo "kill $k: restarted into '$got'$cut, killed with '$now' on disk"
+  # The periodic save stamps the clock too: what a kill leaves says when the game last ran.
+  if [ "$now" != "none" ]; then
+    age=$(stamp_age) || fail "after kill $k the record cannot be read"
+    [ "$age" -le 5 ] || fail "after kill $k the saved savetime_second is $age s old"
+  fi
+  echo "kill $k: restarted into '$got'$cut, killed with '$now' on disk${age:+ (stamped ${age} s before the kill)}"
   expected=$now
 done
 

@@ -1,11 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Demos;
-using Quorvel.Demos.LateGame;
 using Quorvel.Engine;
-using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
-using Quorvel.Game.State.Player;
-using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Bench.World;
 
@@ -24,17 +19,8 @@ public class HouseTabBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = LateGameCity.Boot();
-        _host.Advance(1);
-        Gameplay.Instance!.StartGame();
-        _host.Advance(1);
-        var hud = UIRef.Gameplay ?? throw new InvalidOperationException("no play screen");
-        hud.OnClick_Btn_Tab(0);
-        hud.houseUpgrade!.OnClick_BuyAmount(Amount);
         // Plenty of cash, so Max reaches far up the levels, and two minutes for everything to settle.
-        GSystemBase.userData!.cash = "1" + new string('0', 30);
-        _host.Advance(120);
-        if (hud.houseUpgrade.list.Count < 23) throw new InvalidOperationException($"the house tab has {hud.houseUpgrade.list.Count} rows");
+        _host = LateGameCity.HouseTabOpen(Amount, settle: 120).Host;
     }
 
     [GlobalCleanup]

@@ -89,6 +89,8 @@ internal sealed class Runtime
     public bool QuitRequested { get; set; }
     public bool Paused { get; private set; }
     public bool HasQuit { get; private set; }
+    /// <summary>True when the store could not be written as the run quit (the host then exits with an error).</summary>
+    public bool QuitSaveFailed { get; private set; }
 
     /// <summary>Drawing callback of the host, run between LateUpdate and the end-of-frame routines of the frames it draws.</summary>
     public Action? Draw { get; set; }
@@ -522,7 +524,7 @@ internal sealed class Runtime
         HasQuit = true;
         foreach (var b in _behaviours.ToArray())
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Call(b, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");
-        Store?.Save();
+        QuitSaveFailed = Store != null && !Store.Save();
         ApplicationQuitting?.Invoke();
     }
 

@@ -34,6 +34,9 @@ public abstract class EngineHost : IDisposable
 
     public bool HasQuit => Runtime.Current.HasQuit;
 
+    /// <summary>True when the quit could not write the store (the last play is then not on disk).</summary>
+    public bool QuitSaveFailed => Runtime.Current.QuitSaveFailed;
+
     /// <summary>True once the game asked to quit (Application.Quit).</summary>
     public bool QuitRequested => Runtime.Current.QuitRequested;
 

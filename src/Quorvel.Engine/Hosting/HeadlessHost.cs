@@ -82,6 +82,12 @@ public sealed class HeadlessHost : EngineHost
 
     private readonly DrawSchedule _drawing = new();
 
+    /// <summary>Runs as with --dev: the developer keys, and the record's developer switches count.</summary>
+    public bool DeveloperMode
+    {
+        set => Runtime.Current.Platform.DeveloperMode = value;
+    }
+
     public NetworkReachability Reachability
     {
         set => Runtime.Current.Platform.Reachability = () => value;

@@ -1,6 +1,9 @@
 namespace Quorvel.Engine;
 
-/// <summary>The game's key-value store of this run (saved on Save, on pause and on quit).</summary>
+/// <summary>
+/// The game's key-value store of this run. <see cref="SaveInBackground"/> is the save to use during
+/// play (the frame never waits for the disk); <see cref="Save"/> writes and waits, as pause and quit do.
+/// </summary>
 public static class Store
 {
     private static KeyValueStore S => Runtime.Current.Store ??= KeyValueStore.Open(Application.PersistentDataPath);
@@ -14,7 +17,11 @@ public static class Store
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool SetStringUtf8(string key, ReadOnlySpan<byte> utf8, string? keepPreviousUnder = null) => S.SetStringUtf8(key, utf8, keepPreviousUnder);
     public static long Stamp(string key) => S.Stamp(key);
+    public static string? ReadBackupString(string key) => S.ReadBackupString(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static bool Save() => S.Save();
+    public static bool SaveInBackground() => S.SaveInBackground();
+    /// <summary>Waits for the run's background writes (none opened here: without a store there is nothing to wait for).</summary>
+    public static void WaitForWrites() => Runtime.Current.Store?.WaitForWrites();
 }

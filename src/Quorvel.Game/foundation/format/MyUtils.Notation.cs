@@ -26,7 +26,7 @@ public partial class MyUtils
             return;
         }
         Store.SetString(KEY_NUMBER_NOTATION, notation == NumberNotation.Scientific ? NotationScientificText : NotationShortText);
-        Store.Save();
+        Store.SaveInBackground();
         if (notation == Notation) return;
         Notation = notation;
         NumberNotationChanged?.Invoke(notation);

@@ -84,7 +84,7 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
             isSoundOn = true;
             Store.SetInt(KEY_USER_MUSIC, 1);
             Store.SetInt(KEY_USER_SOUND, 1);
-            Store.Save();
+            Store.SaveInBackground();
         }
         musicVolume = StoredVolume(KEY_USER_MUSIC_VOLUME);
         soundVolume = StoredVolume(KEY_USER_SOUND_VOLUME);
@@ -180,7 +180,7 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
     {
         isMusicOn = !isMusicOn;
         Store.SetInt(KEY_USER_MUSIC, isMusicOn ? 1 : 0);
-        Store.Save();
+        Store.SaveInBackground();
         for (int c = CHANNEL_MUSIC_1; c <= CHANNEL_MUSIC_3; c++)
         {
             var src = getChannel(c);
@@ -201,7 +201,7 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
     {
         isSoundOn = !isSoundOn;
         Store.SetInt(KEY_USER_SOUND, isSoundOn ? 1 : 0);
-        Store.Save();
+        Store.SaveInBackground();
         if (!isSoundOn) stopSFX();
     }
 

@@ -19,7 +19,8 @@ namespace Quorvel.Game.Screens.Hud;
 /// The power-up half of the HUD: a suggestion pops up every 25 to 34 seconds in rotation, tapping it
 /// opens the offer panel, and the three timed boosts run here with their bars and clocks. Their factors
 /// are process-wide; the houses, workers and carriers take them over when the registry tells them.
-/// Nothing of this is saved: quitting ends every running boost.
+/// The time of a boost paid with gems or a free use is kept in the record (what paid for it is gone
+/// from the save), so a restart resumes it; time bought with a video ends with the run.
 /// </summary>
 public partial class UIGamePlay
 {
@@ -130,6 +131,38 @@ public partial class UIGamePlay
             if (progressbar_cash_x2 != null && cash_x2_timecount <= 0f) progressbar_cash_x2.Hide();
         }
         timeCountForAppearPower = NextSuggestionDelay();
+        Resume_Kept_Boosts();
+    }
+
+    /// <summary>The boosts whose time the record kept (paid from the save) run on from where they were.</summary>
+    private void Resume_Kept_Boosts()
+    {
+        if (GSystemBase.userData is not { } data) return;
+        if (Resume_Boost(ref cash_x2_timecount, ref cash_x2_timecount_int, data.boost_income_kept, progressbar_cash_x2))
+        {
+            cash_x2_factor = "2";
+            Refresh_Houses();
+        }
+        if (Resume_Boost(ref power_timecount, ref power_timecount_int, data.boost_power_kept, progressbar_power)) power_factor = 2f;
+        if (Resume_Boost(ref speed_timecount, ref speed_timecount_int, data.boost_speed_kept, progressbar_speed)) speed_factor = 2f;
+        if (data.boost_power_kept > 0f || data.boost_speed_kept > 0f) Refresh_Workforce();
+    }
+
+    private static bool Resume_Boost(ref float remaining, ref int clock, float kept, UIProgressBar? bar)
+    {
+        if (kept <= 0f || remaining >= kept) return false;
+        remaining = kept;
+        clock = (int)remaining;
+        if (bar != null) bar.Show();
+        Debug.Log($"UIGamePlay-> a boost paid from the save resumes with {clock} s left.");
+        return true;
+    }
+
+    // The kept (paid from the save) part of a boost: its time once more when bought that way, and never more than is left.
+    private static void Keep(ref float kept, float remaining, bool bought)
+    {
+        if (bought && UIPowerUp.PaidFromSave) kept += PowerBaseSeconds + PowerBonusSeconds;
+        if (kept > remaining) kept = Math.Max(0f, remaining);
     }
 
     /// <summary>The power-up work of one frame, in order: the suggestion timer, then income, power and speed. Once per frame.</summary>
@@ -210,6 +243,7 @@ public partial class UIGamePlay
     public void Active_Income_x2()
     {
         Start_Boost(ref cash_x2_timecount, ref cash_x2_timecount_int, progressbar_cash_x2);
+        if (GSystemBase.userData is { } data) Keep(ref data.boost_income_kept, cash_x2_timecount, bought: true);
         cash_x2_factor = "2";
         Refresh_Houses();
         Report_Boost(PlacementIncome);
@@ -218,6 +252,7 @@ public partial class UIGamePlay
     public void Active_power()
     {
         Start_Boost(ref power_timecount, ref power_timecount_int, progressbar_power);
+        if (GSystemBase.userData is { } data) Keep(ref data.boost_power_kept, power_timecount, bought: true);
         power_factor = 2f;
         Refresh_Workforce();
         Report_Boost(PlacementPower);
@@ -226,6 +261,7 @@ public partial class UIGamePlay
     public void Active_speed()
     {
         Start_Boost(ref speed_timecount, ref speed_timecount_int, progressbar_speed);
+        if (GSystemBase.userData is { } data) Keep(ref data.boost_speed_kept, speed_timecount, bought: true);
         speed_factor = 2f;
         Refresh_Workforce();
         Report_Boost(PlacementSpeed);
@@ -287,21 +323,27 @@ public partial class UIGamePlay
 
     public void Update_Income_x2()
     {
-        if (!Run_Boost(ref cash_x2_timecount, ref cash_x2_timecount_int, cash_x2_max, progressbar_cash_x2, txt_clock_cash_x2)) return;
+        bool ended = Run_Boost(ref cash_x2_timecount, ref cash_x2_timecount_int, cash_x2_max, progressbar_cash_x2, txt_clock_cash_x2);
+        if (GSystemBase.userData is { } data) Keep(ref data.boost_income_kept, cash_x2_timecount, bought: false);
+        if (!ended) return;
         cash_x2_factor = "1";
         Refresh_Houses();
     }
 
     public void Update_power()
     {
-        if (!Run_Boost(ref power_timecount, ref power_timecount_int, power_max, progressbar_power, txt_clock_power)) return;
+        bool ended = Run_Boost(ref power_timecount, ref power_timecount_int, power_max, progressbar_power, txt_clock_power);
+        if (GSystemBase.userData is { } data) Keep(ref data.boost_power_kept, power_timecount, bought: false);
+        if (!ended) return;
         power_factor = 1f;
         Refresh_Workforce();
     }
 
     public void Update_speed()
     {
-        if (!Run_Boost(ref speed_timecount, ref speed_timecount_int, speed_max, progressbar_speed, txt_clock_speed)) return;
+        bool ended = Run_Boost(ref speed_timecount, ref speed_timecount_int, speed_max, progressbar_speed, txt_clock_speed);
+        if (GSystemBase.userData is { } data) Keep(ref data.boost_speed_kept, speed_timecount, bought: false);
+        if (!ended) return;
         speed_factor = 1f;
         Refresh_Workforce();
     }

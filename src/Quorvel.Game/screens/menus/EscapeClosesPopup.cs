@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Services.Ads;
 using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Screens.Menus;
@@ -11,6 +12,7 @@ namespace Quorvel.Game.Screens.Menus;
 /// false). Topmost is the highest canvas sorting order, and among equals the one shown last. Panels
 /// that are not popups (the main menu, the HUD, the loading screens) are never closed this way. On the
 /// play screen with no popup open, Esc closes the open tab, and with none open opens the pause menu.
+/// While a rewarded video is on screen Esc does nothing here: the panel behind it keeps its offer.
 /// </summary>
 public sealed class EscapeClosesPopup : Behaviour
 {
@@ -24,6 +26,8 @@ public sealed class EscapeClosesPopup : Behaviour
         if (manager == null) return;
         NoteOpenings(manager);
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // A video on screen covers every panel and the play screen: Esc is not theirs while it plays.
+        if (LocalAdNetwork.Agent.IsShowing) return;
         var top = Topmost(manager);
         if (top != null)
         {

@@ -42,7 +42,7 @@ public static class InterfaceScaleSetting
             return false;
         }
         Store.SetInt(KEY_INTERFACE_SCALE, percent);
-        Store.Save();
+        Store.SaveInBackground();
         if (percent == Current) return true;
         Apply(percent);
         Changed?.Invoke(percent);

@@ -145,7 +145,7 @@ public class UISetting : GUIBase, IEscapeClosable
     public static string VolumeLabel(float volume) => ((int)MathF.Round(volume * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
     // A drag sets the volume many times a second; the store is written once, as the panel goes.
-    public override void OnBeginHidding() => Store.Save();
+    public override void OnBeginHidding() => Store.SaveInBackground();
 
     public void OnClick_Close() => Hide();
 

@@ -9,37 +9,39 @@ using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.State.Player;
+using Quorvel.Game.World.Offline;
 
 namespace Quorvel.Game.Screens.Offline;
 
 /// <summary>
 /// The welcome-back panel: how long the player was away and what the city earned meanwhile, paid as it
 /// is ("no thanks") or three times over for a rewarded video. Each opening takes one answer: once the
-/// cash is on its way, further presses and rewards that arrive late pay nothing. Closing it, by any
-/// path, moves the record's time stamp to the moment of closing, so that stretch is never paid again.
+/// cash is on its way, further presses and rewards that arrive late pay nothing, and the record's
+/// unpaid stretch is cleared. Closed without an answer, the stretch stays in the record for the next
+/// start. Closing it, by any path, moves the record's time stamp to the moment of closing.
 /// </summary>
 public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
 {
     /// <summary>
-    /// Opens the welcome-back panel with an absence: the seconds paid for, the amount, and the seconds
-    /// really away (-1: as paid for). With the panel still open from an earlier absence (the player left
-    /// again without answering), the new stretch joins the one shown instead of replacing it.
+    /// Opens the welcome-back panel with the record's unpaid stretch: the seconds paid for, the amount,
+    /// and the seconds really away (-1: as paid for). With the panel still open from an earlier return
+    /// (the player left again without answering), it shows the stretch as it has grown instead.
     /// </summary>
     public static void Offer_Away(long away, string amount, long really = -1)
     {
-        var offer = (Away: away, Amount: amount, Really: really < 0 ? away : really);
+        if (really < away) really = away;
         var manager = GUIManagerBase.Instance;
         if (manager == null)
         {
-            Debug.LogWarning("OfflineIncome-> there is no panel manager to offer the income of the time away; the time stays unpaid.");
+            Debug.LogWarning("OfflineIncome-> there is no panel manager to offer the income of the time away; it stays unpaid in the record.");
             return;
         }
         if (manager.IsOpen(GUIName.UIInActiveIcomeHandler) && manager.GetGUI<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler) is var open && open != null)
         {
-            open.Add_Away(offer.Away, offer.Amount, offer.Really);
+            open.Show_Stretch(away, amount, really);
             return;
         }
-        manager.ShowGUI(GUIName.UIInActiveIcomeHandler, offer.Away, offer.Amount, offer.Really);
+        manager.ShowGUI(GUIName.UIInActiveIcomeHandler, away, amount, really);
     }
 
     /// <summary>The away message, with the time really away; the second when the pay stopped at two hours.</summary>
@@ -87,15 +89,15 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
     }
 
     /// <summary>
-    /// Another stretch away while this offer is still open (the player left and came back without
-    /// answering): its time and amount join the ones shown, so neither stretch is lost.
+    /// The unpaid stretch grew while this offer is still open (the player left and came back without
+    /// answering): the panel shows it as it now stands, so neither absence is lost.
     /// </summary>
-    public void Add_Away(long seconds, string amount, long really = -1)
+    public void Show_Stretch(long seconds, string amount, long really = -1)
     {
         if (_answered) return;
-        away += Math.Max(0, seconds);
-        awayReally += Math.Max(Math.Max(0, seconds), really);
-        Fill(StringMath.sum(value, amount), true, true);
+        away = Math.Max(0, seconds);
+        awayReally = Math.Max(away, really);
+        Fill(amount, true, true);
     }
 
     // The away message tells the time really away, and says so when the pay stopped short of it.
@@ -117,6 +119,7 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
         SoundManager.Play_btnClick();
         _answered = true;
         UIEffect.Fly_Cash(value, Vector3.Zero, 0f);
+        Paid();
         Hide();
     }
 
@@ -141,12 +144,26 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
         }
         _answered = true;
         for (int i = 0; i < VideoShares; i++) UIEffect.Fly_Cash(value, Vector3.Zero, i * VideoShareStagger);
+        Paid();
         Hide();
         if (EventManager.Instance != null) EventManager.Instance.Send_RV_Finish(VideoPlacement);
     }
 
-    /// <summary>Esc answers as "no thanks" does: the time away is paid, not lost.</summary>
-    public void CloseByEscape() => OnClick_NoThanks();
+    /// <summary>
+    /// Esc answers as "no thanks" does (the time away is paid, not lost), except while the video for
+    /// three times the amount is on screen: then it is the video's, and the offer waits for its reward.
+    /// </summary>
+    public void CloseByEscape()
+    {
+        if (LocalAdNetwork.Agent.IsShowing) return;
+        OnClick_NoThanks();
+    }
+
+    // The answer is given and the cash on its way: the record's unpaid stretch is settled.
+    private static void Paid()
+    {
+        if (GSystemBase.userData is { } data) OfflineIncome.Answered(data);
+    }
 
     /// <summary>
     /// Every way out moves the time stamp to now, as the hide begins; the next save keeps it. The
@@ -164,7 +181,7 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
 
     private static void Stamp()
     {
-        if (GSystemBase.userData is { } data) data.savetime_second = Clock.NowSeconds;
+        if (GSystemBase.userData is { } data) data.Stamp_Save_Time();
     }
 
     private static bool TryWhole(object? o, out long result)

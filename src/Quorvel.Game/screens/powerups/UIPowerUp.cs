@@ -75,6 +75,12 @@ public sealed class UIPowerUp : GUIBase, IEscapeClosable
         set => EventManager.isGemPaid = value;
     }
 
+    /// <summary>
+    /// True while an accept action paid with gems or a free use runs: what was paid is gone from the
+    /// save, so a boost bought that way keeps its time in the record (it resumes after a restart).
+    /// </summary>
+    public static bool PaidFromSave { get; private set; }
+
     /// <summary>True while the current opening waits for its answer.</summary>
     public bool IsWaitingForAnswer => !_answered;
 
@@ -217,9 +223,9 @@ public sealed class UIPowerUp : GUIBase, IEscapeClosable
         var data = GSystemBase.userData;
         if (data == null || data.gem < GemPrice) return;
         data.gem -= GemPrice;
-        GSystemBase.SaveUserData();
         isGem = true;
-        RV_Succeed();
+        AnswerPaidFromSave();
+        GSystemBase.SaveUserData();
     }
 
     /// <summary>Spends one free use of power-up <paramref name="value"/> (0 power, 1 speed, 2 income, 3 time warp) and accepts.</summary>
@@ -236,8 +242,16 @@ public sealed class UIPowerUp : GUIBase, IEscapeClosable
             case 3 when data.timewarp > 0: data.timewarp--; break;
             default: return;
         }
+        AnswerPaidFromSave();
         GSystemBase.SaveUserData();
-        Answer(yes: true);
+    }
+
+    // The save made after the answer holds both what was paid and what it bought (a boost's kept time).
+    private void AnswerPaidFromSave()
+    {
+        PaidFromSave = true;
+        try { Answer(yes: true); }
+        finally { PaidFromSave = false; }
     }
 
     public void OnClick_Cancel()

@@ -35,7 +35,7 @@ public static class BuyAmounts
     public static void Keep(BuyAmount amount, string key = KEY_BUY_AMOUNT)
     {
         Store.SetInt(key, (int)amount);
-        Store.Save();
+        Store.SaveInBackground();
     }
 
     /// <summary>Each segment of a toggle (in the order of <see cref="All"/>) chooses its amount.</summary>

@@ -77,7 +77,7 @@ public sealed class AdManager : SingletonMono<AdManager>
     }
 
     // A player record missing here would be a new game, where videos are on.
-    private static bool IsPlayAds => GSystemBase.userData?.isPlayAds ?? true;
+    private static bool IsPlayAds => GSystemBase.userData?.PlaysAds ?? true;
 
     /// <summary>The message popup for the refusals.</summary>
     internal static void ShowPopup(string text) => MessagePopup.Show(text);

@@ -8,10 +8,16 @@ namespace Quorvel.Game.Services.Analytics;
 /// Appends lines to a file in the data directory without holding up the frame: <see cref="Append"/>
 /// only queues, and a writer thread appends what is queued. <see cref="Flush"/> writes the rest on the
 /// caller's thread; the sink flushes itself when the application quits, so nothing queued is lost.
-/// A failed write keeps its lines for the next attempt.
+/// A failed write keeps its lines for the next attempt, up to <see cref="MaxCarriedLines"/> (a full disk
+/// must not fill the memory as well; the oldest go first, said once). A file that has reached
+/// <see cref="MaxFileBytes"/> becomes "name.1.jsonl" (replacing the one before) and a new one starts,
+/// so the two together never hold much more than twice that.
 /// </summary>
 public sealed class EventSink : IDisposable
 {
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+    public const int MaxCarriedLines = 10_000;
+
     private static readonly Dictionary<string, EventSink> Open = new(StringComparer.Ordinal);
 
     private static string? _lastDir, _lastName, _lastPath;
@@ -25,6 +31,7 @@ public sealed class EventSink : IDisposable
     private readonly Thread _writer;
     private volatile bool _closed;
     private bool _failureLogged;
+    private long _droppedLines;
 
     private EventSink(string path)
     {
@@ -35,6 +42,9 @@ public sealed class EventSink : IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where the file goes once it is full: "analytics.jsonl" becomes "analytics.1.jsonl".</summary>
+    public string RotatedPath => Path.Combine(_folder, Path.GetFileNameWithoutExtension(FilePath) + ".1" + Path.GetExtension(FilePath));
 
     private readonly string _folder;
 
@@ -108,6 +118,7 @@ public sealed class EventSink : IDisposable
         {
             while (_queue.TryDequeue(out var line)) _carried.Add(line);
             if (_carried.Count == 0) return;
+
             int size = 0;
             foreach (var line in _carried) size += Encoding.UTF8.GetByteCount(line) + 1;
             if (_bytes.Length < size) _bytes = new byte[Math.Max(size, _bytes.Length * 2)];
@@ -120,16 +131,40 @@ public sealed class EventSink : IDisposable
             try
             {
                 if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
-                using var handle = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-                RandomAccess.Write(handle, _bytes.AsSpan(0, n), RandomAccess.GetLength(handle));
-                RandomAccess.FlushToDisk(handle);
+                var handle = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                try
+                {
+                    long length = RandomAccess.GetLength(handle);
+                    if (length > 0 && length + n > MaxFileBytes)
+                    {
+                        handle.Dispose();
+                        File.Move(FilePath, RotatedPath, overwrite: true);
+                        handle = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                        length = 0;
+                    }
+                    RandomAccess.Write(handle, _bytes.AsSpan(0, n), length);
+                    RandomAccess.FlushToDisk(handle);
+                }
+                finally
+                {
+                    handle.Dispose();
+                }
                 _carried.Clear();
+                if (_failureLogged) Debug.Log($"EventSink-> {FilePath} is written again{(_droppedLines > 0 ? $"; {_droppedLines} of the events that waited were dropped" : "")}.");
                 _failureLogged = false;
+                _droppedLines = 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (!_failureLogged) Debug.LogError($"EventSink-> could not write {FilePath}: {e.Message}; {_carried.Count} events are kept for the next attempt.");
                 _failureLogged = true;
+                if (_carried.Count > MaxCarriedLines)
+                {
+                    int drop = _carried.Count - MaxCarriedLines;
+                    _carried.RemoveRange(0, drop);
+                    if (_droppedLines == 0) Debug.LogWarning($"EventSink-> {FilePath} cannot be written, and more than {MaxCarriedLines} events wait; the oldest are dropped from now on (counted at the next write that works).");
+                    _droppedLines += drop;
+                }
             }
         }
     }

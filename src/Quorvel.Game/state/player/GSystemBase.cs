@@ -24,18 +24,21 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
         Debug.Log(stored != null
             ? $"GSystem-> player record loaded: play time {stored.timer_int} s, saved at {stored.savetime_second}"
             : "GSystem-> no player record stored; a new one is made");
+        if (stored != null && !Application.IsDeveloperMode && (!stored.isPlayAds || stored.isCheatFastBuild))
+            Debug.LogWarning("GSystem-> the record has developer switches on (no ads, fast building); they count only with --dev and are ignored in this run.");
     }
 
     /// <summary>
-    /// Saves the record and writes the store to disk at once, so a crash or a power cut costs at most
-    /// the play since the last save (a minute), not the whole session.
+    /// Saves the record and has the store written to disk at once, by the store's background writer (the
+    /// frame never waits for the disk), so a crash or a power cut costs at most the play since the last
+    /// save, not the whole session. Pause and quit wait for that write.
     /// </summary>
     public static void SaveUserData()
     {
         if (userData == null) return;
         userData.SaveData(_userDataKey);
         GameStatistics.SaveCurrent();
-        Store.Save();
+        Store.SaveInBackground();
     }
 
     protected override void Awake()

@@ -118,6 +118,9 @@ public sealed class GameStatistics
         return stats;
     }
 
+    /// <summary>Whether <paramref name="text"/> reads as statistics (what an import checks before it takes them); the reason when not.</summary>
+    public static bool IsReadable(string text, out string reason) => TryRead(text, out _, out reason);
+
     private static bool TryRead(string text, out GameStatistics stats, out string reason)
     {
         stats = new GameStatistics();

@@ -14,7 +14,9 @@ namespace Quorvel.Game.State.Transfer;
 /// by <see cref="Export"/> and read back by <see cref="Import"/>. An import reads and checks the whole
 /// file before it changes anything; it keeps the save it replaces under
 /// "UserData_vennorick.before-import" (and "statistics.before-import"). A file is only ever read or
-/// written as text; nothing in it is run.
+/// written as text; nothing in it is run. A file from outside is read only when it is a regular file,
+/// never past <see cref="MaxFileBytes"/>, and as strict UTF-8; an export never writes through a link
+/// planted at its temporary name, nor over the data folder's store.
 /// </summary>
 public static class SaveTransfer
 {
@@ -88,17 +90,16 @@ public static class SaveTransfer
         }
         if (CurrentRecordText() == null) return Fail("there is no save to export yet (no player record is stored)");
         if (Directory.Exists(full)) return Fail($"'{path}' is a folder; give a file name");
+        if (SafeFile.LeadsToAny(full, KeyValueStore.FilesIn(Application.PersistentDataPath)))
+            return Fail($"'{path}' is the game's own store in the data folder; give another file name");
         var text = ExportText();
-        var temp = full + ".tmp";
         try
         {
             if (System.IO.Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, text, new UTF8Encoding(false));
-            File.Move(temp, full, overwrite: true);
+            SafeFile.WriteWhole(full, new UTF8Encoding(false).GetBytes(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
             return Fail($"the save could not be written to '{path}': {e.Message}");
         }
         var ok = new Result(true, $"Save exported to {full}", full);
@@ -154,21 +155,35 @@ public static class SaveTransfer
     /// </summary>
     public static (Package? Package, string? Error, ImportRefusal Refusal) Read(string path)
     {
-        string text;
+        byte[]? bytes;
+        string problem;
         try
         {
-            var info = new FileInfo(path);
             if (Directory.Exists(path)) return (null, $"'{path}' is a folder, not a save file", ImportRefusal.Missing);
-            if (!info.Exists) return (null, $"there is no file '{path}'", ImportRefusal.Missing);
-            if (info.Length > MaxFileBytes) return (null, $"'{path}' is {info.Length / (1024 * 1024)} MB; a save file is far smaller", ImportRefusal.TooBig);
-            text = File.ReadAllText(info.FullName);
+            if (!File.Exists(path)) return (null, $"there is no file '{path}'", ImportRefusal.Missing);
+            // Read up to the limit, not by the size the file says it has: a device or a pipe says 0.
+            bytes = SafeFile.ReadBounded(path, MaxFileBytes, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return (null, $"'{path}' cannot be read: {e.Message}", ImportRefusal.Unreadable);
         }
+        if (bytes == null)
+            return (null, $"'{path}' is not a save file: {problem}; a save file is a regular file far smaller than that", SafeFile.IsRegularFile(path) ? ImportRefusal.TooBig : ImportRefusal.NotASave);
+        string text;
+        try
+        {
+            int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+            text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            return (null, $"'{path}' is not a save file: it holds bytes that are not UTF-8 text (at byte {e.Index})", ImportRefusal.NotASave);
+        }
         return Parse(text, path);
     }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>As <see cref="Read"/>, from the text of a file (<paramref name="name"/> names it in messages).</summary>
     public static (Package? Package, string? Error, ImportRefusal Refusal) Parse(string text, string name)
@@ -186,18 +201,35 @@ public static class SaveTransfer
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 return (null, $"'{name}' is not a save file: it holds {Kind(root)}, not a player record", ImportRefusal.NotASave);
+            // Text that cannot be decoded can be neither shown nor saved: such a file is refused whole.
+            if (DamagedText(root, "") is { } damaged)
+                return (null, $"'{name}' is not a save file: {damaged} holds damaged text (a lone surrogate escape)", ImportRefusal.Damaged);
             JsonElement record = root;
             string? statistics = null;
             if (root.TryGetProperty("format", out var format))
             {
                 if (format.ValueKind != JsonValueKind.String || format.GetString() != FileFormat)
-                    return (null, $"'{name}' is not a save file of this game (its format is {format.GetRawText()})", ImportRefusal.NotASave);
-                if (root.TryGetProperty("version", out var version) && (!version.TryGetInt32(out int v) || v < 1 || v > FileVersion))
-                    return (null, $"'{name}' was written by a newer version of the game (file version {version.GetRawText()}); this one reads version {FileVersion}", ImportRefusal.NewerVersion);
+                    return (null, $"'{name}' is not a save file of this game (its format is {Shorten(format.GetRawText())})", ImportRefusal.NotASave);
+                if (root.TryGetProperty("version", out var version))
+                {
+                    if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v < 1)
+                        return (null, $"'{name}' is not a save file this game can read: its version is {Shorten(version.GetRawText())}, not a version number", ImportRefusal.Damaged);
+                    if (v > FileVersion)
+                        return (null, $"'{name}' was written by a newer version of the game (file version {v}); this one reads version {FileVersion}", ImportRefusal.NewerVersion);
+                }
                 if (!root.TryGetProperty("record", out record) || record.ValueKind != JsonValueKind.Object)
                     return (null, $"'{name}' holds no player record", ImportRefusal.Damaged);
                 if (root.TryGetProperty(StatisticsKey, out var stats) && stats.ValueKind != JsonValueKind.Null)
-                    statistics = stats.ValueKind == JsonValueKind.String ? stats.GetString() : JsonSerializer.Serialize(stats, JsonUtility.Options);
+                {
+                    statistics = stats.ValueKind switch
+                    {
+                        JsonValueKind.Object => JsonSerializer.Serialize(stats, JsonUtility.Options),
+                        JsonValueKind.String => stats.GetString(),
+                        _ => "",
+                    };
+                    if (!GameStatistics.IsReadable(statistics ?? "", out var why))
+                        return (null, $"'{name}' is not a save file: its statistics do not read as statistics ({Shorten(why)})", ImportRefusal.Damaged);
+                }
             }
             if (!HasRecordMember(record))
                 return (null, $"'{name}' is not a save file: it has none of the player record's members", ImportRefusal.NotASave);
@@ -296,6 +328,38 @@ public static class SaveTransfer
         return false;
     }
 
+    /// <summary>Where in <paramref name="e"/> a name or a text cannot be decoded ("the record's '_cash'"), or null.</summary>
+    private static string? DamagedText(JsonElement e, string at)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try { e.GetString(); }
+                catch (InvalidOperationException) { return Where(at); }
+                return null;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (DamagedText(item, $"{at}[{i++}]") is { } inItem) return inItem;
+                return null;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try { name = p.Name; }
+                    catch (InvalidOperationException) { return $"a member name in {Where(at)}"; }
+                    if (DamagedText(p.Value, at.Length == 0 ? name : $"{at}.{name}") is { } inMember) return inMember;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static string Where(string at) => at.Length == 0 ? "the file" : $"'{Shorten(at)}'";
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
     private static string Kind(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Array => "a list",
@@ -309,11 +373,5 @@ public static class SaveTransfer
     {
         Debug.LogError($"SaveTransfer-> export failed: {message}");
         return new Result(false, message);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

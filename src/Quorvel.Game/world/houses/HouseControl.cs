@@ -296,7 +296,7 @@ public sealed class HouseControl : Behaviour
         if (progressValue >= 1f) return;
         if (buildProgressBarUI != null) buildProgressBarUI.Show();
         // The record holds the delivered wood at every moment, so any save (the periodic one too) has it.
-        if (GSystemBase.userData is { isCheatFastBuild: true })
+        if (GSystemBase.userData is { FastBuild: true })
         {
             materialCurrent = StringMath.sum(StringMath.sum(materialCurrent, StringMath.Divide(materialBase, 33)), "10");
             if (houseSaved != null) houseSaved.SetMaterial(materialCurrent);
@@ -552,7 +552,7 @@ public sealed class HouseControl : Behaviour
         }
 
         var data = GSystemBase.userData;
-        if (data is { isCheatFastBuild: true } && houseSaved != null && Time.RealtimeSinceStartup - cheatFastBuild >= FastBuildEvery)
+        if (data is { FastBuild: true } && houseSaved != null && Time.RealtimeSinceStartup - cheatFastBuild >= FastBuildEvery)
         {
             cheatFastBuild = Time.RealtimeSinceStartup;
             if (houseSaved.level < MaxLevel)

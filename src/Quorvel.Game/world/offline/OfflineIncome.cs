@@ -1,9 +1,8 @@
 using System.Globalization;
 using Quorvel.Engine;
-using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.State.Player;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.World.Offline;
 
@@ -50,8 +49,59 @@ public static class OfflineIncome
         return (away, amount, really);
     }
 
-    /// <summary>The offer for the time away since the record's last time stamp, as of now; null when there is none.</summary>
-    public static (long Away, string Amount, long Really)? Due(UserData data) => Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
+    /// <summary>
+    /// The offer for the time away since the record's last time stamp, as of now; null when there is
+    /// none. Reckoned in UTC (daylight saving and time zones move neither end); a record from before
+    /// UTC stamps is reckoned in local time, as it was saved.
+    /// </summary>
+    public static (long Away, string Amount, long Really)? Due(UserData data) => data.savetime_utc_second > 0
+        ? Offer(Clock.UtcNowSeconds, data.savetime_utc_second, data.total_income)
+        : Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
+
+    /// <summary>
+    /// Adds the time away since the last stamp to the record's unpaid stretch and stamps the record, so
+    /// that stretch is counted once and kept (saved with the record) until the player answers the
+    /// offer. Stretches that join one still unpaid are paid for up to two hours in all, as the panel
+    /// promises; the time really away is kept beside it (the panel shows it). Returns whether anything
+    /// was added to the pay.
+    /// </summary>
+    public static bool Reckon(UserData data)
+    {
+        if (Due(data) is not { } offer) return false;
+        long room = MaxAwaySeconds - Math.Max(0, data.away_unpaid_second);
+        long paid = Math.Min(offer.Away, room);
+        data.Stamp_Save_Time();
+        data.away_really_second = Math.Max(data.away_really_second, data.away_unpaid_second) + offer.Really;
+        if (paid <= 0)
+        {
+            Debug.Log($"OfflineIncome-> {offer.Away} s away join an unpaid stretch that already holds the most; they pay nothing more.");
+            return false;
+        }
+        string amount = paid == offer.Away ? offer.Amount : StringMath.multiply(Trimmed(data.total_income), (paid / SecondsPerPaidSecond).ToString(CultureInfo.InvariantCulture));
+        data.away_unpaid_second += paid;
+        data.away_unpaid_amount = StringMath.sum(data.away_unpaid_amount, amount);
+        Debug.Log($"OfflineIncome-> {offer.Away} s away reckoned: {paid} s paid for, {amount}; unpaid now {data.away_unpaid_second} s, {data.away_unpaid_amount}.");
+        return true;
+    }
+
+    /// <summary>Clears the record's unpaid stretch: the player has answered the offer (and been paid, or chosen not to be).</summary>
+    public static void Answered(UserData data)
+    {
+        data.away_unpaid_second = 0;
+        data.away_really_second = 0;
+        data.away_unpaid_amount = "0";
+    }
+
+    /// <summary>
+    /// Offers the record's unpaid stretch on the welcome-back panel, when there is one. With the panel
+    /// still open from an earlier return (the player left again without answering), it shows the
+    /// stretch as it has grown instead of opening again.
+    /// </summary>
+    public static void Offer_Unpaid(UserData data)
+    {
+        if (data.away_unpaid_second <= 0 || !StringMath.isSmaller(MinAmount, data.away_unpaid_amount)) return;
+        WorldScreens.Offer_Away(data.away_unpaid_second, data.away_unpaid_amount, Math.Max(data.away_unpaid_second, data.away_really_second));
+    }
 
     private static bool IsWhole(string? s)
     {

@@ -50,14 +50,30 @@ public sealed class God : SingletonMono<God>
 
     private IEnumerator IE_Start_World()
     {
+        _awayDue = true;
         yield return new WaitUntil(() => GSystemBase.userData != null);
         if (GSystemBase.userData!.houseUnlockList.Count == 0) Offer_First_House();
         yield return new WaitForSeconds(2f);
-        // The time away is reckoned now, so a pause before play begins cannot stamp it away; the panel
-        // waits for play, since over the main menu it would cover Start.
-        if (GSystemBase.userData is not { } data || OfflineIncome.Due(data) is not { } offer) yield break;
+        // The time away goes into the record's unpaid stretch, where it stays until the player answers
+        // (a quit from the main menu keeps it for the next start). The panel waits for play, since over
+        // the main menu it would cover Start.
+        Reckon_Away();
         while (!Gameplay.PlayHasBegun()) yield return null;
-        WorldScreens.Offer_Away(offer.Away, offer.Amount, offer.Really);
+        if (GSystemBase.userData is { } data) OfflineIncome.Offer_Unpaid(data);
+    }
+
+    // Set while the world start (or the return from the background) has not yet counted the time away.
+    private static bool _awayDue;
+
+    /// <summary>
+    /// Counts the time away into the record once per start or return. Every save that stamps the clock
+    /// calls it first, so a stamp can never erase an absence that was not yet counted.
+    /// </summary>
+    private static void Reckon_Away()
+    {
+        if (!_awayDue || GSystemBase.userData is not { } data) return;
+        _awayDue = false;
+        OfflineIncome.Reckon(data);
     }
 
     // The houses register as they start, in the first frames of the scene; the offer waits for house 0.
@@ -175,6 +191,11 @@ public sealed class God : SingletonMono<God>
         if (whole <= data.timer_int) return;
         data.timer_int = whole;
         if (whole % SaveEverySeconds != 0) return;
+        // The clock and the income go into every save, so a game that is killed (a crash, the task
+        // manager) counts its time away from this save, not from the last pause.
+        if (total_income != null) data.total_income = total_income;
+        Reckon_Away();
+        data.Stamp_Save_Time();
         GSystemBase.SaveUserData();
         if (EventManager.Instance != null) EventManager.Instance.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
     }
@@ -202,8 +223,9 @@ public sealed class God : SingletonMono<God>
         // Rewards still flying to the counter are the player's: the save keeps them.
         WorldScreens.Settle_In_Flight();
         if (house_build != null) data.House_Set_Material(house_build.house_id, house_build.materialCurrent);
+        Reckon_Away();
         data.total_income = total_income;
-        data.savetime_second = Clock.NowSeconds;
+        data.Stamp_Save_Time();
         GSystemBase.SaveUserData();
         PushNoti();
     }

@@ -68,6 +68,24 @@ public class HudKeysTests
     }
 
     [Fact]
+    public void Esc_during_a_video_on_the_play_screen_opens_nothing_and_the_video_still_pays()
+    {
+        using var world = Play();
+        Assert.True(world.RunUntil(() => Quorvel.Game.Services.Ads.LocalAdNetwork.Agent.IsRewardedVideoAvailable(), 12), "no video");
+        int rewarded = 0;
+        Quorvel.Game.Services.Ads.AdManager.Video_Show(() => rewarded++, null);
+        Assert.True(world.RunUntil(() => Quorvel.Game.Services.Ads.LocalAdNetwork.Agent.IsShowing, 2));
+
+        world.Host.PressKey(KeyCode.Escape);
+        world.Advance(0.4);
+
+        Assert.False(Manager.IsOpen(GUIName.UIPauseHandler));
+        Assert.False(Manager.IsOpen(GUIName.UIPopUpYesNoHandler));
+        Assert.True(world.RunUntil(() => rewarded == 1, Quorvel.Game.Services.Ads.LocalAdNetwork.DefaultVideoSeconds + 2));
+        Assert.False(world.Host.QuitRequested);
+    }
+
+    [Fact]
     public void Esc_closes_the_open_tab_then_opens_the_pause_menu_and_closes_it_again()
     {
         using var world = Play();

@@ -285,4 +285,34 @@ public class OfferPanelTests
         Assert.Equal((1, 1), (answers.Yes, answers.No));
         Assert.False(scene.OfferOpen);
     }
+
+    [Theory]
+    [InlineData("gems", 400f)]
+    [InlineData("a free use", 400f)]
+    [InlineData("a video", 0f)]
+    public void A_boost_paid_from_the_save_runs_on_after_a_restart_and_one_bought_with_a_video_ends_with_the_run(string paidWith, float leftAfterRestart)
+    {
+        UserData stored;
+        using (var scene = new PowerUpScene(new UserData { _gem = 10, strengthup = paidWith == "a free use" ? 1 : 0 }))
+        {
+            scene.Hud.OnClick_Power(0);
+            switch (paidWith)
+            {
+                case "gems": PowerUpScene.Offer.OnClick_Gem(); break;
+                case "a free use": PowerUpScene.Offer.OnClick_Free(0); break;
+                case "a video": PowerUpScene.Offer.RV_Succeed(); break;
+            }
+            Assert.Equal(420f, scene.Hud.power_timecount, 0.1f);
+            scene.Host.Advance(20);
+            // The save a quit makes; the restart reads the record from the store.
+            GSystemBase.SaveUserData();
+            stored = PowerUpScene.Stored();
+        }
+        Assert.Equal(leftAfterRestart, stored.boost_power_kept, 0.5f);
+
+        using var again = new PowerUpScene(stored);
+        Assert.Equal(leftAfterRestart, again.Hud.power_timecount, 0.5f);
+        Assert.Equal(leftAfterRestart > 0 ? 2f : 1f, UIGamePlay.power_factor);
+        Assert.Equal(leftAfterRestart > 0, again.Hud.progressbar_power!.GameObject.ActiveSelf);
+    }
 }

@@ -124,6 +124,7 @@ public class HouseTabTests
     public void Ten_levels_for_a_video_stop_at_1000(int from, int to)
     {
         using var world = Start(Finished(from).With(d => d.isPlayAds = false));
+        world.Host.DeveloperMode = true; // the no-ads switch counts in a developer run
         TheHud.OnClick_Btn_Tab(0);
         var row = Row(0);
         row.OnClick_BtnAdPlus10Level();

@@ -98,6 +98,7 @@ public class SuggestionTests
         using var world = Start(Finished(1).With(d => d.houseUnlockList[0].upgrade_income_x3 = 9));
         var offer = Tab.list.Single(i => i.type == UIUpgradeCommon.ItemType.Income);
         world.Data.isPlayAds = false;
+        world.Host.DeveloperMode = true; // the no-ads switch counts in a developer run
         offer.Onclick_Ad();
         offer.Onclick_Ad();
         offer.Ad_Reward_Succeed();

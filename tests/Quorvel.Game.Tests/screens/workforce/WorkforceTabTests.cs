@@ -26,6 +26,8 @@ public sealed class WorkforceTabTests
         public Rig(Action<UserData>? setup = null, string? dataDir = null)
         {
             World = WorldScenario.NewGame(setup, dataDir: dataDir);
+            // A player with videos switched off is a developer's (the switch counts only with --dev).
+            if (!World.Data.isPlayAds) World.Host.DeveloperMode = true;
             ShownPanel.Shows.Clear();
             Resources.RegisterPrefab("GUI/UIPopup", () => StandIn("UIPopup"));
             Resources.RegisterPrefab("GUI/UIPowerUp", () => StandIn("UIPowerUp"));

@@ -136,6 +136,22 @@ public class RewardedVideoTests
             ads.RewardVideoEvents());
     }
 
+    [Fact]
+    public void A_no_ads_switch_in_a_record_still_asks_for_a_video_without_dev()
+    {
+        using var ads = new AdScene(AdScene.Settings, player: new UserData { isPlayAds = false });
+        ads.WaitUntilVideoReady();
+        var offer = new Offer();
+
+        offer.Show();
+        Assert.Equal(0, offer.Successes);
+        ads.Host.Advance(8);
+
+        Assert.Equal(1, offer.Successes);
+        Assert.True(offer.VideoOnScreenAtReward);
+        Assert.Contains("AdRewarded", ads.RewardVideoEvents());
+    }
+
     public static TheoryData<bool, bool, bool, string?, int> Refusals => new()
     {
         // isPlayAds, reachable, a video ready → popup text, successes
@@ -152,6 +168,7 @@ public class RewardedVideoTests
     {
         string settings = ready ? AdScene.Settings : "{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_never_ready\":true}";
         using var ads = new AdScene(settings, player: new UserData { isPlayAds = playAds });
+        ads.Host.DeveloperMode = true; // the no-ads switch counts in a developer run
         ads.Host.Advance(4);
         Assert.Equal(ready, AdScene.Network.IsRewardedVideoAvailable());
         ads.Host.Reachability = reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;

@@ -24,7 +24,7 @@ public class SaveBytesTests
         {
             _cash = "987654321098765432109876543210987654321098765432109876543210",
             _gem = 12345, workerLevel = 37, carrierLevel = 29, treeLevel = 41, workerQuantity = 8, carrierQuantity = 9,
-            workerSuperQuantity = 2, carrierSuperQuantity = 1, tutorialStep = 99, force_ad = 1, VipFactorIncome = 2.5f,
+            workerSuperQuantity = 2, carrierSuperQuantity = 1, tutorialStep = 99, force_ad = 1, VipFactorIncome = 1.5f,
             total_income = "123456789012345678901234567890", savetime_second = 1_766_500_000, timer = 98765.4321987654,
             timer_int = 98765, questIndex = 17, questValueCurr = "123456789012",
             questValueMax = "1000000000000000000000", timewarp = 3, speedup = 2, strengthup = 1, doubleincome = 4,
@@ -66,6 +66,8 @@ public class SaveBytesTests
                 stats.AddWood("123456789");
                 stats.NoteIncome("98765432109876543210");
                 GSystemBase.SaveUserData();
+                // On disk before the next save: a newer save asked for while this one still waited would replace it.
+                Store.WaitForWrites();
 
                 record.cash = "987654321098765432109876543210987654321098765432109876543999";
                 record.timer += 60.0166;
@@ -73,6 +75,8 @@ public class SaveBytesTests
                 record.houseUnlockList[23].material = "4567890123456999";
                 stats.AddCashEarned("444");
                 GSystemBase.SaveUserData();
+                // The save is written in the background; the file is read once it is there.
+                Store.WaitForWrites();
 
                 var reread = KeyValueStore.Open(folder.Path);
                 Assert.Equal(record.ToJSonString(), reread.GetString(GSystemBase._userDataKey));
@@ -115,13 +119,20 @@ public class SaveBytesTests
                 stats.AddCashEarned("1234");
                 GSystemBase.SaveUserData();
             }
-            for (int i = 0; i < 4; i++) Minute();
+            // The store's three buffers take turns (one serialised into, one being written, one on disk):
+            // each has grown once the warm-up saves have each been written before the next.
+            for (int i = 0; i < 4; i++)
+            {
+                Minute();
+                Store.WaitForWrites();
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 10; i++) Minute();
             long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
             // The record, the statistics and the store written through kept buffers: what is left is the
             // file handles and the statistics' folded sums (some 70 KB a save before).
             Assert.InRange(perSave, 0, 1024);
+            Store.WaitForWrites();
             Assert.Equal(record.ToJSonString(), KeyValueStore.Open(folder.Path).GetString(GSystemBase._userDataKey));
         }
         finally

@@ -13,6 +13,8 @@ public class UserDataTests
         "treeLevel", "workerQuantity", "carrierQuantity", "workerSuperQuantity", "carrierSuperQuantity", "tutorialStep", "force_ad",
         "VipFactorIncome", "total_income", "savetime_second", "timer", "timer_int", "questIndex", "questValueCurr", "questValueMax",
         "_cash", "_gem", "timewarp", "speedup", "strengthup", "doubleincome", "isShowRating",
+        // Added later, after every member of the first release: an older save reads them as defaults.
+        "savetime_utc_second", "away_unpaid_second", "away_unpaid_amount", "away_really_second", "boost_income_kept", "boost_power_kept", "boost_speed_kept",
     ];
 
     [Fact]
@@ -160,5 +162,17 @@ public class UserDataTests
         record.AddCash("5");
         record.cash = "3";
         Assert.Equal("3", record.cash);
+    }
+
+    [Fact]
+    public void The_limits_a_loaded_record_is_held_to_are_the_rules_of_the_parts_that_set_them()
+    {
+        Assert.Equal(Quorvel.Game.World.Houses.HouseControl.MaxLevel, RecordLimits.HouseLevel);
+        Assert.Equal(Quorvel.Game.Screens.Workforce.UIUpgradeItemPeople.LevelMax, RecordLimits.PeopleLevel);
+        Assert.Equal(Quorvel.Game.Screens.Workforce.UIUpgradeItemPeople.PricedCountMax, RecordLimits.PricedCount);
+        Assert.Equal(Quorvel.Game.World.Registry.LevelControl.capacityMax, RecordLimits.OnTheMap);
+        // Each merge turns this many ordinary ones into one super one: 20 on the map make at most 4 more supers.
+        Assert.Equal(5, Quorvel.Game.World.Registry.LevelControl.mergeAmount);
+        Assert.Equal(Quorvel.Game.World.Offline.OfflineIncome.MaxAwaySeconds, RecordLimits.AwaySeconds);
     }
 }

@@ -65,7 +65,97 @@ public class SaveTransferTests
         { "{\"format\": \"something-else\", \"record\": {\"_cash\": \"1\"}}", "not a save file of this game", ImportRefusal.NotASave },
         { "{\"format\": \"quorvel-save\", \"version\": 9, \"record\": {\"_cash\": \"1\"}}", "newer version", ImportRefusal.NewerVersion },
         { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"cash\": \"1\"}}", "none of the player record's members", ImportRefusal.NotASave },
+        { "{\"format\": \"quorvel-save\", \"version\": \"1\", \"record\": {\"_cash\": \"1\"}}", "its version is \"1\", not a version number", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": null, \"record\": {\"_cash\": \"1\"}}", "its version is null", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": true, \"record\": {\"_cash\": \"1\"}}", "its version is true", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": 1.5, \"record\": {\"_cash\": \"1\"}}", "not a version number", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\\ud800\"}}", "'record._cash' holds damaged text", ImportRefusal.Damaged },
+        { "{\"_cash\": \"1\", \"houseUnlockList\": [{\"id\": 0, \"material\": \"\\udc00\"}]}", "'houseUnlockList[0].material' holds damaged text", ImportRefusal.Damaged },
+        { "{\"_ca\\ud800sh\": \"1\"}", "a member name in the file holds damaged text", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": {\"taps\": \"\\ud800\"}}", "'statistics.taps' holds damaged text", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": \"not json\"}", "its statistics do not read as statistics", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": 12}", "its statistics do not read as statistics", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"_cash\": \"1\"}, \"statistics\": [1]}", "its statistics do not read as statistics", ImportRefusal.Damaged },
     };
+
+    /// <summary>Files that are no save at the level of their bytes or their kind, each where an import finds it.</summary>
+    public static TheoryData<string, string, ImportRefusal> HostileFiles => new()
+    {
+        { "bytes that are not UTF-8", "not UTF-8 text (at byte 12)", ImportRefusal.NotASave },
+        { "a named pipe in exports/", "not a regular file", ImportRefusal.NotASave },
+        { "a link in exports/ to /dev/zero", "not a regular file", ImportRefusal.NotASave },
+        { "a file over 16 MB", "larger than 16 MB", ImportRefusal.TooBig },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_hostile_file_is_refused_at_once_without_reading_past_the_limit_and_changes_nothing(string what, string reason, ImportRefusal kind)
+    {
+        if (OperatingSystem.IsWindows() && what.Contains("exports/")) return;
+        using var folder = new TemporaryFolder();
+        using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
+        Store.SetString(Key, SampleRecord().ToJSonString());
+        Assert.True(Store.Save());
+        var storeFile = Path.Combine(host.DataDir, KeyValueStore.FileName);
+        var before = File.ReadAllBytes(storeFile);
+        Directory.CreateDirectory(SaveTransfer.ExportDirectory);
+        var file = Path.Combine(SaveTransfer.ExportDirectory, "quorvel-save-20270101-000000.json");
+        switch (what)
+        {
+            case "bytes that are not UTF-8":
+                File.WriteAllBytes(file, [.. "{\"_cash\": \"1"u8, 0xC3, 0x28, .. "\"}"u8]);
+                break;
+            case "a named pipe in exports/":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])) mkfifo.WaitForExit();
+                break;
+            case "a link in exports/ to /dev/zero":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "a file over 16 MB":
+                File.WriteAllBytes(file, [.. "{\"_cash\": \""u8, .. Enumerable.Repeat((byte)'7', (int)SaveTransfer.MaxFileBytes), .. "\"}"u8]);
+                break;
+        }
+
+        // As Settings → Import save finds it: the newest .json of the export folder.
+        Assert.Equal(file, SaveTransfer.NewestInExportFolder());
+        var result = SaveTransfer.Import(file);
+
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Message);
+        Assert.Equal(kind, result.Refusal);
+        Assert.Equal(before, File.ReadAllBytes(storeFile));
+        Assert.False(Store.HasKey(SaveTransfer.RecordBackupKey));
+    }
+
+    [Theory]
+    [InlineData("a link planted at the temporary name")]
+    [InlineData("the data folder's store")]
+    [InlineData("a link to the data folder's store")]
+    public void An_export_never_writes_through_a_planted_link_nor_over_the_live_store(string target)
+    {
+        using var folder = new TemporaryFolder();
+        using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
+        Store.SetString(Key, SampleRecord().ToJSonString());
+        Assert.True(Store.Save());
+        var storeFile = Path.Combine(host.DataDir, KeyValueStore.FileName);
+        var victim = Path.Combine(folder.Path, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        var before = File.ReadAllBytes(storeFile);
+        string file = Path.Combine(folder.Path, "save.json");
+        switch (target)
+        {
+            case "a link planted at the temporary name": File.CreateSymbolicLink(file + ".tmp", victim); break;
+            case "the data folder's store": file = storeFile; break;
+            case "a link to the data folder's store": File.CreateSymbolicLink(file, storeFile); break;
+        }
+
+        var result = SaveTransfer.Export(file);
+
+        Assert.False(result.Ok);
+        Assert.Contains(target == "a link planted at the temporary name" ? "is in the way" : "the game's own store", result.Message);
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(before, File.ReadAllBytes(storeFile));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -110,7 +200,9 @@ public class SaveTransferTests
     {
         using var folder = new TemporaryFolder();
         var file = Path.Combine(folder.Path, "record.json");
-        File.WriteAllText(file, "{\"_cash\": \"0012345\", \"_gem\": -3, \"workerLevel\": \"6\"}");
+        // Values no player can reach are held to what the rules allow, as a loaded save's are.
+        File.WriteAllText(file, "{\"_cash\": \"0012345\", \"_gem\": -3, \"workerLevel\": \"6\", \"workerQuantity\": 2147483647, \"carrierSuperQuantity\": 1000000000, " +
+            "\"VipFactorIncome\": -1000, \"houseUnlockList\": [{\"id\": 0, \"level\": 2147483647}, {\"id\": 0}]}");
         using var host = HeadlessHost.CreateForTest(Path.Combine(folder.Path, "data"));
         var result = SaveTransfer.Import(file);
         Assert.True(result.Ok, result.Message);
@@ -119,6 +211,8 @@ public class SaveTransferTests
         Assert.Equal("12345", stored.cash);
         Assert.Equal(0, stored.gem);
         Assert.Equal(6, stored.workerLevel);
+        Assert.Equal((20, 22, 2f), (stored.workerQuantity, stored.carrierSuperQuantity, stored.VipFactorIncome));
+        Assert.Equal(1000, Assert.Single(stored.houseUnlockList).level);
         // The file brought no statistics: the imported save starts them afresh.
         Assert.False(Store.HasKey(SaveTransfer.StatisticsKey));
     }

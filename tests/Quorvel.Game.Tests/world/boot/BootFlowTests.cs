@@ -52,6 +52,8 @@ public class BootFlowTests
             Assert.Equal(60, saved.timer_int);
             using (var doc = JsonDocument.Parse(savedAt60))
                 Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("_cash").ValueKind);
+            // The periodic save stamps the clock as well; the quit, a few seconds later, stamps it again.
+            game.Host.Advance(3);
         }
 
         var timers = Lines(Path.Combine(dir, AttributionService.FileName)).Where(l => l.GetProperty("name").GetString() == "timer").ToArray();

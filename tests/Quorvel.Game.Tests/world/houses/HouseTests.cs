@@ -198,9 +198,19 @@ public class HouseTests
     }
 
     [Fact]
+    public void Fast_build_in_a_record_does_nothing_without_dev()
+    {
+        using var s = Finished(level: 960, more: d => d.isCheatFastBuild = true);
+        s.Advance(10.2);
+        Assert.Equal(960, s.House(0).levelCurrent);
+        Assert.True(s.Data.isCheatFastBuild); // kept for a developer run
+    }
+
+    [Fact]
     public void Fast_build_adds_25_levels_every_5_seconds_and_stops_at_1000()
     {
         using var s = Finished(level: 960, more: d => d.isCheatFastBuild = true);
+        s.Host.DeveloperMode = true; // the switch counts in a developer run
         var house = s.House(0);
         s.Advance(5.1);
         Assert.Equal(985, house.levelCurrent);

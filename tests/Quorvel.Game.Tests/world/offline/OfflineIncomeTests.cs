@@ -82,6 +82,7 @@ public class OfflineIncomeTests
         var back = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond).AddSeconds(1);
         s.Host.Clock.Now = back;
         s.Data.savetime_second = back.Ticks / TimeSpan.TicksPerSecond + 2 - away;
+        s.Data.savetime_utc_second = s.Host.Clock.UtcNow.Ticks / TimeSpan.TicksPerSecond + 2 - away;
         s.Data.total_income = income;
         s.Host.Resume();
         s.Advance(2.2);
@@ -219,16 +220,16 @@ public class OfflineIncomeTests
     {
         using var s = Play();
         Return(s, 3600, "100");
-        long before = s.Data.savetime_second;
         s.Advance(3);
 
         Panels.HideGUI(GUIName.UIInActiveIcomeHandler);
 
         Assert.False(PanelOpen);
         Assert.Equal(Clock.NowSeconds, s.Data.savetime_second);
-        Assert.True(s.Data.savetime_second > before + 3600);
         s.Advance(2);
         Assert.Equal("500", s.Data.cash);
+        // Not answered: the hour stays unpaid in the record, for the offer at the next start.
+        Assert.Equal((3600L, "36000"), (s.Data.away_unpaid_second, s.Data.away_unpaid_amount));
     }
 
     [Fact]
@@ -338,5 +339,143 @@ public class OfflineIncomeTests
         s.Host.Resume();
         s.Advance(3);
         Assert.Equal("36500", s.Data.cash);
+    }
+
+    /// <summary>A city with income that has played past its start (house 0 at level 40).</summary>
+    private static WorldScenario Earning() => Play(d =>
+    {
+        d.House_Unlock(0);
+        d.House_Finish(0);
+        d.House_Get_By_ID(0)!.level = 40;
+    });
+
+    [Fact]
+    public void A_game_killed_after_minutes_of_play_has_its_clock_and_income_from_its_last_periodic_save()
+    {
+        using var s = Earning();
+        s.Advance(125);
+        // What a kill leaves: the store as the last periodic save wrote it, without the quit's save.
+        var onDisk = UserData.FromJSonString(TestGame.StoredSave(s.Game.DataDir));
+        long sinceSave = s.Data.timer_int - onDisk.timer_int;
+
+        Assert.InRange(sinceSave, 0, God.SaveEverySeconds);
+        Assert.InRange(Clock.UtcNowSeconds - onDisk.savetime_utc_second, sinceSave, sinceSave + 1);
+        Assert.InRange(Clock.NowSeconds - onDisk.savetime_second, sinceSave, sinceSave + 1);
+        Assert.Equal(God.total_income, onDisk.total_income);
+        // So a restart half a minute on pays nothing for the minutes that were play.
+        s.Host.Clock!.Advance(TimeSpan.FromSeconds(30));
+        Assert.Null(OfflineIncome.Due(onDisk));
+    }
+
+    [Fact]
+    public void Quitting_from_the_main_menu_keeps_the_offer_for_the_next_start_and_an_answer_settles_it()
+    {
+        using var folder = new TemporaryFolder();
+        using (var first = new TestGame(folder.Path, beforeBoot: _ => Store.SetString(GSystemBase._userDataKey, new UserData
+               {
+                   savetime_second = Clock.NowSeconds - 3600,
+                   total_income = "100",
+               }.ToJSonString())))
+        {
+            first.RunToPlay();
+            first.Host.Advance(5);
+            Assert.True(Panels.IsOpen(GUIName.UIMainMenuHandler));
+            Assert.False(PanelOpen);
+        } // closed from the main menu: the quit saves and stamps the clock
+
+        using (var second = new TestGame(folder.Path))
+        {
+            second.RunToPlay();
+            second.Host.Advance(3);
+            PressStartIn(second);
+            Assert.True(second.Host.RunUntil(() => PanelOpen, 3));
+            Assert.InRange(Panel.away, 3600, 3620);
+            Panel.OnClick_NoThanks();
+            second.Host.Advance(2);
+        }
+
+        using var third = new TestGame(folder.Path);
+        third.RunToPlay();
+        third.Host.Advance(3);
+        PressStartIn(third);
+        third.Host.Advance(3);
+        Assert.False(PanelOpen);
+        Assert.Equal(0, GSystemBase.userData!.away_unpaid_second);
+    }
+
+    private static void PressStartIn(TestGame game)
+    {
+        Assert.True(game.Host.RunUntil(() => Panels.IsOpen(GUIName.UIMainMenuHandler) && Gameplay.Instance!.isReadytoGo, 3));
+        Panels.GetGUI<Quorvel.Game.Screens.Menus.UIMainMenu>(GUIName.UIMainMenuHandler)!.OnClick_StartGame();
+    }
+
+    [Fact]
+    public void Esc_while_the_video_for_three_times_plays_keeps_the_offer_and_the_video_pays_three_times()
+    {
+        using var s = Play();
+        Assert.True(s.RunUntil(() => LocalAdNetwork.Agent.IsRewardedVideoAvailable(), 12), "no video");
+        Return(s, 3600, "100");
+        Panel.OnClick_Ad();
+        Assert.True(s.RunUntil(() => LocalAdNetwork.Agent.IsShowing, 2));
+
+        s.Host.PressKey(KeyCode.Escape);
+        s.Advance(0.2);
+
+        Assert.True(PanelOpen);
+        Assert.False(Panel.Answered);
+        Assert.False(Panels.IsOpen(GUIName.UIPopUpYesNoHandler));
+        Assert.True(s.RunUntil(() => !PanelOpen, LocalAdNetwork.DefaultVideoSeconds + 2), "the reward never came");
+        s.Advance(2);
+        Assert.Equal("108500", s.Data.cash);
+    }
+
+    [Fact]
+    public void A_clock_set_back_while_playing_makes_no_absence_of_the_play()
+    {
+        using var s = Earning();
+        s.Host.Pause();
+        s.Host.Resume();
+        s.Advance(3);
+        var clock = s.Host.Clock!;
+        clock.Now -= TimeSpan.FromHours(3);
+        s.Advance(20);
+
+        s.Host.Pause(); // the save as the player leaves, with the clock three hours back
+        clock.Now += TimeSpan.FromHours(3); // the clock put right while the game is away
+        s.Host.Resume();
+        s.Advance(2.2);
+
+        Assert.False(PanelOpen);
+        Assert.Equal(0, s.Data.away_unpaid_second);
+    }
+
+    [Fact]
+    public void Daylight_saving_ending_during_an_absence_neither_adds_nor_drops_an_hour()
+    {
+        using var s = Earning();
+        var clock = s.Host.Clock!;
+        clock.UtcOffset = TimeSpan.FromHours(2); // summer time
+        s.Host.Pause();
+        // Half an hour passes; meanwhile the local clock goes back an hour as summer time ends.
+        clock.Now += TimeSpan.FromMinutes(30) - TimeSpan.FromHours(1);
+        clock.UtcOffset = TimeSpan.FromHours(1);
+        s.Host.Resume();
+        s.Advance(2.2);
+
+        Assert.True(PanelOpen);
+        Assert.InRange(Panel.away, 1800, 1803);
+    }
+
+    [Fact]
+    public void Absences_that_join_an_unanswered_offer_pay_at_most_the_two_hours_it_promises_and_show_the_time_really_away()
+    {
+        using var s = Play();
+        Return(s, 5000, "100");
+        Return(s, 5000, "100");
+
+        Assert.True(PanelOpen);
+        Assert.Equal(Capped(10000), Panel.txtClock!.Value);
+        Assert.Equal("72000", Panel.value);
+        Assert.Equal((7200L, "72000", 10000L), (s.Data.away_unpaid_second, s.Data.away_unpaid_amount, s.Data.away_really_second));
     }
 }
