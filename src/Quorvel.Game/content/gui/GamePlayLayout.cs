@@ -43,6 +43,7 @@ public static class GamePlayLayout
     private static readonly Color Gold = Color.FromHex("#F6C343");
     private static readonly Color Red = Color.FromHex("#E5484D");
     private static readonly Color Track = Color.FromHex("#E4E0D8");
+    private static readonly Color TapOrange = Color.FromHex("#D9822B");
 
     public static void Register()
     {
@@ -254,6 +255,9 @@ public static class GamePlayLayout
         total.MinFontSize = 24;
         total.Wrap = false;
         tab.Text_TotalIncome = total;
+        // Under it, at the left of the buy-amount toggle: how much of that comes in by itself and how much waits for taps.
+        tab.Text_IncomeByItself = IncomeLine(body, "IncomeByItself", 0f, Blue);
+        tab.Text_IncomeByTap = IncomeLine(body, "IncomeByTap", -40f, TapOrange);
 
         var (scroll, content) = List(body, UIHouseUpgrade.RowPitch - RowSize.Y, UIHouseUpgrade.ListTop);
         // The list starts under the buy-amount toggle, which stands over the rows' level-up buttons.
@@ -264,6 +268,19 @@ public static class GamePlayLayout
         tab.rowTemplate = Resources.LoadPrefab(HouseRowPath);
         return tab;
     }
+
+    private static Text IncomeLine(RectTransform body, string name, float y, Color colour)
+    {
+        var line = Label(body, name, "", 34, colour, TextAnchor.MiddleLeft);
+        line.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, y - 2f), new Vector2(IncomeLineWidth, 40f));
+        line.Wrap = false;
+        line.BestFit = true;
+        line.MinFontSize = 20;
+        return line;
+    }
+
+    /// <summary>Width of the two income lines, as far as the buy-amount caption.</summary>
+    public const float IncomeLineWidth = 440f;
 
     /// <summary>Height of the strip above the house list that holds the buy-amount toggle.</summary>
     public const float AmountStripHeight = 84f;
@@ -279,7 +296,7 @@ public static class GamePlayLayout
         var track = SceneKit.Panel(body, "BuyAmount", new Vector2(1f, 1f), Vector2.Zero, new Vector2(n * segment + 2 * pad, height + 2 * pad), Ink, (height + 2 * pad) / 2f);
         track.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -4f), new Vector2(n * segment + 2 * pad, height + 2 * pad));
         var caption = Label(body, "BuyAmountCaption", "Buy", 34, Muted, TextAnchor.MiddleRight);
-        caption.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-(14f + n * segment + 2 * pad + 16f), -4f), new Vector2(160f, height + 2 * pad));
+        caption.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-(14f + n * segment + 2 * pad + 16f), -4f), new Vector2(90f, height + 2 * pad));
         for (int i = 0; i < n; i++)
         {
             var cell = GameObject.CreateUI("Amount" + i, track.Transform).RectTransform!;

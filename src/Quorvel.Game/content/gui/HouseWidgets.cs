@@ -82,7 +82,10 @@ public static class HouseWidgets
         return label;
     }
 
-    /// <summary>The bubble over a house whose cycle is full: a coin, the amount and the house's stars. <paramref name="holder"/> becomes the widget.</summary>
+    /// <summary>
+    /// The bubble over a house whose cycle is full: a coin, the amount and the house's stars, and over
+    /// it the "Tap to collect" hint of the first bubbles. <paramref name="holder"/> becomes the widget.
+    /// </summary>
     public static UIHouseCollectMap CollectBubble(Transform holder)
     {
         var widget = holder.GameObject.AddComponent<UIHouseCollectMap>();
@@ -106,6 +109,17 @@ public static class HouseWidgets
             stars.list.Add(s.GameObject);
         }
         widget.star = stars;
+
+        // Over the plate (under it the house's own roof could hide it), the first few times: what to do with it.
+        var hint = Img(rt, "Hint", Ink with { A = 0.88f });
+        hint.CornerRadius = 26f;
+        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(290f, 56f));
+        var say = Txt(hint.Rect, "Text", 34, Color.White);
+        say.Value = UIHouseCollectMap.HintText;
+        say.Rect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20f, -6f));
+        hint.GameObject.SetActive(false);
+        widget.hint = hint.GameObject;
+
         holder.GameObject.SetActive(false);
         return widget;
     }

@@ -11,6 +11,7 @@ using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Content.Scenes;
 
@@ -39,6 +40,7 @@ public static class GameRun
         God.Finished_House_Incomes = null;
         PowerFactors.ResetToStart();
         WorldScreens.ResetForNewRun();
+        UIHouseCollectMap.ResetForNewRun();
         TutorialManager.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();

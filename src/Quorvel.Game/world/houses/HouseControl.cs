@@ -541,6 +541,7 @@ public sealed class HouseControl : Behaviour
         else
         {
             WorldScreens.Plus_Cash(collectUI != null ? collectUI.Transform.Position : AnchorPosition, a);
+            UIHouseCollectMap.Collected_By_Tap();
         }
         collectTimeCount = 0f;
         if (collectProgressBarUI != null) collectProgressBarUI.Hide();
