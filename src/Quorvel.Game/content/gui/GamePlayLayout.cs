@@ -399,12 +399,11 @@ public static class GamePlayLayout
         autoOn.GameObject.SetActive(false);
         item.txt_autocollect = autoOn;
 
-        // Ten levels for a video: a small orange tag after the stars.
+        // Ten levels for a video: a small orange tag after the stars, with the video mark.
         var ad = SceneKit.Panel(root.Transform, "BtnAdPlus10", new Vector2(0f, 1f), new Vector2(630f, -90f), new Vector2(124f, 50f), Orange, 25f);
-        var play = Icon(ad.Transform, "Play", SpriteLibrary.ArrowRight, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f));
-        play.Color = Color.White;
+        VideoMark.On(ad.Transform, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 44f, Orange);
         var adText = Label(ad.Transform, "Label", "+10", 32, Color.White, TextAnchor.MiddleCenter);
-        adText.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(-34f, 0f));
+        adText.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(-44f, 0f));
         adText.Outline = true;
         adText.OutlineWidth = 2f;
         var adButton = ad.GameObject.AddComponent<Button>();
@@ -473,8 +472,7 @@ public static class GamePlayLayout
         item.btn_cost = cash;
         item.txt_price = price;
         var ad = SceneKit.Panel(root.Transform, "BtnAd", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(180f, 110f), Orange, 30f);
-        var play = Icon(ad.Transform, "Play", SpriteLibrary.ArrowRight, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(50f, 50f));
-        play.Color = Color.White;
+        VideoMark.On(ad.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), 70f, Orange);
         var free = Label(ad.Transform, "Label", "Free", 34, Color.White, TextAnchor.MiddleCenter);
         free.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(0f, 44f));
         free.Outline = true;

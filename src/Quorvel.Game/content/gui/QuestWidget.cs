@@ -13,6 +13,9 @@ public static class QuestWidget
 {
     private static readonly Vector2 Size = new(640f, 160f);
 
+    /// <summary>Width of the progress text, up to the claim button.</summary>
+    public const float ValueWidth = 280f;
+
     // One mark per kind (colour, glyph): cash, house level, builder bought, investor cash, booster,
     // builder level, magic wood, merge, any upgrade.
     private static readonly (string Colour, string Glyph)[] Icons =
@@ -56,7 +59,8 @@ public static class QuestWidget
         }
 
         var title = Line(root.Transform, "Title", new Vector2(170f, -24f), new Vector2(450f, 52f), 40, Color.White);
-        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(220f, 52f), 42, Color.FromHex("#FFD75E"));
+        // As wide as the card leaves beside the claim button: "999.9K/999.9K" and "1.23e45/1.23e45" fit on one line.
+        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(ValueWidth, 52f), 42, Color.FromHex("#FFD75E"));
 
         var claim = SceneKit.Panel(root.Transform, "BtnClaim", new Vector2(1f, 0f), new Vector2(-100f, 48f), new Vector2(170f, 72f), Color.FromHex("#41B84A"), 24f);
         var claimText = GameObject.CreateUI("Label", claim.Transform);
@@ -92,6 +96,10 @@ public static class QuestWidget
         text.Color = colour;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Outline = true;
+        // One line that shrinks to its box: a number never breaks in two.
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 24;
         return text;
     }
 

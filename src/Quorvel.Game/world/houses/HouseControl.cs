@@ -616,6 +616,8 @@ public sealed class HouseControl : Behaviour
             if (animAutoCollectSuggestion != null) animAutoCollectSuggestion.SetActive(true);
             nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
         }
+        // Bought with cash from the house tab while it was offered: the offer goes.
+        else if (isAutoCollect && animAutoCollectSuggestion != null && animAutoCollectSuggestion.ActiveSelf) animAutoCollectSuggestion.SetActive(false);
     }
 
     /// <summary>After every level change: a star celebration at exactly 25 and 50, else the upgrade effect and the star look.</summary>

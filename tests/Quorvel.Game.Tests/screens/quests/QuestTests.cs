@@ -233,6 +233,23 @@ public class QuestTests
         Assert.Equal(5, scene.Quests.indexQuestCurr);
     }
 
+    [Theory]
+    [InlineData("25200", "25200", NumberNotation.Short, "25.2K/25.2K")]
+    [InlineData("120000", "125000000", NumberNotation.Scientific, "1.20e5/1.25e8")]
+    [InlineData("999999", "999999999999999", NumberNotation.Short, "999.9K/999.9T")]
+    [InlineData("123456789012345678901234567890", "999999999999999999999999999999999999999999999", NumberNotation.Scientific, "1.23e29/9.99e44")]
+    [InlineData("7", "500", NumberNotation.Scientific, "7/500")]
+    public void The_progress_is_written_in_the_chosen_notation_on_one_line(string curr, string max, NumberNotation notation, string shown)
+    {
+        using var scene = new QuestScene(Running(0, curr, max));
+        MyUtils.SetNumberNotation(notation);
+        scene.Host.Step();
+        Assert.Equal(shown, scene.Text);
+        var text = scene.Quests.txtvalue!;
+        Assert.Equal(1, text.Lines.Count);
+        Assert.True(text.Lines[0].Width <= text.Rect.Size.X, $"'{shown}' is {text.Lines[0].Width} wide in {text.Rect.Size.X}");
+    }
+
     [Fact]
     public void Progress_within_a_quest_survives_a_restart_in_the_play_scene()
     {

@@ -169,9 +169,9 @@ public class HouseWidgetTests
             // It comes up from small, grows past its size and settles on it.
             Assert.True(bubble.Transform.LocalScale.X < 0.5f, "it starts small: " + bubble.Transform.LocalScale.X);
             float largest = 0f, smallest = float.MaxValue;
-            s.Advance(UIHouseCollectMap.PopSeconds * 2f / 3f);
+            s.Advance(PopPulse.PopSeconds * 2f / 3f);
             Assert.True(bubble.Transform.LocalScale.X > 1.1f, "it grows past its size: " + bubble.Transform.LocalScale.X);
-            s.Advance(UIHouseCollectMap.PopSeconds);
+            s.Advance(PopPulse.PopSeconds);
             // Waiting, full: it pulses between its size and a little more, and nothing more accrues.
             for (int i = 0; i < 60; i++)
             {
@@ -180,7 +180,7 @@ public class HouseWidgetTests
                 smallest = MathF.Min(smallest, bubble.Transform.LocalScale.X);
             }
             Assert.InRange(smallest, 0.99f, 1.03f);
-            Assert.InRange(largest, 1.08f, 1f + UIHouseCollectMap.PulseGrowth + 0.001f);
+            Assert.InRange(largest, 1.08f, 1f + PopPulse.PulseGrowth + 0.001f);
             Assert.True(bubble.GameObject.ActiveSelf);
             Assert.Equal(tapped < UIHouseCollectMap.HintTaps, bubble.hint!.ActiveInHierarchy);
             Assert.Equal(UIHouseCollectMap.HintText, bubble.hint.GetComponentInChildren<Text>(includeInactive: true)!.Value);
@@ -190,6 +190,29 @@ public class HouseWidgetTests
             Assert.Equal(tapped + 1, UIHouseCollectMap.CollectedByTap);
         }
         Assert.False(s.Errors, s.ErrorText);
+    }
+
+    [Fact]
+    public void The_automatic_collection_offer_shows_for_a_while_and_goes_once_the_house_collects_by_itself()
+    {
+        using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0" }));
+        var house = s.House(0);
+        var offer = house.animAutoCollectSuggestion!;
+        Assert.False(offer.ActiveSelf);
+        house.nextTimeShowAutoCollectSuggestion = 0f;
+        s.Host.Step();
+        Assert.True(offer.ActiveSelf);
+        Assert.True(offer.GetComponent<UIAutoCollectSuggestion>()!.button!.GameObject.ActiveInHierarchy);
+        s.Advance(UIAutoCollectSuggestion.ShowSeconds + 0.5);
+        Assert.False(offer.ActiveSelf);
+
+        // Offered again, and meanwhile bought with cash on the house tab.
+        house.nextTimeShowAutoCollectSuggestion = 0f;
+        s.Host.Step();
+        Assert.True(offer.ActiveSelf);
+        house.isAutoCollect = true;
+        s.Host.Step();
+        Assert.False(offer.ActiveSelf);
     }
 
     [Fact]
