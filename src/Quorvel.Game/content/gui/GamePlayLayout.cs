@@ -369,15 +369,19 @@ public static class GamePlayLayout
 
         Icon(root.Transform, "Coin", SpriteLibrary.Coin, new Vector2(0f, 1f), new Vector2(202f, -90f), new Vector2(42f, 42f));
         var rev = Label(root.Transform, "Income", "0/s", 40, Green, TextAnchor.MiddleLeft);
-        rev.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(232f, -90f), new Vector2(186f, 50f));
+        rev.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(232f, -90f), new Vector2(216f, 50f));
         rev.Wrap = false;
+        // A longer one ("6.22e18/s") shrinks to stop short of the stars.
+        rev.BestFit = true;
+        rev.MinFontSize = 26;
         item.txt_rev = rev;
 
         for (int i = 0; i < 3; i++)
         {
-            var off = Icon(root.Transform, "StarOff" + i, SpriteLibrary.StarName, new Vector2(0f, 1f), new Vector2(440f + i * 46f, -90f), new Vector2(42f, 42f));
+            // Three stars between the income (room for "144.5M/s" at full size) and the +10 tag.
+            var off = Icon(root.Transform, "StarOff" + i, SpriteLibrary.StarName, new Vector2(0f, 1f), new Vector2(472f + i * 40f, -90f), new Vector2(38f, 38f));
             off.Color = Color.FromHex("#8E95A6").WithAlpha(0.45f);
-            var on = Icon(off.Transform, "Star", SpriteLibrary.StarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f));
+            var on = Icon(off.Transform, "Star", SpriteLibrary.StarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 38f));
             item.ui_star[i] = on.GameObject;
         }
 

@@ -279,6 +279,9 @@ public static class WorkforceTabLayout
     {
         var text = MenuKit.Label(parent, name, value, size, colour, align, width: 400f);
         text.Wrap = false;
+        // A long number (a tree's wood far into the game) shrinks into its box rather than running out of it.
+        text.BestFit = true;
+        text.MinFontSize = Math.Max(16, size * 2 / 3);
         return text;
     }
 

@@ -4,6 +4,7 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.State.Player;
+using Quorvel.Game.Tests.Screens;
 using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Overseer;
 
@@ -244,10 +245,8 @@ public class QuestTests
         using var scene = new QuestScene(Running(0, curr, max));
         MyUtils.SetNumberNotation(notation);
         scene.Host.Step();
-        Assert.Equal(shown, scene.Text);
-        var text = scene.Quests.txtvalue!;
-        Assert.Equal(1, text.Lines.Count);
-        Assert.True(text.Lines[0].Width <= text.Rect.Size.X, $"'{shown}' is {text.Lines[0].Width} wide in {text.Rect.Size.X}");
+        ShownNumbers.Shows(shown, scene.Quests.txtvalue!);
+        Assert.Single(scene.Quests.txtvalue!.Lines);
     }
 
     [Fact]

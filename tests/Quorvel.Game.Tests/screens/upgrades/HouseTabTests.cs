@@ -5,6 +5,7 @@ using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.Screens.Hud;
+using Quorvel.Game.Tests.Screens;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
@@ -162,8 +163,7 @@ public class HouseTabTests
         God.total_income = total;
         PowerFactors.cash_x2_factor = factor;
         world.Advance(0.3);
-        Assert.Equal(shown, Tab.Text_TotalIncome!.Value);
-        Assert.Equal(1, Tab.Text_TotalIncome.Lines.Count);
+        ShownNumbers.Shows(shown, Tab.Text_TotalIncome!);
     }
 
     [Fact]
