@@ -404,7 +404,7 @@ public static class GamePlayLayout
         item.txt_autocollect = autoOn;
 
         // Ten levels for a video: a small orange tag after the stars, with the video mark.
-        var ad = SceneKit.Panel(root.Transform, "BtnAdPlus10", new Vector2(0f, 1f), new Vector2(630f, -90f), new Vector2(124f, 50f), Orange, 25f);
+        var ad = SceneKit.Panel(root.Transform, "BtnAdPlus10", new Vector2(0f, 1f), new Vector2(640f, -90f), new Vector2(124f, 50f), Orange, 25f);
         VideoMark.On(ad.Transform, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 44f, Orange);
         var adText = Label(ad.Transform, "Label", "+10", 32, Color.White, TextAnchor.MiddleCenter);
         adText.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(-44f, 0f));
