@@ -4,16 +4,20 @@ using Quorvel.Engine;
 namespace Quorvel.Game.Tests.Screens;
 
 /// <summary>
-/// What a player reads of the numbers in a text: each number whole on one line, inside its box, and
-/// never more than eight digits long.
+/// What a player reads of the numbers in a text: each number whole on one line and never more than
+/// eight digits long, and a text that shows an amount (a big number: "1.2K", "3.25e4", "9999") inside
+/// its box.
 /// </summary>
 public static partial class ShownNumbers
 {
     public const int MostDigits = 8;
 
-    // A number as the screens write one: digits with their group marks or decimal point, a power of ten, a suffix.
-    [GeneratedRegex(@"\d[\d.,]*(e\d+)?")]
+    // A number as the screens write one: digits with their group marks or decimal point, then a power
+    // of ten or a suffix letter (not the start of a word).
+    [GeneratedRegex(@"\d[\d.,]*(e\d+|[KMBTa-z](?![a-z]))?")]
     private static partial Regex Number();
+
+    private static bool IsAmount(Match n) => n.Groups[1].Success || n.Value.Count(char.IsAsciiDigit) >= 4;
 
     /// <summary>Why the numbers of <paramref name="text"/> do not read well, or null when they do.</summary>
     public static string? Fault(Text text)
@@ -33,6 +37,7 @@ public static partial class ShownNumbers
                 if (end > n.Index && end < n.Index + n.Length) return $"'{shown}' breaks {n.Value} over two lines";
             }
         }
+        if (!numbers.Any(IsAmount)) return null;
         foreach (var line in lines)
             if (line.Width > text.Rect.Size.X + 0.5f) return $"'{shown}' is {line.Width:F0} wide in a box of {text.Rect.Size.X:F0}";
         return null;

@@ -22,6 +22,11 @@ public static class TutorialLayouts
     /// <summary>How far the hand bobs towards its target and back, in reference units.</summary>
     public const float BobDistance = 26f;
 
+    /// <summary>Height of a caption's backdrop and the room left and right of its text, in reference units.</summary>
+    public const float CaptionHeight = 80f, CaptionPadding = 32f;
+
+    private static readonly Color CaptionBackdrop = Color.FromHex("#1E2A38").WithAlpha(0.88f);
+
     public static void Register() => Resources.RegisterPrefab(PanelPath, Panel);
 
     /// <summary>Places the tutorial in the play scene under construction, looking through <paramref name="camera"/>.</summary>
@@ -29,16 +34,9 @@ public static class TutorialLayouts
     {
         Register();
 
-        // Play has not begun while the main menu is over the city: nothing to point at yet. The offer
-        // panel sits under the counter and so under this overlay; while it is open the hand would point
-        // through its dimmed backdrop at buttons the player cannot reach, so it waits until it closes.
-        TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null
-            && (m.IsOpen(GUIName.UIMainMenuHandler) || m.IsOpen(GUIName.UIPowerUpHandler));
-        // A caption never covers the heading of the tab that is open (the hand points into the tab below it),
-        // and stands above the whole tab where the screen has room.
-        TutorialPointer.keepClear = TutorialTargets.OpenTabTitle;
-        TutorialPointer.keepClearIfRoom = TutorialTargets.OpenTabSheet;
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
+        // Scaled as the HUD it points at.
+        HudCanvasScale.On(canvas.GameObject);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");
         // The manager's copy is made inactive until its pointers are in place, so it wakes with all of them.
@@ -46,11 +44,12 @@ public static class TutorialLayouts
         var manager = go.AddComponent<TutorialManager>();
         manager.mainCamera = camera;
         manager.tutorial_0 = Pointer(root, "Tutorial0", "Buy your first house", TutorialTargets.House0UnlockPrice, null, fromAbove: false);
-        manager.tutorial_1 = Pointer(root, "Tutorial1", "Open the workforce", () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), null, fromAbove: true);
+        manager.tutorial_1 = Pointer(root, "Tutorial1", "Open your builders", () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), null, fromAbove: true);
         manager.tutorial_2 = Pointer(root, "Tutorial2", "Hire a worker", () => TutorialTargets.HireButton(true),
             () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), fromAbove: true);
         manager.tutorial_3 = Pointer(root, "Tutorial3", "Hire a carrier", () => TutorialTargets.HireButton(false),
             () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), fromAbove: true);
+        manager.tutorial_4_build = Pointer(root, "Tutorial4Build", "Your builders are building it", TutorialTargets.House0Site, null, fromAbove: false);
         manager.tutorial_4 = Pointer(root, "Tutorial4", "Collect your cash", TutorialTargets.House0CollectBubble, null, fromAbove: false);
         manager.tutorial_5 = Pointer(root, "Tutorial5", "Open your houses", () => TutorialTargets.TabButton(TutorialTargets.TabHouses), null, fromAbove: true);
         manager.tutorial_5_b = Pointer(root, "Tutorial5b", "Level it up", TutorialTargets.House0UpgradeButton,
@@ -87,16 +86,21 @@ public static class TutorialLayouts
         image.PreserveAspect = true;
         image.RaycastTarget = false;
 
-        var label = MenuKit.Label(bob, "Caption", caption, 44, Color.White);
-        label.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, away * (HandSize + 40f)), new(560f, 64f));
+        // The caption on a dark rounded backdrop as wide as what it says, so it reads over any part of the map.
+        var backdrop = MenuKit.Box(bob, "Caption", new(0.5f, 0.5f), new(0f, away * (HandSize + 40f)), new(560f, CaptionHeight), CaptionBackdrop, CaptionHeight / 2f);
+        backdrop.RaycastTarget = false;
+        var label = MenuKit.Label(backdrop.Transform, "Text", caption, 44, Color.White);
+        label.Rect.Stretch();
+        label.Wrap = false;
         label.Outline = true;
         label.OutlineColor = new Color(0.1f, 0.12f, 0.2f, 0.9f);
-        label.OutlineWidth = 5f;
+        label.OutlineWidth = 3f;
+        backdrop.Rect.SizeDelta = new Vector2(MathF.Max(240f, label.PreferredWidth + 2f * CaptionPadding), CaptionHeight);
 
         bob.LocalMoveTo(new Vector3(0f, away * BobDistance, 0f), 0.45f).SetLoops(-1, LoopType.Yoyo);
         pointer.bobDistance = away * BobDistance;
         pointer.visual = bob.GameObject;
-        pointer.caption = label.Rect;
+        pointer.caption = backdrop.Rect;
         go.SetActive(false);
         return go;
     }
@@ -114,26 +118,66 @@ public static class TutorialLayouts
 
     /// <summary>What the letters after a big number mean (Settings can show the numbers as 1.23e15 instead).</summary>
     public const string NumberSuffixes = "K, M, B, T: thousand, million, billion, trillion; then a, b, c ... z, each 1000 times the one before.";
+    /// <summary>The keys and the mouse, as the "How to play" panel lists them under the lines above.</summary>
+    public static readonly (string Key, string Text)[] Keys =
+    [
+        ("Esc", "Close the open panel or tab; on the bare play screen, pause"),
+        ("1  2  3", "Open the Houses, Workforce or Upgrades tab (again: close it)"),
+        ("Tab", "Go to the next button of the open panel (Shift+Tab: back)"),
+        ("Arrows", "Go to the nearest button that way; Left and Right move a slider"),
+        ("Enter", "Press the button with the ring (Space too)"),
+        ("Wheel", "Zoom the map; over a list, scroll it"),
+        ("Ctrl+drag", "Zoom the map as two fingers would"),
+        ("F11", "Full screen on and off"),
+        ("F12", "Screenshot into the data folder's screenshots"),
+    ];
+
+    private const float LineHeight = 150f;
+    private const float KeyHeight = 96f;
 
     private static GameObject Panel()
     {
         var root = MenuKit.Root("UITutorial", MenuLayouts.CardOrder, dim: true);
         var panel = root.AddComponent<UITutorial>();
-        const float rowHeight = 150f;
-        var card = MenuKit.Card(root.Transform, "Window", new(940f, 420f + Lines.Length * rowHeight), "How to play", MenuKit.Orange);
-        float top = Lines.Length * rowHeight * 0.5f + 40f;
-        for (int i = 0; i < Lines.Length; i++)
+        var (card, _) = MenuKit.ListCard(root.Transform, "Window", 940f, "How to play", MenuKit.Orange, 230f, list =>
         {
-            var row = MenuKit.Box(card, "Line" + i, new(0.5f, 0.5f), new(0f, top - (i + 0.5f) * rowHeight), new(840f, rowHeight - 16f), Color.FromHex("#EEF2F8"), 30f);
-            row.RaycastTarget = false;
-            MenuKit.Icon(row.Transform, "Icon", Lines[i].Icon, new(0f, 0.5f), new(70f, 0f), 84f, MenuKit.Orange);
-            var text = MenuKit.Label(row.Transform, "Text", Lines[i].Text, 38, MenuKit.Ink, TextAnchor.MiddleLeft);
-            text.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(140f, 0f), new(-170f, rowHeight - 24f));
-            text.Wrap = true;
-        }
+            for (int i = 0; i < Lines.Length; i++)
+            {
+                var row = MenuKit.Box(list, "Line" + i, new(0.5f, 1f), Vector2.Zero, new(840f, LineHeight - 16f), Color.FromHex("#EEF2F8"), 30f);
+                row.RaycastTarget = false;
+                MenuKit.Icon(row.Transform, "Icon", Lines[i].Icon, new(0f, 0.5f), new(70f, 0f), 84f, MenuKit.Orange);
+                var text = MenuKit.Label(row.Transform, "Text", Lines[i].Text, 38, MenuKit.Ink, TextAnchor.MiddleLeft);
+                text.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(140f, 0f), new(-170f, LineHeight - 24f));
+                text.Wrap = true;
+            }
+            var heading = MenuKit.Label(list, "KeysTitle", "Keys and mouse", 46, MenuKit.Orange, TextAnchor.MiddleLeft, 840f);
+            heading.Rect.SizeDelta = new Vector2(840f, 80f);
+            for (int i = 0; i < Keys.Length; i++) KeyLine(list, i);
+        });
         var (done, _) = MenuKit.Button(card, "BtnDone", "Got it", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(380f, 130f), fontSize: 52);
         done.OnClick.AddListener(panel.OnClick_Close);
         MenuKit.CloseButton(card).OnClick.AddListener(panel.OnClick_Close);
         return root;
+    }
+
+    /// <summary>A key drawn as a key cap, and what it does beside it.</summary>
+    private static void KeyLine(RectTransform list, int i)
+    {
+        var row = GameObject.CreateUI("Key" + i, list).RectTransform!;
+        row.SizeDelta = new Vector2(840f, KeyHeight);
+        var cap = MenuKit.Box(row, "Cap", new(0f, 0.5f), new(110f, 0f), new(200f, KeyHeight - 20f), Color.FromHex("#E6EBF3"), 18f);
+        cap.RaycastTarget = false;
+        var rim = MenuKit.Box(cap.Transform, "Rim", new(0.5f, 0f), new(0f, 3f), new(200f, 6f), Color.FromHex("#AEB7C6"), 3f);
+        rim.RaycastTarget = false;
+        var key = MenuKit.Label(cap.Transform, "Key", Keys[i].Key, 38, MenuKit.Ink);
+        key.Rect.Stretch();
+        key.Wrap = false;
+        key.BestFit = true;
+        key.MinFontSize = 24;
+        var text = MenuKit.Label(row, "Text", Keys[i].Text, 34, MenuKit.Ink, TextAnchor.MiddleLeft);
+        text.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(236f, 0f), new(-246f, KeyHeight - 8f));
+        text.Wrap = true;
+        text.BestFit = true;
+        text.MinFontSize = 24;
     }
 }

@@ -13,25 +13,21 @@ namespace Quorvel.Game.Tests.Screens.Quests;
 public class QuestTests
 {
     /// <summary>The quest widget alone in a scene, over the given record and total income.</summary>
-    private sealed class QuestScene : IDisposable
+    private sealed class QuestScene : SceneRig
     {
-        private readonly LogCapture _log = new();
-
         public QuestScene(UserData? data = null, string? income = "0")
+            : base(() => QuestWidget.Build(SceneKit.OverlayCanvas("Canvas").Transform), data)
         {
-            Host = HeadlessHost.CreateForTest(() => QuestWidget.Build(SceneKit.OverlayCanvas("Canvas").Transform));
-            GSystemBase.userData = data ?? new UserData();
             God.total_income = income;
             Host.Step(2);
+            // Shown as the play screen shows the card's slot (alone, nothing places it).
+            var room = Quests.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!;
+            room.Alpha = 1f;
+            room.BlocksRaycasts = true;
+            room.Interactable = true;
         }
 
-        public HeadlessHost Host { get; }
-
-        public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
-
         public QuestManager Quests => QuestManager.instance!;
-
-        public UserData Data => GSystemBase.userData!;
 
         public float Alpha => Quests.GetComponent<CanvasGroup>()!.Alpha;
 
@@ -43,20 +39,20 @@ public class QuestTests
 
         public int IconsShown => Quests.icons.Count(i => i.ActiveSelf);
 
-        public int Logged(string text) => Log.Count(l => l == text);
+        /// <summary>How many lines were exactly <paramref name="line"/>.</summary>
+        public int TimesLogged(string line) => Log.Count(l => l == line);
 
         public static UserData Saved() => UserData.FromJSonString(Store.GetString(GSystemBase._userDataKey));
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            _log.Dispose();
-            GameRun.Reset();
-        }
     }
 
-    private static UserData Running(int kind, string curr, string max) =>
-        new() { questIndex = kind, questValueCurr = curr, questValueMax = max };
+    // A city where every quest's event can come (the magic tree wants five houses bought).
+    private static UserData Running(int kind, string curr, string max) => WithHouses(new() { questIndex = kind, questValueCurr = curr, questValueMax = max }, 5);
+
+    private static UserData WithHouses(UserData data, int houses)
+    {
+        for (int i = 0; i < houses; i++) data.houseUnlockList.Add(new House { id = i, level = 1, isUnlock = true, isFinish = true, material = "0" });
+        return data;
+    }
 
     [Fact]
     public void A_new_game_shows_no_quest_and_ignores_every_report_until_the_first_house_finishes()
@@ -120,6 +116,37 @@ public class QuestTests
         Assert.Equal("0/" + Game.Foundation.Format.MyUtils.ShorterString(target), scene.Text);
     }
 
+    // Houses bought, the quest before, the quest handed out next: the investor walks from four houses
+    // on, a tree turns magic from five; a quest for an event that cannot come yet is passed over.
+    [Theory]
+    [InlineData(2, 2, 4)]   // two houses: no investor, "Active any booster" instead
+    [InlineData(3, 2, 4)]
+    [InlineData(4, 2, 3)]   // four: the investor can come
+    [InlineData(4, 5, 7)]   // four: no magic tree yet, "Merge builder" instead
+    [InlineData(5, 5, 6)]
+    [InlineData(1, 8, 0)]   // the ring still starts again after the last
+    [InlineData(1, -1, 0)]
+    public void A_quest_for_an_event_that_cannot_come_yet_is_passed_over_for_the_next_that_can(int houses, int before, int expected)
+    {
+        using var scene = new QuestScene(WithHouses(new UserData { questIndex = before, questValueCurr = "0", questValueMax = "1" }, houses));
+        scene.Quests.StartQuest();
+
+        Assert.Equal(expected, scene.Quests.indexQuestCurr);
+        Assert.Equal(scene.Quests.titles[expected], scene.Quests.txtTiltle!.Value);
+        Assert.Equal(expected, QuestScene.Saved().questIndex);
+    }
+
+    [Fact]
+    public void A_saved_quest_that_cannot_come_yet_and_has_no_progress_moves_on_as_the_game_starts()
+    {
+        using var scene = new QuestScene(WithHouses(new UserData { questIndex = 3, questValueCurr = "0", questValueMax = "500" }, 2));
+        scene.Host.Step(5);
+
+        Assert.Equal(4, scene.Quests.indexQuestCurr);
+        Assert.Equal("Active any booster", scene.Quests.txtTiltle!.Value);
+        Assert.Equal(4, QuestScene.Saved().questIndex);
+    }
+
     [Fact]
     public void Progress_stops_at_the_target_and_every_report_that_reaches_it_plays_done()
     {
@@ -129,7 +156,7 @@ public class QuestTests
 
         Assert.Equal("200/500", scene.Text);
         Assert.False(scene.ClaimShown);
-        Assert.Equal(0, scene.Logged("Done Quest"));
+        Assert.Equal(0, scene.TimesLogged("Done Quest"));
         Assert.Equal("200", scene.Data.questValueCurr);
 
         scene.Quests.Report(0, "1000");
@@ -140,7 +167,7 @@ public class QuestTests
         Assert.Equal("500", scene.Data.questValueCurr);
         Assert.True(scene.Quests.anim!.IsPlayingClip("done"));
         Assert.True(scene.ClaimShown);
-        Assert.Equal(1, scene.Logged("Done Quest"));
+        Assert.Equal(1, scene.TimesLogged("Done Quest"));
 
         scene.Host.Step(60);
         scene.Quests.Report(0, "7");
@@ -148,7 +175,7 @@ public class QuestTests
 
         Assert.Equal("500", scene.Quests.valueCurr);
         Assert.True(scene.Quests.anim!.IsPlayingClip("done"));
-        Assert.Equal(2, scene.Logged("Done Quest"));
+        Assert.Equal(2, scene.TimesLogged("Done Quest"));
         Assert.Equal(1f, scene.Alpha, 3);
     }
 
@@ -168,7 +195,7 @@ public class QuestTests
         Assert.Equal("1", scene.Quests.valueCurr);
         Assert.Equal("1/3", scene.Text);
         Assert.Equal("1", scene.Data.questValueCurr);
-        Assert.Equal(0, scene.Logged("Done Quest"));
+        Assert.Equal(0, scene.TimesLogged("Done Quest"));
     }
 
     [Theory]
@@ -189,7 +216,7 @@ public class QuestTests
     [Fact]
     public void The_ring_runs_through_the_nine_kinds_and_starts_again_after_the_last()
     {
-        using var scene = new QuestScene();
+        using var scene = new QuestScene(WithHouses(new UserData(), 5));
         var seen = new List<(int Kind, string Title, int Icon)>();
         for (int i = 0; i < 11; i++)
         {
@@ -317,7 +344,7 @@ public class QuestTests
     private static TestGame PlayScene(string? dir = null)
     {
         var game = new TestGame(dataDir: dir, boot: false);
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         GSystemBase.LoadUserData();
         return game;
     }
