@@ -12,7 +12,7 @@ public class GeneratedTablesTests
     [Fact]
     public void The_shipped_tables_are_exactly_what_the_balance_generator_writes()
     {
-        var dir = ShippedConfigDir();
+        var dir = ShippedTables.ConfigDir();
         var generated = Tables.All().ToList();
 
         Assert.Equal(
@@ -23,14 +23,5 @@ public class GeneratedTablesTests
             var shipped = File.ReadAllText(Path.Combine(dir, file));
             Assert.True(text == shipped, $"assets/config/{file} differs from what the balance generator writes; run the generator instead of editing the table by hand.");
         }
-    }
-
-    private static string ShippedConfigDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quorvel.sln"))) return Path.Combine(dir.FullName, "assets", "config");
-        }
-        throw new DirectoryNotFoundException("the repository (Quorvel.sln) was not found above " + AppContext.BaseDirectory);
     }
 }

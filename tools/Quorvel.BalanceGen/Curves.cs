@@ -41,8 +41,8 @@ internal static class Curves
 
     public static double MaterialNeeded(int h) => 30 * Math.Pow(3.2, h);
 
-    /// <summary>About twenty minutes of the house's income at level 25.</summary>
-    public static double AutoCollectCost(int h) => 1200 * HouseIncome(RevBase(h), 25);
+    /// <summary>Ten seconds of the house's income at level 25, its first star: house 0's is within reach in the first minutes.</summary>
+    public static double AutoCollectCost(int h) => 10 * HouseIncome(RevBase(h), 25);
 
     /// <summary>The first income x3 is offered once total income reaches this house's income at level 40.</summary>
     public static double TriggerIncomeX3(int h) => HouseIncome(RevBase(h), 40);

@@ -36,6 +36,13 @@ internal sealed class PacingSim
     public const double InvestorIncomeSeconds = 310;
 
     /// <summary>
+    /// A house's automatic collection is bought (and saved for) once its price is at most this many
+    /// seconds of the houses' income: a player who has to tap every few seconds takes it as soon as it
+    /// is within reach. The bot plays by the same rule.
+    /// </summary>
+    public const double AutoCollectIncomeSeconds = 60;
+
+    /// <summary>
     /// How much of those extras the model counts (1 = all of them, 0 = a player who takes none). The
     /// bot's measured pace sets it: docs/balance.md says how.
     /// </summary>
@@ -51,6 +58,7 @@ internal sealed class PacingSim
     private bool[] _finished = new bool[Curves.HouseCount];
     private int[] _x3 = new int[Curves.HouseCount];
     private int[] _speedStep = new int[Curves.HouseCount];
+    private bool[] _autoCollect = new bool[Curves.HouseCount];
     private double _material;
     private double _cash = 500;
     private int _wLevel = 1, _cLevel = 1, _wQ, _cQ, _wS, _cS;
@@ -58,6 +66,10 @@ internal sealed class PacingSim
     public double Time { get; private set; }
 
     public double[] FinishedAt = Enumerable.Repeat(double.NaN, Curves.HouseCount).ToArray();
+    /// <summary>When each house's automatic collection was bought, or NaN.</summary>
+    public double[] AutoCollectAt = Enumerable.Repeat(double.NaN, Curves.HouseCount).ToArray();
+    /// <summary>All the cash earned so far: the houses, the boost, the time warps and the investors.</summary>
+    public double Earned;
     public double Area2At = double.NaN;
     public List<string> Log = new();
     public double LongestWaitWithoutPurchase;
@@ -89,6 +101,9 @@ internal sealed class PacingSim
     }
 
     private static double LevelPrice(int h, int level) => PriceAt[h, level];
+
+    // As the table holds them: three significant digits.
+    private static readonly double[] AutoCollectPrice = Enumerable.Range(0, Curves.HouseCount).Select(h => Big.ToDouble(Big.Round3(Curves.AutoCollectCost(h)))).ToArray();
 
     // A speed step shortens the cycle and the payout alike (the game pays income x cycle length), so it
     // adds nothing per second.
@@ -278,11 +293,11 @@ internal sealed class PacingSim
         while (Time < maxSeconds && !_finished[Curves.HouseCount - 1] && (stop == null || !stop(this)))
         {
             double houses = TotalIncome();
-            _cash += houses * (1 + (Time >= FirstOffer(Suggestion.Income) ? RewardShare * (IncomeBoost - 1) : 0));
+            Earn(houses * (1 + (Time >= FirstOffer(Suggestion.Income) ? RewardShare * (IncomeBoost - 1) : 0)));
             // Time warps and investors pay in lumps, when they come.
             if (Time >= _nextTimeWarp)
             {
-                _cash += RewardShare * TimeWarpIncomeSeconds * houses;
+                Earn(RewardShare * TimeWarpIncomeSeconds * houses);
                 _nextTimeWarp += SuggestionEvery * SuggestionKinds;
             }
             if (UnlockedCount() >= InvestorFromHouses)
@@ -290,7 +305,7 @@ internal sealed class PacingSim
                 if (double.IsNaN(_nextInvestor)) _nextInvestor = Time;
                 if (Time >= _nextInvestor)
                 {
-                    _cash += RewardShare * InvestorIncomeSeconds * houses;
+                    Earn(RewardShare * InvestorIncomeSeconds * houses);
                     _nextInvestor += InvestorEvery;
                 }
             }
@@ -321,7 +336,42 @@ internal sealed class PacingSim
         }
     }
 
-    // One round of shopping: unlock, merge, then the purchase that brings the milestone closest, while one helps.
+    private void Earn(double cash)
+    {
+        _cash += cash;
+        Earned += cash;
+    }
+
+    /// <summary>
+    /// Buys the automatic collection of each finished house that lacks it once its price is at most
+    /// <see cref="AutoCollectIncomeSeconds"/> of income; true when it bought one. <paramref name="saving"/>
+    /// is set while the player saves for one it cannot pay yet: nothing else is bought then.
+    /// </summary>
+    private bool BuyAutoCollect(out bool saving)
+    {
+        saving = false;
+        bool bought = false;
+        double income = TotalIncome();
+        for (int h = 0; h < Curves.HouseCount; h++)
+        {
+            if (!_finished[h] || _autoCollect[h]) continue;
+            double price = AutoCollectPrice[h];
+            if (price > AutoCollectIncomeSeconds * income) continue;
+            // The game sells it only for a price below the cash.
+            if (!(price < _cash))
+            {
+                saving = true;
+                break;
+            }
+            _cash -= price;
+            _autoCollect[h] = true;
+            AutoCollectAt[h] = Time;
+            bought = true;
+        }
+        return bought;
+    }
+
+    // One round of shopping: unlock, merge, automatic collection, then the purchase that brings the milestone closest, while one helps.
     private bool Decide()
     {
         bool bought = false;
@@ -351,6 +401,8 @@ internal sealed class PacingSim
         }
         while (_wQ >= 20) { _wQ -= 5; _wS++; bought = true; }
         while (_cQ >= 20) { _cQ -= 5; _cS++; bought = true; }
+        if (BuyAutoCollect(out bool saving)) bought = true;
+        if (saving) return bought;
 
         for (int round = 0; round < 200; round++)
         {
@@ -394,14 +446,14 @@ internal sealed class PacingSim
 
     public string Summary()
     {
-        var lines = new List<string> { "| House | Finished after | Time for this house | Ratio to the previous |", "|---|---|---|---|" };
+        var lines = new List<string> { "| House | Finished after | Collects by itself from | Time for this house | Ratio to the previous |", "|---|---|---|---|---|" };
         double previous = 0, previousSpan = double.NaN;
         for (int h = 0; h < Curves.HouseCount; h++)
         {
             if (double.IsNaN(FinishedAt[h])) break;
             double span = FinishedAt[h] - previous;
             string ratio = double.IsNaN(previousSpan) ? "" : (span / previousSpan).ToString("0.00");
-            lines.Add($"| {h} | {Clock(FinishedAt[h])} | {Clock(span)} | {ratio} |");
+            lines.Add($"| {h} | {Clock(FinishedAt[h])} | {Clock(AutoCollectAt[h])} | {Clock(span)} | {ratio} |");
             previous = FinishedAt[h];
             previousSpan = span;
         }

@@ -22,6 +22,11 @@ switch (command)
         sim.Run(200 * 3600, verbose: args.Contains("--verbose"));
         foreach (string line in sim.Log) Console.WriteLine(line);
         Console.WriteLine(sim.Summary());
+        // Target 5 holds for a player who declines every video, too.
+        var declining = new PacingSim { RewardShare = 0 };
+        Calibration.UnlockCosts().CopyTo(declining.UnlockCost, 0);
+        declining.Run(600, verbose: false, s => !double.IsNaN(s.AutoCollectAt[0]));
+        Console.WriteLine($"Without any reward: house 0 finished after {PacingSim.Clock(declining.FinishedAt[0])}, collecting by itself from {PacingSim.Clock(declining.AutoCollectAt[0])}.");
         return 0;
     }
     default:

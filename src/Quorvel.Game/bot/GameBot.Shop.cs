@@ -21,8 +21,14 @@ namespace Quorvel.Game.Bot;
 /// </summary>
 public sealed partial class GameBot
 {
-    /// <summary>The tree level and a house's automatic collection are bought while the price is at most this many seconds of income.</summary>
+    /// <summary>The tree level is bought while its price is at most this many seconds of income.</summary>
     public const double TrifleIncomeSeconds = 10;
+
+    /// <summary>
+    /// A house's automatic collection is bought, and saved for, once its price is at most this many
+    /// seconds of income (the balance model's rule, docs/balance.md).
+    /// </summary>
+    public const double AutoCollectIncomeSeconds = 60;
 
     private bool _holdForUnlock;
     public int autoCollectsBought;
@@ -172,22 +178,27 @@ public sealed partial class GameBot
 
     /// <summary>
     /// The row's automatic-collection button for a finished house that still waits for taps, once its
-    /// price is at most <see cref="TrifleIncomeSeconds"/> of income; not while saving for an unlock. It
-    /// adds no income (the bot collects every full house anyway), so the bot buys it when it costs next
-    /// to nothing, as a player does to stop tapping an established house.
+    /// price is at most <see cref="AutoCollectIncomeSeconds"/> of income; not while saving for an
+    /// unlock. It adds no income (the bot collects every full house anyway), but a player who taps every
+    /// few seconds buys it as soon as it is within reach, so the bot does too: false while it saves for
+    /// one, and then it buys nothing else.
     /// </summary>
-    private void Buy_Auto_Collect(UserData data)
+    private bool Buy_Auto_Collect(UserData data)
     {
         var hud = Hud();
-        if (_holdForUnlock || hud == null || hud.houseUpgrade == null) return;
+        if (_holdForUnlock || hud == null || hud.houseUpgrade == null) return true;
         double income = ToDouble(God.total_income);
         foreach (var row in hud.houseUpgrade.list)
         {
             if (row == null || row.saved is not { } saved || row.data is not { } info || !saved.isFinish || saved.isAutoCollect) continue;
-            if (!(ToDouble(info.auto_collect_cost) <= TrifleIncomeSeconds * income) || !StringMath.isSmaller(info.auto_collect_cost, data.cash)) continue;
+            if (!(ToDouble(info.auto_collect_cost) <= AutoCollectIncomeSeconds * income)) continue;
+            if (!StringMath.isSmaller(info.auto_collect_cost, data.cash)) return false;
             row.OnClick_AutoCollect();
-            if (saved.isAutoCollect) autoCollectsBought++;
+            if (!saved.isAutoCollect) continue;
+            autoCollectsBought++;
+            Note_Auto_Collect(saved.id);
         }
+        return true;
     }
 
     // ---- the tree level ----

@@ -39,7 +39,7 @@ public sealed partial class GameBot : Behaviour
     /// <summary>The next unlock is held for when it is this close (seconds of income): workforce waits then.</summary>
     public const double HoldForUnlockSeconds = 30;
 
-    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped";
+    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped,houses_auto_collect,house0_auto_collect_at";
 
     public static GameBot? Instance { get; private set; }
 
@@ -122,9 +122,10 @@ public sealed partial class GameBot : Behaviour
         Take_Power_Ups();
         Unlock_Next(level, data);
         Merge(data);
+        // While the bot saves for a house's automatic collection it buys nothing else.
+        if (!Buy_Auto_Collect(data)) return;
         Shop(level, data);
         Buy_Tree_Level(data);
-        Buy_Auto_Collect(data);
     }
 
     // ---- the menus and panels ------------------------------------------------------------------
@@ -386,6 +387,26 @@ public sealed partial class GameBot : Behaviour
         }
     }
 
+    /// <summary>Game seconds at which house 0's automatic collection was bought, or -1.</summary>
+    public double house0AutoCollectAt = -1;
+
+    // A line the moment a house's automatic collection is bought, and house 0's time for the report.
+    private void Note_Auto_Collect(int houseId)
+    {
+        if (houseId == 0 && house0AutoCollectAt < 0) house0AutoCollectAt = gameSeconds;
+        int s = (int)Math.Round(gameSeconds);
+        writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture, $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  house {houseId} collects by itself"));
+    }
+
+    private static int Auto_Collecting(UserData? d)
+    {
+        if (d == null) return 0;
+        int n = 0;
+        foreach (var h in d.houseUnlockList)
+            if (h != null && h.isAutoCollect) n++;
+        return n;
+    }
+
     // ---- the rows ------------------------------------------------------------------------------
 
     private void Write_Row()
@@ -397,11 +418,12 @@ public sealed partial class GameBot : Behaviour
         string cash = d?.cash ?? "0";
         string income = God.total_income ?? "0";
         int s = (int)Math.Round(gameSeconds);
+        int auto = Auto_Collecting(d);
         writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture,
-            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished}  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super  trees L{d?.treeLevel ?? 0}  magic trees {magicTreesFelled}  investors {investorsStopped}"));
+            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished} ({auto} by itself)  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super  trees L{d?.treeLevel ?? 0}  magic trees {magicTreesFelled}  investors {investorsStopped}"));
         if (report == null) return;
         report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed},{d?.treeLevel ?? 0},{magicTreesFelled},{investorsStopped}"));
+            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed},{d?.treeLevel ?? 0},{magicTreesFelled},{investorsStopped},{auto},{(house0AutoCollectAt < 0 ? "" : Math.Round(house0AutoCollectAt).ToString(CultureInfo.InvariantCulture))}"));
         report.Flush();
     }
 }

@@ -44,6 +44,7 @@ public static class GamePlayLayout
     private static readonly Color Gold = Color.FromHex("#F6C343");
     private static readonly Color Red = Color.FromHex("#E5484D");
     private static readonly Color Track = Color.FromHex("#E4E0D8");
+    private static readonly Color TapOrange = Color.FromHex("#D9822B");
 
     public static void Register()
     {
@@ -266,6 +267,9 @@ public static class GamePlayLayout
         total.MinFontSize = 24;
         total.Wrap = false;
         tab.Text_TotalIncome = total;
+        // Under it, at the left of the buy-amount toggle: how much of that comes in by itself and how much waits for taps.
+        tab.Text_IncomeByItself = IncomeLine(body, "IncomeByItself", 0f, Blue);
+        tab.Text_IncomeByTap = IncomeLine(body, "IncomeByTap", -40f, TapOrange);
 
         var (scroll, content) = List(body, UIHouseUpgrade.RowPitch - RowSize.Y, UIHouseUpgrade.ListTop);
         // The list starts under the buy-amount toggle, which stands over the rows' level-up buttons.
@@ -276,6 +280,19 @@ public static class GamePlayLayout
         tab.rowTemplate = Resources.LoadPrefab(HouseRowPath);
         return tab;
     }
+
+    private static Text IncomeLine(RectTransform body, string name, float y, Color colour)
+    {
+        var line = Label(body, name, "", 34, colour, TextAnchor.MiddleLeft);
+        line.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, y - 2f), new Vector2(IncomeLineWidth, 40f));
+        line.Wrap = false;
+        line.BestFit = true;
+        line.MinFontSize = 20;
+        return line;
+    }
+
+    /// <summary>Width of the two income lines, as far as the buy-amount caption.</summary>
+    public const float IncomeLineWidth = 440f;
 
     /// <summary>Height of the strip above the house list that holds the buy-amount toggle.</summary>
     public const float AmountStripHeight = 84f;
@@ -291,7 +308,7 @@ public static class GamePlayLayout
         var track = SceneKit.Panel(body, "BuyAmount", new Vector2(1f, 1f), Vector2.Zero, new Vector2(n * segment + 2 * pad, height + 2 * pad), Ink, (height + 2 * pad) / 2f);
         track.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -4f), new Vector2(n * segment + 2 * pad, height + 2 * pad));
         var caption = Label(body, "BuyAmountCaption", "Buy", 34, Muted, TextAnchor.MiddleRight);
-        caption.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-(14f + n * segment + 2 * pad + 16f), -4f), new Vector2(160f, height + 2 * pad));
+        caption.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-(14f + n * segment + 2 * pad + 16f), -4f), new Vector2(90f, height + 2 * pad));
         for (int i = 0; i < n; i++)
         {
             var cell = GameObject.CreateUI("Amount" + i, track.Transform).RectTransform!;
@@ -365,15 +382,19 @@ public static class GamePlayLayout
 
         Icon(root.Transform, "Coin", SpriteLibrary.Coin, new Vector2(0f, 1f), new Vector2(202f, -90f), new Vector2(42f, 42f));
         var rev = Label(root.Transform, "Income", "0/s", 40, Green, TextAnchor.MiddleLeft);
-        rev.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(232f, -90f), new Vector2(186f, 50f));
+        rev.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(232f, -90f), new Vector2(216f, 50f));
         rev.Wrap = false;
+        // A longer one ("6.22e18/s") shrinks to stop short of the stars.
+        rev.BestFit = true;
+        rev.MinFontSize = 26;
         item.txt_rev = rev;
 
         for (int i = 0; i < 3; i++)
         {
-            var off = Icon(root.Transform, "StarOff" + i, SpriteLibrary.StarName, new Vector2(0f, 1f), new Vector2(440f + i * 46f, -90f), new Vector2(42f, 42f));
+            // Three stars between the income (room for "144.5M/s" at full size) and the +10 tag.
+            var off = Icon(root.Transform, "StarOff" + i, SpriteLibrary.StarName, new Vector2(0f, 1f), new Vector2(472f + i * 40f, -90f), new Vector2(38f, 38f));
             off.Color = Color.FromHex("#8E95A6").WithAlpha(0.45f);
-            var on = Icon(off.Transform, "Star", SpriteLibrary.StarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f));
+            var on = Icon(off.Transform, "Star", SpriteLibrary.StarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 38f));
             item.ui_star[i] = on.GameObject;
         }
 
@@ -395,12 +416,11 @@ public static class GamePlayLayout
         autoOn.GameObject.SetActive(false);
         item.txt_autocollect = autoOn;
 
-        // Ten levels for a video: a small orange tag after the stars.
-        var ad = SceneKit.Panel(root.Transform, "BtnAdPlus10", new Vector2(0f, 1f), new Vector2(630f, -90f), new Vector2(124f, 50f), Orange, 25f);
-        var play = Icon(ad.Transform, "Play", SpriteLibrary.ArrowRight, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f));
-        play.Color = Color.White;
+        // Ten levels for a video: a small orange tag after the stars, with the video mark.
+        var ad = SceneKit.Panel(root.Transform, "BtnAdPlus10", new Vector2(0f, 1f), new Vector2(640f, -90f), new Vector2(124f, 50f), Orange, 25f);
+        VideoMark.On(ad.Transform, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 44f, Orange);
         var adText = Label(ad.Transform, "Label", "+10", 32, Color.White, TextAnchor.MiddleCenter);
-        adText.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(-34f, 0f));
+        adText.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(-44f, 0f));
         adText.Outline = true;
         adText.OutlineWidth = 2f;
         var adButton = ad.GameObject.AddComponent<Button>();
@@ -469,8 +489,7 @@ public static class GamePlayLayout
         item.btn_cost = cash;
         item.txt_price = price;
         var ad = SceneKit.Panel(root.Transform, "BtnAd", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(180f, 110f), Orange, 30f);
-        var play = Icon(ad.Transform, "Play", SpriteLibrary.ArrowRight, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(50f, 50f));
-        play.Color = Color.White;
+        VideoMark.On(ad.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), 70f, Orange);
         var free = Label(ad.Transform, "Label", "Free", 34, Color.White, TextAnchor.MiddleCenter);
         free.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(0f, 44f));
         free.Outline = true;

@@ -6,8 +6,9 @@ namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
 /// The widgets that stand over houses and trees: small world-space canvases turned to the camera (a
-/// canvas pixel is <see cref="WorldPerPixel"/> world units). None of them takes the pointer: a tap on
-/// them is a tap on the map, which the input turns into a purchase or a collection.
+/// canvas pixel is <see cref="WorldPerPixel"/> world units). None of them takes the pointer but the
+/// automatic-collection offer: a tap on the others is a tap on the map, which the input turns into a
+/// purchase or a collection.
 /// </summary>
 public static class HouseWidgets
 {
@@ -22,6 +23,7 @@ public static class HouseWidgets
     private static readonly Color Ink = Color.FromHex("#1E2433");
     private static readonly Color BuyGreen = Color.FromHex("#3FB950");
     private static readonly Color BuyGrey = Color.FromHex("#8E96A3");
+    private static readonly Color OfferBlue = Color.FromHex("#3A8FE0");
 
     /// <summary>A fill bar <paramref name="width"/> world units wide, its fill starting empty.</summary>
     public static UIProgressBar Bar(Transform parent, string name, Vector3 localPos, float width, Color fillColor, float heightPixels = 40f)
@@ -82,7 +84,10 @@ public static class HouseWidgets
         return label;
     }
 
-    /// <summary>The bubble over a house whose cycle is full: a coin, the amount and the house's stars. <paramref name="holder"/> becomes the widget.</summary>
+    /// <summary>
+    /// The bubble over a house whose cycle is full: a coin, the amount and the house's stars, and over
+    /// it the "Tap to collect" hint of the first bubbles. <paramref name="holder"/> becomes the widget.
+    /// </summary>
     public static UIHouseCollectMap CollectBubble(Transform holder)
     {
         var widget = holder.GameObject.AddComponent<UIHouseCollectMap>();
@@ -106,6 +111,43 @@ public static class HouseWidgets
             stars.list.Add(s.GameObject);
         }
         widget.star = stars;
+
+        // Over the plate (under it the house's own roof could hide it), the first few times: what to do with it.
+        var hint = Img(rt, "Hint", Ink with { A = 0.88f });
+        hint.CornerRadius = 26f;
+        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(290f, 56f));
+        var say = Txt(hint.Rect, "Text", 34, Color.White);
+        say.Value = UIHouseCollectMap.HintText;
+        say.Rect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20f, -6f));
+        hint.GameObject.SetActive(false);
+        widget.hint = hint.GameObject;
+
+        holder.GameObject.SetActive(false);
+        return widget;
+    }
+
+    /// <summary>
+    /// The offer of automatic collection for a video over a finished house: a blue button with the video
+    /// mark and "Auto collect", the one widget over the map that takes the pointer (a tap on it asks for
+    /// the video, <paramref name="click"/>). <paramref name="holder"/> becomes the widget.
+    /// </summary>
+    public static UIAutoCollectSuggestion AutoCollectOffer(Transform holder, Action click)
+    {
+        var widget = holder.GameObject.AddComponent<UIAutoCollectSuggestion>();
+        var rt = WorldCanvas(holder, "Offer", Vector3.Zero, new Vector2(340f, 112f), TagWorldPerPixel);
+        var face = Img(rt, "Face", OfferBlue);
+        face.CornerRadius = 44f;
+        face.RaycastTarget = true;
+        VideoMark.On(face.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), 88f, OfferBlue);
+        var text = Txt(face.Rect, "Caption", 44, Color.White);
+        text.Value = UIAutoCollectSuggestion.Caption;
+        text.Outline = true;
+        text.OutlineColor = Ink with { A = 0.5f };
+        text.Rect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(52f, 0f), new Vector2(-124f, -16f));
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(click);
+        widget.button = button;
         holder.GameObject.SetActive(false);
         return widget;
     }

@@ -57,10 +57,8 @@ public static class InActiveIcomePanel
         var (video, videoLabel) = MenuKit.Button(card, "BtnAd", "", MenuKit.Green, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(740f, 160f));
         videoLabel.GameObject.SetActive(false);
         var face = video.Transform.Find("Face")!;
-        // A play mark at the left, "x3" beside it, the tripled amount over "Watch a video".
-        var play = MenuKit.Box(face, "Play", new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(100f, 100f), Color.White, 50f);
-        play.RaycastTarget = false;
-        MenuKit.Icon(play.Transform, "Mark", SpriteLibrary.ArrowRight, new Vector2(0.5f, 0.5f), new Vector2(4f, 0f), 58f, MenuKit.Green);
+        // The video mark at the left, "x3" beside it, the tripled amount over "Watch a video".
+        VideoMark.On(face, new Vector2(0f, 0.5f), new Vector2(96f, 0f), 120f, MenuKit.Green);
         var times = Bright(face, "Times", "x3", 66);
         times.Alignment = TextAnchor.MiddleLeft;
         times.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(166f, 0f), new Vector2(130f, 100f));

@@ -551,7 +551,7 @@ public static class MenuLayouts
         var house = MenuKit.Label(card, "House", "", 54, MenuKit.Ink);
         house.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -100f), new(780f, 76f));
         panel.textHouse = house;
-        var (watch, _) = MenuKit.Button(card, "BtnWatch", "Watch video", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(480f, 130f), SpriteLibrary.ArrowRight, 50);
+        var (watch, _) = MenuKit.Button(card, "BtnWatch", "Watch video", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(480f, 130f), VideoMark.SpriteFor(MenuKit.Green), 50);
         watch.OnClick.AddListener(panel.OnClick_Watch);
         MenuKit.CloseButton(card).OnClick.AddListener(panel.OnClick_Close);
         return root;

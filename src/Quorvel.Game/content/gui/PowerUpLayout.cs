@@ -31,7 +31,7 @@ public static class PowerUpLayout
     public const string IconTimeWarp = "pu_timewarp";
     public const string IconTree = "pu_tree";
     public const string IconInvestor = "pu_investor";
-    public const string IconVideo = "pu_video";
+    public static string IconVideo => VideoMark.SpriteFor(AdGreen);
 
     private static readonly Color PowerColour = Color.FromHex("#E8553D");
     private static readonly Color SpeedColour = Color.FromHex("#F2A81D");
@@ -423,9 +423,6 @@ public static class PowerUpLayout
             .Fill(q => SpritePainter.Box(q, new(0.5f, 0.42f), new(0.38f, 0.25f), 0.06f), Color.White)
             .Fill(q => SpritePainter.Box(q, new(0.5f, 0.46f), new(0.38f, 0.015f), 0f), Color.FromHex("#2E86AB"))
             .Fill(q => SpritePainter.Box(q, new(0.5f, 0.46f), new(0.05f, 0.05f), 0.01f), Color.FromHex("#FFD54A")));
-        Register(IconVideo, p => p
-            .Fill(q => SpritePainter.Box(q, c, new(0.42f, 0.3f), 0.1f), Color.White)
-            .Fill(q => SpritePainter.Polygon(q, [new(0.4f, 0.34f), new(0.4f, 0.66f), new(0.68f, 0.5f)]), AdGreen));
     }
 
     private static void Register(string name, Func<SpritePainter, SpritePainter> paint)

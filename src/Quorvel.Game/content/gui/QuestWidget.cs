@@ -15,6 +15,9 @@ public static class QuestWidget
 {
     public static readonly Vector2 Size = new(500f, 160f);
 
+    /// <summary>The claim button spans the progress row, from the title's left edge to the card's right margin.</summary>
+    private static readonly float ClaimWidth = Size.X - 170f - 20f;
+
     /// <summary>The name of the slot the card stands in.</summary>
     public const string SlotName = "QuestSlot";
 
@@ -71,13 +74,14 @@ public static class QuestWidget
         title.Wrap = false;
         title.BestFit = true;
         title.MinFontSize = 28;
-        // Beside the claim button, which shows at the bottom right once the quest is done.
-        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(145f, 52f), 42, Color.FromHex("#FFD75E"));
+        // As wide as the title, so "1.20e5/1.25e8" stays readable; once the quest is done the claim
+        // button covers this row (the progress then is the target, and the button says what to do).
+        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(-20f, 52f), 42, Color.FromHex("#FFD75E"));
         value.Wrap = false;
         value.BestFit = true;
         value.MinFontSize = 26;
 
-        var claim = SceneKit.Panel(root.Transform, "BtnClaim", new Vector2(1f, 0f), new Vector2(-100f, 48f), new Vector2(170f, 72f), Color.FromHex("#41B84A"), 24f);
+        var claim = SceneKit.Panel(root.Transform, "BtnClaim", new Vector2(1f, 0f), new Vector2(-20f - ClaimWidth / 2f, 48f), new Vector2(ClaimWidth, 72f), Color.FromHex("#41B84A"), 24f);
         var claimText = GameObject.CreateUI("Label", claim.Transform);
         claimText.RectTransform!.Stretch();
         var label = claimText.AddComponent<Text>();

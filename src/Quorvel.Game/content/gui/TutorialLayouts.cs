@@ -113,8 +113,11 @@ public static class TutorialLayouts
         (SpriteLibrary.ArrowUp, "Spend cash on house levels, more workers and carriers, and their levels."),
         (SpriteLibrary.StarName, "Five workers or carriers merge into one super worker or carrier."),
         (SpriteLibrary.Gem, "Gems and videos start power-ups that speed the whole city up."),
+        (SpriteLibrary.Coin, NumberSuffixes),
     ];
 
+    /// <summary>What the letters after a big number mean (Settings can show the numbers as 1.23e15 instead).</summary>
+    public const string NumberSuffixes = "K, M, B, T: thousand, million, billion, trillion; then a, b, c ... z, each 1000 times the one before.";
     /// <summary>The keys and the mouse, as the "How to play" panel lists them under the lines above.</summary>
     public static readonly (string Key, string Text)[] Keys =
     [

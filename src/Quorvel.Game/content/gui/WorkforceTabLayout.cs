@@ -16,7 +16,7 @@ public static class WorkforceTabLayout
     public const string IconWorker = "workforce_worker";
     public const string IconCarrier = "workforce_carrier";
     public const string IconTree = "workforce_tree";
-    public const string IconVideo = "workforce_video";
+    public static string IconVideo => VideoMark.SpriteFor(Orange);
 
     /// <summary>The height the sheet needs, in canvas units (1080 wide).</summary>
     public const float SheetHeight = 1130f;
@@ -335,6 +335,9 @@ public static class WorkforceTabLayout
     {
         var text = MenuKit.Label(parent, name, value, size, colour, align, width: 400f);
         text.Wrap = false;
+        // A long number (a tree's wood far into the game) shrinks into its box rather than running out of it.
+        text.BestFit = true;
+        text.MinFontSize = Math.Max(16, size * 2 / 3);
         return text;
     }
 
@@ -383,11 +386,5 @@ public static class WorkforceTabLayout
             .Fill(p => SpritePainter.Circle(p, new(0.42f, 0.66f), 0.14f), leafLight)
             .ToTexture(IconTree);
         SpriteLibrary.Register(new Sprite(IconTree, tree));
-
-        var video = new SpritePainter(128, 128)
-            .Fill(p => SpritePainter.Box(p, new(0.5f, 0.5f), new(0.42f, 0.3f), 0.1f), Color.White)
-            .Fill(p => SpritePainter.Polygon(p, [new(0.4f, 0.34f), new(0.4f, 0.66f), new(0.68f, 0.5f)]), Orange)
-            .ToTexture(IconVideo);
-        SpriteLibrary.Register(new Sprite(IconVideo, video));
     }
 }

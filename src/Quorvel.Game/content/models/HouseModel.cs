@@ -73,6 +73,7 @@ public static class HouseModel
         OverTheLook(mesh, house.textPlusEffect.Transform, p.LookTops, TextOverLook);
         house.particle_x2_income = p.X2;
         house.animAutoCollectSuggestion = p.Suggestion;
+        HouseWidgets.AutoCollectOffer(p.Suggestion.Transform, house.OnClick_ADAutoCollect);
         house.renderTmp = p.Lot;
         (house.timeline_loop, house.timeline_non_loop) = HouseDecorModels.Build(t, id, p.Width, p.Depth, yaw);
         return house;
@@ -236,7 +237,8 @@ public static class HouseModel
         glow.StartSpeedMin = 0.5f;
         glow.StartSpeedMax = 1.2f;
         x2.SetActive(false);
-        var suggestion = Shapes.Group(t, "AutoCollectSuggestion", new Vector3(0f, top + 2f, 0f)).GameObject;
+        // On the house's front, clear of the collect bubble (top + 4).
+        var suggestion = Shapes.Group(t, "AutoCollectSuggestion", new Vector3(0f, top - 1f, 0f)).GameObject;
         suggestion.SetActive(false);
 
         var obstacle = root.AddComponent<NavMeshObstacle>();

@@ -12,6 +12,7 @@ using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Content.Scenes;
 
@@ -43,6 +44,7 @@ public static class GameRun
         PowerFactors.ResetToStart();
         MapView.Reset();
         WorldScreens.ResetForNewRun();
+        UIHouseCollectMap.ResetForNewRun();
         TutorialManager.ResetForNewRun();
         GameConstants.ResetToStart();
         AdPacing.ResetToStart();

@@ -12,8 +12,9 @@ namespace Quorvel.Game.Screens.Upgrades;
 
 /// <summary>
 /// The house tab: one row per unlocked house, in id order, with its level, income, stars and the two
-/// cash purchases, and the city's total income per second above the list. One toggle above the rows'
-/// level-up buttons sets how many levels each of them buys (x1, x10, x100 or Max); it starts at x1.
+/// cash purchases, and the city's total income per second above the list, with what of it the houses
+/// collect by themselves and what waits for taps. One toggle above the rows' level-up buttons sets how
+/// many levels each of them buys (x1, x10, x100 or Max); it starts at x1.
 /// </summary>
 public sealed class UIHouseUpgrade : UITabBase
 {
@@ -26,6 +27,8 @@ public sealed class UIHouseUpgrade : UITabBase
     public RectTransform? scrollview_content;
     public ScrollRect? scroll;
     public Text? Text_TotalIncome;
+    /// <summary>The part of the total income that houses collect by themselves, and the part that waits for the player's taps.</summary>
+    public Text? Text_IncomeByItself, Text_IncomeByTap;
     public readonly List<UIHouseUpgradeItem> list = new();
 
     /// <summary>How many levels a row's level-up button buys: the last choice, kept in the store (<see cref="BuyAmounts.Keep"/>).</summary>
@@ -77,27 +80,35 @@ public sealed class UIHouseUpgrade : UITabBase
         if (Time.FrameCount % 10 == 0) RefreshTotalIncome();
     }
 
+    public const string ByItselfFormat = "/s by itself";
+    public const string ByTapFormat = "/s when tapped";
+
+    // What the lines were last written from; they are written again only when one of these changes.
+    private string? _shownTotal, _shownFactor;
+    private int _shownAuto = -1;
+    private NumberNotation _shownNotation;
+
+    /// <summary>
+    /// The total income per second (doubled while the income power-up runs) in the player's notation,
+    /// and under it the part the houses collect by themselves and the part that waits for taps: a house
+    /// that waits for a tap earns nothing while its full cycle is not collected.
+    /// </summary>
     public void RefreshTotalIncome()
     {
         var total = God.total_income;
         if (total == null || Text_TotalIncome == null) return;
-        var shown = StringMath.multiply(total, PowerFactors.cash_x2_factor);
-        Text_TotalIncome.Value = string.Format("{0} /s", GroupThousands(shown));
-    }
-
-    /// <summary>Digits grouped by three from the right with ",".</summary>
-    public static string GroupThousands(string digits)
-    {
-        if (digits.Length <= 3) return digits;
-        var sb = new System.Text.StringBuilder(digits.Length + digits.Length / 3);
-        int head = digits.Length % 3;
-        if (head > 0) sb.Append(digits, 0, head);
-        for (int i = head; i < digits.Length; i += 3)
-        {
-            if (sb.Length > 0) sb.Append(',');
-            sb.Append(digits, i, 3);
-        }
-        return sb.ToString();
+        var finished = LevelControl.Instance is var level && level != null ? level.house_finish_List : null;
+        int auto = IncomeSplit.Collecting_By_Itself(finished);
+        var factor = PowerFactors.cash_x2_factor;
+        if (ReferenceEquals(total, _shownTotal) && factor == _shownFactor && auto == _shownAuto && MyUtils.Notation == _shownNotation) return;
+        _shownTotal = total;
+        _shownFactor = factor;
+        _shownAuto = auto;
+        _shownNotation = MyUtils.Notation;
+        var byItself = IncomeSplit.By_Itself(finished);
+        Text_TotalIncome.Value = MyUtils.ShorterText("", StringMath.multiply(total, factor), " /s");
+        if (Text_IncomeByItself != null) Text_IncomeByItself.Value = MyUtils.ShorterText("", StringMath.multiply(byItself, factor), ByItselfFormat);
+        if (Text_IncomeByTap != null) Text_IncomeByTap.Value = MyUtils.ShorterText("", StringMath.multiply(StringMath.subtractUnsigned(total, byItself), factor), ByTapFormat);
     }
 
     /// <summary>Rows for the unlocked houses that have none yet.</summary>

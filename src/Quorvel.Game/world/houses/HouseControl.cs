@@ -489,6 +489,7 @@ public sealed class HouseControl : Behaviour
         else
         {
             WorldScreens.Plus_Cash(collectUI != null ? collectUI.Transform.Position : AnchorPosition, a);
+            UIHouseCollectMap.Collected_By_Tap();
         }
         collectTimeCount = 0f;
         if (collectProgressBarUI != null) collectProgressBarUI.Hide();
@@ -568,6 +569,8 @@ public sealed class HouseControl : Behaviour
             if (animAutoCollectSuggestion != null) animAutoCollectSuggestion.SetActive(true);
             nextTimeShowAutoCollectSuggestion = Time.RealtimeSinceStartup + GameRandom.Range(60f, 90f);
         }
+        // Bought with cash from the house tab while it was offered: the offer goes.
+        else if (isAutoCollect && animAutoCollectSuggestion != null && animAutoCollectSuggestion.ActiveSelf) animAutoCollectSuggestion.SetActive(false);
     }
 
     /// <summary>After every level change: a star celebration at exactly 25 and 50, else the upgrade effect and the star look.</summary>

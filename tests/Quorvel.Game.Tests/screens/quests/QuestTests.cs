@@ -4,6 +4,8 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.State.Player;
+using Quorvel.Game.Tests.Screens;
+using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Overseer;
 
 namespace Quorvel.Game.Tests.Screens.Quests;
@@ -257,6 +259,21 @@ public class QuestTests
         scene.Quests.OnClick_Claim();
         Assert.Equal(11, scene.Data.gem);
         Assert.Equal(5, scene.Quests.indexQuestCurr);
+    }
+
+    [Theory]
+    [InlineData("25200", "25200", NumberNotation.Short, "25.2K/25.2K")]
+    [InlineData("120000", "125000000", NumberNotation.Scientific, "1.20e5/1.25e8")]
+    [InlineData("999999", "999999999999999", NumberNotation.Short, "999.9K/999.9T")]
+    [InlineData("123456789012345678901234567890", "999999999999999999999999999999999999999999999", NumberNotation.Scientific, "1.23e29/9.99e44")]
+    [InlineData("7", "500", NumberNotation.Scientific, "7/500")]
+    public void The_progress_is_written_in_the_chosen_notation_on_one_line(string curr, string max, NumberNotation notation, string shown)
+    {
+        using var scene = new QuestScene(Running(0, curr, max));
+        MyUtils.SetNumberNotation(notation);
+        scene.Host.Step();
+        ShownNumbers.Shows(shown, scene.Quests.txtvalue!);
+        Assert.Single(scene.Quests.txtvalue!.Lines);
     }
 
     [Fact]

@@ -1,11 +1,14 @@
 using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.Screens.Hud;
+using Quorvel.Game.Tests.Screens;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.World.Registry;
 
 namespace Quorvel.Game.Tests.Screens.Upgrades;
 
@@ -169,15 +172,45 @@ public class HouseTabTests
         Assert.False(world.Errors, world.ErrorText);
     }
 
-    [Fact]
-    public void The_total_income_line_groups_its_digits()
+    [Theory]
+    // Shortened in the player's notation, never the raw digits that overflowed the pill.
+    [InlineData("28361368502402", "1", NumberNotation.Short, "28.3T /s")]
+    [InlineData("28361368502402", "1", NumberNotation.Scientific, "2.83e13 /s")]
+    [InlineData("32879", "1", NumberNotation.Short, "32.8K /s")]
+    [InlineData("32879", "1", NumberNotation.Scientific, "3.28e4 /s")]
+    [InlineData("999", "1", NumberNotation.Scientific, "999 /s")]
+    // The income power-up doubles what every collection pays.
+    [InlineData("600", "2", NumberNotation.Short, "1.2K /s")]
+    public void The_total_income_is_shown_short_in_the_chosen_notation(string total, string factor, NumberNotation notation, string shown)
     {
-        using var world = Start(Finished(60, 60, 60));
+        using var world = Start(Finished(1));
+        MyUtils.SetNumberNotation(notation);
+        TheHud.OnClick_Btn_Tab(0);
+        God.total_income = total;
+        PowerFactors.cash_x2_factor = factor;
+        world.Advance(0.3);
+        ShownNumbers.Shows(shown, Tab.Text_TotalIncome!);
+    }
+
+    [Fact]
+    public void Under_the_total_the_tab_says_how_much_comes_in_by_itself_and_how_much_waits_for_taps()
+    {
+        // House 0 collects by itself; houses 1 and 2 wait for taps.
+        using var world = Start(Finished(60, 60, 60).With(d => d.houseUnlockList[0].isAutoCollect = true));
         TheHud.OnClick_Btn_Tab(0);
         world.Advance(0.3);
-        Assert.Equal(UIHouseUpgrade.GroupThousands(God.total_income!) + " /s", Tab.Text_TotalIncome!.Value);
-        Assert.Equal("1,234,567", UIHouseUpgrade.GroupThousands("1234567"));
-        Assert.Equal("123", UIHouseUpgrade.GroupThousands("123"));
-        Assert.Equal("12,345", UIHouseUpgrade.GroupThousands("12345"));
+        string auto = world.House(0).GetIncome();
+        string waiting = StringMath.sum(world.House(1).GetIncome(), world.House(2).GetIncome());
+        Assert.Equal(StringMath.sum(auto, waiting), God.total_income);
+        Assert.Equal(MyUtils.ShorterString(auto) + "/s by itself", Tab.Text_IncomeByItself!.Value);
+        Assert.Equal(MyUtils.ShorterString(waiting) + "/s when tapped", Tab.Text_IncomeByTap!.Value);
+
+        // Automatic collection bought for house 1: its income moves over at once.
+        world.Data.cash = "1" + new string('0', 20);
+        Row(1).OnClick_AutoCollect();
+        world.Advance(0.3);
+        Assert.Equal(MyUtils.ShorterString(StringMath.sum(auto, world.House(1).GetIncome())) + "/s by itself", Tab.Text_IncomeByItself.Value);
+        Assert.Equal(MyUtils.ShorterString(world.House(2).GetIncome()) + "/s when tapped", Tab.Text_IncomeByTap.Value);
+        Assert.False(world.Errors, world.ErrorText);
     }
 }

@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
+using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Houses;
@@ -152,6 +153,79 @@ public class HouseWidgetTests
         Assert.Equal(2, bubble.star.list.Count(x => x.ActiveSelf));
         bubble.Hide();
         Assert.False(house.collectUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_full_bubble_pops_up_pulses_while_it_waits_and_says_tap_to_collect_until_three_were_tapped()
+    {
+        using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0" }));
+        var house = s.House(0);
+        var bubble = house.uiHouseCollectMap!;
+        float cycle = house.GetDurationIncome();
+        for (int tapped = 0; tapped <= UIHouseCollectMap.HintTaps; tapped++)
+        {
+            // Filling: no bubble.
+            Assert.False(bubble.GameObject.ActiveSelf);
+            Assert.True(s.RunUntil(() => bubble.GameObject.ActiveSelf, cycle + 1));
+            // It comes up from small, grows past its size and settles on it.
+            Assert.True(bubble.Transform.LocalScale.X < 0.5f, "it starts small: " + bubble.Transform.LocalScale.X);
+            float largest = 0f, smallest = float.MaxValue;
+            s.Advance(PopPulse.PopSeconds * 2f / 3f);
+            Assert.True(bubble.Transform.LocalScale.X > 1.1f, "it grows past its size: " + bubble.Transform.LocalScale.X);
+            s.Advance(PopPulse.PopSeconds);
+            // Waiting, full: it pulses between its size and a little more, and nothing more accrues.
+            for (int i = 0; i < 60; i++)
+            {
+                s.Host.Step();
+                largest = MathF.Max(largest, bubble.Transform.LocalScale.X);
+                smallest = MathF.Min(smallest, bubble.Transform.LocalScale.X);
+            }
+            Assert.InRange(smallest, 0.99f, 1.03f);
+            Assert.InRange(largest, 1.08f, 1f + PopPulse.PulseGrowth + 0.001f);
+            Assert.True(bubble.GameObject.ActiveSelf);
+            Assert.Equal(tapped < UIHouseCollectMap.HintTaps, bubble.hint!.ActiveInHierarchy);
+            Assert.Equal(UIHouseCollectMap.HintText, bubble.hint.GetComponentInChildren<Text>(includeInactive: true)!.Value);
+
+            Assert.True(house.Collect(false));
+            Assert.False(bubble.GameObject.ActiveSelf);
+            Assert.Equal(tapped + 1, UIHouseCollectMap.CollectedByTap);
+        }
+        Assert.False(s.Errors, s.ErrorText);
+    }
+
+    [Fact]
+    public void The_automatic_collection_offer_shows_for_a_while_and_goes_once_the_house_collects_by_itself()
+    {
+        using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0" }));
+        var house = s.House(0);
+        var offer = house.animAutoCollectSuggestion!;
+        Assert.False(offer.ActiveSelf);
+        house.nextTimeShowAutoCollectSuggestion = 0f;
+        s.Host.Step();
+        Assert.True(offer.ActiveSelf);
+        Assert.True(offer.GetComponent<UIAutoCollectSuggestion>()!.button!.GameObject.ActiveInHierarchy);
+        s.Advance(UIAutoCollectSuggestion.ShowSeconds + 0.5);
+        Assert.False(offer.ActiveSelf);
+
+        // Offered again, and meanwhile bought with cash on the house tab.
+        house.nextTimeShowAutoCollectSuggestion = 0f;
+        s.Host.Step();
+        Assert.True(offer.ActiveSelf);
+        house.isAutoCollect = true;
+        s.Host.Step();
+        Assert.False(offer.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_house_that_collects_by_itself_shows_no_bubble_and_its_payouts_teach_nothing()
+    {
+        using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0", isAutoCollect = true }));
+        var house = s.House(0);
+        string before = s.Data.cash;
+        s.Advance(house.GetDurationIncome() * 3 + 0.5);
+        Assert.True(StringMath.isSmaller(before, s.Data.cash), "no cycle paid");
+        Assert.False(house.collectUI!.ActiveSelf);
+        Assert.Equal(0, UIHouseCollectMap.CollectedByTap);
     }
 
     [Fact]
