@@ -35,6 +35,7 @@ public static class MenuLayouts
         Resources.RegisterPrefab("GUI/UIWin", Win);
         Resources.RegisterPrefab("GUI/UIHouseUnlockByAd", HouseUnlockByAd);
         StatisticsLayout.Register();
+        AchievementLayouts.Register();
     }
 
     /// <summary>
@@ -44,6 +45,7 @@ public static class MenuLayouts
     public static void Prepare(GUIManagerBase manager)
     {
         ConfigureHandlers(manager);
+        AchievementLayouts.ConfigureHandlers(manager);
         if (manager.GetComponent<EscapeClosesPopup>() == null) manager.GameObject.AddComponent<EscapeClosesPopup>();
         if (manager.GetComponent<Screens.Statistics.StatisticsDevKey>() == null) manager.GameObject.AddComponent<Screens.Statistics.StatisticsDevKey>();
     }
@@ -77,22 +79,26 @@ public static class MenuLayouts
         var sub = MenuKit.Label(ribbon.Transform, "Subtitle", "Build your idle city", 46, MenuKit.SoftInk);
         sub.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0.5f, 0.5f), new(0f, -60f), new(0f, 60f));
 
-        // Start, with settings and tutorial beside it, low on the screen over the city.
+        // Start, with settings, statistics, achievements and tutorial under it in two rows, low on the screen over the city.
         var bottom = GameObject.CreateUI("Bottom", root.Transform).RectTransform!;
-        bottom.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 150f), new(1000f, 360f));
+        bottom.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 110f), new(1000f, 500f));
         var (start, _) = MenuKit.Button(bottom, "BtnStart", "Start", MenuKit.Green, new(0.5f, 1f), new(0f, -90f), new(620f, 170f), fontSize: 84);
         start.OnClick.AddListener(menu.OnClick_StartGame);
-        var (setting, settingLabel) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-345f, 80f), new(330f, 130f), SpriteLibrary.TabSettings, 42);
+        Vector2 size = new(480f, 120f);
+        var (setting, settingLabel) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-250f, 210f), size, SpriteLibrary.TabSettings, 44);
         setting.OnClick.AddListener(menu.OnClick_Setting);
-        var (statistics, statisticsLabel) = MenuKit.Button(bottom, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0f), new(0f, 80f), new(330f, 130f), SpriteLibrary.StarName, 42);
+        var (statistics, statisticsLabel) = MenuKit.Button(bottom, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0f), new(250f, 210f), size, SpriteLibrary.StarName, 44);
         statistics.OnClick.AddListener(menu.OnClick_Statistics);
-        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(345f, 80f), new(330f, 130f), SpriteLibrary.Hand, 42);
+        var (achievements, achievementsLabel) = MenuKit.Button(bottom, "BtnAchievements", "Achievements", MenuKit.Red, new(0.5f, 0f), new(-250f, 70f), size, AchievementIcons.Trophy, 44);
+        achievements.OnClick.AddListener(menu.OnClick_Achievements);
+        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(250f, 70f), size, SpriteLibrary.Hand, 44);
         tutorial.OnClick.AddListener(menu.OnClick_Tutorial);
         // One word each: it shrinks rather than breaks in two.
-        foreach (var label in new[] { settingLabel, statisticsLabel }) label.Wrap = false;
+        foreach (var label in new[] { settingLabel, statisticsLabel, achievementsLabel }) label.Wrap = false;
         menu.btnStart = start;
         menu.btnSetting = setting;
         menu.btnStatistics = statistics;
+        menu.btnAchievements = achievements;
         menu.btnTutorial = tutorial;
 
         // The start button breathes, to show where play begins.
@@ -247,10 +253,12 @@ public static class MenuLayouts
 
         var (export, _) = MenuKit.Button(card, "BtnExport", "Export save", MenuKit.Blue, new(0.5f, 0.5f), new(-190f, -175f), new(360f, 120f), fontSize: 44);
         var (import, _) = MenuKit.Button(card, "BtnImport", "Import save", MenuKit.Orange, new(0.5f, 0.5f), new(190f, -175f), new(360f, 120f), fontSize: 44);
-        var (statistics, _) = MenuKit.Button(card, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0.5f), new(0f, -315f), new(740f, 120f), SpriteLibrary.StarName, 46);
+        var (statistics, _) = MenuKit.Button(card, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0.5f), new(-190f, -315f), new(360f, 120f), SpriteLibrary.StarName, 44);
+        var (achievements, _) = MenuKit.Button(card, "BtnAchievements", "Achievements", MenuKit.Red, new(0.5f, 0.5f), new(190f, -315f), new(360f, 120f), AchievementIcons.Trophy, 44);
         setting.btnExport = export;
         setting.btnImport = import;
         setting.btnStatistics = statistics;
+        setting.btnAchievements = achievements;
 
         var (close, _) = MenuKit.Button(card, "BtnDone", "Done", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(360f, 130f), fontSize: 52);
         close.OnClick.AddListener(setting.OnClick_Close);

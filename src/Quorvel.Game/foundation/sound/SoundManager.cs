@@ -51,6 +51,13 @@ public class SoundManager : SoundManagerBase
         if (live != null) live.play((int)SFX.house_comple, true, false, true, 1f);
     }
 
+    /// <summary>An achievement unlocked (its toast slides in).</summary>
+    public static void Play_Achievement()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play((int)SFX.achievement, true, false, true, 0.9f);
+    }
+
     public static void Play_SFX(SFX sound)
     {
         var live = SoundManagerInstance;

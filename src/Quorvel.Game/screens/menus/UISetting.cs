@@ -8,7 +8,7 @@ namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
 /// The settings panel: the music and sound switches, the number notation, the interface size, save
-/// export and import, and the way to the statistics. Each switch flips the sound manager's own switch,
+/// export and import, and the ways to the statistics and the achievements. Each switch flips the sound manager's own switch,
 /// which keeps it in the store under "music" and "sound"; the notation and the size keep themselves in
 /// the store and apply at once. Showing the panel sets every control from the settings without
 /// changing any.
@@ -26,6 +26,7 @@ public class UISetting : GUIBase, IEscapeClosable
     public Button? btnExport;
     public Button? btnImport;
     public Button? btnStatistics;
+    public Button? btnAchievements;
 
     private bool _wired;
 
@@ -47,6 +48,7 @@ public class UISetting : GUIBase, IEscapeClosable
         if (btnExport != null) btnExport.OnClick.AddListener(OnClick_Export);
         if (btnImport != null) btnImport.OnClick.AddListener(OnClick_Import);
         if (btnStatistics != null) btnStatistics.OnClick.AddListener(OnClick_Statistics);
+        if (btnAchievements != null) btnAchievements.OnClick.AddListener(OnClick_Achievements);
     }
 
     /// <summary>Sets the switches to the sound manager's state without flipping it.</summary>
@@ -92,6 +94,12 @@ public class UISetting : GUIBase, IEscapeClosable
     {
         SoundManager.Play_btnUpgrade();
         MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
+    }
+
+    public void OnClick_Achievements()
+    {
+        SoundManager.Play_btnUpgrade();
+        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
     }
 
     private void Switch(bool on, bool music)

@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Boot;
@@ -52,6 +53,7 @@ public sealed class God : SingletonMono<God>
         yield return new WaitUntil(() => GSystemBase.userData != null);
         if (GSystemBase.userData!.houseUnlockList.Count == 0) Offer_First_House();
         yield return new WaitForSeconds(2f);
+        if (GSystemBase.userData is { } back) AchievementBook.Current.NoteReturn(Clock.NowSeconds - back.savetime_second);
         // The time away is reckoned now, so a pause before play begins cannot stamp it away; the panel
         // waits for play, since over the main menu it would cover Start.
         if (GSystemBase.userData is not { } data || OfflineIncome.Due(data) is not { } offer) yield break;
@@ -189,6 +191,7 @@ public sealed class God : SingletonMono<God>
             foreach (var income in incomes) total = StringMath.sum(total, income);
         total_income = total;
         GameStatistics.Current.NoteIncome(total);
+        AchievementBook.Current.CheckCity();
         WorldScreens.CheckIncome(total);
     }
 
