@@ -43,6 +43,8 @@ public static class AchievementIcons
     private static readonly Color Rim = Color.FromHex("#C98A12");
     private static readonly Color Medal = Color.FromHex("#F6C445");
     private static readonly Color Shine = Color.FromHex("#FFE9A6");
+    private static readonly Color CoinGold = Color.FromHex("#FFD54A");
+    private static readonly Color CoinEdge = Color.FromHex("#D99A0B");
 
     // The sprite library lives for the process; the badges are painted into it once.
     private static bool _painted;
@@ -74,25 +76,23 @@ public static class AchievementIcons
             Paint(Star, "#E5534B", p => p
                 .Fill(q => SpritePainter.Polygon(q, SpritePainter.Star(new(0.5f, 0.49f), 0.25f, 0.11f)) - 0.01f, Ink));
             Paint(Worker, "#43B649", Axe);
-            Paint(Carrier, "#8E5BD6", Log);
+            Paint(Carrier, "#8E5BD6", Barrow);
             Paint(SuperWorker, "#2F8F3A", p => SmallStar(Axe(p)));
-            Paint(SuperCarrier, "#6B3FB0", p => SmallStar(Log(p)));
-            Paint(Coin, "#2F9E5B", p => p
-                .Fill(q => SpritePainter.Circle(q, C, 0.22f), Ink)
-                .Stroke(q => SpritePainter.Circle(q, C, 0.16f), 0.03f, Color.FromHex("#2F9E5B"))
-                .Fill(q => SpritePainter.Box(q, C, new(0.025f, 0.08f), 0.01f), Color.FromHex("#2F9E5B")));
-            Paint(Coins, "#1F7A46", p => p
-                .Fill(q => SpritePainter.Box(q, new(0.5f, 0.31f), new(0.2f, 0.045f), 0.045f), Ink)
-                .Fill(q => SpritePainter.Box(q, new(0.5f, 0.42f), new(0.2f, 0.045f), 0.045f), Ink)
-                .Fill(q => SpritePainter.Box(q, new(0.5f, 0.53f), new(0.2f, 0.045f), 0.045f), Ink)
-                .Fill(q => SpritePainter.Box(q, new(0.5f, 0.64f), new(0.2f, 0.045f), 0.045f), Ink)
-                .Fill(q => SpritePainter.Box(q, new(0.5f, 0.475f), new(0.2f, 0.006f)), Color.FromHex("#1F7A46"))
-                .Fill(q => SpritePainter.Box(q, new(0.5f, 0.585f), new(0.2f, 0.006f)), Color.FromHex("#1F7A46"))
-                .Fill(q => SpritePainter.Box(q, new(0.5f, 0.365f), new(0.2f, 0.006f)), Color.FromHex("#1F7A46")));
+            Paint(SuperCarrier, "#6B3FB0", p => SmallStar(Barrow(p)));
+            Paint(Coin, "#2F9E5B", p => GoldCoin(p, C, 0.2f));
+            Paint(Coins, "#1F7A46", p => GoldCoin(p
+                .Fill(q => SpritePainter.Box(q, new(0.4f, 0.32f), new(0.14f, 0.045f), 0.045f), CoinEdge)
+                .Fill(q => SpritePainter.Box(q, new(0.4f, 0.36f), new(0.14f, 0.045f), 0.045f), CoinGold)
+                .Fill(q => SpritePainter.Box(q, new(0.4f, 0.41f), new(0.14f, 0.045f), 0.045f), CoinEdge)
+                .Fill(q => SpritePainter.Box(q, new(0.4f, 0.45f), new(0.14f, 0.045f), 0.045f), CoinGold)
+                .Fill(q => SpritePainter.Box(q, new(0.4f, 0.5f), new(0.14f, 0.045f), 0.045f), CoinEdge)
+                .Fill(q => SpritePainter.Box(q, new(0.4f, 0.54f), new(0.14f, 0.045f), 0.045f), CoinGold), new(0.6f, 0.42f), 0.15f));
             Paint(Tap, "#F39C34", p => p
-                .Fill(q => SpritePainter.Circle(q, new(0.5f, 0.46f), 0.08f), Ink)
-                .Fill(q => MathF.Max(MathF.Abs(SpritePainter.Circle(q, new(0.5f, 0.46f), 0.16f)) - 0.022f, 0.4f - q.Y), Ink)
-                .Fill(q => MathF.Max(MathF.Abs(SpritePainter.Circle(q, new(0.5f, 0.46f), 0.24f)) - 0.022f, 0.44f - q.Y), Ink.WithAlpha(0.7f)));
+                .Fill(q => MathF.Max(MathF.Abs(SpritePainter.Circle(q, new(0.45f, 0.66f), 0.1f)) - 0.02f, 0.68f - q.Y), Ink)
+                .Fill(q => SpritePainter.Box(q, new(0.45f, 0.5f), new(0.055f, 0.15f), 0.055f), Ink)
+                .Fill(q => SpritePainter.Box(q, new(0.53f, 0.33f), new(0.13f, 0.1f), 0.07f), Ink)
+                .Fill(q => SpritePainter.Circle(q, new(0.56f, 0.43f), 0.05f), Ink)
+                .Fill(q => SpritePainter.Circle(q, new(0.64f, 0.41f), 0.045f), Ink));
             Paint(Wood, "#A0522D", p => p
                 .Fill(q => SpritePainter.Circle(q, new(0.39f, 0.38f), 0.11f), Ink)
                 .Fill(q => SpritePainter.Circle(q, new(0.61f, 0.38f), 0.11f), Ink)
@@ -131,8 +131,8 @@ public static class AchievementIcons
                 .Fill(q => SpritePainter.Box(q, new(0.58f, 0.45f), new(0.035f, 0.03f)), Color.FromHex("#E67E22"))
                 .Fill(q => SpritePainter.Box(q, new(0.42f, 0.36f), new(0.035f, 0.03f)), Color.FromHex("#E67E22")));
             Paint(Return, "#16A085", p => p
-                .Fill(q => MathF.Max(MathF.Abs(SpritePainter.Circle(q, C, 0.18f)) - 0.035f, -MathF.Min(q.X - 0.5f, q.Y - 0.5f)), Ink)
-                .Fill(q => SpritePainter.Polygon(q, [new(0.5f, 0.78f), new(0.5f, 0.58f), new(0.36f, 0.68f)]), Ink));
+                .Fill(q => MathF.Max(MathF.Abs(SpritePainter.Circle(q, C, 0.17f)) - 0.035f, MathF.Min(q.X - 0.5f, q.Y - 0.5f)), Ink)
+                .Fill(q => SpritePainter.Polygon(q, [new(0.5f, 0.77f), new(0.5f, 0.57f), new(0.64f, 0.67f)]), Ink));
             Paint(Trophy, "#E5A21B", p => p
                 .Fill(q => MathF.Max(SpritePainter.Circle(q, new(0.5f, 0.6f), 0.17f), q.Y - 0.68f), Ink)
                 .Fill(q => MathF.Max(MathF.Abs(SpritePainter.Circle(q, new(0.33f, 0.6f), 0.07f)) - 0.02f, q.X - 0.33f), Ink)
@@ -146,13 +146,21 @@ public static class AchievementIcons
         .Fill(q => SpritePainter.Segment(q, new(0.36f, 0.28f), new(0.62f, 0.7f), 0.03f), Ink)
         .Fill(q => SpritePainter.Polygon(q, [new(0.53f, 0.7f), new(0.6f, 0.58f), new(0.73f, 0.62f), new(0.74f, 0.78f), new(0.64f, 0.78f)]), Ink);
 
-    private static SpritePainter Log(SpritePainter p) => p
-        .Fill(q => SpritePainter.Box(q, new(0.47f, 0.46f), new(0.2f, 0.095f), 0.095f), Ink)
-        .Fill(q => SpritePainter.Circle(q, new(0.67f, 0.46f), 0.095f), Color.FromHex("#F3D9B1"))
-        .Stroke(q => SpritePainter.Circle(q, new(0.67f, 0.46f), 0.05f), 0.018f, Color.FromHex("#A0522D"));
+    // A wheelbarrow: the tub, its wheel in front and the handle behind.
+    private static SpritePainter Barrow(SpritePainter p) => p
+        .Fill(q => SpritePainter.Polygon(q, [new(0.24f, 0.58f), new(0.66f, 0.58f), new(0.6f, 0.42f), new(0.32f, 0.42f)]), Ink)
+        .Fill(q => SpritePainter.Segment(q, new(0.6f, 0.44f), new(0.78f, 0.56f), 0.025f), Ink)
+        .Fill(q => SpritePainter.Segment(q, new(0.5f, 0.42f), new(0.56f, 0.3f), 0.02f), Ink)
+        .Stroke(q => SpritePainter.Circle(q, new(0.38f, 0.33f), 0.07f), 0.035f, Ink);
+
+    // A gold coin with a white star, as the counter's coin.
+    private static SpritePainter GoldCoin(SpritePainter p, Vector2 at, float r) => p
+        .Fill(q => SpritePainter.Circle(q, at, r), CoinEdge)
+        .Fill(q => SpritePainter.Circle(q, at, r * 0.82f), CoinGold)
+        .Fill(q => SpritePainter.Polygon(q, SpritePainter.Star(at, r * 0.55f, r * 0.24f)), Ink);
 
     private static SpritePainter SmallStar(SpritePainter p) => p
-        .Fill(q => SpritePainter.Polygon(q, SpritePainter.Star(new(0.34f, 0.68f), 0.11f, 0.05f)), Color.FromHex("#FFD54A"));
+        .Fill(q => SpritePainter.Polygon(q, SpritePainter.Star(new(0.33f, 0.71f), 0.1f, 0.045f)), Color.FromHex("#FFD54A"));
 
     // The medal: a darker rim, the gold ring with a shine at the top, the coloured face, then the picture.
     private static void Paint(string name, string face, Func<SpritePainter, SpritePainter> picture)
