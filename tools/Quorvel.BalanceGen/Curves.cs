@@ -1,3 +1,5 @@
+using Quorvel.Game.Foundation.Economy;
+
 namespace Quorvel.BalanceGen;
 
 /// <summary>
@@ -80,42 +82,12 @@ internal static class Curves
     /// <summary>What a tree yields when felled by ordinary workers of the same level: five chops.</summary>
     public static double TreeWood(int level) => 5 * Math.Floor(WorkerStrength(Math.Min(level, MaxWorkforceLevel)));
 
-    // ---- the game's own income and level price formulas, for the simulation and the doc ----
+    // ---- the game's own income and level price formulas (HouseEconomy, compiled in from the game) ----
 
-    public static readonly int[] StarMultiplier = { 1, 2, 8, 24, 64, 160, 384, 896, 2048, 4608, 10240, 22528, 49152 };
-
-    public static int Multiplier(int level) => level switch
-    {
-        < 25 => 1,
-        < 50 => 2,
-        < 100 => 8,
-        <= 1000 => StarMultiplier[Math.Min(level / 100 + 2, 12)],
-        _ => 1,
-    };
-
-    /// <summary>Income per second of a house (income factor 2, no x3 step), as the game computes it, in doubles.</summary>
-    public static double HouseIncome(double revBase, int level)
-    {
-        float p = MathF.Pow(0.999f, level);
-        float f = p * 1000f;
-        f *= level;
-        f += f;
-        f *= Multiplier(level);
-        f *= 2f;
-        return Math.Floor(revBase * (long)f / 1000);
-    }
+    /// <summary>Income per second of a house (the standard income factor 2, no x3 step), as the game computes it, in doubles.</summary>
+    public static double HouseIncome(double revBase, int level) =>
+        HouseEconomy.Income(revBase, level, 1, HouseEconomy.StandardIncomeFactor);
 
     /// <summary>Price of the next level of a house, as the game computes it, in doubles.</summary>
-    public static double LevelPrice(double revBase, int level)
-    {
-        int l = level == 0 ? 1 : level;
-        float p = MathF.Pow(0.999f, l);
-        float f = p * 1000f;
-        f *= l;
-        f += f;
-        f *= Multiplier(l);
-        double baseIncome = Math.Floor(revBase * (long)f / 1000);
-        long k = (long)(MathF.Pow(1.015f, l) * 5f);
-        return baseIncome * k;
-    }
+    public static double LevelPrice(double revBase, int level) => HouseEconomy.LevelPrice(revBase, level);
 }

@@ -1,3 +1,5 @@
+using Quorvel.Game.Foundation.Economy;
+
 namespace Quorvel.BalanceGen;
 
 /// <summary>
@@ -74,9 +76,6 @@ internal sealed class PacingSim
         if (cheapest < double.MaxValue) LongestToCheapest = Math.Max(LongestToCheapest, cheapest / income);
     }
 
-    private static readonly long[] X3 = { 1, 3, 5, 10, 25, 50, 100, 250, 500, 1000, 2500 };
-    private static readonly float[] SpeedPercent = { 0, 35, 50, 55, 60, 65, 70, 75, 80, 85, 90 };
-
     // The game's formulas are evaluated once per house and level; the model reads them many times a second.
     private static readonly double[,] IncomeAt = Table(Curves.HouseIncome);
     private static readonly double[,] PriceAt = Table(Curves.LevelPrice);
@@ -93,7 +92,7 @@ internal sealed class PacingSim
 
     // A speed step shortens the cycle and the payout alike (the game pays income x cycle length), so it
     // adds nothing per second.
-    private double Income(int h) => !_finished[h] ? 0 : IncomeAt[h, _level[h]] * X3[_x3[h]];
+    private double Income(int h) => !_finished[h] ? 0 : IncomeAt[h, _level[h]] * HouseEconomy.IncomeMultiplier(_x3[h]);
 
     private int UnlockedCount()
     {
@@ -206,7 +205,7 @@ internal sealed class PacingSim
             });
             // The levels up to the next star as one purchase: single levels on the way add little, the
             // star's multiplier a lot, and a player saves for it.
-            int star = NextStar(_level[h]);
+            int star = HouseEconomy.NextFactorLevel(_level[h]);
             if (star <= 1000 && star > _level[h] + 1)
             {
                 double toStar = 0;
@@ -249,9 +248,6 @@ internal sealed class PacingSim
             }
         }
     }
-
-    /// <summary>The next level where the star multiplier rises: 25, 50, 100, 200 ...</summary>
-    private static int NextStar(int level) => level < 25 ? 25 : level < 50 ? 50 : level < 100 ? 100 : (level / 100 + 1) * 100;
 
     private double _lastPurchase;
     private double _nextDecision;

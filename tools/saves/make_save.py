@@ -5,7 +5,9 @@
     python3 tools/saves/make_save.py DATA_DIR half       # the same with house 0 half built
     python3 tools/saves/make_save.py DATA_DIR late       # 23 houses finished, house 23 under way, 20+2 workers, 20+2 carriers
 
-An optional "away=SECONDS" (and "income=N", the saved income per second, 2750 unless given) makes the
+    python3 tools/saves/make_save.py DATA_DIR new cash=1  # a new player's record, with 1 cash
+
+An optional "cash=N" sets the cash; an optional "away=SECONDS" (and "income=N", the saved income per second, 2750 unless given) makes the
 record saved that long ago by the local clock, so the game offers the income of the time away:
 
     python3 tools/saves/make_save.py DATA_DIR mid away=3600
@@ -28,6 +30,8 @@ def record(kind):
     if kind == "house0":
         return {"houseUnlockList": [{"id": 0, "level": 1, "material": "0", "isFinish": False, "isUnlock": True}],
                 "workerQuantity": 1, "carrierQuantity": 1, "isFirstTimeOpen": False}
+    if kind == "new":
+        return {}
     if kind == "late":
         houses = [{"id": i, "level": [1, 30, 60][i % 3], "material": "0", "isFinish": True, "isUnlock": True, "isAutoCollect": i % 2 == 0}
                   for i in range(23)]
@@ -35,7 +39,7 @@ def record(kind):
         return {"houseUnlockList": houses, "isUnlockFogCity2": True, "workerQuantity": 20, "carrierQuantity": 20,
                 "workerSuperQuantity": 18, "carrierSuperQuantity": 18, "workerLevel": 40, "carrierLevel": 40,
                 "isFirstTimeOpen": False, "tutorialStep": 6, "_cash": "1000000000"}
-    raise SystemExit("kind: house0 or late")
+    raise SystemExit("kind: new, house0, half, finished, mid or late")
 
 data_dir, kind = sys.argv[1], sys.argv[2]
 options = dict(a.split("=", 1) for a in sys.argv[3:])
@@ -45,6 +49,8 @@ if "away" in options:
     now = int((datetime.datetime.now() - datetime.datetime(1, 1, 1)).total_seconds())
     data["savetime_second"] = now - int(options["away"])
     data["total_income"] = options.get("income", "2750")
+if "cash" in options:
+    data["_cash"] = options["cash"]
 os.makedirs(data_dir, exist_ok=True)
 store = {"format": 1, "values": {"music": {"type": "int", "value": 1}, "sound": {"type": "int", "value": 1},
                                  "UserData_vennorick": {"type": "string", "value": json.dumps(data)}}}

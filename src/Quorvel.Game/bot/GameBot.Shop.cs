@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
@@ -152,25 +153,15 @@ public sealed partial class GameBot
         return (best, bestPayback);
     }
 
-    /// <summary>Star levels: 25, 50, 100, 200, 300 ... (the levels where the income multiplier jumps).</summary>
-    public static int Next_Star_Level(int level)
-    {
-        if (level < 25) return 25;
-        if (level < 50) return 50;
-        if (level < 100) return 100;
-        return (level / 100 + 1) * 100;
-    }
-
-    // Price of all the levels up to the next star over the income they add.
+    // Price of all the levels up to the next rise of the star factor (25, 50, 100, 200 ...) over the income they add.
     private static double To_Next_Star_Payback(HouseData info, int level, long m, double incomeNow)
     {
-        int star = Math.Min(Next_Star_Level(level), HouseControl.MaxLevel);
+        int star = Math.Min(HouseEconomy.NextFactorLevel(level), HouseEconomy.MaxLevel);
         if (star <= level) return double.PositiveInfinity;
-        // The level prices in floating point (the same formula as the game's big-number one), for a decision only.
+        // The level prices in doubles (the game's formula, without making big numbers), for a decision only.
         double revBase = ToDouble(info.rev_base);
         double cost = 0;
-        for (int l = Math.Max(1, level); l < star; l++)
-            cost += revBase * 2.0 * l * Math.Pow(0.999, l) * HouseControl.Get_Star_multifly(l) * Math.Floor(Math.Pow(1.015, l) * 5.0);
+        for (int l = Math.Max(1, level); l < star; l++) cost += HouseEconomy.LevelPrice(revBase, l);
         double gain = ToDouble(HouseControl.CulateIncome(info, star, m)) - incomeNow;
         return gain > 0 ? cost / gain : double.PositiveInfinity;
     }

@@ -138,10 +138,10 @@ public static class AchievementLayouts
     {
         var root = MenuKit.Root("UIAchievementToast", ToastOrder, dim: false);
         var toast = root.AddComponent<UIAchievementToast>();
-        var (button, face) = LayoutKit.FaceButton(root.Transform, "Toast", new(0.5f, 1f), new(0f, -225f), new(880f, 170f), Gold, 85f);
-        button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
-        button.OnClick.AddListener(toast.OnClick_Toast);
-        var inner = MenuKit.Box(face.Transform, "Inner", new(0.5f, 0.5f), Vector2.Zero, new(868f, 158f), ToastColour, 79f);
+        // Nothing in it takes a press, so the counter and the boosts under it stay in reach.
+        var rim = MenuKit.Box(root.Transform, "Toast", new(0.5f, 1f), new(0f, -225f), new(880f, 170f), Gold, 85f);
+        rim.RaycastTarget = false;
+        var inner = MenuKit.Box(rim.Transform, "Inner", new(0.5f, 0.5f), Vector2.Zero, new(868f, 158f), ToastColour, 79f);
         inner.RaycastTarget = false;
 
         toast.badge = MenuKit.Icon(inner.Transform, "Badge", UIAchievementToast.SummaryIcon, new(0f, 0.5f), new(86f, 0f), 132f);

@@ -100,6 +100,8 @@ public static class GamePlayLayout
 
         foreach (var tab in hud.backgrounds)
             if (tab != null) tab.GameObject.SetActive(false);
+        SettingsGearLayout.Build(safe);
+        HudTooltips.AttachToPlayScreen(root);
         return root;
     }
 

@@ -57,6 +57,61 @@ public static class MenuKit
         return card.Rect;
     }
 
+    /// <summary>
+    /// The tallest a card grows, in canvas units: it still fits the shortest canvas the interface size
+    /// leaves (1500 units, <see cref="CanvasScaler.MinimumSize"/>) with a margin.
+    /// </summary>
+    public const float MaxCardHeight = 1400f;
+
+    /// <summary>Room of a card's title band above its list.</summary>
+    public const float CardTop = 150f;
+
+    /// <summary>
+    /// A card whose body is a list of rows, top to bottom: <paramref name="rows"/> fills the list (each
+    /// row a child of it, as tall as its own height), and the card is as tall as the list plus
+    /// <paramref name="bottom"/> (room for the buttons under it), up to <see cref="MaxCardHeight"/>;
+    /// a longer list scrolls in the card, by drag or wheel.
+    /// </summary>
+    public static (RectTransform Card, ScrollRect Scroll) ListCard(Transform parent, string name, float width, string title, Color band,
+        float bottom, Action<RectTransform> rows, float spacing = 16f)
+    {
+        var content = GameObject.CreateUI("Content").RectTransform!;
+        content.Place(new(0f, 1f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        v.Spacing = spacing;
+        v.Padding = new RectOffset(0f, 0f, 8f, 8f);
+        v.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        rows(content);
+
+        float list = v.Padding.Vertical;
+        int shown = 0;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var row = content.GetChild(i) as RectTransform;
+            if (row == null || !row.GameObject.ActiveSelf) continue;
+            list += row.SizeDelta.Y;
+            shown++;
+        }
+        if (shown > 1) list += (shown - 1) * spacing;
+        float height = MathF.Min(CardTop + list + bottom, MaxCardHeight);
+
+        var card = Card(parent, name, new(width, height), title, band);
+        var body = GameObject.CreateUI("Body", card).RectTransform!;
+        body.Place(new(0f, 0f), new(1f, 1f), new(0.5f, 0.5f), new(0f, (bottom - CardTop) / 2f), new(-60f, -(CardTop + bottom)));
+        var viewport = GameObject.CreateUI("Viewport", body).RectTransform!;
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        // Clear, but a ray target: the wheel scrolls the list between its rows too.
+        viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
+        content.SetParent(viewport, false);
+        var scroll = body.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        return (card, scroll);
+    }
+
     /// <summary>A rounded rectangle placed by its anchor (pivot in the middle).</summary>
     public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
     {
@@ -132,6 +187,7 @@ public static class MenuKit
         img.Sprite = SpriteLibrary.Cross;
         img.PreserveAspect = true;
         img.RaycastTarget = false;
+        button.GameObject.AddComponent<Foundation.Widgets.FocusLast>();
         return button;
     }
 

@@ -36,11 +36,13 @@ public static class MenuLayouts
         Resources.RegisterPrefab("GUI/UIHouseUnlockByAd", HouseUnlockByAd);
         StatisticsLayout.Register();
         AchievementLayouts.Register();
+        PauseMenuLayout.Register();
     }
 
     /// <summary>
-    /// Readies a panel manager for the menus: the handlers' animations and the Esc key. Safe to call
-    /// again on the same manager (the play scene calls it too, for a run started in play).
+    /// Readies a panel manager for the menus: the handlers' animations, the Esc key and the keyboard in
+    /// the panels. Safe to call again on the same manager (the play scene calls it too, for a run
+    /// started in play).
     /// </summary>
     public static void Prepare(GUIManagerBase manager)
     {
@@ -48,6 +50,7 @@ public static class MenuLayouts
         AchievementLayouts.ConfigureHandlers(manager);
         if (manager.GetComponent<EscapeClosesPopup>() == null) manager.GameObject.AddComponent<EscapeClosesPopup>();
         if (manager.GetComponent<Screens.Statistics.StatisticsDevKey>() == null) manager.GameObject.AddComponent<Screens.Statistics.StatisticsDevKey>();
+        if (manager.GetComponent<PanelKeys>() == null) manager.GameObject.AddComponent<PanelKeys>();
     }
 
     /// <summary>The cards pop in and out (a zoom of the card; the shade on the panel's root stays put).</summary>
@@ -56,7 +59,7 @@ public static class MenuLayouts
         LayoutKit.PopCards(manager,
             GUIName.UIPopupHandler, GUIName.UIPopUpYesNoHandler, GUIName.UISettingHandler, GUIName.UIRatingHandler,
             GUIName.UIWinHandler, GUIName.UIHouseUnlockByAdHandler, GUIName.UICheatHandler,
-            GUIName.UIStatisticsHandler);
+            GUIName.UIStatisticsHandler, GUIName.UIPauseHandler);
     }
 
     // ---- main menu ------------------------------------------------------------------------------
@@ -237,66 +240,137 @@ public static class MenuLayouts
 
     // ---- settings -------------------------------------------------------------------------------
 
+    /// <summary>Width of a settings row, in the card's list.</summary>
+    public const float SettingRowWidth = 760f;
+
+    /// <summary>Room under the settings list for the Done button.</summary>
+    private const float SettingBottom = 210f;
+
+    /// <summary>
+    /// The rows of the settings card, top to bottom. Each builds its row into the list and hands its
+    /// controls to the panel; a new setting is one more line here. A list taller than the screen allows
+    /// scrolls in the card.
+    /// </summary>
+    public static readonly Action<UISetting, RectTransform>[] SettingRows =
+    [
+        static (s, list) => (s.toggleMusic, s.textMusic, s.sliderMusic, s.textMusicVolume) = VolumeRow(list, "Music", "Music"),
+        static (s, list) => (s.toggleSound, s.textSound, s.sliderSound, s.textSoundVolume) = VolumeRow(list, "Sound", "Sound effects"),
+        static (s, list) => s.notationChoice = ChoiceRow(list, "Notation", "Numbers", 170f,
+            [MyUtils.ShorterString(NotationSample, NumberNotation.Short), MyUtils.ShorterString(NotationSample, NumberNotation.Scientific)]),
+        static (s, list) => s.scaleChoice = ChoiceRow(list, "InterfaceSize", "Interface size", 120f,
+            InterfaceScaleSetting.Percentages.Select(InterfaceScaleSetting.Label).ToArray(), "in wide windows"),
+        static (s, list) => (s.btnExport, s.btnImport) = SaveTransferRow(list),
+        static (s, list) => s.btnStatistics = WideButtonRow(list, "BtnStatistics", "Statistics", MenuKit.Purple, SpriteLibrary.StarName),
+        static (s, list) => s.btnAchievements = WideButtonRow(list, "BtnAchievements", "Achievements", MenuKit.Red, AchievementIcons.Trophy),
+    ];
+
+    private const string NotationSample = "1234567";
+
     private static GameObject Setting()
     {
         var root = MenuKit.Root("UISetting", CardOrder, dim: true);
         var setting = root.AddComponent<UISetting>();
-        var card = MenuKit.Card(root.Transform, "Window", new(880f, 1180f), "Settings", MenuKit.Blue);
-        (setting.toggleMusic, setting.textMusic) = SwitchRow(card, "Music", "Music", new(0f, 370f));
-        (setting.toggleSound, setting.textSound) = SwitchRow(card, "Sound", "Sound effects", new(0f, 235f));
-
-        const string sample = "1234567";
-        setting.notationChoice = ChoiceRow(card, "Notation", "Numbers", new(0f, 100f), 170f,
-            [MyUtils.ShorterString(sample, NumberNotation.Short), MyUtils.ShorterString(sample, NumberNotation.Scientific)]);
-        setting.scaleChoice = ChoiceRow(card, "InterfaceSize", "Interface size", new(0f, -35f), 120f,
-            InterfaceScaleSetting.Percentages.Select(InterfaceScaleSetting.Label).ToArray(), "in wide windows");
-
-        var (export, _) = MenuKit.Button(card, "BtnExport", "Export save", MenuKit.Blue, new(0.5f, 0.5f), new(-190f, -175f), new(360f, 120f), fontSize: 44);
-        var (import, _) = MenuKit.Button(card, "BtnImport", "Import save", MenuKit.Orange, new(0.5f, 0.5f), new(190f, -175f), new(360f, 120f), fontSize: 44);
-        var (statistics, _) = MenuKit.Button(card, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0.5f), new(-190f, -315f), new(360f, 120f), SpriteLibrary.StarName, 44);
-        var (achievements, _) = MenuKit.Button(card, "BtnAchievements", "Achievements", MenuKit.Red, new(0.5f, 0.5f), new(190f, -315f), new(360f, 120f), AchievementIcons.Trophy, 44);
-        setting.btnExport = export;
-        setting.btnImport = import;
-        setting.btnStatistics = statistics;
-        setting.btnAchievements = achievements;
-
+        var (card, _) = MenuKit.ListCard(root.Transform, "Window", 880f, "Settings", MenuKit.Blue, SettingBottom, list =>
+        {
+            foreach (var row in SettingRows) row(setting, list);
+        });
         var (close, _) = MenuKit.Button(card, "BtnDone", "Done", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(360f, 130f), fontSize: 52);
         close.OnClick.AddListener(setting.OnClick_Close);
         MenuKit.CloseButton(card).OnClick.AddListener(setting.OnClick_Close);
         return root;
     }
 
-    /// <summary>A row with a name on the left and an on/off switch with its state on the right.</summary>
-    private static (Toggle, Text) SwitchRow(RectTransform card, string name, string title, Vector2 position)
+    /// <summary>A settings row: a pale rounded box of <see cref="SettingRowWidth"/> in the list.</summary>
+    private static Image SettingRow(RectTransform list, string name, float height)
     {
-        var row = MenuKit.Box(card, name, new(0.5f, 0.5f), position, new(760f, 130f), Color.FromHex("#EEF2F8"), 36f);
+        var row = MenuKit.Box(list, name, new(0.5f, 1f), Vector2.Zero, new(SettingRowWidth, height), Color.FromHex("#EEF2F8"), 36f);
         row.RaycastTarget = false;
-        var label = MenuKit.Label(row.Transform, "Name", title, 50, MenuKit.Ink, TextAnchor.MiddleLeft);
-        label.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(420f, 70f));
-        var state = MenuKit.Label(row.Transform, "State", "ON", 40, MenuKit.SoftInk, TextAnchor.MiddleRight);
-        state.Rect.Place(new(1f, 0.5f), new(1f, 0.5f), new(1f, 0.5f), new(-230f, 0f), new(120f, 60f));
+        return row;
+    }
 
-        var track = MenuKit.Box(row.Transform, "Switch", new(1f, 0.5f), new(-115f, 0f), new(170f, 86f), Color.FromHex("#C9CED8"), 43f);
+    /// <summary>
+    /// A sound row: the name with an on/off switch and its state on the top line, and under them the
+    /// volume slider with its level in percent.
+    /// </summary>
+    private static (Toggle, Text, Slider, Text) VolumeRow(RectTransform list, string name, string title)
+    {
+        var row = SettingRow(list, name, 200f);
+        var label = MenuKit.Label(row.Transform, "Name", title, 50, MenuKit.Ink, TextAnchor.MiddleLeft);
+        label.Rect.Place(new(0f, 1f), new(0f, 1f), new(0f, 0.5f), new(40f, -58f), new(420f, 70f));
+        var state = MenuKit.Label(row.Transform, "State", "ON", 40, MenuKit.SoftInk, TextAnchor.MiddleRight);
+        state.Rect.Place(new(1f, 1f), new(1f, 1f), new(1f, 0.5f), new(-230f, -58f), new(120f, 60f));
+
+        var track = MenuKit.Box(row.Transform, "Switch", new(1f, 1f), new(-115f, -58f), new(170f, 86f), Color.FromHex("#C9CED8"), 43f);
         var knob = MenuKit.Icon(track.Transform, "Knob", SpriteLibrary.CircleName, new(0.5f, 0.5f), Vector2.Zero, 70f, Color.White);
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
         var look = track.GameObject.AddComponent<SwitchLook>();
         look.track = track;
         look.knob = knob.Rect;
-        return (toggle, state);
+
+        var (slider, level) = VolumeSlider(row.Transform);
+        return (toggle, state, slider, level);
+    }
+
+    /// <summary>
+    /// The volume slider along the bottom of a sound row: a tall clear strip that takes presses and drags,
+    /// a thin track with a blue fill up to the level, a round knob, and the level in percent at its end.
+    /// </summary>
+    private static (Slider, Text) VolumeSlider(Transform row)
+    {
+        const float width = 520f, height = 80f;
+        var area = MenuKit.Box(row, "Volume", new(0f, 0f), new(40f + width / 2f, 52f), new(width, height), Color.Clear, 0f);
+        var track = MenuKit.Box(area.Transform, "Track", new(0.5f, 0.5f), Vector2.Zero, new(width, 22f), Color.FromHex("#C9CED8"), 11f);
+        track.RaycastTarget = false;
+        track.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(0f, 22f));
+        var fill = MenuKit.Box(track.Transform, "Fill", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, MenuKit.Blue, 11f);
+        fill.RaycastTarget = false;
+        fill.Rect.Place(new(0f, 0f), new(1f, 1f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var handle = MenuKit.Icon(area.Transform, "Handle", SpriteLibrary.CircleName, new(1f, 0.5f), Vector2.Zero, 60f, Color.White);
+        var ring = MenuKit.Icon(handle.Transform, "Dot", SpriteLibrary.CircleName, new(0.5f, 0.5f), Vector2.Zero, 30f, MenuKit.Blue);
+        ring.RaycastTarget = false;
+
+        var slider = area.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill.Rect;
+        slider.HandleRect = handle.Rect;
+        slider.TargetGraphic = handle;
+        slider.SetValueWithoutNotify(1f);
+
+        var level = MenuKit.Label(row, "Level", UISetting.VolumeLabel(1f), 40, MenuKit.SoftInk, TextAnchor.MiddleRight);
+        level.Rect.Place(new(1f, 0f), new(1f, 0f), new(1f, 0.5f), new(-40f, 52f), new(150f, 60f));
+        level.Wrap = false;
+        return (slider, level);
+    }
+
+    /// <summary>Export save and Import save side by side.</summary>
+    private static (Button, Button) SaveTransferRow(RectTransform list)
+    {
+        var row = GameObject.CreateUI("SaveTransfer", list).RectTransform!;
+        row.SizeDelta = new Vector2(SettingRowWidth, 120f);
+        var (export, _) = MenuKit.Button(row, "BtnExport", "Export save", MenuKit.Blue, new(0.5f, 0.5f), new(-190f, 0f), new(360f, 120f), fontSize: 44);
+        var (import, _) = MenuKit.Button(row, "BtnImport", "Import save", MenuKit.Orange, new(0.5f, 0.5f), new(190f, 0f), new(360f, 120f), fontSize: 44);
+        return (export, import);
+    }
+
+    /// <summary>One button across the row.</summary>
+    private static Button WideButtonRow(RectTransform list, string name, string label, Color colour, string? icon)
+    {
+        var row = GameObject.CreateUI(name + "Row", list).RectTransform!;
+        row.SizeDelta = new Vector2(SettingRowWidth, 120f);
+        var (button, _) = MenuKit.Button(row, name, label, colour, new(0.5f, 0.5f), Vector2.Zero, new(740f, 120f), icon, 46);
+        return button;
     }
 
     /// <summary>A row with a name on the left and a choice of one of <paramref name="options"/> on the right.</summary>
-    private static SegmentChoice ChoiceRow(RectTransform card, string name, string title, Vector2 position, float segmentWidth, string[] options, string? hint = null)
+    private static SegmentChoice ChoiceRow(RectTransform list, string name, string title, float segmentWidth, string[] options, string? hint = null)
     {
-        var row = MenuKit.Box(card, name, new(0.5f, 0.5f), position, new(760f, 130f), Color.FromHex("#EEF2F8"), 36f);
-        row.RaycastTarget = false;
+        var row = SettingRow(list, name, 130f);
         const float gap = 8f;
         const float margin = 24f;
         // The name takes what the segments leave, on one line, shrinking rather than running under them.
         float segments = options.Length * segmentWidth + (options.Length - 1) * gap;
         var label = MenuKit.Label(row.Transform, "Name", title, 50, MenuKit.Ink, TextAnchor.MiddleLeft);
-        label.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(760f - 40f - segments - margin - 20f, 70f));
+        label.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(SettingRowWidth - 40f - segments - margin - 20f, 70f));
         label.Wrap = false;
         label.BestFit = true;
         label.MinFontSize = 30;

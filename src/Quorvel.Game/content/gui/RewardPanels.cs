@@ -57,7 +57,7 @@ public static class RewardPanels
         var coin = root.AddComponent<UICoin>();
 
         var (cashIcon, cashText, cashButton) = Pill(root.Transform, "Cash", new Vector2(0f, 1f), new Vector2(44f + 230f, -36f - 56f), 460f, SpriteLibrary.Coin, CashColour);
-        var (gemIcon, gemText, gemButton) = Pill(root.Transform, "Gem", new Vector2(1f, 1f), new Vector2(-36f - 160f, -36f - 56f), 320f, SpriteLibrary.Gem, GemColour);
+        var (gemIcon, gemText, gemButton) = Pill(root.Transform, "Gem", new Vector2(1f, 1f), new Vector2(-36f - SettingsGearLayout.Room - 160f, -36f - 56f), 320f, SpriteLibrary.Gem, GemColour);
         coin.txtCoin = cashText;
         coin.txtGem = gemText;
         coin.imgCash = cashIcon;
@@ -66,6 +66,7 @@ public static class RewardPanels
         coin.twSGem = PulseOf(gemIcon);
         cashButton.OnClick.AddListener(coin.OnClickCheat);
         gemButton.OnClick.AddListener(coin.OnClickCheat);
+        HudTooltips.AttachToCounter(root);
         return root;
     }
 

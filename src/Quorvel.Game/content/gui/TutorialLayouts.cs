@@ -29,15 +29,6 @@ public static class TutorialLayouts
     {
         Register();
 
-        // Play has not begun while the main menu is over the city: nothing to point at yet. The offer
-        // panel sits under the counter and so under this overlay; while it is open the hand would point
-        // through its dimmed backdrop at buttons the player cannot reach, so it waits until it closes.
-        TutorialPointer.paused = static () => GUIManagerBase.Instance is var m && m != null
-            && (m.IsOpen(GUIName.UIMainMenuHandler) || m.IsOpen(GUIName.UIPowerUpHandler));
-        // A caption never covers the heading of the tab that is open (the hand points into the tab below it),
-        // and stands above the whole tab where the screen has room.
-        TutorialPointer.keepClear = TutorialTargets.OpenTabTitle;
-        TutorialPointer.keepClearIfRoom = TutorialTargets.OpenTabSheet;
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");
@@ -111,25 +102,66 @@ public static class TutorialLayouts
         (SpriteLibrary.Gem, "Gems and videos start power-ups that speed the whole city up."),
     ];
 
+    /// <summary>The keys and the mouse, as the "How to play" panel lists them under the lines above.</summary>
+    public static readonly (string Key, string Text)[] Keys =
+    [
+        ("Esc", "Close the open panel or tab; on the bare play screen, pause"),
+        ("1  2  3", "Open the Houses, Workforce or Upgrades tab (again: close it)"),
+        ("Tab", "Go to the next button of the open panel (Shift+Tab: back)"),
+        ("Arrows", "Go to the nearest button that way; Left and Right move a slider"),
+        ("Enter", "Press the button with the ring (Space too)"),
+        ("Wheel", "Zoom the map; over a list, scroll it"),
+        ("Ctrl+drag", "Zoom the map as two fingers would"),
+        ("F11", "Full screen on and off"),
+        ("F12", "Screenshot into the data folder's screenshots"),
+    ];
+
+    private const float LineHeight = 150f;
+    private const float KeyHeight = 96f;
+
     private static GameObject Panel()
     {
         var root = MenuKit.Root("UITutorial", MenuLayouts.CardOrder, dim: true);
         var panel = root.AddComponent<UITutorial>();
-        const float rowHeight = 150f;
-        var card = MenuKit.Card(root.Transform, "Window", new(940f, 420f + Lines.Length * rowHeight), "How to play", MenuKit.Orange);
-        float top = Lines.Length * rowHeight * 0.5f + 40f;
-        for (int i = 0; i < Lines.Length; i++)
+        var (card, _) = MenuKit.ListCard(root.Transform, "Window", 940f, "How to play", MenuKit.Orange, 230f, list =>
         {
-            var row = MenuKit.Box(card, "Line" + i, new(0.5f, 0.5f), new(0f, top - (i + 0.5f) * rowHeight), new(840f, rowHeight - 16f), Color.FromHex("#EEF2F8"), 30f);
-            row.RaycastTarget = false;
-            MenuKit.Icon(row.Transform, "Icon", Lines[i].Icon, new(0f, 0.5f), new(70f, 0f), 84f, MenuKit.Orange);
-            var text = MenuKit.Label(row.Transform, "Text", Lines[i].Text, 38, MenuKit.Ink, TextAnchor.MiddleLeft);
-            text.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(140f, 0f), new(-170f, rowHeight - 24f));
-            text.Wrap = true;
-        }
+            for (int i = 0; i < Lines.Length; i++)
+            {
+                var row = MenuKit.Box(list, "Line" + i, new(0.5f, 1f), Vector2.Zero, new(840f, LineHeight - 16f), Color.FromHex("#EEF2F8"), 30f);
+                row.RaycastTarget = false;
+                MenuKit.Icon(row.Transform, "Icon", Lines[i].Icon, new(0f, 0.5f), new(70f, 0f), 84f, MenuKit.Orange);
+                var text = MenuKit.Label(row.Transform, "Text", Lines[i].Text, 38, MenuKit.Ink, TextAnchor.MiddleLeft);
+                text.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(140f, 0f), new(-170f, LineHeight - 24f));
+                text.Wrap = true;
+            }
+            var heading = MenuKit.Label(list, "KeysTitle", "Keys and mouse", 46, MenuKit.Orange, TextAnchor.MiddleLeft, 840f);
+            heading.Rect.SizeDelta = new Vector2(840f, 80f);
+            for (int i = 0; i < Keys.Length; i++) KeyLine(list, i);
+        });
         var (done, _) = MenuKit.Button(card, "BtnDone", "Got it", MenuKit.Green, new(0.5f, 0f), new(0f, 100f), new(380f, 130f), fontSize: 52);
         done.OnClick.AddListener(panel.OnClick_Close);
         MenuKit.CloseButton(card).OnClick.AddListener(panel.OnClick_Close);
         return root;
+    }
+
+    /// <summary>A key drawn as a key cap, and what it does beside it.</summary>
+    private static void KeyLine(RectTransform list, int i)
+    {
+        var row = GameObject.CreateUI("Key" + i, list).RectTransform!;
+        row.SizeDelta = new Vector2(840f, KeyHeight);
+        var cap = MenuKit.Box(row, "Cap", new(0f, 0.5f), new(110f, 0f), new(200f, KeyHeight - 20f), Color.FromHex("#E6EBF3"), 18f);
+        cap.RaycastTarget = false;
+        var rim = MenuKit.Box(cap.Transform, "Rim", new(0.5f, 0f), new(0f, 3f), new(200f, 6f), Color.FromHex("#AEB7C6"), 3f);
+        rim.RaycastTarget = false;
+        var key = MenuKit.Label(cap.Transform, "Key", Keys[i].Key, 38, MenuKit.Ink);
+        key.Rect.Stretch();
+        key.Wrap = false;
+        key.BestFit = true;
+        key.MinFontSize = 24;
+        var text = MenuKit.Label(row, "Text", Keys[i].Text, 34, MenuKit.Ink, TextAnchor.MiddleLeft);
+        text.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(236f, 0f), new(-246f, KeyHeight - 8f));
+        text.Wrap = true;
+        text.BestFit = true;
+        text.MinFontSize = 24;
     }
 }

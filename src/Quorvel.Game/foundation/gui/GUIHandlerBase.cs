@@ -12,8 +12,9 @@ public class GUIHandlerBase : Behaviour
     /// <summary>Seconds between two steps of a scripted animation, and before a hidden panel is destroyed.</summary>
     public const float StepSeconds = 0.02f;
 
-    // A wait holds only its length, so every step can share one.
-    private static readonly WaitForSeconds Step = new(StepSeconds);
+    // A wait holds only its length, so every step can share one. A panel moves on real time, so the
+    // menus of a paused game (time scale 0) still come and go.
+    private static readonly WaitForSecondsRealtime Step = new(StepSeconds);
 
     public const string RootName = "GUIRoot";
     public const string ResourceFolder = "GUI/";
@@ -282,7 +283,7 @@ public class GUIHandlerBase : Behaviour
             }
         }
 
-        float start = Time.TimeSinceStart;
+        float start = Time.UnscaledTime;
         float elapsed = 0f;
 
         if (guiAnimType == GUIAnimationType.Scripting && move && children != null && RestPoseFits(movement, children.Count))
@@ -291,7 +292,7 @@ public class GUIHandlerBase : Behaviour
             while (elapsed < duration)
             {
                 ApplyStep(movement, children, span, curve!.Evaluate(elapsed));
-                elapsed = Time.TimeSinceStart - start;
+                elapsed = Time.UnscaledTime - start;
                 yield return Step;
             }
             RestoreRestPose(children);

@@ -32,6 +32,7 @@ public class GUIManager : GUIManagerBase
         types[GUIName.UIHouseUnlockByAdHandler] = typeof(UIHouseUnlockByAdHandler);
         types[GUIName.UIPopUpYesNoHandler] = typeof(UIPopUpYesNoHandler);
         types[GUIName.UIStatisticsHandler] = typeof(UIStatisticsHandler);
+        types[GUIName.UIPauseHandler] = typeof(UIPauseHandler);
         types[GUIName.UIAchievementsHandler] = typeof(UIAchievementsHandler);
         types[GUIName.UIAchievementToastHandler] = typeof(UIAchievementToastHandler);
         return types;

@@ -6,7 +6,9 @@ namespace Quorvel.Game.Foundation.Sound;
 
 /// <summary>
 /// Plays the music and the sound effects on ten channels: 0–2 music, 3–9 effects (3–5 the ordinary
-/// ones). Remembers the music and effect switches in the store and fades music in and out.
+/// ones). Remembers the music and effect switches in the store and fades music in and out. The music
+/// and effect volumes (0 to 1, kept under "music_volume" and "sound_volume") are the levels of the two
+/// mixers, so they scale every channel routed through each, whatever the switches and fades do.
 /// </summary>
 public class SoundManagerBase : SingletonMono<SoundManagerBase>
 {
@@ -16,6 +18,8 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
 
     public const string KEY_USER_SOUND = "sound";
     public const string KEY_USER_MUSIC = "music";
+    public const string KEY_USER_MUSIC_VOLUME = "music_volume";
+    public const string KEY_USER_SOUND_VOLUME = "sound_volume";
     public const int CHANNEL_MUSIC_1 = 0;
     public const int CHANNEL_MUSIC_2 = 1;
     public const int CHANNEL_MUSIC_3 = 2;
@@ -42,6 +46,10 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
     public float vol2 = 1f;
     public float vol3 = 1f;
     public int LastchannelPlay;
+    /// <summary>The music mixer's level, 0 to 1.</summary>
+    public float musicVolume = 1f;
+    /// <summary>The effects mixer's level, 0 to 1.</summary>
+    public float soundVolume = 1f;
 
     protected override void Awake()
     {
@@ -78,6 +86,10 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
             Store.SetInt(KEY_USER_SOUND, 1);
             Store.Save();
         }
+        musicVolume = StoredVolume(KEY_USER_MUSIC_VOLUME);
+        soundVolume = StoredVolume(KEY_USER_SOUND_VOLUME);
+        ApplyVolume(audioMixer_Music, musicVolume);
+        ApplyVolume(audioMixer_SFX, soundVolume);
         paused = false;
         for (int k = 0; k < names.Length; k++) soundsDic[k] = Resources.Load<AudioClip>(names[k]);
     }
@@ -191,6 +203,53 @@ public class SoundManagerBase : SingletonMono<SoundManagerBase>
         Store.SetInt(KEY_USER_SOUND, isSoundOn ? 1 : 0);
         Store.Save();
         if (!isSoundOn) stopSFX();
+    }
+
+    /// <summary>Sets the music mixer's level (clamped to 0..1) and keeps it in the store; the caller saves the store.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = ClampVolume(volume);
+        Store.SetFloat(KEY_USER_MUSIC_VOLUME, musicVolume);
+        ApplyVolume(audioMixer_Music, musicVolume);
+    }
+
+    /// <summary>Sets the effects mixer's level (clamped to 0..1) and keeps it in the store; the caller saves the store.</summary>
+    public void SetSoundVolume(float volume)
+    {
+        soundVolume = ClampVolume(volume);
+        Store.SetFloat(KEY_USER_SOUND_VOLUME, soundVolume);
+        ApplyVolume(audioMixer_SFX, soundVolume);
+    }
+
+    private static float ClampVolume(float volume) => float.IsNaN(volume) ? 1f : Mathf.Clamp01(volume);
+
+    /// <summary>A stored level, or full volume for none; one that is no number from 0 to 1 is logged and replaced.</summary>
+    private static float StoredVolume(string key)
+    {
+        if (!Store.HasKey(key)) return 1f;
+        float stored = Store.GetFloat(key, float.NaN);
+        if (float.IsNaN(stored))
+        {
+            Debug.LogWarning($"SoundManager-> the stored \"{key}\" is not a volume; using full volume.");
+            return 1f;
+        }
+        if (stored is < 0f or > 1f)
+        {
+            Debug.LogWarning($"SoundManager-> the stored \"{key}\" {stored} is outside 0 to 1; using {Mathf.Clamp01(stored)}.");
+            return Mathf.Clamp01(stored);
+        }
+        return stored;
+    }
+
+    /// <summary>
+    /// The mixer's "Master.Volume" in decibels for a linear level: what reaches the device is each
+    /// channel's volume times the level (0 is silent, at −80 dB).
+    /// </summary>
+    private static void ApplyVolume(AudioMixerGroup? group, float volume)
+    {
+        if (group == null) return;
+        float db = volume <= 0.0001f ? -80f : 20f * MathF.Log10(volume);
+        group.AudioMixer.SetFloat(AudioMixer.VolumeParameter, db);
     }
 
     private float RememberedVolume(int channel) => channel switch { 0 => vol1, 1 => vol2, _ => vol3 };

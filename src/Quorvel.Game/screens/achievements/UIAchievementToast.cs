@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.State.Achievements;
 
@@ -10,8 +9,9 @@ namespace Quorvel.Game.Screens.Achievements;
 /// <summary>
 /// The toast of an unlock: it slides in at the top with the achievement's badge and name and the
 /// achievement sound, stays a few seconds and slides out. For a save from before achievements it says
-/// how many were unlocked at once. A tap on it opens the achievements panel.
-/// Shown by <see cref="AchievementToastFeed"/> with one <see cref="AchievementAnnouncement"/>.
+/// how many were unlocked at once. It takes no presses: what is under it (the counter, the boosts)
+/// stays in reach while it passes. Shown by <see cref="AchievementToastFeed"/> with one
+/// <see cref="AchievementAnnouncement"/>.
 /// </summary>
 public class UIAchievementToast : GUIBase
 {
@@ -59,14 +59,5 @@ public class UIAchievementToast : GUIBase
             _hideAt = float.MaxValue;
             Hide();
         }
-    }
-
-    /// <summary>A tap on the toast: it goes and the achievements panel opens.</summary>
-    public void OnClick_Toast()
-    {
-        SoundManager.Play_btnClick();
-        _hideAt = float.MaxValue;
-        Hide();
-        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
     }
 }

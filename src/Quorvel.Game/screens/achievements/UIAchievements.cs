@@ -9,8 +9,8 @@ namespace Quorvel.Game.Screens.Achievements;
 /// <summary>
 /// The achievements panel: how many are unlocked at the top, then every achievement of the table in
 /// its order, the unlocked ones with their date and the locked ones with their progress, kept up to
-/// date while the panel is open. Opened from the main menu and the settings; closed with its buttons
-/// or Esc.
+/// date while the panel is open. Opened from the main menu, the settings and the pause menu; closed with
+/// its buttons or Esc.
 /// </summary>
 public class UIAchievements : GUIBase, IEscapeClosable
 {

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
@@ -23,8 +24,8 @@ namespace Quorvel.Game.Screens.Hud;
 public partial class UIGamePlay : GUIBase
 {
     /// <summary>Steps of income and of speed a house can take.</summary>
-    public const int upgrade_Income_Max = 10;
-    public const int upgrade_Speed_Max = 10;
+    public const int upgrade_Income_Max = HouseEconomy.LastStep;
+    public const int upgrade_Speed_Max = HouseEconomy.LastStep;
 
     public const int TabHouses = 0;
     public const int TabWorkforce = 1;

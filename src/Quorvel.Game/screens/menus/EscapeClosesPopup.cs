@@ -10,7 +10,7 @@ namespace Quorvel.Game.Screens.Menus;
 /// Esc closes the topmost open popup the way its close button does (a popup with a callback hears
 /// false). Topmost is the highest canvas sorting order, and among equals the one shown last. Panels
 /// that are not popups (the main menu, the HUD, the loading screens) are never closed this way. On the
-/// play screen with no popup open, Esc closes the open tab, and with none open asks before quitting.
+/// play screen with no popup open, Esc closes the open tab, and with none open opens the pause menu.
 /// </summary>
 public sealed class EscapeClosesPopup : Behaviour
 {
@@ -31,13 +31,13 @@ public sealed class EscapeClosesPopup : Behaviour
             return;
         }
         if (!PlayScreen.IsUpAlone(manager)) return;
-        // On the play screen with nothing over it: an open tab closes first, then Esc asks about quitting.
+        // On the play screen with nothing over it: an open tab closes first, then Esc pauses.
         if (UIRef.Gameplay is var hud && hud != null && hud.indexTab != -1)
         {
             hud.OnClick_Btn_Tab(hud.indexTab);
             return;
         }
-        AskQuit(manager);
+        MenuPanels.ShowIfLaidOut(GUIName.UIPauseHandler);
     }
 
     public const string QuitQuestion = "Quit the game?\nYour city is saved and keeps earning while you are away.";
@@ -84,19 +84,26 @@ public sealed class EscapeClosesPopup : Behaviour
     private readonly List<(GUIHandlerBase? Handler, bool Open)> _seen = new();
 
     /// <summary>The content of the topmost open panel that Esc may close, or null.</summary>
-    public IEscapeClosable? Topmost(GUIManagerBase manager)
+    public IEscapeClosable? Topmost(GUIManagerBase manager) =>
+        TopmostOpen(manager, static h => h.gui is IEscapeClosable) is var top && top != null ? top.gui as IEscapeClosable : null;
+
+    /// <summary>
+    /// The handler of the topmost open panel that <paramref name="counts"/> accepts, or null: the highest
+    /// canvas sorting order, and among equals the one shown last (it is drawn over the others).
+    /// </summary>
+    public GUIHandlerBase? TopmostOpen(GUIManagerBase manager, Func<GUIHandlerBase, bool> counts)
     {
-        IEscapeClosable? best = null;
+        GUIHandlerBase? best = null;
         int bestOrder = int.MinValue;
         long bestSeq = long.MinValue;
         foreach (var h in manager.listHandler)
         {
-            if (h == null || !h.IsOpen() || h.gui is not IEscapeClosable closable) continue;
+            if (h == null || !h.IsOpen() || !counts(h)) continue;
             int order = h.guiCanvas != null ? h.guiCanvas.SortingOrder : 0;
             long seq = _shownAt.TryGetValue(h, out var s) ? s : 0;
             if (order > bestOrder || (order == bestOrder && seq > bestSeq))
             {
-                best = closable;
+                best = h;
                 bestOrder = order;
                 bestSeq = seq;
             }

@@ -7,11 +7,12 @@ using Quorvel.Game.Foundation.Sound;
 namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
-/// The settings panel: the music and sound switches, the number notation, the interface size, save
-/// export and import, and the ways to the statistics and the achievements. Each switch flips the sound manager's own switch,
-/// which keeps it in the store under "music" and "sound"; the notation and the size keep themselves in
-/// the store and apply at once. Showing the panel sets every control from the settings without
-/// changing any.
+/// The settings panel: the music and sound switches with their volume sliders, the number notation, the
+/// interface size, save export and import, and the ways to the statistics and the achievements. Each switch flips the sound
+/// manager's own switch, which keeps it in the store under "music" and "sound"; each slider sets the
+/// level of its mixer (kept under "music_volume" and "sound_volume", the store saved as the panel
+/// closes, not at every step of a drag); the notation and the size keep themselves in the store and
+/// apply at once. Showing the panel sets every control from the settings without changing any.
 /// </summary>
 public class UISetting : GUIBase, IEscapeClosable
 {
@@ -19,6 +20,11 @@ public class UISetting : GUIBase, IEscapeClosable
     public Toggle? toggleSound;
     public Text? textMusic;
     public Text? textSound;
+    public Slider? sliderMusic;
+    public Slider? sliderSound;
+    /// <summary>The level of each slider in percent, beside it.</summary>
+    public Text? textMusicVolume;
+    public Text? textSoundVolume;
     /// <summary>Short (0) or scientific (1), in <see cref="NumberNotation"/> order.</summary>
     public SegmentChoice? notationChoice;
     /// <summary>One segment per size of <see cref="InterfaceScaleSetting.Percentages"/>.</summary>
@@ -43,6 +49,8 @@ public class UISetting : GUIBase, IEscapeClosable
         _wired = true;
         if (toggleMusic != null) toggleMusic.OnValueChanged.AddListener(on => Switch(on, true));
         if (toggleSound != null) toggleSound.OnValueChanged.AddListener(on => Switch(on, false));
+        if (sliderMusic != null) sliderMusic.OnValueChanged.AddListener(v => SetVolume(v, true));
+        if (sliderSound != null) sliderSound.OnValueChanged.AddListener(v => SetVolume(v, false));
         if (notationChoice != null) notationChoice.onPick += PickNotation;
         if (scaleChoice != null) scaleChoice.onPick += PickScale;
         if (btnExport != null) btnExport.OnClick.AddListener(OnClick_Export);
@@ -59,6 +67,8 @@ public class UISetting : GUIBase, IEscapeClosable
         bool sfx = sound != null ? sound.isSoundOn : Store.GetInt(SoundManagerBase.KEY_USER_SOUND, 1) == 1;
         if (toggleMusic != null) toggleMusic.SetIsOnWithoutNotify(music);
         if (toggleSound != null) toggleSound.SetIsOnWithoutNotify(sfx);
+        if (sliderMusic != null) sliderMusic.SetValueWithoutNotify(sound != null ? sound.musicVolume : 1f);
+        if (sliderSound != null) sliderSound.SetValueWithoutNotify(sound != null ? sound.soundVolume : 1f);
         if (notationChoice != null) notationChoice.Show((int)MyUtils.Notation);
         if (scaleChoice != null) scaleChoice.Show(Array.IndexOf(InterfaceScaleSetting.Percentages, InterfaceScaleSetting.Current));
         Label();
@@ -118,11 +128,32 @@ public class UISetting : GUIBase, IEscapeClosable
         Label();
     }
 
+    private void SetVolume(float volume, bool music)
+    {
+        var sound = SoundManagerBase.Instance;
+        if (sound == null)
+        {
+            Debug.LogWarning("UISetting-> there is no sound manager; the volume is not kept.");
+            Refresh();
+            return;
+        }
+        if (music) sound.SetMusicVolume(volume);
+        else sound.SetSoundVolume(volume);
+        Label();
+    }
+
     private void Label()
     {
         if (textMusic != null && toggleMusic != null) textMusic.Value = toggleMusic.IsOn ? "ON" : "OFF";
         if (textSound != null && toggleSound != null) textSound.Value = toggleSound.IsOn ? "ON" : "OFF";
+        if (textMusicVolume != null && sliderMusic != null) textMusicVolume.Value = VolumeLabel(sliderMusic.Value);
+        if (textSoundVolume != null && sliderSound != null) textSoundVolume.Value = VolumeLabel(sliderSound.Value);
     }
+
+    public static string VolumeLabel(float volume) => ((int)MathF.Round(volume * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+
+    // A drag sets the volume many times a second; the store is written once, as the panel goes.
+    public override void OnBeginHidding() => Store.Save();
 
     public void OnClick_Close() => Hide();
 

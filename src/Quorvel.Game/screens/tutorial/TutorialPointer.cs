@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Widgets;
 
 namespace Quorvel.Game.Screens.Tutorial;
@@ -22,23 +23,8 @@ public sealed class TutorialPointer : Behaviour
     /// <summary>A caption beside the hand, kept inside the screen's width.</summary>
     public RectTransform? caption;
 
-    /// <summary>True while the pointers must stay hidden (the main menu is over the city, or a panel under the overlay is open).</summary>
-    public static Func<bool>? paused;
-
     /// <summary>Screen pixels kept free between a caption and the screen's side.</summary>
     public const float CaptionMargin = 8f;
-
-    /// <summary>
-    /// The screen rectangle (pixels) a caption must never cover: the title of the HUD tab that is open,
-    /// null while none is. A caption that would cover it moves past it, away from the hand's target.
-    /// </summary>
-    public static Func<Rect?>? keepClear;
-
-    /// <summary>
-    /// A larger rectangle (pixels) kept clear when the screen has room for the caption beyond it: the
-    /// whole open HUD tab, so the caption covers none of its buttons. Null while no tab is open.
-    /// </summary>
-    public static Func<Rect?>? keepClearIfRoom;
 
     /// <summary>How far the hand and its caption bob, in the canvas's reference units.</summary>
     public float bobDistance;
@@ -57,7 +43,7 @@ public sealed class TutorialPointer : Behaviour
         Vector2? at = null;
         try
         {
-            if (paused == null || !paused()) at = target?.Invoke() ?? fallback?.Invoke();
+            if (!Paused()) at = target?.Invoke() ?? fallback?.Invoke();
         }
         catch (Exception e)
         {
@@ -72,6 +58,14 @@ public sealed class TutorialPointer : Behaviour
         KeepCaptionOnScreen(p.X);
         KeepCaptionClear(p);
     }
+
+    /// <summary>
+    /// True while the pointers stay hidden. Play has not begun while the main menu is over the city:
+    /// nothing to point at yet. The offer panel sits under the counter and so under the overlay; while it
+    /// is open a hand would point through its dimmed backdrop at buttons the player cannot reach.
+    /// </summary>
+    public static bool Paused() => GUIManagerBase.Instance is var m && m != null
+        && (m.IsOpen(GUIName.UIMainMenuHandler) || m.IsOpen(GUIName.UIPowerUpHandler));
 
     /// <summary>Screen rectangle (pixels) the caption covers at some point of its bob, at the pointer's place <paramref name="at"/>.</summary>
     public Rect CaptionScreenRect(Vector2 at)
@@ -96,10 +90,11 @@ public sealed class TutorialPointer : Behaviour
         SetCaptionY(restY);
         var r = CaptionScreenRect(at);
         float y = restY;
-        // Clear of the whole open tab when there is room for it on the screen (the caption then stands on
-        // the map, over none of the tab's buttons); clear of its heading always.
-        if (Ask(ref keepClearIfRoom) is { } tab && Overlaps(r, tab) is var past && past != restY && FitsOnScreen(r, past - restY)) y = past;
-        else if (Ask(ref keepClear) is { } title) y = Overlaps(r, title);
+        // Clear of the whole open HUD tab when there is room for it on the screen (the caption then stands
+        // on the map, over none of the tab's buttons); clear of the tab's heading always (the hand points
+        // into the tab below it), moved past it away from the hand's target.
+        if (TutorialTargets.OpenTabSheet() is { } tab && Overlaps(r, tab) is var past && past != restY && FitsOnScreen(r, past - restY)) y = past;
+        else if (TutorialTargets.OpenTabTitle() is { } title) y = Overlaps(r, title);
         SetCaptionY(y);
     }
 
@@ -120,17 +115,6 @@ public sealed class TutorialPointer : Behaviour
     {
         float d = shift * Scale();
         return r.YMin + d >= CaptionMargin && r.YMax + d <= Screen.Height - CaptionMargin;
-    }
-
-    private static Rect? Ask(ref Func<Rect?>? source)
-    {
-        try { return source?.Invoke(); }
-        catch (Exception e)
-        {
-            Debug.LogWarning($"TutorialPointer-> the rectangle to keep clear failed ({e.Message}); not kept clear.");
-            source = null;
-            return null;
-        }
     }
 
     private void SetCaptionY(float y)

@@ -1,9 +1,6 @@
-using System.Collections;
-using System.Reflection;
 using Quorvel.Engine;
 using Quorvel.Game.Screens.Hud;
-using Quorvel.Game.State.Player;
-using Quorvel.Game.World.Boot;
+using Quorvel.Game.Screens.Workforce;
 using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Registry;
 
@@ -12,22 +9,17 @@ namespace Quorvel.Game.Screens.Tutorial;
 /// <summary>
 /// Where the tutorial's pointers point, found afresh each time they are asked for (the HUD, its tabs and
 /// rows come and go): house 0's unlock sign and collect bubble in the world, and on the HUD the tab
-/// buttons, the hire buttons of the workforce tab and house 0's level-up button. The HUD is read by the
-/// names of its members (indexTab, buttonActives, backgrounds, houseUpgrade; a row's worker, carrier,
-/// btn_plus; the house tab's list of rows with saved and btn_upgrade), so the pointers follow whichever
-/// HUD the play scene shows. Every answer is a screen point in pixels, or null when the target is not on
-/// screen.
+/// buttons, the hire buttons of the workforce tab and house 0's level-up button, all read from the play
+/// scene's HUD (<see cref="UIRef.Gameplay"/>). Every answer is a screen point in pixels, or null when the
+/// target is not on screen.
 /// </summary>
 public static class TutorialTargets
 {
-    public const int TabHouses = 0;
-    public const int TabWorkforce = 1;
-
-    private const BindingFlags Members = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
-    private static readonly Dictionary<(Type, string), MemberInfo?> Known = new();
+    public const int TabHouses = UIGamePlay.TabHouses;
+    public const int TabWorkforce = UIGamePlay.TabWorkforce;
 
     /// <summary>The HUD's open tab, -1 when none is open or there is no HUD.</summary>
-    public static int OpenTab() => Member(UIRef.Gameplay, "indexTab") is int tab ? tab : -1;
+    public static int OpenTab() => UIRef.Gameplay is var hud && hud != null ? hud.indexTab : -1;
 
     /// <summary>The price on house 0's unlock sign, while the sign stands.</summary>
     public static Vector2? House0UnlockPrice()
@@ -52,8 +44,9 @@ public static class TutorialTargets
     public static Vector2? TabButton(int tab)
     {
         // The selected look of a tab button covers the button, and stands where it does even while hidden.
-        if (Member(UIRef.Gameplay, "buttonActives") is not IList looks || tab < 0 || tab >= looks.Count || looks[tab] is not GameObject look || look == null)
-            return null;
+        var hud = UIRef.Gameplay;
+        var look = hud != null && tab >= 0 && tab < hud.buttonActives.Length ? hud.buttonActives[tab] : null;
+        if (look == null) return null;
         var button = look.Transform.Parent;
         if (button == null || !button.GameObject.ActiveInHierarchy) return null;
         return Interface(button);
@@ -62,20 +55,22 @@ public static class TutorialTargets
     /// <summary>The workforce tab's button that hires one more worker (or carrier); null while the tab is closed.</summary>
     public static Vector2? HireButton(bool worker)
     {
-        if (Member(UIRef.Gameplay, "backgrounds") is not IList tabs || tabs.Count <= TabWorkforce || tabs[TabWorkforce] is not Component tab || tab == null)
-            return null;
-        var row = Member(tab, worker ? "worker" : "carrier");
-        return Member(row, "btn_plus") is Component button ? Shown(button) : null;
+        var tab = Tab(TabWorkforce) as UIResourceUpgrade;
+        if (tab == null) return null;
+        UIUpgradeItemPeople? row = worker ? tab.worker : tab.carrier;
+        return row != null && row.btn_plus is var button && button != null ? Shown(button) : null;
     }
 
     /// <summary>The level-up button of house 0's row in the house tab; null while the tab is closed.</summary>
     public static Vector2? House0UpgradeButton()
     {
-        if (Member(Member(UIRef.Gameplay, "houseUpgrade"), "list") is not IList rows) return null;
-        foreach (var row in rows)
+        var hud = UIRef.Gameplay;
+        var houses = hud != null ? hud.houseUpgrade : null;
+        if (houses == null) return null;
+        foreach (var row in houses.list)
         {
-            if (Member(row, "saved") is not House { id: 0 }) continue;
-            return Member(row, "btn_upgrade") is Component button ? Shown(button) : null;
+            if (row == null || row.saved == null || row.saved.id != 0) continue;
+            return row.btn_upgrade is var button && button != null ? Shown(button) : null;
         }
         return null;
     }
@@ -108,15 +103,23 @@ public static class TutorialTargets
 
     private static Transform? OpenTabHeading()
     {
-        int open = OpenTab();
-        if (open < 0 || Member(UIRef.Gameplay, "backgrounds") is not IList tabs || open >= tabs.Count || tabs[open] is not Component tab || tab == null)
-            return null;
+        var tab = Tab(OpenTab());
+        if (tab == null) return null;
         if (!ReferenceEquals(tab, _titleOf))
         {
             _titleOf = tab;
             _title = FindShallowest(tab.Transform, "Title");
         }
         return _title;
+    }
+
+    // The content of HUD tab `index`, null without a HUD or such a tab.
+    private static UITabBase? Tab(int index)
+    {
+        var hud = UIRef.Gameplay;
+        if (hud == null || index < 0 || index >= hud.backgrounds.Length) return null;
+        var tab = hud.backgrounds[index];
+        return tab != null ? tab : null;
     }
 
     private static Component? _titleOf;
@@ -163,23 +166,5 @@ public static class TutorialTargets
         if (cam == null) return null;
         var p = cam.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>The value of the member <paramref name="name"/> (field or property) of <paramref name="owner"/>; null when it has none.</summary>
-    private static object? Member(object? owner, string name)
-    {
-        if (owner is null || owner is EngineObject { IsDestroyed: true }) return null;
-        var type = owner.GetType();
-        if (!Known.TryGetValue((type, name), out var member))
-        {
-            member = (MemberInfo?)type.GetField(name, Members) ?? type.GetProperty(name, Members);
-            Known[(type, name)] = member;
-        }
-        return member switch
-        {
-            FieldInfo f => f.GetValue(owner),
-            PropertyInfo p => p.GetValue(owner),
-            _ => null,
-        };
     }
 }

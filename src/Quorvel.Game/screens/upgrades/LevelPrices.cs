@@ -1,6 +1,6 @@
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Numbers;
-using Quorvel.Game.World.Houses;
 
 namespace Quorvel.Game.Screens.Upgrades;
 
@@ -25,7 +25,7 @@ public sealed class LevelPrices
     }
 
     /// <summary>Levels left to buy before the last level.</summary>
-    public int Left => _row == null ? 0 : Math.Max(0, HouseControl.MaxLevel - _from);
+    public int Left => _row == null ? 0 : Math.Max(0, HouseEconomy.MaxLevel - _from);
 
     /// <summary>The price of the next <paramref name="n"/> levels together (1 ≤ n ≤ <see cref="Left"/>).</summary>
     public string Sum(int n)
@@ -33,7 +33,7 @@ public sealed class LevelPrices
         if (n < 1 || n > Left) throw new ArgumentOutOfRangeException(nameof(n), n, $"1 to {Left} levels can be priced");
         while (_sums.Count < n)
         {
-            var price = HouseControl.CulateUpgrade(_row, _from + _sums.Count);
+            var price = HouseEconomy.LevelPrice(_row!.rev_base, _from + _sums.Count);
             _sums.Add(_sums.Count == 0 ? price : StringMath.sum(_sums[^1], price));
         }
         return _sums[n - 1];

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
@@ -27,7 +28,7 @@ namespace Quorvel.Game.Screens.Upgrades;
 /// </summary>
 public sealed class UIHouseUpgradeItem : Behaviour
 {
-    public const int MaxLevel = HouseControl.MaxLevel;
+    public const int MaxLevel = HouseEconomy.MaxLevel;
     public const int AdLevels = 10;
     public const float AdButtonSeconds = 5f;
     public const string ClipAdShow = "btn_ad_plus10_level_Show";
@@ -114,7 +115,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
             ShowUnavailable();
             return;
         }
-        int s = HouseControl.Get_Star(saved.level);
+        int s = HouseEconomy.Star(saved.level);
         if (txt_name != null) txt_name.Value = string.Format("{0} {1}{2} - Level ", data.name, data.block, data.id_name);
         if (txt_name_lvl != null) txt_name_lvl.Value = saved.level.ToString(CultureInfo.InvariantCulture);
         var r = HouseControl.CulateIncome(data, saved.level, saved.Get_real_value_upgrade_income_x3());
@@ -134,9 +135,10 @@ public sealed class UIHouseUpgradeItem : Behaviour
         ShowUpgradePrice();
         if (bar_star != null)
         {
+            const int first = HouseEconomy.FirstStarLevel, second = HouseEconomy.SecondStarLevel;
             int l = saved.level;
-            if (l <= 25) bar_star.Set(l / 25f, true);
-            else if (l <= 50) bar_star.Set((l - 25) / 25f, true);
+            if (l <= first) bar_star.Set(l / (float)first, true);
+            else if (l <= second) bar_star.Set((l - first) / (float)(second - first), true);
             else bar_star.Set(1f, false);
         }
         if (img_ava != null) img_ava.Sprite = HousePictureNames.Of(data.id, s);
@@ -226,7 +228,7 @@ public sealed class UIHouseUpgradeItem : Behaviour
         user.cash = StringMath.subtractUnsigned(user.cash, price);
         int from = saved.level, to = from + count;
         // A star level passed on the way is celebrated as it is when bought on its own.
-        foreach (int star in StarLevels)
+        foreach (int star in HouseEconomy.StarLevels)
             if (from < star && star < to) SetLevel(actor, star);
         SetLevel(actor, to);
         GameStatistics.Current.CountLevelsBought(count);
@@ -246,13 +248,9 @@ public sealed class UIHouseUpgradeItem : Behaviour
         }
     }
 
-    /// <summary>The levels whose purchase is celebrated with the house's new star.</summary>
-    private static readonly int[] StarLevels = [25, 50];
-
     private void SetLevel(HouseControl actor, int level)
     {
-        saved!.level = level;
-        actor.levelCurrent = level;
+        saved!.SetLevel(level);
         actor.AfterUpgrade();
     }
 
@@ -290,9 +288,8 @@ public sealed class UIHouseUpgradeItem : Behaviour
         if (IsMax) return;
         var actor = Actor();
         if (saved == null || data == null || actor == null) return;
-        saved.level = Math.Min(MaxLevel, saved.level + AdLevels);
+        saved.SetLevel(Math.Min(MaxLevel, saved.level + AdLevels));
         GSystemBase.SaveUserData();
-        actor.levelCurrent = saved.level;
         HideBtnAdPlus10Level(true);
         timeDelayShow = Time.RealtimeSinceStartup + AdButtonSeconds;
         // A row whose tab was closed meanwhile cannot run a routine: the level still takes effect, at once.

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Numbers;
 
 namespace Quorvel.Game.State.Player;
@@ -9,6 +10,7 @@ public class House
     // A stored house without a readable id cannot be told from another house, so loading leaves it out.
     [JsonRequired]
     public int id;
+    /// <summary>The house level, stored. Written only through <see cref="SetLevel"/>; the house on the map reads it from here.</summary>
     public int level;
     public string material = "0";
     public bool isFinish;
@@ -45,27 +47,20 @@ public class House
     /// <summary>Writes the waiting wood into the material text (before the record is written).</summary>
     public void FoldMaterial() => _materialPending.FoldInto(ref material);
 
-    private static readonly long[] IncomeMultipliers = [1, 3, 5, 10, 25, 50, 100, 250, 500, 1000, 2500];
-    private static readonly int[] SpeedPercents = [0, 35, 50, 55, 60, 65, 70, 75, 80, 85, 90];
+    /// <summary>The one way to change the house's level once the record exists (a purchase, a reward, the developer switch, a repair).</summary>
+    public void SetLevel(int value) => level = value;
 
     /// <summary>The income multiplier in effect at the current step.</summary>
-    public long Get_real_value_upgrade_income_x3() =>
-        upgrade_income_x3 >= 0 && upgrade_income_x3 < IncomeMultipliers.Length ? IncomeMultipliers[upgrade_income_x3] : 1;
+    public long Get_real_value_upgrade_income_x3() => HouseEconomy.IncomeMultiplier(upgrade_income_x3);
 
     /// <summary>The multiplier the next step offers; past the last step the button shows 1.</summary>
-    public int Get_display_value_upgrade_income_x3()
-    {
-        if (upgrade_income_x3 < 0 || upgrade_income_x3 >= IncomeMultipliers.Length) return 1;
-        int next = upgrade_income_x3 + 1;
-        return next < IncomeMultipliers.Length ? (int)IncomeMultipliers[next] : 1;
-    }
+    public int Get_display_value_upgrade_income_x3() =>
+        upgrade_income_x3 >= 0 && upgrade_income_x3 <= HouseEconomy.LastStep ? (int)HouseEconomy.IncomeMultiplier(upgrade_income_x3 + 1) : 1;
 
     /// <summary>The factor on the income cycle's duration at the current step.</summary>
-    public float Get_real_value_upgrade_speed() => (100 - SpeedPercent(upgrade_speed)) / 100f;
+    public float Get_real_value_upgrade_speed() => HouseEconomy.SpeedFactor(upgrade_speed);
 
     /// <summary>The percentage the next step offers; 0 past the last step.</summary>
     public int Get_display_value_upgrade_speed() =>
-        upgrade_speed >= 0 && upgrade_speed < SpeedPercents.Length ? SpeedPercent(upgrade_speed + 1) : 0;
-
-    private static int SpeedPercent(int step) => step >= 0 && step < SpeedPercents.Length ? SpeedPercents[step] : 0;
+        upgrade_speed >= 0 && upgrade_speed <= HouseEconomy.LastStep ? HouseEconomy.SpeedPercent(upgrade_speed + 1) : 0;
 }

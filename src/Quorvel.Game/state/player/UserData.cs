@@ -144,7 +144,7 @@ public class UserData : UserDataBase<UserData>
     public void House_Finish(int id)
     {
         if (House_Get_By_ID(id) is not { } h) return;
-        h.level = 1;
+        h.SetLevel(1);
         h.isFinish = true;
     }
 
@@ -161,7 +161,7 @@ public class UserData : UserDataBase<UserData>
             h.material = BigNumber(h.material, $"houseUnlockList[{i}].material", problems);
             // A record in this list is an unlocked house: it is at least level 1 and marked unlocked,
             // whatever a damaged save says (else its unlock offer would come back and add it twice).
-            h.level = AtLeast(h.level, 1, $"houseUnlockList[{i}].level", problems);
+            h.SetLevel(AtLeast(h.level, 1, $"houseUnlockList[{i}].level", problems));
             if (!h.isUnlock)
             {
                 h.isUnlock = true;

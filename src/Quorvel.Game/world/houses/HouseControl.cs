@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Config;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Effects;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
@@ -26,7 +26,7 @@ public sealed class HouseControl : Behaviour
 {
     public const int SecondAreaHouse = 9;
     public const int SecondAreaLevel = 50;
-    public const int MaxLevel = 1000;
+    public const int MaxLevel = HouseEconomy.MaxLevel;
     public const int FastBuildLevels = 25;
     public const float FastBuildEvery = 5f;
 
@@ -35,7 +35,9 @@ public sealed class HouseControl : Behaviour
     public HouseData? houseData;
     public House? houseSaved;
     public bool isUnlock;
-    public int levelCurrent;
+
+    /// <summary>The house level: its record's (0 while locked). The record is the one place it is kept and <see cref="House.SetLevel"/> its one writer.</summary>
+    public int levelCurrent => houseSaved != null ? houseSaved.level : 0;
     public string materialBase = "5";
     /// <summary>The wood delivered so far (a big number).</summary>
     public string materialCurrent
@@ -128,7 +130,7 @@ public sealed class HouseControl : Behaviour
     private void Initialise()
     {
         isUnlock = false;
-        levelCurrent = 0;
+        houseSaved = null;
         if (collectUI != null) collectUI.SetActive(false);
         if (buildProgressBarUI != null) buildProgressBarUI.Hide();
         if (collectProgressBarUI != null) collectProgressBarUI.Hide();
@@ -162,7 +164,6 @@ public sealed class HouseControl : Behaviour
         }
         isUnlock = true;
         houseSaved = record;
-        levelCurrent = record.level;
         materialCurrent = new string(record.Material.AsSpan());
         float r = StringMath.GetRatio(materialCurrent, materialBase);
         if (r < 1f && !record.isFinish)
@@ -274,7 +275,6 @@ public sealed class HouseControl : Behaviour
         var at = unlockUI != null ? unlockUI.Transform.Position : AnchorPosition;
         if (unlockUI != null) unlockUI.SetActive(false);
         isUnlock = true;
-        levelCurrent = houseSaved?.level ?? 1;
         EffectManager.CreateEffect_house_unlock(at);
         if (houseMeshControl != null) houseMeshControl.BuildMode();
         if (houseMeshControl != null && houseMeshControl.frame is var frame && frame != null)
@@ -374,7 +374,6 @@ public sealed class HouseControl : Behaviour
 
     public void House_Build_Finish()
     {
-        levelCurrent = 1;
         progressValue = 1f;
         var level = LevelControl.Instance;
         if (level != null) level.UnSubcride_House_Build(this);
@@ -421,64 +420,25 @@ public sealed class HouseControl : Behaviour
 
     // ================= income =================
 
-    public static int Get_Star(int level) => level < 25 ? 0 : level < 50 ? 1 : 2;
+    // The names the rest of the game calls these rules by; the rules themselves are HouseEconomy's.
 
-    public static long Get_Star_multifly(int level)
-    {
-        if (level < 25) return 1;
-        if (level < 50) return 2;
-        if (level < 100) return 8;
-        if (level > MaxLevel) return 1;
-        return level switch
-        {
-            < 200 => 24,
-            < 300 => 64,
-            < 400 => 160,
-            < 500 => 384,
-            < 600 => 896,
-            < 700 => 2048,
-            < 800 => 4608,
-            < 900 => 10240,
-            < 1000 => 22528,
-            _ => 49152,
-        };
-    }
+    public static int Get_Star(int level) => HouseEconomy.Star(level);
+
+    public static long Get_Star_multifly(int level) => HouseEconomy.StarFactor(level);
 
     /// <summary>Income per second at level <paramref name="level"/> with the income multiplier <paramref name="m"/> in effect.</summary>
-    public static string CulateIncome(HouseData? houseData, int level, long m)
-    {
-        if (houseData == null) return "0";
-        float p = MathF.Pow(0.999f, level);
-        float f = p * 1000f;
-        f *= level;
-        f += f;
-        f *= Get_Star_multifly(level);
-        f *= GSystemBase.userData?.VipFactorIncome ?? 2f;
-        long n = (long)f * m;
-        return StringMath.Divide(StringMath.multiply(houseData.rev_base, n.ToString(CultureInfo.InvariantCulture)), 1000);
-    }
+    public static string CulateIncome(HouseData? houseData, int level, long m) =>
+        houseData == null ? "0" : HouseEconomy.Income(houseData.rev_base, level, m, IncomeFactor);
 
     /// <summary>The base income per second, without the multiplier and the income factor.</summary>
-    public static string CulateIncome2(HouseData? houseData, int level)
-    {
-        if (houseData == null) return "0";
-        float p = MathF.Pow(0.999f, level);
-        float f = p * 1000f;
-        f *= level;
-        f += f;
-        f *= Get_Star_multifly(level);
-        long n = (long)f;
-        return StringMath.Divide(StringMath.multiply(houseData.rev_base, n.ToString(CultureInfo.InvariantCulture)), 1000);
-    }
+    public static string CulateIncome2(HouseData? houseData, int level) =>
+        houseData == null ? "0" : HouseEconomy.BaseIncome(houseData.rev_base, level);
 
     /// <summary>The price of the next level.</summary>
-    public static string CulateUpgrade(HouseData? houseData, int level)
-    {
-        int l = level == 0 ? 1 : level;
-        var b = CulateIncome2(houseData, l);
-        long k = (long)(MathF.Pow(1.015f, l) * 5f);
-        return StringMath.multiply(b, k.ToString(CultureInfo.InvariantCulture));
-    }
+    public static string CulateUpgrade(HouseData? houseData, int level) =>
+        houseData == null ? "0" : HouseEconomy.LevelPrice(houseData.rev_base, level);
+
+    private static float IncomeFactor => GSystemBase.userData?.VipFactorIncome ?? HouseEconomy.StandardIncomeFactor;
 
     private long Multiplier => houseSaved?.Get_real_value_upgrade_income_x3() ?? 1;
 
@@ -487,44 +447,32 @@ public sealed class HouseControl : Behaviour
     public float GetDurationIncome()
     {
         if (houseData == null) return 1f;
-        if (houseSaved == null) return houseData.rev_duration;
-        return houseData.rev_duration * houseSaved.Get_real_value_upgrade_speed();
+        return HouseEconomy.CycleSeconds(houseData.rev_duration, houseSaved?.upgrade_speed ?? 0);
     }
 
+    /// <summary>Everything this house's payout comes from, as it stands now.</summary>
+    private PayoutInputs Payout_Inputs() => new(
+        houseData?.rev_base ?? "0",
+        houseData?.rev_duration ?? 1f,
+        levelCurrent,
+        houseSaved?.upgrade_income_x3 ?? 0,
+        houseSaved?.upgrade_speed ?? 0,
+        IncomeFactor,
+        PowerFactors.cash_x2_factor == "2");
+
+    /// <summary>What one full cycle pays now. Kept with the inputs it came from and worked out again when any of them differs.</summary>
     public string GetCollectIncome()
     {
-        // The payout stays the same from cycle to cycle until the level, a step, the income factor or the power-up changes.
-        bool doubled = PowerFactors.cash_x2_factor == "2";
-        int speed = houseSaved?.upgrade_speed ?? -1;
-        long m = Multiplier;
-        float vip = GSystemBase.userData?.VipFactorIncome ?? 2f;
-        if (_payout != null && _payoutLevel == levelCurrent && _payoutMultiplier == m && _payoutSpeed == speed && _payoutDoubled == doubled
-            && _payoutVip == vip && ReferenceEquals(_payoutRow, houseData) && _payoutBase == houseData?.rev_base && _payoutDuration == houseData?.rev_duration)
-            return _payout;
-        var i = CulateIncome(houseData, levelCurrent, m);
-        i = StringMath.multiply(i, GetDurationIncome());
-        if (doubled) i = StringMath.multiply(i, 2f);
-        _payout = i;
-        _payoutLevel = levelCurrent;
-        _payoutMultiplier = m;
-        _payoutSpeed = speed;
-        _payoutDoubled = doubled;
-        _payoutVip = vip;
-        _payoutRow = houseData;
-        _payoutBase = houseData?.rev_base;
-        _payoutDuration = houseData?.rev_duration;
-        return i;
+        if (houseData == null) return "0";
+        var inputs = Payout_Inputs();
+        if (_payout != null && inputs == _payoutFrom) return _payout;
+        _payoutFrom = inputs;
+        _payout = HouseEconomy.CyclePayout(inputs);
+        return _payout;
     }
 
     [NonSerialized] private string? _payout;
-    [NonSerialized] private int _payoutLevel;
-    [NonSerialized] private long _payoutMultiplier;
-    [NonSerialized] private int _payoutSpeed;
-    [NonSerialized] private bool _payoutDoubled;
-    [NonSerialized] private float _payoutVip;
-    [NonSerialized] private HouseData? _payoutRow;
-    [NonSerialized] private string? _payoutBase;
-    [NonSerialized] private float? _payoutDuration;
+    [NonSerialized] private PayoutInputs _payoutFrom;
 
     public bool Collect(bool isAuto)
     {
@@ -593,6 +541,13 @@ public sealed class HouseControl : Behaviour
                     else collectUI.SetActive(true);
                     if (house_id == 0) WorldScreens.Tutorial_House0_Full();
                 }
+                else if (collectUI != null && uiHouseCollectMap != null && GetCollectIncome() is var now && !ReferenceEquals(now, lastCollectIncome))
+                {
+                    // A level, a step or a factor changed while the house waited full: the bubble says
+                    // what a tap pays now.
+                    lastCollectIncome = now;
+                    uiHouseCollectMap.SetAmount(now, Get_Star(levelCurrent));
+                }
             }
         }
 
@@ -603,9 +558,7 @@ public sealed class HouseControl : Behaviour
             if (houseSaved.level < MaxLevel)
             {
                 // Twenty-five levels at a time, but never past the last level the tables know.
-                int next = Math.Min(MaxLevel, houseSaved.level + FastBuildLevels);
-                houseSaved.level = next;
-                levelCurrent = next;
+                houseSaved.SetLevel(Math.Min(MaxLevel, houseSaved.level + FastBuildLevels));
                 AfterUpgrade();
             }
         }
@@ -620,7 +573,7 @@ public sealed class HouseControl : Behaviour
     /// <summary>After every level change: a star celebration at exactly 25 and 50, else the upgrade effect and the star look.</summary>
     public void AfterUpgrade()
     {
-        if (levelCurrent == 25 || levelCurrent == 50)
+        if (HouseEconomy.StarLevels.Contains(levelCurrent))
         {
             StartCoroutine(IE_Star_Celebration());
         }

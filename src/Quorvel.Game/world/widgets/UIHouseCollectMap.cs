@@ -20,6 +20,14 @@ public sealed class UIHouseCollectMap : Behaviour
         if (star != null) star.Set(starValue);
     }
 
+    /// <summary>A new amount and star for the bubble that shows, so it always says what a tap pays.</summary>
+    public void SetAmount(string value, int starValue)
+    {
+        _value = value;
+        WriteAmount();
+        if (star != null) star.Set(starValue);
+    }
+
     // A switch of the number notation writes the shown amount again.
     protected override void OnEnable() => MyUtils.NumberNotationChanged += Redraw;
 

@@ -207,4 +207,63 @@ public class SoundManagerTests
         Assert.Equal(6, names.Count);
         Assert.All(silent.History, h => Assert.Equal(0.3f, h.Volume));
     }
+
+    [Fact]
+    public void The_volumes_scale_what_the_device_receives_for_music_playing_and_effects_started()
+    {
+        var (host, s) = Boot();
+        using var _ = host;
+        var silent = AudioSettings.Silent!;
+        SoundManager.PlayMusic_Play(true);
+        host.Advance(1.5);
+        int music = s.getChannel(SoundManagerBase.CHANNEL_MUSIC_1)!.InstanceId;
+        Assert.Equal(1f, silent.Voices[music].Volume, 3);
+
+        s.SetMusicVolume(0.4f);
+        host.Step();
+        Assert.Equal(0.4f, silent.Voices[music].Volume, 3);
+        Assert.Equal(0.4f, Store.GetFloat(SoundManagerBase.KEY_USER_MUSIC_VOLUME));
+
+        s.SetSoundVolume(0.25f);
+        silent.ClearHistory();
+        SoundManager.Play_btnUpgrade();
+        Assert.Equal(0.5f * 0.25f, silent.History.Single().Volume, 3);
+        // The music keeps its own level.
+        host.Step();
+        Assert.Equal(0.4f, silent.Voices[music].Volume, 3);
+
+        s.SetMusicVolume(0f);
+        host.Step();
+        Assert.Equal(0f, silent.Voices[music].Volume);
+        // Off and back on: the switch fades the channel back to where it was, still at the mixer's level.
+        s.SetMusicVolume(0.6f);
+        s.onOffMusic();
+        host.Advance(1);
+        s.onOffMusic();
+        host.Advance(1);
+        Assert.Equal(0.6f, silent.Voices[music].Volume, 3);
+    }
+
+    [Theory]
+    [InlineData(null, 1f, false)]
+    [InlineData(0.3f, 0.3f, false)]
+    [InlineData(1.7f, 1f, true)]
+    [InlineData(-0.2f, 0f, true)]
+    [InlineData(float.NaN, 1f, true)]
+    public void A_stored_volume_is_taken_at_load_and_one_that_is_no_level_is_logged_and_replaced(float? stored, float used, bool logged)
+    {
+        using var log = new LogCapture();
+        var (host, s) = Boot(() =>
+        {
+            if (stored is { } v) Store.SetFloat(SoundManagerBase.KEY_USER_MUSIC_VOLUME, v);
+            Store.SetString(SoundManagerBase.KEY_USER_SOUND_VOLUME, "loud");
+        });
+        using var _ = host;
+        Assert.Equal(used, s.musicVolume);
+        Assert.Equal(logged, log.Contains("\"music_volume\""));
+        Assert.Equal(1f, s.soundVolume);
+        Assert.True(log.Contains("the stored \"sound_volume\" is not a volume"));
+        Assert.True(s.audioMixer_Music!.AudioMixer.GetFloat(AudioMixer.VolumeParameter, out var db));
+        Assert.Equal(used <= 0f ? -80f : 20f * MathF.Log10(used), db, 3);
+    }
 }

@@ -96,17 +96,19 @@ public class AchievementScreensTests
             Assert.False(Manager.IsOpen(GUIName.UIAchievementsHandler), name);
         }
 
-        // The settings have a way there too.
+        // The settings have a way there too, at the end of their list.
         Click(game, Manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!.btnSetting!);
         game.Host.Advance(0.4);
-        Click(game, Manager.GetGUI<UISetting>(GUIName.UISettingHandler)!.btnAchievements!);
+        var setting = Manager.GetGUI<UISetting>(GUIName.UISettingHandler)!;
+        setting.GetComponentInChildren<ScrollRect>()!.VerticalNormalizedPosition = 0f;
+        Click(game, setting.btnAchievements!);
         game.Host.Advance(0.4);
         Assert.True(Manager.IsShowed(GUIName.UIAchievementsHandler));
         Assert.False(game.Log.Any(l => l.Level == LogLevel.Error), string.Join("\n", game.Log.Select(l => l.Text)));
     }
 
     [Fact]
-    public void Unlocks_at_once_queue_their_toasts_one_after_the_other_each_with_the_sound_and_a_tap_on_one_opens_the_panel()
+    public void Unlocks_at_once_queue_their_toasts_one_after_the_other_each_with_the_sound_and_leave_the_play_screen_in_reach()
     {
         using var game = Boot();
         Manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!.OnClick_StartGame();
@@ -131,13 +133,18 @@ public class AchievementScreensTests
         Assert.True(game.Host.RunUntil(() => ShownToast() is var t && t != null && t.txtName!.Value == "Quick Fingers", 3));
         Assert.Equal(2, AudioSettings.Silent!.PlayedClipNames.Count(n => n == nameof(Quorvel.Game.Foundation.Sound.SFX.achievement)));
 
-        // While a toast is up, the play screen's keys still work (the toast is not a panel in the way).
+        // While a toast is up, the play screen's keys still work (the toast is not a panel in the way),
+        // and the keyboard goes through the play screen's controls, not the toast's.
         Assert.True(PlayScreen.IsUpAlone(Manager));
-        game.Host.Advance(0.4);
-        Click(game, ShownToast()!.GetComponentInChildren<Button>()!);
-        game.Host.Advance(0.5);
-        Assert.True(Manager.IsShowed(GUIName.UIAchievementsHandler));
-        Assert.Null(ShownToast());
+        game.Host.PressKey(KeyCode.Tab);
+        var keys = Manager.GetComponent<PanelKeys>()!;
+        Assert.NotNull(keys.Focus);
+        Assert.False(keys.Focus!.Transform.IsChildOf(ShownToast()!.Transform), "the toast took the keyboard");
+        // A press where the toast is reaches what is under it.
+        var over = ShownToast()!.badge!.Transform.Position;
+        if (EventSystem.Raycast(new Vector2(over.X, over.Y), out var hit))
+            Assert.False(hit.Graphic.Transform.IsChildOf(ShownToast()!.Transform), "the toast takes presses");
+        Assert.True(game.Host.RunUntil(() => ShownToast() == null, UIAchievementToast.ShowSeconds + 1));
         Assert.False(game.Log.Any(l => l.Level == LogLevel.Error), string.Join("\n", game.Log.Select(l => l.Text)));
     }
 }

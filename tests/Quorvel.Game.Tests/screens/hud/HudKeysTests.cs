@@ -69,42 +69,49 @@ public class HudKeysTests
     }
 
     [Fact]
-    public void Esc_closes_the_open_tab_then_asks_before_quitting_and_no_keeps_playing()
+    public void Esc_closes_the_open_tab_then_opens_the_pause_menu_and_closes_it_again()
     {
         using var world = Play();
         world.Host.PressKey(KeyCode.Alpha1);
         world.Host.PressKey(KeyCode.Escape);
         Assert.Equal(-1, TheHud.indexTab);
-        Assert.False(Manager.IsOpen(GUIName.UIPopUpYesNoHandler));
+        Assert.False(Manager.IsOpen(GUIName.UIPauseHandler));
 
         world.Host.PressKey(KeyCode.Escape);
         world.Advance(0.4);
-        Assert.True(Manager.IsShowed(GUIName.UIPopUpYesNoHandler));
-        var ask = Manager.GetGUI<UIPopUpYesNo>(GUIName.UIPopUpYesNoHandler)!;
-        Assert.Equal(EscapeClosesPopup.QuitQuestion, ask.messageText!.Value);
+        Assert.True(Manager.IsShowed(GUIName.UIPauseHandler));
+        Assert.False(Manager.IsOpen(GUIName.UIPopUpYesNoHandler));
 
-        // Esc on the question closes it as No does; the game goes on.
+        // Esc on the pause menu resumes, as its Resume button does; the game goes on.
         world.Host.PressKey(KeyCode.Escape);
         world.Advance(0.4);
-        Assert.False(Manager.IsOpen(GUIName.UIPopUpYesNoHandler));
-        Assert.False(world.Host.QuitRequested);
-
-        world.Host.PressKey(KeyCode.Escape);
-        world.Advance(0.4);
-        ask.OnClick_No();
-        world.Advance(0.4);
-        Assert.False(Manager.IsOpen(GUIName.UIPopUpYesNoHandler));
+        Assert.False(Manager.IsOpen(GUIName.UIPauseHandler));
         Assert.False(world.Host.QuitRequested);
     }
 
     [Fact]
-    public void Yes_to_the_quit_question_quits_through_the_quit_path_which_saves()
+    public void Quit_in_the_pause_menu_asks_the_quit_question_whose_yes_quits_through_the_quit_path_which_saves()
     {
         using var world = Play();
         world.Data.cash = "777777";
         world.Host.PressKey(KeyCode.Escape);
         world.Advance(0.4);
-        Manager.GetGUI<UIPopUpYesNo>(GUIName.UIPopUpYesNoHandler)!.OnClick_Yes();
+        Manager.GetGUI<UIPause>(GUIName.UIPauseHandler)!.OnClick_Quit();
+        world.Advance(0.4);
+        var ask = Manager.GetGUI<UIPopUpYesNo>(GUIName.UIPopUpYesNoHandler)!;
+        Assert.True(Manager.IsShowed(GUIName.UIPopUpYesNoHandler));
+        Assert.Equal(EscapeClosesPopup.QuitQuestion, ask.messageText!.Value);
+
+        // Esc on the question closes it as Keep playing does, back to the pause menu.
+        world.Host.PressKey(KeyCode.Escape);
+        world.Advance(0.4);
+        Assert.False(Manager.IsOpen(GUIName.UIPopUpYesNoHandler));
+        Assert.True(Manager.IsShowed(GUIName.UIPauseHandler));
+        Assert.False(world.Host.QuitRequested);
+
+        Manager.GetGUI<UIPause>(GUIName.UIPauseHandler)!.OnClick_Quit();
+        world.Advance(0.4);
+        ask.OnClick_Yes();
         Assert.True(world.Host.QuitRequested);
         world.Host.Step(); // the headless host quits when it sees the request
         Assert.True(world.Host.HasQuit);
@@ -121,5 +128,6 @@ public class HudKeysTests
         world.Host.PressKey(KeyCode.Escape);
         world.Advance(0.4);
         Assert.False(Manager.IsOpen(GUIName.UIPopUpYesNoHandler));
+        Assert.False(Manager.IsOpen(GUIName.UIPauseHandler));
     }
 }

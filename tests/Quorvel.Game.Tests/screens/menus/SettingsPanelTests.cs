@@ -1,7 +1,9 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.State.Player;
@@ -164,5 +166,117 @@ public class SettingsPanelTests
         Click(game, manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!.btnStatistics!);
         game.Host.Advance(0.4);
         Assert.True(manager.IsShowed(GUIName.UIStatisticsHandler));
+    }
+
+    /// <summary>Presses the slider at <paramref name="share"/> of its length and lets go, as a player's click on the track.</summary>
+    private static void PressSlider(TestGame game, Slider slider, float share)
+    {
+        game.Host.Step();
+        var r = slider.GameObject.RectTransform!.ScreenRect;
+        game.Host.PointerDown(new Vector2(r.X + share * r.Width, r.Y + r.Height / 2f));
+        game.Host.Step();
+        game.Host.PointerUp();
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void The_volume_sliders_change_the_level_the_device_receives_and_are_kept_for_the_next_run()
+    {
+        using var folder = new TemporaryFolder();
+        using (var game = new TestGame(folder.Path))
+        {
+            var setting = OpenSettings(game);
+            game.Host.Advance(1.5);
+            var sound = SoundManagerBase.Instance!;
+            int music = sound.getChannel(SoundManagerBase.CHANNEL_MUSIC_1)!.InstanceId;
+            var silent = AudioSettings.Silent!;
+            Assert.Equal(1f, silent.Voices[music].Volume, 2);
+            Assert.Equal("100 %", setting.textMusicVolume!.Value);
+
+            PressSlider(game, setting.sliderMusic!, 0.3f);
+            Assert.Equal(0.3f, silent.Voices[music].Volume, 2);
+            Assert.Equal("30 %", setting.textMusicVolume.Value);
+
+            PressSlider(game, setting.sliderSound!, 0.5f);
+            silent.ClearHistory();
+            Click(game, setting.notationChoice!.buttons[0]);
+            Assert.Equal(0.5f, silent.History.Single(h => h.ClipName == nameof(SFX.btn_click)).Volume, 2);
+            // The switches keep their meaning beside the sliders.
+            Assert.Equal(1, Store.GetInt(SoundManagerBase.KEY_USER_MUSIC));
+            Assert.Equal(1, Store.GetInt(SoundManagerBase.KEY_USER_SOUND));
+
+            Click(game, setting.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "BtnDone"));
+            game.Host.Advance(0.4);
+        }
+        using (var game = new TestGame(folder.Path))
+        {
+            var setting = OpenSettings(game);
+            game.Host.Advance(1.5);
+            var sound = SoundManagerBase.Instance!;
+            Assert.Equal(0.3f, sound.musicVolume, 2);
+            Assert.Equal(0.5f, sound.soundVolume, 2);
+            Assert.Equal(0.3f, setting.sliderMusic!.Value, 2);
+            Assert.Equal("50 %", setting.textSoundVolume!.Value);
+            int music = sound.getChannel(SoundManagerBase.CHANNEL_MUSIC_1)!.InstanceId;
+            Assert.Equal(0.3f, AudioSettings.Silent!.Voices[music].Volume, 2);
+        }
+    }
+
+    [Fact]
+    public void The_gear_on_the_play_screen_opens_the_settings_while_the_city_goes_on()
+    {
+        using var game = new TestGame();
+        game.RunToPlay();
+        game.Host.Advance(MainMenuAtStart.CheckEvery + 0.1);
+        var manager = GUIManagerBase.Instance!;
+        Click(game, manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!.btnStart!);
+        game.Host.Advance(1);
+        Assert.False(manager.IsOpen(GUIName.UIMainMenuHandler));
+        var gear = UIRef.Gameplay!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "BtnSettings");
+        // In the top right corner of the screen, clear of the counter's pills.
+        var r = gear.GameObject.RectTransform!.ScreenRect;
+        Assert.True(r.XMax >= Screen.Width * 0.95f && r.YMax >= Screen.Height * 0.95f, $"the gear is at {r}");
+        foreach (var pill in UIRef.Coin!.GetComponentsInChildren<Button>())
+        {
+            var p = pill.GameObject.RectTransform!.ScreenRect;
+            bool apart = p.XMax <= r.XMin || p.XMin >= r.XMax || p.YMax <= r.YMin || p.YMin >= r.YMax;
+            Assert.True(apart, $"the gear {r} overlaps the counter's '{pill.Name}' {p}");
+        }
+
+        Click(game, gear);
+        game.Host.Advance(0.4);
+        Assert.True(manager.IsShowed(GUIName.UISettingHandler));
+        double timer = GSystemBase.userData!.timer;
+        game.Host.Advance(1);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(GSystemBase.userData!.timer > timer + 0.9);
+    }
+
+    [Fact]
+    public void A_settings_list_taller_than_its_card_allows_scrolls_under_the_wheel_to_its_last_row()
+    {
+        using var game = new TestGame();
+        var setting = OpenSettings(game);
+        // More rows than fit, as later settings add theirs.
+        var scroll = setting.GetComponentInChildren<ScrollRect>()!;
+        var list = scroll.Content!;
+        for (int i = 0; i < 8; i++)
+            Quorvel.Engine.GameObject.CreateUI("Extra" + i, list).RectTransform!.SizeDelta = new Vector2(MenuLayouts.SettingRowWidth, 130f);
+        game.Host.Advance(0.2);
+        var card = setting.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "Window");
+        var last = list.GetChild(list.ChildCount - 1) as RectTransform;
+        var view = scroll.Viewport!.ScreenRect;
+        Assert.True(last!.ScreenRect.YMin < view.YMin, "the last row shows without scrolling");
+
+        var middle = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
+        game.Host.PointerMove(middle);
+        for (int i = 0; i < 40; i++)
+        {
+            game.Host.Scroll(-1f);
+            game.Host.Step();
+        }
+        game.Host.Advance(0.5);
+        Assert.True(last.ScreenRect.YMin >= view.YMin - 1f, $"the last row {last.ScreenRect} is still under the view {view}");
+        Assert.True(card.ScreenRect.Height <= Screen.Height);
     }
 }

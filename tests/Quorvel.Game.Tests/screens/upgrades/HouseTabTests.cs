@@ -78,6 +78,31 @@ public class HouseTabTests
     }
 
     [Fact]
+    public void A_full_house_levelled_from_its_row_says_on_its_bubble_what_a_tap_then_pays()
+    {
+        using var world = Start(Finished(1));
+        var house = world.House(0);
+        // A house earning 7 a second in 3 s cycles: 21 a cycle at level 1, 117 at level 5.
+        house.houseData!.rev_base = "2";
+        house.houseData.rev_duration = 3f;
+        var bubble = house.uiHouseCollectMap!;
+        Assert.True(world.RunUntil(() => bubble.GameObject.ActiveSelf, 10), "house 0 never filled");
+        Assert.Equal("21", bubble.txt_collect!.Value);
+
+        TheHud.OnClick_Btn_Tab(0);
+        world.Data.cash = "1000000";
+        for (int i = 0; i < 4; i++) Row(0).OnClick_Upgrade();
+        Assert.Equal(5, house.levelCurrent);
+        world.Host.Step();
+        Assert.Equal("117", bubble.txt_collect.Value);
+
+        string before = world.Data.cash;
+        Assert.True(house.Collect(false));
+        world.Advance(2);
+        Assert.Equal(StringMath.sum(before, "117"), world.Data.cash);
+    }
+
+    [Fact]
     public void Level_1000_shows_MAX_keeps_its_button_and_a_tap_changes_nothing()
     {
         using var world = Start(Finished(HouseControl.MaxLevel));

@@ -79,6 +79,36 @@ public class HouseTests
         Assert.Equal(expected, s.House(0).GetCollectIncome());
     }
 
+    // Base income 10, a 5 s cycle, level 1: 39 a second, 195 a cycle. Each case changes one thing the
+    // payout comes from, the way the game changes it, after the payout was worked out once.
+    [Theory]
+    [InlineData("level 2", "395")]
+    [InlineData("income step", "595")]
+    [InlineData("speed step", "126")]
+    [InlineData("income power-up", "390")]
+    [InlineData("income factor", "295")]
+    [InlineData("row base income", "395")]
+    [InlineData("row cycle", "273")]
+    [InlineData("row replaced", "0")]
+    public void A_payout_follows_every_input_it_comes_from(string change, string expected)
+    {
+        using var s = Finished();
+        var house = s.House(0);
+        Assert.Equal("195", house.GetCollectIncome());
+        switch (change)
+        {
+            case "level 2": house.houseSaved!.SetLevel(2); break;
+            case "income step": house.houseSaved!.upgrade_income_x3 = 1; break;
+            case "speed step": house.houseSaved!.upgrade_speed = 1; break;
+            case "income power-up": PowerFactors.cash_x2_factor = "2"; break;
+            case "income factor": s.Data.VipFactorIncome = 3f; break;
+            case "row base income": house.houseData!.rev_base = "20"; break;
+            case "row cycle": house.houseData!.rev_duration = 7f; break;
+            case "row replaced": house.houseData = new HouseData { id = 0, rev_base = "0", rev_duration = 5f }; break;
+        }
+        Assert.Equal(expected, house.GetCollectIncome());
+    }
+
     [Fact]
     public void Automatic_collection_pays_every_cycle_also_off_screen()
     {
@@ -120,8 +150,7 @@ public class HouseTests
     {
         using var s = Finished(level: from);
         var house = s.House(0);
-        house.levelCurrent = to;
-        house.houseSaved!.level = to;
+        house.houseSaved!.SetLevel(to);
         house.AfterUpgrade();
         Assert.Equal(celebrates, house.upgradeEffecting);
         var stars = house.houseMeshControl!.upgradeList;
@@ -146,15 +175,14 @@ public class HouseTests
         var fog = s.Level.fogCity2!;
         Assert.True(fog.ActiveSelf);
         var house = s.House(9);
-        house.levelCurrent = to;
-        house.houseSaved!.level = to;
+        house.houseSaved!.SetLevel(to);
         house.AfterUpgrade();
         Assert.True(s.Data.isUnlockFogCity2);
         Assert.False(fog.ActiveSelf);
         Assert.Contains("\"isUnlockFogCity2\":true", Store.GetString(GSystemBase._userDataKey));
         // Later levels open nothing more (and do not save for it).
         Store.SetString(GSystemBase._userDataKey, "marker");
-        house.levelCurrent = 100;
+        house.houseSaved!.SetLevel(100);
         house.AfterUpgrade();
         Assert.Equal("marker", Store.GetString(GSystemBase._userDataKey));
     }
