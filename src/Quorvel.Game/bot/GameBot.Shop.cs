@@ -40,6 +40,8 @@ public sealed partial class GameBot
             // The bot buys one level at a time: the toggle's x1 segment, should another amount be chosen.
             if (houses.buyAmount != BuyAmount.One) houses.OnClick_BuyAmount(BuyAmount.One);
         }
+        // And one worker, carrier or level at a time on the workforce tab.
+        if (Workforce() is var workforce && workforce != null && workforce.buyAmount != BuyAmount.One) workforce.OnClick_BuyAmount(BuyAmount.One);
         double income = ToDouble(God.total_income);
         bool building = level.Find_House_Build() != null;
         var offered = Offered(level);

@@ -30,6 +30,33 @@ public class InterfaceScaleTests
         Assert.Equal(expected, scaler!.ScaleFactor, 4);
     }
 
+    // A canvas with a layout for wide windows (reference 1600×1080, room down to 1600×1000): in a window at
+    // least as wide as tall that reference just fits inside the window; a portrait window keeps the other.
+    [Theory]
+    [InlineData(960, 540, 1.0f, 0.5f)]
+    [InlineData(1280, 720, 1.0f, 0.666667f)]
+    [InlineData(1920, 1080, 1.0f, 1.0f)]
+    [InlineData(1200, 1000, 1.0f, 0.75f)]      // nearly square: the width decides
+    [InlineData(960, 540, 1.5f, 0.54f)]       // grows as far as 1600×1000 still fits
+    [InlineData(540, 960, 1.0f, 0.5f)]        // portrait: the portrait reference, by the width
+    public void A_landscape_reference_fits_inside_a_wide_window(int w, int h, float scale, float expected)
+    {
+        using var host = HeadlessHost.CreateForTest();
+        host.SetScreenSize(w, h);
+        CanvasScaler? scaler = null;
+        host.Boot(() => SceneManager.Register("UI", () =>
+        {
+            var root = UiKit.Canvas("Canvas", 0);
+            scaler = root.GameObject.GetComponent<CanvasScaler>();
+            scaler!.MatchWidthOrHeight = 0f;
+            scaler.LandscapeReferenceResolution = new Vector2(1600f, 1080f);
+            scaler.LandscapeMinimumSize = new Vector2(1600f, 1000f);
+        }));
+        CanvasScaler.InterfaceScale = scale;
+        Assert.Equal(expected, scaler!.ScaleFactor, 4);
+        Assert.Equal(w >= h, scaler.UsesLandscape);
+    }
+
     [Fact]
     public void A_change_of_scale_lays_every_canvas_out_again_at_once_and_a_new_run_starts_at_100_percent()
     {

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
+using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.World.Widgets;
@@ -69,6 +70,7 @@ public static class GamePlayLayout
         var root = GameObject.CreateUI("UIGamePlay");
         root.AddComponent<Canvas>().SortingOrder = Order;
         root.AddComponent<CanvasScaler>();
+        HudCanvasScale.On(root);
         var hud = root.AddComponent<UIGamePlay>();
         root.AddComponent<HudNotationRedraw>();
         root.AddComponent<HudKeys>();
@@ -88,8 +90,8 @@ public static class GamePlayLayout
         hud.upgradeCommon = suggestions;
         hud.backgrounds = [houses, LoadInto<UITabBase>(WorkforceTabPath, workforceSlot), suggestions];
 
-        var bar = BuildTabBar(safe, hud, suggestions);
-        hud.buttonActives = bar;
+        var (bar, looks) = BuildTabBar(safe, hud, suggestions);
+        hud.buttonActives = looks;
 
         hud.buttonNotiGoldTree = Locator(safe, "BtnGoldTree", new Vector2(90f, 520f), Gold, SpriteLibrary.StarName, "Magic tree", hud.OnClick_GoldTree);
         hud.buttonNotiRichMan = Locator(safe, "BtnRichMan", new Vector2(90f, 680f), Green, SpriteLibrary.Coin, "Investor", hud.OnClick_RichMan);
@@ -98,9 +100,14 @@ public static class GamePlayLayout
         powerSlot.Stretch();
         LoadInto<Transform>(PowerUpsPath, powerSlot);
 
+        // The next goal, always in view; then every piece is placed for the window and the open tab.
+        var goal = NextGoalLayout.Build(safe);
+        var arranger = HudTable.Attach(hud, safe, tabs, bar, goal, powerSlot);
+
         foreach (var tab in hud.backgrounds)
             if (tab != null) tab.GameObject.SetActive(false);
-        SettingsGearLayout.Build(safe);
+        var gear = SettingsGearLayout.Build(safe).GameObject.RectTransform!;
+        arranger.pieces[HudTable.Gear] = () => gear;
         HudTooltips.AttachToPlayScreen(root);
         return root;
     }
@@ -132,12 +139,12 @@ public static class GamePlayLayout
 
     // ---- tab bar ----
 
-    private static GameObject?[] BuildTabBar(RectTransform parent, UIGamePlay hud, UIUpgradeCommon suggestions)
+    private static (RectTransform Bar, GameObject?[] Looks) BuildTabBar(RectTransform parent, UIGamePlay hud, UIUpgradeCommon suggestions)
     {
         var bar = SceneKit.Panel(parent, "TabBar", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero, BarBack, 44f);
         bar.Rect.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(-20f, BarHeight - 20f));
         var looks = new GameObject?[3];
-        (string Icon, string Label)[] buttons = [(SpriteLibrary.TabHome, "Houses"), (SpriteLibrary.TabBuild, "Workforce"), (SpriteLibrary.TabUpgrade, "Upgrades")];
+        (string Icon, string Label)[] buttons = [(SpriteLibrary.TabHome, "Houses"), (SpriteLibrary.TabBuild, "Builders"), (SpriteLibrary.TabUpgrade, "Upgrades")];
         for (int i = 0; i < buttons.Length; i++)
         {
             int tab = i;
@@ -172,12 +179,15 @@ public static class GamePlayLayout
                 suggestions.txtNotify = count;
             }
         }
-        return looks;
+        return (bar.Rect, looks);
     }
+
+    /// <summary>The size of a locator's disc.</summary>
+    public const float LocatorSize = 130f;
 
     private static Button Locator(RectTransform parent, string name, Vector2 at, Color colour, string sprite, string caption, Action click)
     {
-        var disc = SceneKit.Panel(parent, name, new Vector2(0f, 0f), at, new Vector2(130f, 130f), Color.White, 65f);
+        var disc = SceneKit.Panel(parent, name, new Vector2(0f, 0f), at, new Vector2(LocatorSize, LocatorSize), Color.White, LocatorSize / 2f);
         var ring = SceneKit.Panel(disc.Transform, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f), colour, 56f);
         ring.RaycastTarget = false;
         Icon(ring.Transform, "Icon", sprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
@@ -309,6 +319,7 @@ public static class GamePlayLayout
         tab.anim = TabClips(root);
         var hint = Label(root.Transform, "Hint", "Boost your houses", 36, Muted, TextAnchor.MiddleRight);
         hint.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -34f), new Vector2(480f, 60f));
+        BuyAllButton.Build(tab, root.Transform, hint.GameObject);
         var (_, content) = List(body, 14f, 10f);
         tab.holder = content;
         tab.itemIncomeTemplate = Resources.LoadPrefab(IncomeItemPath);

@@ -117,7 +117,10 @@ public static class HouseWidgets
         var effect = holder.GameObject.AddComponent<UIHouseTextPlusEffect>();
         var rt = WorldCanvas(holder, "TextPlusTemplate", Vector3.Zero, new Vector2(420f, 80f), TagWorldPerPixel);
         rt.GameObject.AddComponent<CanvasGroup>();
-        var text = Txt(rt, "Text", 60, Palette.Gold);
+        const int fontSize = 60;
+        // Texts rising together stand a line apart: the font's height and a little.
+        effect.lineSpacing = (fontSize + 8) * TagWorldPerPixel;
+        var text = Txt(rt, "Text", fontSize, Palette.Gold);
         text.Outline = true;
         text.OutlineColor = Ink with { A = 0.8f };
         text.OutlineWidth = 4f;

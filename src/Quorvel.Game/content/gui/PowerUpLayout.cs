@@ -19,6 +19,10 @@ public static class PowerUpLayout
     /// <summary>Under the counter (40), so the gem balance stays in view while the player pays.</summary>
     public const int PanelOrder = 35;
 
+    /// <summary>The HUD's two pieces by name, and the room each takes (the play screen places them).</summary>
+    public const string SuggestionsName = "Suggestions", RunningName = "Running";
+    public static readonly Vector2 SuggestionSize = new(200f, 250f), RunningSize = new(360f, 320f);
+
     public const string DurationDefault = "Lasts 5 minutes";
     public const string DurationVip = "Lasts 7 minutes";
 
@@ -62,15 +66,15 @@ public static class PowerUpLayout
         root.RectTransform!.Stretch();
         var pieces = root.AddComponent<PowerUpHudPieces>();
 
-        var suggestions = GameObject.CreateUI("Suggestions", root.Transform);
-        suggestions.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -500f), new Vector2(200f, 250f));
+        var suggestions = GameObject.CreateUI(SuggestionsName, root.Transform);
+        suggestions.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -500f), SuggestionSize);
         pieces.buttonPowers[0] = Suggestion(suggestions.Transform, "Suggestion_Power", PowerColour, IconPower, "x2");
         pieces.buttonPowers[1] = Suggestion(suggestions.Transform, "Suggestion_Speed", SpeedColour, IconSpeed, "x2");
         pieces.buttonPowers[2] = Suggestion(suggestions.Transform, "Suggestion_Income", IncomeColour, SpriteLibrary.Coin, "x2");
         pieces.buttonPowers[3] = Suggestion(suggestions.Transform, "Suggestion_TimeWarp", WarpColour, IconTimeWarp, null);
 
-        var running = GameObject.CreateUI("Running", root.Transform);
-        running.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-28f, -164f), new Vector2(360f, 320f));
+        var running = GameObject.CreateUI(RunningName, root.Transform);
+        running.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-28f, -164f), RunningSize);
         var stack = running.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 14f;
         stack.ChildAlignment = TextAnchor.UpperRight;

@@ -5,13 +5,18 @@ using Quorvel.Game.Screens.Quests;
 namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
-/// The quest widget's layout: a card at the upper left with the kind's icon, the title, the progress
-/// text and the claim button, and its two clips. It starts see-through: with no quest yet the card is
-/// not shown, and the "show" clip fades it in when a quest begins.
+/// The quest widget's layout: a card with the kind's icon, the title, the progress text and the claim
+/// button, and its two clips. It starts see-through: with no quest yet the card is not shown, and the
+/// "show" clip fades it in when a quest begins. The card stands in a slot ("QuestSlot") that the play
+/// screen places with its other pieces and shows only while the play screen is up, so the card is
+/// never drawn over the loading screen or the main menu.
 /// </summary>
 public static class QuestWidget
 {
-    private static readonly Vector2 Size = new(640f, 160f);
+    public static readonly Vector2 Size = new(500f, 160f);
+
+    /// <summary>The name of the slot the card stands in.</summary>
+    public const string SlotName = "QuestSlot";
 
     // One mark per kind (colour, glyph): cash, house level, builder bought, investor cash, booster,
     // builder level, magic wood, merge, any upgrade.
@@ -30,8 +35,15 @@ public static class QuestWidget
 
     public static QuestManager Build(Transform parent)
     {
-        var root = GameObject.CreateUI("QuestWidget", parent);
-        root.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -300f), Size);
+        var slot = GameObject.CreateUI(SlotName, parent);
+        slot.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -300f), Size);
+        // Hidden until the play screen is up and places it.
+        var room = slot.AddComponent<CanvasGroup>();
+        room.Alpha = 0f;
+        room.BlocksRaycasts = false;
+        room.Interactable = false;
+        var root = GameObject.CreateUI("QuestWidget", slot.Transform);
+        root.RectTransform!.Stretch();
         var back = root.AddComponent<Image>();
         back.Color = Color.FromHex("#1E2A38").WithAlpha(0.85f);
         back.CornerRadius = 28f;
@@ -55,8 +67,15 @@ public static class QuestWidget
             icons.Add(icon.GameObject);
         }
 
-        var title = Line(root.Transform, "Title", new Vector2(170f, -24f), new Vector2(450f, 52f), 40, Color.White);
-        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(220f, 52f), 42, Color.FromHex("#FFD75E"));
+        var title = Line(root.Transform, "Title", new Vector2(170f, -24f), new Vector2(-20f, 52f), 40, Color.White);
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinFontSize = 28;
+        // Beside the claim button, which shows at the bottom right once the quest is done.
+        var value = Line(root.Transform, "Value", new Vector2(170f, -90f), new Vector2(145f, 52f), 42, Color.FromHex("#FFD75E"));
+        value.Wrap = false;
+        value.BestFit = true;
+        value.MinFontSize = 26;
 
         var claim = SceneKit.Panel(root.Transform, "BtnClaim", new Vector2(1f, 0f), new Vector2(-100f, 48f), new Vector2(170f, 72f), Color.FromHex("#41B84A"), 24f);
         var claimText = GameObject.CreateUI("Label", claim.Transform);
@@ -86,7 +105,9 @@ public static class QuestWidget
     private static Text Line(Transform parent, string name, Vector2 topLeft, Vector2 size, int fontSize, Color colour)
     {
         var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), topLeft, size);
+        // A negative width is the room left to the card's right edge: the line stretches with the card.
+        var right = size.X < 0f ? new Vector2(1f, 1f) : new Vector2(0f, 1f);
+        go.RectTransform!.Place(new Vector2(0f, 1f), right, new Vector2(0f, 1f), topLeft, size.X < 0f ? new Vector2(size.X - topLeft.X, size.Y) : size);
         var text = go.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = colour;

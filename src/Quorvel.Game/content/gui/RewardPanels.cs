@@ -23,6 +23,7 @@ public static class RewardPanels
 
     public static readonly Vector2 IconSize = new(80f, 80f);
 
+
     private static readonly Color PillColour = Color.FromHex("#1E2A38").WithAlpha(0.82f);
     private static readonly Color RimColour = Color.FromHex("#FFFFFF").WithAlpha(0.16f);
     private static readonly Color CashColour = Color.FromHex("#FFE27A");
@@ -54,10 +55,13 @@ public static class RewardPanels
         var root = GameObject.CreateUI("UICoin");
         root.AddComponent<Canvas>().SortingOrder = CounterOrder;
         root.AddComponent<CanvasScaler>();
+        // Scaled as the play screen, which places the pills with its other pieces.
+        HudCanvasScale.On(root);
         var coin = root.AddComponent<UICoin>();
 
         var (cashIcon, cashText, cashButton) = Pill(root.Transform, "Cash", new Vector2(0f, 1f), new Vector2(44f + 230f, -36f - 56f), 460f, SpriteLibrary.Coin, CashColour);
-        var (gemIcon, gemText, gemButton) = Pill(root.Transform, "Gem", new Vector2(1f, 1f), new Vector2(-36f - SettingsGearLayout.Room - 160f, -36f - 56f), 320f, SpriteLibrary.Gem, GemColour);
+        // The gems leave the top right corner to the play screen's gear button.
+        var (gemIcon, gemText, gemButton) = Pill(root.Transform, "Gem", new Vector2(1f, 1f), new Vector2(-36f - 160f - SettingsGearLayout.Room, -36f - 56f), 320f, SpriteLibrary.Gem, GemColour);
         coin.txtCoin = cashText;
         coin.txtGem = gemText;
         coin.imgCash = cashIcon;
@@ -128,6 +132,7 @@ public static class RewardPanels
         var root = GameObject.CreateUI("UIEffect");
         root.AddComponent<Canvas>().SortingOrder = EffectOrder;
         root.AddComponent<CanvasScaler>();
+        HudCanvasScale.On(root);
         var effect = root.AddComponent<UIEffect>();
         var holder = GameObject.CreateUI("Holder", root.Transform);
         holder.RectTransform!.Stretch();

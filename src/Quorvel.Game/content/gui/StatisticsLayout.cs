@@ -4,8 +4,8 @@ using Quorvel.Game.Screens.Statistics;
 namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
-/// The statistics panel ("GUI/UIStatistics"): a menu card with one line per count, the name on the left
-/// and the value on the right, a Done button and the round close button.
+/// The statistics panel ("GUI/UIStatistics"): a menu card with one line per count, its own picture and
+/// the name on the left and the value on the right, a Done button and the round close button.
 /// </summary>
 public static class StatisticsLayout
 {
@@ -17,7 +17,11 @@ public static class StatisticsLayout
     private static readonly Color LineTint = Color.FromHex("#EEF2F8");
     private static readonly Color ValueInk = Color.FromHex("#2E6FC0");
 
-    public static void Register() => Resources.RegisterPrefab(PanelPath, Build);
+    public static void Register()
+    {
+        StatisticsIcons.Paint();
+        Resources.RegisterPrefab(PanelPath, Build);
+    }
 
     private static GameObject Build()
     {
@@ -35,7 +39,7 @@ public static class StatisticsLayout
             float y = top - LineHeight / 2f - i * (LineHeight + LineGap);
             var line = MenuKit.Box(card, "Line" + i, new(0.5f, 0.5f), new(0f, y), new(800f, LineHeight), i % 2 == 0 ? LineTint : MenuKit.CardColor, 26f);
             line.RaycastTarget = false;
-            MenuKit.Icon(line.Transform, "Icon", icon, new(0f, 0.5f), new(46f, 0f), 52f, icon == Engine.SpriteLibrary.Coin || icon == Engine.SpriteLibrary.StarName ? null : MenuKit.SoftInk);
+            MenuKit.Icon(line.Transform, "Icon", icon, new(0f, 0.5f), new(46f, 0f), 60f, null);
             var name = MenuKit.Label(line.Transform, "Name", label, 40, MenuKit.Ink, TextAnchor.MiddleLeft);
             name.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(86f, 0f), new(400f, 60f));
             var value = MenuKit.Label(line.Transform, "Value", "0", 42, ValueInk, TextAnchor.MiddleRight);

@@ -22,6 +22,11 @@ public static class TutorialLayouts
     /// <summary>How far the hand bobs towards its target and back, in reference units.</summary>
     public const float BobDistance = 26f;
 
+    /// <summary>Height of a caption's backdrop and the room left and right of its text, in reference units.</summary>
+    public const float CaptionHeight = 80f, CaptionPadding = 32f;
+
+    private static readonly Color CaptionBackdrop = Color.FromHex("#1E2A38").WithAlpha(0.88f);
+
     public static void Register() => Resources.RegisterPrefab(PanelPath, Panel);
 
     /// <summary>Places the tutorial in the play scene under construction, looking through <paramref name="camera"/>.</summary>
@@ -30,6 +35,8 @@ public static class TutorialLayouts
         Register();
 
         var canvas = SceneKit.OverlayCanvas("Canvas_Tutorial", OverlayOrder);
+        // Scaled as the HUD it points at.
+        HudCanvasScale.On(canvas.GameObject);
         var root = canvas.Transform;
         var go = new GameObject("TutorialManager");
         // The manager's copy is made inactive until its pointers are in place, so it wakes with all of them.
@@ -37,11 +44,12 @@ public static class TutorialLayouts
         var manager = go.AddComponent<TutorialManager>();
         manager.mainCamera = camera;
         manager.tutorial_0 = Pointer(root, "Tutorial0", "Buy your first house", TutorialTargets.House0UnlockPrice, null, fromAbove: false);
-        manager.tutorial_1 = Pointer(root, "Tutorial1", "Open the workforce", () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), null, fromAbove: true);
+        manager.tutorial_1 = Pointer(root, "Tutorial1", "Open your builders", () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), null, fromAbove: true);
         manager.tutorial_2 = Pointer(root, "Tutorial2", "Hire a worker", () => TutorialTargets.HireButton(true),
             () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), fromAbove: true);
         manager.tutorial_3 = Pointer(root, "Tutorial3", "Hire a carrier", () => TutorialTargets.HireButton(false),
             () => TutorialTargets.TabButton(TutorialTargets.TabWorkforce), fromAbove: true);
+        manager.tutorial_4_build = Pointer(root, "Tutorial4Build", "Your builders are building it", TutorialTargets.House0Site, null, fromAbove: false);
         manager.tutorial_4 = Pointer(root, "Tutorial4", "Collect your cash", TutorialTargets.House0CollectBubble, null, fromAbove: false);
         manager.tutorial_5 = Pointer(root, "Tutorial5", "Open your houses", () => TutorialTargets.TabButton(TutorialTargets.TabHouses), null, fromAbove: true);
         manager.tutorial_5_b = Pointer(root, "Tutorial5b", "Level it up", TutorialTargets.House0UpgradeButton,
@@ -78,16 +86,21 @@ public static class TutorialLayouts
         image.PreserveAspect = true;
         image.RaycastTarget = false;
 
-        var label = MenuKit.Label(bob, "Caption", caption, 44, Color.White);
-        label.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, away * (HandSize + 40f)), new(560f, 64f));
+        // The caption on a dark rounded backdrop as wide as what it says, so it reads over any part of the map.
+        var backdrop = MenuKit.Box(bob, "Caption", new(0.5f, 0.5f), new(0f, away * (HandSize + 40f)), new(560f, CaptionHeight), CaptionBackdrop, CaptionHeight / 2f);
+        backdrop.RaycastTarget = false;
+        var label = MenuKit.Label(backdrop.Transform, "Text", caption, 44, Color.White);
+        label.Rect.Stretch();
+        label.Wrap = false;
         label.Outline = true;
         label.OutlineColor = new Color(0.1f, 0.12f, 0.2f, 0.9f);
-        label.OutlineWidth = 5f;
+        label.OutlineWidth = 3f;
+        backdrop.Rect.SizeDelta = new Vector2(MathF.Max(240f, label.PreferredWidth + 2f * CaptionPadding), CaptionHeight);
 
         bob.LocalMoveTo(new Vector3(0f, away * BobDistance, 0f), 0.45f).SetLoops(-1, LoopType.Yoyo);
         pointer.bobDistance = away * BobDistance;
         pointer.visual = bob.GameObject;
-        pointer.caption = label.Rect;
+        pointer.caption = backdrop.Rect;
         go.SetActive(false);
         return go;
     }

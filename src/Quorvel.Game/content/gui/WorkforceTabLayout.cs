@@ -1,12 +1,13 @@
 using Quorvel.Engine;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.Screens.Workforce;
 
 namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
-/// The workforce tab ("HUD/Tab_Workforce"): a sheet that rises from the tab bar with the worker, carrier
-/// and tree rows and the two slot strips with their merge buttons. Its root fills the slot it is placed
+/// The workforce tab ("HUD/Tab_Workforce"): a sheet that rises from the tab bar with its title and the
+/// buy-amount toggle, the worker, carrier and tree rows and the two slot strips with their merge buttons. Its root fills the slot it is placed
 /// in and starts closed; the HUD opens it with <see cref="UITabBase.SetEnable"/>.
 /// </summary>
 public static class WorkforceTabLayout
@@ -61,18 +62,33 @@ public static class WorkforceTabLayout
         var back = MenuKit.Box(sheet.Transform, "Back", Center, Vector2.Zero, Vector2.Zero, Sheet, 52f);
         back.Rect().Stretch();
 
-        var title = Label(sheet.Transform, "Title", "WORKFORCE", 52, Ink, TextAnchor.MiddleCenter);
-        title.Rect().Place(Top, Top, Center, new Vector2(0f, -52f), new Vector2(700f, 70f));
+        // The rows keep their places from the sheet's top; a sheet shorter than they need (a wide
+        // window, where the tab stands beside the city) scrolls them.
+        var viewport = GameObject.CreateUI("Viewport", sheet.Transform).RectTransform!;
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
+        var rows = GameObject.CreateUI("Rows", viewport).RectTransform!;
+        rows.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, SheetHeight));
+        var scroll = sheet.AddComponent<ScrollRect>();
+        scroll.Content = rows;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+
+        var title = Label(rows, "Title", "BUILDERS", 52, Ink, TextAnchor.MiddleLeft);
+        title.Rect().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Left, new Vector2(48f, -52f), new Vector2(400f, 70f));
         LayoutKit.Outlined(title, Color.White, 3f);
+        BuyAmountToggle(tab, rows);
 
-        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, sheet.Transform, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
+        tab.worker = PeopleRow<UIUpgradeItemWorker>(tab, rows, "Worker", -100f, "Workers", IconWorker, WorkerTint, "Strength",
             (r, stat) => r.txt_Strengh = stat, r => r.OnClick_Upgrade_Worker, r => r.OnClick_Worker_plus);
-        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, sheet.Transform, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
+        tab.carrier = PeopleRow<UIUpgradeItemCarrier>(tab, rows, "Carrier", -372f, "Carriers", IconCarrier, CarrierTint, "Capacity",
             (r, stat) => r.txt_capacity = stat, r => r.OnClick_Upgrade_Carrier, r => r.OnClick_Carrier_plus);
-        tab.tree = TreeRow(sheet.Transform, -644f);
+        tab.tree = TreeRow(tab, rows, -644f);
 
-        var (workerCount, workerSlots, mergeWorker) = SlotStrip(sheet.Transform, "WorkerSlots", -846f, IconWorker, WorkerTint);
-        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(sheet.Transform, "CarrierSlots", -974f, IconCarrier, CarrierTint);
+        var (workerCount, workerSlots, mergeWorker) = SlotStrip(rows, "WorkerSlots", -846f, IconWorker, WorkerTint);
+        var (carrierCount, carrierSlots, mergeCarrier) = SlotStrip(rows, "CarrierSlots", -974f, IconCarrier, CarrierTint);
         tab.txtAmountWorker = workerCount;
         tab.slotWorkers = workerSlots;
         tab.btnMergeWorker = mergeWorker;
@@ -147,21 +163,24 @@ public static class WorkforceTabLayout
         row.animBtnAdPlus10Level = ad.Anim;
         ad.Button.OnClick.AddListener(row.OnClick_BtnAdPlus10Level);
 
-        var (upgrade, upgradePrice) = PriceButton(card.Transform, "Upgrade", "LEVEL UP", Blue, new Vector2(-242f, 0f));
-        var (plus, plusPrice) = PriceButton(card.Transform, "Plus", "HIRE", Green, new Vector2(-48f, 0f));
+        var (upgrade, upgradeCaption, upgradePrice) = PriceButton(card.Transform, "Upgrade", UIUpgradeItemPeople.UpgradeCaption, Blue, new Vector2(-242f, 0f));
+        var (plus, plusCaption, plusPrice) = PriceButton(card.Transform, "Plus", UIUpgradeItemPeople.PlusCaption, Green, new Vector2(-48f, 0f));
         row.btn_Upgrade = upgrade;
+        row.txt_UpgradeCaption = upgradeCaption;
         row.txt_UpgradePrice = upgradePrice;
         row.btn_plus = plus;
+        row.txt_PlusCaption = plusCaption;
         row.txt_PlusPrice = plusPrice;
         upgrade.OnClick.AddListener(levelUp(row));
         plus.OnClick.AddListener(hire(row));
         return row;
     }
 
-    private static UIUpgradeItemTree TreeRow(Transform parent, float y)
+    private static UIUpgradeItemTree TreeRow(UIResourceUpgrade tab, Transform parent, float y)
     {
         var card = CardAt(parent, "Tree", y, 190f);
         var row = card.GameObject.AddComponent<UIUpgradeItemTree>();
+        row.uIResourceUpgrade = tab;
         IconBadge(card.Transform, IconTree, TreeTint, new Vector2(90f, 0f), 140f);
         row.txt_Name_Level = Label(card.Transform, "Title", "Trees - Level 1", 44, Ink, TextAnchor.MiddleLeft);
         row.txt_Name_Level.Rect().Place(Left, Left, Left, new Vector2(185f, 40f), new Vector2(560f, 60f));
@@ -171,8 +190,9 @@ public static class WorkforceTabLayout
         row.txt_hp.Rect().Place(Left, Left, Left, new Vector2(185f, -28f), new Vector2(220f, 48f));
         row.txt_wood = Label(card.Transform, "Wood", "Wood: 0", 34, Soft, TextAnchor.MiddleLeft);
         row.txt_wood.Rect().Place(Left, Left, Left, new Vector2(410f, -28f), new Vector2(260f, 48f));
-        var (upgrade, price) = PriceButton(card.Transform, "Upgrade", "GROW", Orange, new Vector2(-48f, 0f));
+        var (upgrade, caption, price) = PriceButton(card.Transform, "Upgrade", UIUpgradeItemTree.UpgradeCaption, Orange, new Vector2(-48f, 0f));
         row.btn_Upgrade = upgrade;
+        row.txt_UpgradeCaption = caption;
         row.txt_UpgradePrice = price;
         upgrade.OnClick.AddListener(row.OnClick_Upgrade_Tree);
         return row;
@@ -212,6 +232,39 @@ public static class WorkforceTabLayout
         return (count, slots, merge);
     }
 
+    /// <summary>
+    /// The buy-amount toggle at the top right of the sheet: four segments on a dark track, the chosen
+    /// one lit gold with dark ink, as over the house list.
+    /// </summary>
+    private static void BuyAmountToggle(UIResourceUpgrade tab, Transform parent)
+    {
+        const float segment = 100f, height = 64f, pad = 6f;
+        int n = BuyAmounts.All.Length;
+        var size = new Vector2(n * segment + 2 * pad, height + 2 * pad);
+        var track = MenuKit.Box(parent, "BuyAmount", Top, Vector2.Zero, size, Ink, size.Y / 2f);
+        track.Rect().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), Right, new Vector2(-40f, -52f), size);
+        var caption = Label(parent, "BuyAmountCaption", "Buy", 32, Soft, TextAnchor.MiddleRight);
+        caption.Rect().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), Right, new Vector2(-(40f + size.X + 14f), -52f), new Vector2(120f, size.Y));
+        for (int i = 0; i < n; i++)
+        {
+            var cell = GameObject.CreateUI("Amount" + i, track.Transform).RectTransform!;
+            cell.Place(Left, Left, Center, new Vector2(pad + segment * (i + 0.5f), 0f), new Vector2(segment, height));
+            var hit = cell.GameObject.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var button = cell.GameObject.AddComponent<Button>();
+            button.TargetGraphic = hit;
+            var lit = MenuKit.Box(cell, "Chosen", Center, Vector2.Zero, new Vector2(segment - 6f, height - 4f), WorkerTint, (height - 4f) / 2f);
+            lit.RaycastTarget = false;
+            lit.GameObject.SetActive(i == 0);
+            var label = Label(cell, "Label", BuyAmounts.Label(BuyAmounts.All[i]), 32, Color.White, TextAnchor.MiddleCenter);
+            label.Rect().Stretch();
+            tab.amountButtons[i] = button;
+            tab.amountChosen[i] = lit;
+            tab.amountLabels[i] = label;
+        }
+        tab.amountInk = Ink;
+    }
+
     // ---- pieces ----
 
     private static Image CardAt(Transform parent, string name, float top, float height)
@@ -230,12 +283,15 @@ public static class WorkforceTabLayout
         return badge;
     }
 
-    private static (Button Button, Text Price) PriceButton(Transform parent, string name, string caption, Color colour, Vector2 fromRight)
+    private static (Button Button, Text Caption, Text Price) PriceButton(Transform parent, string name, string caption, Color colour, Vector2 fromRight)
     {
         var (button, back) = LayoutKit.FaceButton(parent, name, Right, fromRight, new Vector2(180f, 150f), colour, 32f, pivot: Right,
             disabled: new Color(0.6f, 0.6f, 0.6f, 0.8f));
         var label = Label(back.Transform, "Caption", caption, 30, Color.White, TextAnchor.MiddleCenter);
-        label.Rect().Place(Center, Center, Center, new Vector2(0f, 38f), new Vector2(172f, 40f));
+        label.Rect().Place(Center, Center, Center, new Vector2(0f, 38f), new Vector2(166f, 40f));
+        // "LEVEL UP +100" still fits the button.
+        label.BestFit = true;
+        label.MinFontSize = 18;
         WithOutline(label);
         var coin = LayoutKit.Picture(back.Transform, "Coin", new Vector2(-58f, -22f), new Vector2(46f, 46f), SpriteLibrary.Coin);
         coin.RaycastTarget = false;
@@ -244,7 +300,7 @@ public static class WorkforceTabLayout
         price.BestFit = true;
         price.MinFontSize = 22;
         WithOutline(price);
-        return (button, price);
+        return (button, label, price);
     }
 
     private static (Button Button, Animation Anim) AdPlus10Button(Transform parent, Vector2 size)

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.World.Houses;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Content.Models;
 
@@ -26,7 +27,14 @@ public static class HouseModel
 
     private sealed record ModelParts(Transform Root, GameObject Frame, GameObject Work, GameObject Base, GameObject Finished, GameObject[] Stars,
         Transform Walls, Transform Spawn, Transform Anchor, GameObject Sign, GameObject Coin, GameObject X2, GameObject Suggestion,
-        MeshRenderer Lot, float Top, float Width, float Depth);
+        MeshRenderer Lot, float Top, float Width, float Depth, float[] LookTops);
+
+    // How far over the top of the look shown each widget stands: a bar clears it by a little, the rising
+    // texts start over the bar (half their height above its top), the bubble (3.3 units tall) clears it
+    // by half of it and a little.
+    private const float BarOverLook = 0.5f;
+    private const float TextOverLook = 1.5f;
+    private const float BubbleOverLook = 2.0f;
 
     /// <summary>A house facing <paramref name="yaw"/> degrees (0 faces +z, its door side towards the street), with its behaviour.</summary>
     public static HouseControl Build(Transform? parent, int id, Vector3 position, float yaw)
@@ -53,16 +61,29 @@ public static class HouseModel
         house.uiHouseUnlock = HouseWidgets.Unlock(p.Sign.Transform, SignBoardHeight);
         house.unlockUI = p.Sign;
         house.buildProgressBarUI = HouseWidgets.Bar(t, "BuildBar", new Vector3(0f, p.Top + 2.4f, 0f), 2.2f, Palette.BarBuild);
-        house.collectProgressBarUI = HouseWidgets.Bar(t, "CycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Palette.BarCollect);
-        house.collectProgressBarUI_Auto = HouseWidgets.Bar(t, "AutoCycleBar", new Vector3(0f, p.Top + 2.6f, 0f), 1.6f, Color.FromHex("#7FD1F7"));
+        house.collectProgressBarUI = HouseWidgets.Bar(t, "CycleBar", new Vector3(0f, p.LookTops[0] + BarOverLook, 0f), 1.6f, Palette.BarCollect);
+        house.collectProgressBarUI_Auto = HouseWidgets.Bar(t, "AutoCycleBar", new Vector3(0f, p.LookTops[0] + BarOverLook, 0f), 1.6f, Color.FromHex("#7FD1F7"));
         house.uiHouseCollectMap = HouseWidgets.CollectBubble(p.Coin.Transform);
         house.collectUI = p.Coin;
-        house.textPlusEffect = HouseWidgets.FloatingTexts(t, new Vector3(0f, p.Top + 1.8f, 0f));
+        house.textPlusEffect = HouseWidgets.FloatingTexts(t, new Vector3(0f, p.LookTops[0] + TextOverLook, 0f));
+        // The widgets over a finished house stand clear of its roof, whichever star look it wears.
+        OverTheLook(mesh, house.collectProgressBarUI.Transform, p.LookTops, BarOverLook);
+        OverTheLook(mesh, house.collectProgressBarUI_Auto.Transform, p.LookTops, BarOverLook);
+        OverTheLook(mesh, p.Coin.Transform, p.LookTops, BubbleOverLook);
+        OverTheLook(mesh, house.textPlusEffect.Transform, p.LookTops, TextOverLook);
         house.particle_x2_income = p.X2;
         house.animAutoCollectSuggestion = p.Suggestion;
         house.renderTmp = p.Lot;
         (house.timeline_loop, house.timeline_non_loop) = HouseDecorModels.Build(t, id, p.Width, p.Depth, yaw);
         return house;
+    }
+
+    private static void OverTheLook(HouseMeshControl mesh, Transform widget, float[] lookTops, float clearance)
+    {
+        var over = widget.GameObject.AddComponent<OverLook>();
+        over.heights = lookTops.Select(top => top + clearance).ToArray();
+        over.Follow(0);
+        mesh.overLook.Add(over);
     }
 
     /// <summary>A finished house of star look <paramref name="star"/> (0, 1 or 2) with no behaviour, for scenes that only show the town.</summary>
@@ -174,7 +195,8 @@ public static class HouseModel
         var tower = new Vector3(w / 2f - 0.1f, 0f, d / 2f - 0.1f);
         Shapes.Part(star2, PrimitiveType.Cylinder, "Tower", tower + new Vector3(0f, (top + floors + 1.2f) / 2f, 0f), new Vector3(0.9f, top + floors + 1.2f, 0.9f), Palette.White);
         Shapes.Part(star2, PrimitiveType.Cone, "Spire", tower + new Vector3(0f, top + floors + 1.2f + 0.6f, 0f), new Vector3(1.15f, 1.2f, 1.15f), Palette.Gold);
-        Shapes.Part(star2, PrimitiveType.Cube, "Mast", tower + new Vector3(0f, top + floors + 2.6f, 0f), new Vector3(0.05f, 0.9f, 0.05f), Palette.StoneDark);
+        const float mastTop = 3.05f;
+        Shapes.Part(star2, PrimitiveType.Cube, "Mast", tower + new Vector3(0f, top + floors + mastTop - 0.45f, 0f), new Vector3(0.05f, 0.9f, 0.05f), Palette.StoneDark);
         Shapes.Part(star2, PrimitiveType.Cube, "Flag", tower + new Vector3(0.25f, top + floors + 2.85f, 0f), new Vector3(0.45f, 0.3f, 0.03f), Color.FromHex("#C81D25"));
         FlowerBox(star2, new Vector3(-w * 0.3f, 0.24f + h * 0.45f, d / 2f + 0.12f));
         FlowerBox(star2, new Vector3(w * 0.3f, 0.24f + h * 0.45f, d / 2f + 0.12f));
@@ -195,7 +217,14 @@ public static class HouseModel
 
         var anchor = Shapes.Group(t, "CompleteAnchor", new Vector3(0f, h * 0.6f, 0f));
         var spawn = Shapes.Group(t, "SpawnPoint", new Vector3(0f, 0f, d / 2f + 2.2f));
-        var coin = Shapes.Group(t, "CollectCoin", new Vector3(0f, top + 4f, 0f));
+        // The highest point of each star look: the roof's ridge, and the golden look's flag mast.
+        float[] lookTops =
+        [
+            RoofPeak(top, d, 1f),
+            RoofPeak(top + floor1, d - 0.2f, 1.05f),
+            MathF.Max(RoofPeak(top + floors + 0.07f, d - 0.2f, 1.1f), top + floors + mastTop),
+        ];
+        var coin = Shapes.Group(t, "CollectCoin", new Vector3(0f, lookTops[0] + BubbleOverLook, 0f));
         coin.GameObject.SetActive(false);
         var x2 = Shapes.Group(t, "IncomeX2", new Vector3(0f, top + 1f, 0f)).GameObject;
         var glow = x2.AddComponent<ParticleSystem>();
@@ -215,7 +244,7 @@ public static class HouseModel
         obstacle.Size = new Vector3(w + 0.4f, 2f, d + 0.4f);
         return new ModelParts(t, frame.GameObject, work.GameObject, baseRoot.GameObject, finished.GameObject,
             [star0.GameObject, star1.GameObject, star2.GameObject], walls, spawn, anchor, sign.GameObject, coin.GameObject, x2, suggestion,
-            plot.Find("Lot")!.GameObject.GetComponent<MeshRenderer>()!, top, w, d);
+            plot.Find("Lot")!.GameObject.GetComponent<MeshRenderer>()!, top, w, d, lookTops);
     }
 
     private static GameObject Cell(Transform group, string name, Vector3 at, Vector3 size, Color color)
@@ -226,6 +255,9 @@ public static class HouseModel
         cell.GameObject.SetActive(false);
         return cell.GameObject;
     }
+
+    /// <summary>The ridge's height of a roof made by <see cref="Roof"/> on walls of depth <paramref name="d"/>.</summary>
+    private static float RoofPeak(float top, float d, float overhang) => top + (d + 0.35f) * overhang / 2f;
 
     private static void Roof(Transform parent, float w, float d, float top, Color color, float overhang)
     {

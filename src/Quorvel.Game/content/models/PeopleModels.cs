@@ -16,12 +16,16 @@ public static class PeopleModels
     public const string Carrier = "Prefabs/Carrier";
     public const string CarrierSuper = "Prefabs/CarrierSuper";
 
+    /// <summary>The height of an ordinary figure and of a super one: a super one stands a head taller, not a storey.</summary>
+    public const float OrdinarySize = 1.25f;
+    public const float SuperSize = 1.5f;
+
     internal sealed record Look(Color Shirt, Color Trousers, Color Hat, float Size, bool Cape, Color Trim);
 
-    private static readonly Look WorkerLook = new(Color.FromHex("#D64933"), Color.FromHex("#5A3E2B"), Color.FromHex("#F2C14E"), 1.25f, false, Color.FromHex("#2E2E2E"));
-    private static readonly Look WorkerSuperLook = new(Color.FromHex("#F5B700"), Color.FromHex("#7A2E1F"), Color.FromHex("#D64933"), 1.75f, true, Color.FromHex("#C81D25"));
-    private static readonly Look CarrierLook = new(Color.FromHex("#2E86AB"), Color.FromHex("#3D405B"), Color.FromHex("#E9EDF0"), 1.25f, false, Color.FromHex("#2E2E2E"));
-    private static readonly Look CarrierSuperLook = new(Color.FromHex("#7B2CBF"), Color.FromHex("#240046"), Color.FromHex("#FFD23F"), 1.75f, true, Color.FromHex("#FFD23F"));
+    private static readonly Look WorkerLook = new(Color.FromHex("#D64933"), Color.FromHex("#5A3E2B"), Color.FromHex("#F2C14E"), OrdinarySize, false, Color.FromHex("#2E2E2E"));
+    private static readonly Look WorkerSuperLook = new(Color.FromHex("#F5B700"), Color.FromHex("#7A2E1F"), Color.FromHex("#D64933"), SuperSize, true, Color.FromHex("#C81D25"));
+    private static readonly Look CarrierLook = new(Color.FromHex("#2E86AB"), Color.FromHex("#3D405B"), Color.FromHex("#E9EDF0"), OrdinarySize, false, Color.FromHex("#2E2E2E"));
+    private static readonly Look CarrierSuperLook = new(Color.FromHex("#7B2CBF"), Color.FromHex("#240046"), Color.FromHex("#FFD23F"), SuperSize, true, Color.FromHex("#FFD23F"));
 
     private static AnimatorController? _workerController;
     private static AnimatorController? _carrierController;

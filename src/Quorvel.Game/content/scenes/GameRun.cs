@@ -1,3 +1,4 @@
+using Quorvel.Game.Foundation.Cameras;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Threading;
 using Quorvel.Game.Screens.Hud;
@@ -42,6 +43,7 @@ public static class GameRun
         God.total_income = null;
         God.Finished_House_Incomes = null;
         PowerFactors.ResetToStart();
+        MapView.Reset();
         WorldScreens.ResetForNewRun();
         TutorialManager.ResetForNewRun();
         GameConstants.ResetToStart();

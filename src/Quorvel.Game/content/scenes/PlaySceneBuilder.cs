@@ -62,7 +62,9 @@ public static class PlaySceneBuilder
         SceneKit.Manager<MainMenuAtStart>("MainMenuAtStart");
 
         // The quest widget, on a canvas of its own until it moves onto the gameplay screen.
-        QuestWidget.Build(SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10).Transform);
+        var questCanvas = SceneKit.OverlayCanvas("Canvas_Quest", sortingOrder: 10);
+        HudCanvasScale.On(questCanvas.GameObject);
+        QuestWidget.Build(questCanvas.Transform);
 
         // The tutorial's pointers over the HUD, and its "How to play" panel.
         TutorialLayouts.Place(cam);

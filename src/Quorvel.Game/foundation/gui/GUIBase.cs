@@ -62,8 +62,14 @@ public class GUIBase : Behaviour
         var scaler = GetComponentInParent<CanvasScaler>();
         if (scaler == null) scaler = GetComponentInChildren<CanvasScaler>(true);
         if (scaler == null) return;
-        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
-        scaler.MatchWidthOrHeight = aspect <= NarrowAspect ? 0f : 1f;
+        scaler.MatchWidthOrHeight = MatchFor(Screen.Width, Screen.Height);
+    }
+
+    /// <summary>The canvas scaler's match for a screen: 0 (the width) up to 9:16, 1 (the height) for anything wider.</summary>
+    public static float MatchFor(int width, int height)
+    {
+        float aspect = height > 0 ? (float)width / height : 1f;
+        return aspect <= NarrowAspect ? 0f : 1f;
     }
 
     /// <summary>Adds <paramref name="action"/> as a click listener to every button under the content, inactive ones included.</summary>

@@ -19,6 +19,7 @@ public sealed class HudNotationRedraw : Behaviour
     {
         var hud = GetComponent<UIGamePlay>();
         if (hud != null && hud.houseUpgrade != null) hud.houseUpgrade.RefreshALL();
+        if (hud != null && hud.upgradeCommon != null) hud.upgradeCommon.RedrawBuyAll();
         foreach (var workforce in GetComponentsInChildren<UIResourceUpgrade>(includeInactive: true)) workforce.RefreshAll();
         foreach (var item in GetComponentsInChildren<UIUpgradeItemBase>(includeInactive: true))
             if (item.txt_price != null) item.txt_price.Value = MyUtils.ShorterText("", item.cost, "$");

@@ -108,6 +108,9 @@ public partial class UIGamePlay : GUIBase
             var look = i < buttonActives.Length ? buttonActives[i] : null;
             if (look != null && look.ActiveSelf != (i == indexTab)) look.SetActive(i == indexTab);
         }
+        // The pieces beside the tab move clear of it, and the camera learns the map's part of the window, now.
+        var arranger = GetComponent<HudArranger>();
+        if (arranger != null) arranger.Arrange();
         TutorialFlags.On_Tab_Applied(indexTab);
     }
 
@@ -146,6 +149,9 @@ public partial class UIGamePlay : GUIBase
         SoundManager.Play_btnClick();
         RefreshUI();
         if (houseUpgrade != null) houseUpgrade.GoToHouseId(houseId);
+        // The house tapped stays in view with its bubble, above the tab (beside it in a wide window).
+        var house = LevelControl.Instance != null ? LevelControl.Instance.Find_House_By_ID(houseId) : null;
+        if (house != null) CameraFraming.Frame_House(house);
     }
 
     /// <summary>A house finished or changed: its row, then every row.</summary>
@@ -184,12 +190,15 @@ public partial class UIGamePlay : GUIBase
         if (at != Vector3.Zero) MoveCamera(at);
     }
 
+    /// <summary>View units kept in view round a magic tree or an investor the camera is sent to.</summary>
+    public const float LocatedRadius = 2f;
+
     private static void MoveCamera(Vector3 at)
     {
         var cam = CameraControl.Instance;
         if (cam == null) return;
-        float y = cam.anchor != null ? cam.anchor.Position.Y : 0f;
-        cam.SetPos(new Vector3(at.X, y, at.Z));
+        // In the middle of the map's part of the window, not under the counters or the tab.
+        CameraFraming.Frame_Point(at, LocatedRadius);
     }
 
     // ---- the whole interface ----

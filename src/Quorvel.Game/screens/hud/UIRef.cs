@@ -105,7 +105,7 @@ public sealed class UIRef : SingletonMono<UIRef>, IWorldScreens
 
     public void House_Finished() => QuestManager.On_House_Finished();
 
-    public void Offer_Away(long away, string amount) => UIInActiveIcome.Offer_Away(away, amount);
+    public void Offer_Away(long away, string amount, long really = -1) => UIInActiveIcome.Offer_Away(away, amount, really);
 
     public void Tutorial_House0_Unlocked()
     {

@@ -65,9 +65,22 @@ public static class SaveTransferMenu
         }
         Tell(result.Ok
             ? $"Save imported from\n{Path.GetFileName(path)}.\n{(result.Repaired ? "Some values in it were repaired.\n" : "")}Your previous save is kept as a backup."
-            : $"This file cannot be imported:\n{result.Message.Replace(path, Path.GetFileName(path))}\nYour save is unchanged.", result.Ok ? "OK" : "Close");
+            : $"{Path.GetFileName(path)} cannot be imported.\n{Plainly(result.Refusal)}\nYour save is unchanged.", result.Ok ? "OK" : "Close");
         return result;
     }
+
+    /// <summary>Why a file was refused, in the player's words; the log line beside it has the technical reason.</summary>
+    public static string Plainly(ImportRefusal refusal) => refusal switch
+    {
+        ImportRefusal.Missing => "The file is no longer in the folder.",
+        ImportRefusal.Unreadable => "The file could not be opened. Close any program that has it open, then try again.",
+        ImportRefusal.TooBig => "The file is far too big to be a Quorvel save.",
+        ImportRefusal.NotASave => "It is not a Quorvel save. Only a file made with Export save can be imported.",
+        ImportRefusal.NewerVersion => "It was saved by a newer version of Quorvel. Update the game, then import it.",
+        ImportRefusal.Damaged => "It is a Quorvel save, but it is damaged and cannot be read.",
+        ImportRefusal.NotWritten => "The game could not write to its data folder, so nothing was imported.",
+        _ => "It could not be read as a save.",
+    };
 
     /// <summary>
     /// Builds the play scene again from the record now in memory. The panels outlive the scene: the

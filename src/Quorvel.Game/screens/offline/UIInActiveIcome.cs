@@ -21,13 +21,13 @@ namespace Quorvel.Game.Screens.Offline;
 public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
 {
     /// <summary>
-    /// Opens the welcome-back panel with an absence. With the panel still open from an earlier absence
-    /// (the player left again without answering), the new stretch joins the one shown instead of
-    /// replacing it.
+    /// Opens the welcome-back panel with an absence: the seconds paid for, the amount, and the seconds
+    /// really away (-1: as paid for). With the panel still open from an earlier absence (the player left
+    /// again without answering), the new stretch joins the one shown instead of replacing it.
     /// </summary>
-    public static void Offer_Away(long away, string amount)
+    public static void Offer_Away(long away, string amount, long really = -1)
     {
-        var offer = (Away: away, Amount: amount);
+        var offer = (Away: away, Amount: amount, Really: really < 0 ? away : really);
         var manager = GUIManagerBase.Instance;
         if (manager == null)
         {
@@ -36,13 +36,15 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
         }
         if (manager.IsOpen(GUIName.UIInActiveIcomeHandler) && manager.GetGUI<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler) is var open && open != null)
         {
-            open.Add_Away(offer.Away, offer.Amount);
+            open.Add_Away(offer.Away, offer.Amount, offer.Really);
             return;
         }
-        manager.ShowGUI(GUIName.UIInActiveIcomeHandler, offer.Away, offer.Amount);
+        manager.ShowGUI(GUIName.UIInActiveIcomeHandler, offer.Away, offer.Amount, offer.Really);
     }
 
-    public const string AwayText = "While your were away for {0}\n[Max 2 housrs], you earned:";
+    /// <summary>The away message, with the time really away; the second when the pay stopped at two hours.</summary>
+    public const string AwayText = "While you were away for {0}\n[Max 2 hours], you earned:";
+    public const string AwayTextCapped = "While you were away for {0}\n[Max 2 hours paid], you earned:";
 
     /// <summary>The placement the finished video is reported under.</summary>
     public const string VideoPlacement = "InActiveIncome";
@@ -61,6 +63,9 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
     /// <summary>The seconds away the offer pays for (all the stretches added to this opening).</summary>
     public long away;
 
+    /// <summary>The seconds really away (all the stretches), shown on the panel; more than <see cref="away"/> when the pay was capped.</summary>
+    public long awayReally;
+
     // Counts the openings, so a video asked for in one opening cannot pay into a later one.
     private int _opening;
     private bool _answered;
@@ -68,15 +73,16 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
     /// <summary>True once this opening has paid; it pays nothing more until it is shown again.</summary>
     public bool Answered => _answered;
 
-    /// <summary>[0] the seconds away, [1] the amount.</summary>
+    /// <summary>[0] the seconds away paid for, [1] the amount, [2] the seconds really away (as [0] when not given).</summary>
     public override bool Show(params object?[]? parameter)
     {
         _opening++;
         _answered = false;
         away = 0;
         if (parameter is { Length: > 0 } && TryWhole(parameter[0], out long seconds)) away = seconds;
+        awayReally = parameter is { Length: > 2 } && TryWhole(parameter[2], out long really) && really >= away ? really : away;
         string amount = parameter is { Length: > 1 } && parameter[1] is string s ? s : "0";
-        Fill(away, amount, parameter is { Length: > 0 }, parameter is { Length: > 1 });
+        Fill(amount, parameter is { Length: > 0 }, parameter is { Length: > 1 });
         return base.Show(parameter);
     }
 
@@ -84,17 +90,20 @@ public sealed class UIInActiveIcome : GUIBase, IEscapeClosable
     /// Another stretch away while this offer is still open (the player left and came back without
     /// answering): its time and amount join the ones shown, so neither stretch is lost.
     /// </summary>
-    public void Add_Away(long seconds, string amount)
+    public void Add_Away(long seconds, string amount, long really = -1)
     {
         if (_answered) return;
         away += Math.Max(0, seconds);
-        Fill(away, StringMath.sum(value, amount), true, true);
+        awayReally += Math.Max(Math.Max(0, seconds), really);
+        Fill(StringMath.sum(value, amount), true, true);
     }
 
-    private void Fill(long seconds, string amount, bool clock, bool money)
+    // The away message tells the time really away, and says so when the pay stopped short of it.
+    private void Fill(string amount, bool clock, bool money)
     {
         if (clock && txtClock != null)
-            txtClock.Value = string.Format(CultureInfo.InvariantCulture, AwayText, MyUtils.ConvertSecondToString(seconds, TIME_FORMAT.FULL));
+            txtClock.Value = string.Format(CultureInfo.InvariantCulture, awayReally > away ? AwayTextCapped : AwayText,
+                MyUtils.ConvertSecondToString(awayReally, TIME_FORMAT.FULL));
         if (!money) return;
         value = amount;
         if (txtValue != null) txtValue.Value = MyUtils.ShorterString(value);

@@ -94,6 +94,13 @@ public sealed class QuestManager : Behaviour
         yield return new WaitUntil(() => GSystemBase.userData != null);
         Load(GSystemBase.userData!);
         if (indexQuestCurr == -1) yield break;
+        // A quest handed out for an event that cannot come yet, not begun: the chain moves on to one that can.
+        if (!CanCome(indexQuestCurr, GSystemBase.userData) && valueCurr == "0")
+        {
+            Debug.Log($"QuestManager-> saved quest {indexQuestCurr} waits for an event this city cannot have yet; the next one that can is started.");
+            StartQuest();
+            yield break;
+        }
         Refresh();
         Play("show");
     }
@@ -129,11 +136,13 @@ public sealed class QuestManager : Behaviour
         }
     }
 
-    /// <summary>Moves the chain to the next kind (after the last, the first again) with progress 0, and saves at once.</summary>
+    /// <summary>
+    /// Moves the chain to the next kind (after the last, the first again) with progress 0, and saves at
+    /// once. A kind whose event cannot come yet in this city is passed over for the next one that can.
+    /// </summary>
     public void StartQuest()
     {
-        indexQuestCurr++;
-        if (indexQuestCurr >= KindCount) indexQuestCurr = 0;
+        indexQuestCurr = NextKind(indexQuestCurr, GSystemBase.userData);
         valueCurr = "0";
         valueMax = "1";
         valueMax = Target(indexQuestCurr);
@@ -149,6 +158,37 @@ public sealed class QuestManager : Behaviour
         }
         Refresh();
         Play("show");
+    }
+
+    /// <summary>
+    /// The kind after <paramref name="current"/> in the ring that can happen in the city of
+    /// <paramref name="data"/>; the plain next one when none can.
+    /// </summary>
+    public static int NextKind(int current, UserData? data)
+    {
+        for (int step = 1; step <= KindCount; step++)
+        {
+            int kind = ((current + step) % KindCount + KindCount) % KindCount;
+            if (CanCome(kind, data)) return kind;
+        }
+        return ((current + 1) % KindCount + KindCount) % KindCount;
+    }
+
+    /// <summary>
+    /// Whether the event a quest of <paramref name="kind"/> waits for can come in the city of
+    /// <paramref name="data"/>: the investor walks only with <see cref="RichManManager.MinUnlockedHouses"/>
+    /// houses bought, a tree turns magic only with <see cref="GoldTreeControl.MinUnlockedHouses"/>. Every
+    /// other kind waits for the player's own moves.
+    /// </summary>
+    public static bool CanCome(int kind, UserData? data)
+    {
+        int houses = data != null ? data.houseUnlockList.Count : 0;
+        return kind switch
+        {
+            (int)QuestKind.CashFromInvestor => houses >= RichManManager.MinUnlockedHouses,
+            (int)QuestKind.WoodFromMagicTree => houses >= GoldTreeControl.MinUnlockedHouses,
+            _ => true,
+        };
     }
 
     /// <summary>The chain begins with the first finished house: a record still without a quest starts it.</summary>

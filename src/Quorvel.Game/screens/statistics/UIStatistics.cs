@@ -14,21 +14,35 @@ namespace Quorvel.Game.Screens.Statistics;
 /// </summary>
 public class UIStatistics : GUIBase, IEscapeClosable
 {
+    /// <summary>The lines' pictures, one of each line's own (painted by the panel's layout).</summary>
+    public const string IconPlayTime = "stat_play_time";
+    public const string IconCashEarned = "stat_cash_earned";
+    public const string IconBestIncome = "stat_best_income";
+    public const string IconHousesFinished = "stat_houses_finished";
+    public const string IconLevelsBought = "stat_levels_bought";
+    public const string IconWorkersHired = "stat_workers_hired";
+    public const string IconWorkersMerged = "stat_workers_merged";
+    public const string IconCarriersHired = "stat_carriers_hired";
+    public const string IconCarriersMerged = "stat_carriers_merged";
+    public const string IconWoodChopped = "stat_wood_chopped";
+    public const string IconTaps = "stat_taps";
+    public const string IconVideosWatched = "stat_videos_watched";
+
     /// <summary>The lines in the order shown: a name, an icon and how the value reads.</summary>
     public static readonly (string Label, string Icon, Func<GameStatistics, string> Value)[] Lines =
     [
-        ("Play time", SpriteLibrary.StarName, s => PlayTime(s.playSeconds)),
-        ("Cash earned", SpriteLibrary.Coin, s => MyUtils.ShorterText("", s.CashEarned, "$")),
-        ("Best income", SpriteLibrary.Coin, s => MyUtils.ShorterString(s.bestIncome) + "/s"),
-        ("Houses finished", SpriteLibrary.TabHome, s => Count(s.housesFinished)),
-        ("Levels bought", SpriteLibrary.ArrowUp, s => Count(s.levelsBought)),
-        ("Workers hired", SpriteLibrary.TabBuild, s => Count(s.workersHired)),
-        ("Workers merged", SpriteLibrary.TabBuild, s => Count(s.workersMerged)),
-        ("Carriers hired", SpriteLibrary.TabBuild, s => Count(s.carriersHired)),
-        ("Carriers merged", SpriteLibrary.TabBuild, s => Count(s.carriersMerged)),
-        ("Wood chopped", SpriteLibrary.TabBuild, s => MyUtils.ShorterString(s.WoodChopped)),
-        ("Taps", SpriteLibrary.Hand, s => Count(s.taps)),
-        ("Videos watched", SpriteLibrary.ArrowRight, s => Count(s.videosWatched)),
+        ("Play time", IconPlayTime, s => PlayTime(s.playSeconds)),
+        ("Cash earned", IconCashEarned, s => MyUtils.ShorterText("", s.CashEarned, "$")),
+        ("Best income", IconBestIncome, s => MyUtils.ShorterString(s.bestIncome) + "/s"),
+        ("Houses finished", IconHousesFinished, s => Count(s.housesFinished)),
+        ("Levels bought", IconLevelsBought, s => Count(s.levelsBought)),
+        ("Workers hired", IconWorkersHired, s => Count(s.workersHired)),
+        ("Workers merged", IconWorkersMerged, s => Count(s.workersMerged)),
+        ("Carriers hired", IconCarriersHired, s => Count(s.carriersHired)),
+        ("Carriers merged", IconCarriersMerged, s => Count(s.carriersMerged)),
+        ("Wood chopped", IconWoodChopped, s => MyUtils.ShorterString(s.WoodChopped)),
+        ("Taps", IconTaps, s => Count(s.taps)),
+        ("Videos watched", IconVideosWatched, s => Count(s.videosWatched)),
     ];
 
     /// <summary>Frames between two refreshes while open.</summary>

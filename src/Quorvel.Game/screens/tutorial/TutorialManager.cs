@@ -38,6 +38,9 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     public GameObject? tutorial_2;
     public GameObject? tutorial_3;
     public GameObject? tutorial_4;
+
+    /// <summary>The hand on house 0's site while the builders build it, before its first cycle is full.</summary>
+    public GameObject? tutorial_4_build;
     public GameObject? tutorial_5;
 
     /// <summary>The pointer on house 0's level-up button; the house row hands over its own while the step is 5.</summary>
@@ -130,7 +133,7 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         yield return null;
         if (!is_tutorial_0_0 && TutorialTargets.House0UnlockPrice() is { } sign && !TutorialTargets.WellInView(sign)
             && LevelControl.Instance is var level && level != null && level.Find_House_By_ID(0) is var house0 && house0 != null)
-            CentreCamera(house0.Transform.Position, Vector3.Zero);
+            CameraFraming.Frame_House(house0);
         while (!is_tutorial_0_0) yield return null;
         Finish(tutorial_0, TutorialStep.open_worker_ui_1);
     }
@@ -153,7 +156,7 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         Finish(tutorial_2, TutorialStep.buy_carrier_3);
         yield return new WaitForEndOfFrame();
         if (LevelControl.Instance is var level && level != null && level.worker_total_List.Count > 0 && level.worker_total_List[0] is var worker && worker != null)
-            CentreCamera(worker.Transform.Position);
+            Frame_With_Site(worker.Transform.Position);
     }
 
     private IEnumerator IE_Turoial_Step_3()
@@ -164,14 +167,20 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         Finish(tutorial_3, TutorialStep.first_collect_4);
         yield return new WaitForEndOfFrame();
         if (LevelControl.Instance is var level && level != null && level.carrier_total_List.Count > 0 && level.carrier_total_List[0] is var carrier && carrier != null)
-            CentreCamera(carrier.Transform.Position);
+            Frame_With_Site(carrier.Transform.Position);
     }
 
     private IEnumerator IE_Turoial_Step_4()
     {
         // House 0 already showing its full cycle when the step starts will not show it again before it is collected.
         if (LevelControl.Instance is var level && level != null && level.Find_House_By_ID(0) is var first && first != null && first.collectUI != null && first.collectUI.ActiveSelf) is_tutorial_4_a = true;
+        // While the first house is built nothing asks for a move: the hand shows the site, so the player
+        // sees where the builders take the wood and what they are waiting for.
+        if (!is_tutorial_4_a) Show(tutorial_4_build);
         while (!is_tutorial_4_a) yield return null;
+        Hide(tutorial_4_build);
+        // The first bubble whole in view, above any open tab.
+        if (LevelControl.Instance is var houses && houses != null && houses.Find_House_By_ID(0) is var house0 && house0 != null) CameraFraming.Frame_House(house0);
         Show(tutorial_4);
         while (!is_tutorial_4_b) yield return null;
         Finish(tutorial_4, TutorialStep.open_house_ui_5);
@@ -216,11 +225,15 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         Refresh();
     }
 
-    private static void CentreCamera(Vector3 at) => CentreCamera(at, FollowOffset);
+    /// <summary>View units round the first worker or carrier that the camera takes in with house 0's site.</summary>
+    public const float PersonRadius = 1.5f;
 
-    private static void CentreCamera(Vector3 at, Vector3 offset)
+    // The first worker or carrier with the site it works for: the site whole, as much of the walk as fits.
+    private static void Frame_With_Site(Vector3 person)
     {
-        if (CameraControl.Instance is var control && control != null) control.SetPos(at + offset);
+        var house0 = LevelControl.Instance is var level && level != null ? level.Find_House_By_ID(0) : null;
+        if (house0 == null) CameraFraming.Frame_Point(person + FollowOffset, PersonRadius);
+        else CameraFraming.Frame_Pair(person, PersonRadius, house0.AnchorPosition, CameraFraming.HouseRadius);
     }
 
     // ---- what the workforce tab and the houses tell ----
@@ -260,6 +273,7 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         yield return tutorial_2;
         yield return tutorial_3;
         yield return tutorial_4;
+        yield return tutorial_4_build;
         yield return tutorial_5;
         yield return tutorial_5_b;
     }

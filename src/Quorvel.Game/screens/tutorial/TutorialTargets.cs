@@ -32,6 +32,14 @@ public static class TutorialTargets
         return OnScreen(at);
     }
 
+    /// <summary>House 0's site while it is bought and not yet finished: where its building stands.</summary>
+    public static Vector2? House0Site()
+    {
+        var house = House0();
+        if (house == null || !house.IsUnlock() || house.IsFinish()) return null;
+        return OnScreen(house.AnchorPosition);
+    }
+
     /// <summary>House 0's collect bubble, while it shows.</summary>
     public static Vector2? House0CollectBubble()
     {

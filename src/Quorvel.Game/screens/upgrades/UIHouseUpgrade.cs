@@ -41,11 +41,7 @@ public sealed class UIHouseUpgrade : UITabBase
     {
         base.Awake();
         buyAmount = BuyAmounts.Stored();
-        for (int i = 0; i < amountButtons.Length; i++)
-        {
-            var amount = BuyAmounts.All[i];
-            if (amountButtons[i] is var b && b != null) b.OnClick.AddListener(() => OnClick_BuyAmount(amount));
-        }
+        BuyAmounts.Wire(amountButtons, OnClick_BuyAmount);
         ShowBuyAmount();
     }
 
@@ -59,15 +55,7 @@ public sealed class UIHouseUpgrade : UITabBase
         RefreshALL();
     }
 
-    private void ShowBuyAmount()
-    {
-        for (int i = 0; i < amountChosen.Length; i++)
-        {
-            bool chosen = BuyAmounts.All[i] == buyAmount;
-            if (amountChosen[i] is var look && look != null) look.GameObject.SetActive(chosen);
-            if (amountLabels[i] is var label && label != null) label.Color = chosen ? amountInk : amountInkIdle;
-        }
-    }
+    private void ShowBuyAmount() => BuyAmounts.ShowChoice(amountChosen, amountLabels, buyAmount, amountInk, amountInkIdle);
 
     protected override void OnEnable()
     {

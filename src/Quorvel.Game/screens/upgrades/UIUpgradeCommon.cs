@@ -1,6 +1,8 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
@@ -10,7 +12,8 @@ namespace Quorvel.Game.Screens.Upgrades;
 
 /// <summary>
 /// The suggestions tab: the income and speed steps the HUD offers, cheapest first; its tab button
-/// carries a badge with the number of offers the player could buy right now.
+/// carries a badge with the number of offers the player could buy right now. "Buy all" buys, in one
+/// tap, the offers that many taps of their buttons would buy from the top of the list, and saves once.
 /// </summary>
 public sealed class UIUpgradeCommon : UITabBase
 {
@@ -34,7 +37,86 @@ public sealed class UIUpgradeCommon : UITabBase
     public GameObject? emptyNote;
     public readonly List<UIUpgradeItemBase> list = new();
 
-    protected override void Start() => RefreshNotify();
+    /// <summary>"Buy all": shown while at least one offer is payable, with their number and summed price; the hint stands there otherwise.</summary>
+    public Button? btnBuyAll;
+    public Text? txtBuyAll;
+    public Text? txtBuyAllPrice;
+    public GameObject? hint;
+
+    public const string BuyAllCaption = "Buy all";
+
+    private (int Count, string? Price) _shownBuyAll = (-1, null);
+
+    protected override void Start()
+    {
+        RefreshNotify();
+        RefreshBuyAll();
+    }
+
+    protected override void OnEnable() => RefreshBuyAll();
+
+    protected override void Update()
+    {
+        if (Time.FrameCount % 10 == 0) RefreshBuyAll();
+    }
+
+    /// <summary>
+    /// The offers "Buy all" buys now, as (count, summed price): from the cheapest on, each while the cash
+    /// left is not below its price, as tapping their buttons down the list would.
+    /// </summary>
+    public (int Count, string Price) BuyAllPlan()
+    {
+        var cash = GSystemBase.userData?.cash ?? "0";
+        int n = 0;
+        string sum = "0";
+        foreach (var item in list)
+        {
+            if (item == null || !item.ForSale) continue;
+            var next = StringMath.sum(sum, item.cost);
+            // The list is sorted by price: once one is out of reach, so are the rest.
+            if (StringMath.isSmaller(cash, next)) break;
+            sum = next;
+            n++;
+        }
+        return (n, sum);
+    }
+
+    /// <summary>Buys every offer of <see cref="BuyAllPlan"/> for cash, in list order, and saves the record once.</summary>
+    public void OnClick_BuyAll()
+    {
+        SoundManager.Play_btnUpgrade();
+        var (count, _) = BuyAllPlan();
+        int bought = 0;
+        // Buying takes nothing out of the list at once (each leaves after its hide clip), so a copy is walked.
+        foreach (var item in list.ToArray())
+        {
+            if (bought == count) break;
+            if (item == null || !item.ForSale) continue;
+            if (!item.Buy(save: false)) break;
+            bought++;
+        }
+        if (bought > 0) GSystemBase.SaveUserData();
+        RefreshBuyAll();
+    }
+
+    /// <summary>Writes the button's price again (the number notation changed).</summary>
+    public void RedrawBuyAll()
+    {
+        _shownBuyAll = (-1, null);
+        RefreshBuyAll();
+    }
+
+    /// <summary>The button's number and price, and whether it shows (or the hint does).</summary>
+    public void RefreshBuyAll()
+    {
+        var plan = BuyAllPlan();
+        if (plan.Count == _shownBuyAll.Count && plan.Price == _shownBuyAll.Price) return;
+        _shownBuyAll = plan;
+        if (btnBuyAll != null) btnBuyAll.GameObject.SetActive(plan.Count > 0);
+        if (hint != null) hint.SetActive(plan.Count == 0);
+        if (txtBuyAll != null) txtBuyAll.Value = BuyAllCaption + " " + plan.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtBuyAllPrice != null) txtBuyAllPrice.Value = MyUtils.ShorterText("", plan.Price, "$");
+    }
 
     public bool CheckItemExist(int id, ItemType type)
     {

@@ -68,15 +68,28 @@ public abstract class UIUpgradeItemBase : Behaviour
     /// <summary>The house's record while its step can still rise, else null.</summary>
     protected abstract House? Target();
 
+    /// <summary>True while the offer can be bought: not used yet and its house's step can still rise.</summary>
+    public bool ForSale => !used && Target() != null;
+
     public virtual void Onclick_Cash()
     {
         SoundManager.Play_btnUpgrade();
+        Buy(save: true);
+    }
+
+    /// <summary>
+    /// Buys the offer for cash as its button does, saving the record unless the caller saves once for
+    /// several (the tab's "Buy all"); false when it is not for sale or the cash is below its price.
+    /// </summary>
+    public bool Buy(bool save)
+    {
         var user = GSystemBase.userData;
-        if (used || user == null || Target() == null) return;
-        if (StringMath.isSmaller(user.cash, cost)) return;
+        if (!ForSale || user == null) return false;
+        if (StringMath.isSmaller(user.cash, cost)) return false;
         used = true;
         user.cash = StringMath.subtractUnsigned(user.cash, cost);
-        Grant();
+        Grant(save);
+        return true;
     }
 
     public virtual void Onclick_Ad()
@@ -91,10 +104,10 @@ public abstract class UIUpgradeItemBase : Behaviour
     {
         if (used) return;
         used = true;
-        Grant();
+        Grant(save: true);
     }
 
-    private void Grant()
+    private void Grant(bool save)
     {
         var record = Target();
         if (record != null)
@@ -102,7 +115,7 @@ public abstract class UIUpgradeItemBase : Behaviour
             if (btn_cost != null) btn_cost.Interactable = false;
             if (btn_ad != null) btn_ad.Interactable = false;
             Apply(record);
-            GSystemBase.SaveUserData();
+            if (save) GSystemBase.SaveUserData();
         }
         if (anim != null) anim.Play(ClipHide);
         if (UIupgrade != null) UIupgrade.StartRemoval(this);

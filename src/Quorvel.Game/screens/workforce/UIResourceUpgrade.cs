@@ -3,6 +3,7 @@ using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
+using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Registry;
@@ -12,6 +13,8 @@ namespace Quorvel.Game.Screens.Workforce;
 /// <summary>
 /// The workforce tab: the worker, carrier and tree rows, how many ordinary workers and carriers are on
 /// the map out of 20 (as slot icons), and the two merge buttons that turn five of them into one super one.
+/// One toggle at the top sets how many levels or hires each of the rows' buttons buys per tap (x1, x10,
+/// x100 or Max), as the house tab's does; the choice is kept for the next run under its own key.
 /// </summary>
 public class UIResourceUpgrade : UITabBase
 {
@@ -34,6 +37,33 @@ public class UIResourceUpgrade : UITabBase
     public UIUpgradeItemWorker? worker;
     public UIUpgradeItemCarrier? carrier;
     public UIUpgradeItemTree? tree;
+
+    /// <summary>How many the rows' buttons buy per tap: the last choice, kept in the store.</summary>
+    public BuyAmount buyAmount = BuyAmount.One;
+    /// <summary>The toggle's segments, in the order of <see cref="BuyAmounts.All"/>, with the look of the chosen one.</summary>
+    public readonly Button?[] amountButtons = new Button?[4];
+    public readonly Image?[] amountChosen = new Image?[4];
+    public readonly Text?[] amountLabels = new Text?[4];
+    public Color amountInk = Color.FromHex("#2B2F3A");
+    public Color amountInkIdle = Color.White;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        buyAmount = BuyAmounts.Stored(BuyAmounts.KEY_WORKFORCE_BUY_AMOUNT);
+        BuyAmounts.Wire(amountButtons, OnClick_BuyAmount);
+        BuyAmounts.ShowChoice(amountChosen, amountLabels, buyAmount, amountInk, amountInkIdle);
+    }
+
+    public void OnClick_BuyAmount(BuyAmount amount)
+    {
+        SoundManager.Play_btnClick();
+        if (amount == buyAmount) return;
+        buyAmount = amount;
+        BuyAmounts.Keep(amount, BuyAmounts.KEY_WORKFORCE_BUY_AMOUNT);
+        BuyAmounts.ShowChoice(amountChosen, amountLabels, buyAmount, amountInk, amountInkIdle);
+        RefreshAll();
+    }
 
     protected override void OnEnable()
     {

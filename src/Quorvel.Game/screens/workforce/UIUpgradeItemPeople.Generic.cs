@@ -22,5 +22,6 @@ public abstract class UIUpgradeItemPeople<TRow> : UIUpgradeItemPeople where TRow
     protected override string? LevelCost => data != null ? _table.Cost(data) : null;
     protected override float LevelSpeed => data != null ? _table.Speed(data) : 0f;
     protected override string StatText => data != null ? _table.Stat(data) : "-";
-    protected override string? QuantityCost => dataQuan != null ? _table.QuantityCost(dataQuan) : null;
+    protected override string? LevelCostAt(int level) => _table.Row(level) is { } row ? _table.Cost(row) : null;
+    protected override string? QuantityCostAt(int pricedCount) => _table.Row(pricedCount) is { } row ? _table.QuantityCost(row) : null;
 }

@@ -8,6 +8,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Foundation.Widgets;
 using Quorvel.Game.Screens.Quests;
+using Quorvel.Game.Screens.Upgrades;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.State.Player;
@@ -18,9 +19,11 @@ using Quorvel.Game.World.Registry;
 namespace Quorvel.Game.Screens.Workforce;
 
 /// <summary>
-/// What the worker row and the carrier row share: the next level for cash, one more for cash, ten
-/// levels for a rewarded video, and the full-map popup that leads to the merge. Every count lives in
-/// the player record; the row keeps only the table rows it priced from and the +10 button's state.
+/// What the worker row and the carrier row share: the next levels for cash, more of the kind for cash,
+/// ten levels for a rewarded video, and the full-map popup that leads to the merge. The level and hire
+/// buttons buy as many as the tab's buy amount says, priced and paid together, with the same outcome as
+/// that many single taps (a hire stops at the full map). Every count lives in the player record; the
+/// row keeps only the table rows and summed prices it priced from and the +10 button's state.
 /// </summary>
 public abstract class UIUpgradeItemPeople : Behaviour
 {
@@ -37,6 +40,9 @@ public abstract class UIUpgradeItemPeople : Behaviour
     public Text? txt_Speed;
     public Text? txt_UpgradePrice;
     public Text? txt_PlusPrice;
+    /// <summary>The two buttons' captions: with the number bought when a tap buys more than one.</summary>
+    public Text? txt_UpgradeCaption;
+    public Text? txt_PlusCaption;
     public Text? txt_quanlity;
     public Button? btn_Upgrade;
     public Button? btn_plus;
@@ -53,6 +59,15 @@ public abstract class UIUpgradeItemPeople : Behaviour
 
     private readonly PeopleKind _kind;
 
+    public const string UpgradeCaption = "LEVEL UP";
+    public const string PlusCaption = "HIRE";
+
+    // The summed prices of the next levels and the next hires, and where the record stood when they were started.
+    private readonly SummedPrices _levels = new();
+    private readonly SummedPrices _hires = new();
+    private int _levelsFrom = -1;
+    private (int Quantity, int Priced)? _hiresFrom;
+
     protected UIUpgradeItemPeople(PeopleKind kind) => _kind = kind;
 
     // ---- the table rows, read by the typed row (see UIUpgradeItemPeople<TRow>) ----
@@ -64,8 +79,11 @@ public abstract class UIUpgradeItemPeople : Behaviour
     protected abstract float LevelSpeed { get; }
     /// <summary>The strength or capacity line, already in its display form.</summary>
     protected abstract string StatText { get; }
-    protected abstract string? QuantityCost { get; }
     protected abstract Text? StatLabel { get; }
+    /// <summary>The level price at another level, or null when the table has no row for it.</summary>
+    protected abstract string? LevelCostAt(int level);
+    /// <summary>The price of one more at another priced count, or null when the table has no row for it.</summary>
+    protected abstract string? QuantityCostAt(int pricedCount);
 
     private int Level(UserData d) => _kind.Level(d);
     private void SetLevel(UserData d, int level) => _kind.SetLevel(d, level);
@@ -81,6 +99,40 @@ public abstract class UIUpgradeItemPeople : Behaviour
 
     private static string Cash => Data?.cash ?? "0";
 
+    /// <summary>The tab's buy amount (one at a time for a row without a tab).</summary>
+    public BuyAmount Amount => uIResourceUpgrade != null ? uIResourceUpgrade.buyAmount : BuyAmount.One;
+
+    /// <summary>What the level button buys now: (levels, summed price); count 0 at the last level or past the table.</summary>
+    public (int Count, string Price) LevelPlan()
+    {
+        if (Data is not { } d) return (0, "0");
+        int level = Level(d);
+        if (_levelsFrom != level)
+        {
+            _levelsFrom = level;
+            _levels.Start(LevelMax - level, i => LevelCostAt(level + i));
+        }
+        return _levels.Plan(Amount, d.cash);
+    }
+
+    /// <summary>
+    /// What the hire button buys now: (hires, summed price), the first one of the kind at 10, the rest at
+    /// the priced count each reaches, no further than the full map (at the full map the next one is
+    /// priced, and its tap shows the merge popup) or the last priced count. Count 0 when none is for sale.
+    /// </summary>
+    public (int Count, string Price) HirePlan()
+    {
+        if (Data is not { } d) return (0, "0");
+        int quantity = Quantity(d), n = PricedCount(d);
+        if (_hiresFrom != (quantity, n))
+        {
+            _hiresFrom = (quantity, n);
+            int left = Math.Min(PricedCountMax - n, Math.Max(1, LevelControl.capacityMax - quantity));
+            _hires.Start(left, i => quantity + i == 0 ? FirstPrice : QuantityCostAt(n + i));
+        }
+        return _hires.Plan(Amount, d.cash);
+    }
+
     // ---- refresh ----
 
     public void RefreshUI()
@@ -89,35 +141,48 @@ public abstract class UIUpgradeItemPeople : Behaviour
         int n = PricedCount(d);
         int level = Level(d);
         LoadRows(level, n);
+        // The tables may have been read again: prices are summed afresh.
+        _levelsFrom = -1;
+        _hiresFrom = null;
         if (txt_Name_Level != null) txt_Name_Level.Value = MyUtils.convertNumberToStringWithCommas(level);
         if (txt_Speed != null)
             txt_Speed.Value = HasLevelRow ? "Speed: " + (LevelSpeed + 100f).ToString(CultureInfo.InvariantCulture) + "%" : "Speed: -";
         if (StatLabel != null) StatLabel.Value = HasLevelRow ? StatText : "-";
-        if (txt_UpgradePrice != null)
-            txt_UpgradePrice.Value = level >= LevelMax || !HasLevelRow ? "MAX" : MyUtils.ShorterText("", LevelCost!, "$");
         if (txt_quanlity != null) txt_quanlity.Value = n.ToString(CultureInfo.InvariantCulture);
-        if (txt_PlusPrice != null) txt_PlusPrice.Value = PlusPriceText(d, n);
+        _shownLevels = _shownHires = (-1, null);
         RefreshBtn();
     }
 
-    /// <summary>The price of one more as charged: the first one of the kind costs 10 even with supers on the map.</summary>
-    private string PlusPriceText(UserData d, int n)
-    {
-        if (n >= PricedCountMax) return "MAX";
-        if (Quantity(d) == 0) return FirstPrice + "$";
-        return QuantityCost is { } cost ? MyUtils.ShorterText("", cost, "$") : "MAX";
-    }
+    // What the two buttons show, so texts change only when what a tap buys does.
+    private (int Count, string? Price) _shownLevels = (-1, null);
+    private (int Count, string? Price) _shownHires = (-1, null);
 
+    /// <summary>The buttons' prices and captions for the buy amount, and which of them the cash pays for (a price must be below the cash).</summary>
     public void RefreshBtn()
     {
         if (Data is not { } d) return;
         string cash = d.cash;
         int quantity = Quantity(d);
+        var levels = LevelPlan();
+        if (levels.Count != _shownLevels.Count || !ReferenceEquals(levels.Price, _shownLevels.Price))
+        {
+            _shownLevels = levels;
+            // "MAX" at the last level and past the table.
+            if (txt_UpgradePrice != null) txt_UpgradePrice.Value = levels.Count == 0 ? "MAX" : MyUtils.ShorterText("", levels.Price, "$");
+            if (txt_UpgradeCaption != null) txt_UpgradeCaption.Value = BuyAmounts.Caption(UpgradeCaption, Amount, levels.Count);
+        }
+        var hires = HirePlan();
+        if (hires.Count != _shownHires.Count || !ReferenceEquals(hires.Price, _shownHires.Price))
+        {
+            _shownHires = hires;
+            // The first one of the kind costs 10 even with supers on the map; "MAX" at the last priced count and past the table.
+            if (txt_PlusPrice != null) txt_PlusPrice.Value = hires.Count == 0 ? "MAX" : MyUtils.ShorterText("", hires.Price, "$");
+            if (txt_PlusCaption != null) txt_PlusCaption.Value = BuyAmounts.Caption(PlusCaption, Amount, hires.Count);
+        }
         if (btn_Upgrade != null)
-            btn_Upgrade.Interactable = Level(d) < LevelMax && LevelCost is { } cost && StringMath.isSmaller(cost, cash) && quantity > 0;
+            btn_Upgrade.Interactable = levels.Count > 0 && StringMath.isSmaller(levels.Price, cash) && quantity > 0;
         if (btn_plus != null)
-            btn_plus.Interactable = PricedCount(d) < PricedCountMax
-                && (quantity == 0 || (QuantityCost is { } q && StringMath.isSmaller(q, cash)));
+            btn_plus.Interactable = hires.Count > 0 && (quantity == 0 || StringMath.isSmaller(hires.Price, cash));
     }
 
     /// <summary>The +10 button shows at once while the next level is out of reach of both the cash and the income.</summary>
@@ -206,10 +271,12 @@ public abstract class UIUpgradeItemPeople : Behaviour
         if (Data is not { } d) return;
         int level = Level(d);
         if (level >= LevelMax) return;
-        LoadRows(level, PricedCount(d));
-        if (LevelCost is not { } cost || !StringMath.isSmaller(cost, d.cash)) return;
-        d.cash = StringMath.subtractUnsigned(d.cash, cost);
-        SetLevel(d, level + 1);
+        // Priced from the record and the tables as they are now.
+        _levelsFrom = -1;
+        var (count, price) = LevelPlan();
+        if (count == 0 || !StringMath.isSmaller(price, d.cash)) return;
+        d.cash = StringMath.subtractUnsigned(d.cash, price);
+        SetLevel(d, level + count);
         Upgrade_Handle();
         RefreshUI();
         SoundManager.Play_btnUpgrade();
@@ -217,8 +284,9 @@ public abstract class UIUpgradeItemPeople : Behaviour
         AnimHelper.Play_ScaleUp_ThenDown(StatLabel != null ? StatLabel.Transform : null, 0.3f);
         if (QuestManager.instance is var quests && quests != null)
         {
-            quests.Report(QuestKind.UpgradeBuilder, "1");
-            quests.Report(QuestKind.UpgradeAnything, "1");
+            var levels = count.ToString(CultureInfo.InvariantCulture);
+            quests.Report(QuestKind.UpgradeBuilder, levels);
+            quests.Report(QuestKind.UpgradeAnything, levels);
         }
     }
 
@@ -234,27 +302,19 @@ public abstract class UIUpgradeItemPeople : Behaviour
             ShowFullPopup();
             return;
         }
-        string? price;
-        if (quantity == 0)
-        {
-            _kind.RaiseTutorialFirst();
-            price = FirstPrice;
-        }
-        else
-        {
-            // Priced from the record as it is now, not from the row read at the last refresh.
-            LoadRows(Level(d), n);
-            price = QuantityCost;
-        }
-        if (price == null || !StringMath.isSmaller(price, d.cash)) return;
+        if (quantity == 0) _kind.RaiseTutorialFirst();
+        // Priced from the record as it is now, not from the rows read at the last refresh.
+        _hiresFrom = null;
+        var (count, price) = HirePlan();
+        if (count == 0 || !StringMath.isSmaller(price, d.cash)) return;
         d.cash = StringMath.subtractUnsigned(d.cash, price);
-        _kind.SetQuantity(d, quantity + 1);
-        GameStatistics.Current.CountHired(this is UIUpgradeItemWorker);
+        _kind.SetQuantity(d, quantity + count);
+        for (int i = 0; i < count; i++) GameStatistics.Current.CountHired(this is UIUpgradeItemWorker);
         if (LevelControl.Instance != null) LevelControl.Instance.UpdateNumberOfPeople();
         RefreshUI();
         SoundManager.Play_btnUpgrade();
         if (uIResourceUpgrade != null) uIResourceUpgrade.RefreshAll();
-        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.BuyBuilder, "1");
+        if (QuestManager.instance != null) QuestManager.instance.Report(QuestKind.BuyBuilder, count.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowFullPopup()

@@ -45,8 +45,8 @@ public static class SaveTransfer
     /// <summary>Raised after an import has put a new save in the store, for parts that hold saved state in memory.</summary>
     public static event Action? Imported;
 
-    /// <summary>The outcome of an export or import: whether it worked and the sentence that says so.</summary>
-    public readonly record struct Result(bool Ok, string Message, string? Path = null, bool Repaired = false);
+    /// <summary>The outcome of an export or import: whether it worked, the sentence that says so (for the log and the command line) and, for a refused import, why in a kind the screens put plainly.</summary>
+    public readonly record struct Result(bool Ok, string Message, string? Path = null, bool Repaired = false, ImportRefusal Refusal = ImportRefusal.None);
 
     /// <summary>A save file read and checked: the record (repaired where it had to be) and the raw statistics and achievements, if any.</summary>
     public sealed record Package(UserData Record, string? Statistics, bool Repaired, string? Achievements = null);
@@ -162,26 +162,26 @@ public static class SaveTransfer
     /// export's format) or a bare player record; either way the record must be a JSON object holding
     /// at least one of the record's members, and it is read with the usual repairs.
     /// </summary>
-    public static (Package? Package, string? Error) Read(string path)
+    public static (Package? Package, string? Error, ImportRefusal Refusal) Read(string path)
     {
         string text;
         try
         {
             var info = new FileInfo(path);
-            if (Directory.Exists(path)) return (null, $"'{path}' is a folder, not a save file");
-            if (!info.Exists) return (null, $"there is no file '{path}'");
-            if (info.Length > MaxFileBytes) return (null, $"'{path}' is {info.Length / (1024 * 1024)} MB; a save file is far smaller");
+            if (Directory.Exists(path)) return (null, $"'{path}' is a folder, not a save file", ImportRefusal.Missing);
+            if (!info.Exists) return (null, $"there is no file '{path}'", ImportRefusal.Missing);
+            if (info.Length > MaxFileBytes) return (null, $"'{path}' is {info.Length / (1024 * 1024)} MB; a save file is far smaller", ImportRefusal.TooBig);
             text = File.ReadAllText(info.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return (null, $"'{path}' cannot be read: {e.Message}");
+            return (null, $"'{path}' cannot be read: {e.Message}", ImportRefusal.Unreadable);
         }
         return Parse(text, path);
     }
 
     /// <summary>As <see cref="Read"/>, from the text of a file (<paramref name="name"/> names it in messages).</summary>
-    public static (Package? Package, string? Error) Parse(string text, string name)
+    public static (Package? Package, string? Error, ImportRefusal Refusal) Parse(string text, string name)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 64 }); }
@@ -189,39 +189,39 @@ public static class SaveTransfer
         {
             Debug.LogWarning($"SaveTransfer-> '{name}' does not parse: {e.Message}");
             var where = e.LineNumber is long line ? $" (line {line + 1})" : "";
-            return (null, $"'{name}' is not a save file: it is not valid JSON{where}");
+            return (null, $"'{name}' is not a save file: it is not valid JSON{where}", ImportRefusal.NotASave);
         }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                return (null, $"'{name}' is not a save file: it holds {Kind(root)}, not a player record");
+                return (null, $"'{name}' is not a save file: it holds {Kind(root)}, not a player record", ImportRefusal.NotASave);
             JsonElement record = root;
             string? statistics = null;
             string? achievements = null;
             if (root.TryGetProperty("format", out var format))
             {
                 if (format.ValueKind != JsonValueKind.String || format.GetString() != FileFormat)
-                    return (null, $"'{name}' is not a save file of this game (its format is {format.GetRawText()})");
+                    return (null, $"'{name}' is not a save file of this game (its format is {format.GetRawText()})", ImportRefusal.NotASave);
                 if (root.TryGetProperty("version", out var version) && (!version.TryGetInt32(out int v) || v < 1 || v > FileVersion))
-                    return (null, $"'{name}' was written by a newer version of the game (file version {version.GetRawText()}); this one reads version {FileVersion}");
+                    return (null, $"'{name}' was written by a newer version of the game (file version {version.GetRawText()}); this one reads version {FileVersion}", ImportRefusal.NewerVersion);
                 if (!root.TryGetProperty("record", out record) || record.ValueKind != JsonValueKind.Object)
-                    return (null, $"'{name}' holds no player record");
+                    return (null, $"'{name}' holds no player record", ImportRefusal.Damaged);
                 if (root.TryGetProperty(StatisticsKey, out var stats) && stats.ValueKind != JsonValueKind.Null)
                     statistics = stats.ValueKind == JsonValueKind.String ? stats.GetString() : JsonSerializer.Serialize(stats, JsonUtility.Options);
                 if (root.TryGetProperty(AchievementsKey, out var got) && got.ValueKind != JsonValueKind.Null)
                     achievements = got.ValueKind == JsonValueKind.String ? got.GetString() : JsonSerializer.Serialize(got, JsonUtility.Options);
             }
             if (!HasRecordMember(record))
-                return (null, $"'{name}' is not a save file: it has none of the player record's members");
+                return (null, $"'{name}' is not a save file: it has none of the player record's members", ImportRefusal.NotASave);
             try
             {
                 var read = UserData.FromJSonString(record.GetRawText(), out bool repaired);
-                return (new Package(read, statistics, repaired, achievements), null);
+                return (new Package(read, statistics, repaired, achievements), null, ImportRefusal.None);
             }
             catch (JsonException e)
             {
-                return (null, $"'{name}' does not read as a player record: {e.Message}");
+                return (null, $"'{name}' does not read as a player record: {e.Message}", ImportRefusal.Damaged);
             }
         }
     }
@@ -234,11 +234,11 @@ public static class SaveTransfer
     /// </summary>
     public static Result Import(string path)
     {
-        var (package, error) = Read(path);
+        var (package, error, refusal) = Read(path);
         if (package == null)
         {
             Debug.LogError($"SaveTransfer-> import refused: {error}; nothing was changed.");
-            return new Result(false, error!);
+            return new Result(false, error!, Refusal: refusal);
         }
 
         // The current save as it stands now: in a running game the record in memory is newer than the store's.
@@ -269,7 +269,7 @@ public static class SaveTransfer
             if (hadAchievements) Store.SetString(AchievementsKey, currentAchievements);
             else Store.DeleteKey(AchievementsKey);
             Debug.LogError("SaveTransfer-> the store could not be written; the import is undone.");
-            return new Result(false, "the save could not be written to the data folder (see the log); nothing was changed");
+            return new Result(false, "the save could not be written to the data folder (see the log); nothing was changed", Refusal: ImportRefusal.NotWritten);
         }
 
         if (GSystemBase.Instance != null) GSystemBase.userData = record;

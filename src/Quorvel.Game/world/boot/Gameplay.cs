@@ -28,6 +28,20 @@ public sealed class Gameplay : SingletonMono<Gameplay>
         return !(GUIManagerBase.Instance is var manager && manager != null && manager.IsOpen(GUIName.UIMainMenuHandler));
     }
 
+    /// <summary>The menus that stand over the map: time in them is not play time.</summary>
+    public static readonly int[] MenusOverPlay = [GUIName.UIMainMenuHandler, GUIName.UIPauseHandler, GUIName.UISettingHandler, GUIName.UIStatisticsHandler, GUIName.UIAchievementsHandler];
+
+    /// <summary>Whether the player is playing: play has begun and no menu stands over it (the statistics count only this time).</summary>
+    public static bool InPlay()
+    {
+        if (!PlayHasBegun()) return false;
+        var manager = GUIManagerBase.Instance;
+        if (manager == null) return true;
+        foreach (int menu in MenusOverPlay)
+            if (manager.IsOpen(menu)) return false;
+        return true;
+    }
+
     /// <summary>Raised when the game switches from the main menu to play, for the panels that take over.</summary>
     public static event Action? onStartGame;
 

@@ -73,18 +73,59 @@ public sealed class CameraControl : SingletonMono<CameraControl>
     /// is kept whole against its own edge of the view and as much of a is seen as fits. The point is at
     /// a's height along the view.
     /// </summary>
-    public Vector3 Framing(Vector3 a, float aRadius, Vector3 b, float bRadius)
+    public Vector3 Framing(Vector3 a, float aRadius, Vector3 b, float bRadius) =>
+        FramingIn(new Rect(0f, 0f, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height)), a, aRadius, b, bRadius);
+
+    /// <summary>
+    /// <see cref="Framing"/> into a part of the window (<paramref name="view"/>, screen pixels from the
+    /// bottom-left) instead of the whole of it: the part of the window the interface leaves to the map.
+    /// </summary>
+    public Vector3 FramingIn(Rect view, Vector3 a, float aRadius, Vector3 b, float bRadius) =>
+        FramingIn(view, a, new Vector2(aRadius), b, new Vector2(bRadius));
+
+    /// <summary>
+    /// <see cref="FramingIn(Rect, Vector3, float, Vector3, float)"/> with spans of their own across and
+    /// up the view (half a width and half a height, in view units): a wide bubble is no taller than it is.
+    /// </summary>
+    public Vector3 FramingIn(Rect view, Vector3 a, Vector2 aHalf, Vector3 b, Vector2 bHalf)
     {
         if (cam == null) return a;
         var t = cam.Transform;
-        float halfHeight = cam.OrthographicSize, halfWidth = halfHeight * cam.Aspect;
+        int h = Math.Max(1, Screen.Height), w = Math.Max(1, Screen.Width);
+        // View units per pixel, and where the part's middle stands from the window's middle.
+        float perPixel = 2f * cam.OrthographicSize / h;
+        float halfWidth = view.Width * 0.5f * perPixel, halfHeight = view.Height * 0.5f * perPixel;
+        float cx = (view.Center.X - w * 0.5f) * perPixel, cy = (view.Center.Y - h * 0.5f) * perPixel;
         var d = b - a;
-        float x = Fit(aRadius, Vector3.Dot(d, t.Right), bRadius, halfWidth);
-        float y = Fit(aRadius, Vector3.Dot(d, t.Up), bRadius, halfHeight);
-        var centre = a + t.Right * x + t.Up * y;
+        float x = Fit(aHalf.X, Vector3.Dot(d, t.Right), bHalf.X, halfWidth);
+        float y = Fit(aHalf.Y, Vector3.Dot(d, t.Up), bHalf.Y, halfHeight);
+        var centre = a + t.Right * (x - cx) + t.Up * (y - cy);
         var f = t.Forward;
         // Sliding along the view changes nothing on screen: bring the point to a's height that way.
         return MathF.Abs(f.Y) < 1e-4f ? centre : centre - f * ((centre.Y - a.Y) / f.Y);
+    }
+
+    /// <summary>
+    /// How many times larger than <paramref name="view"/> (screen pixels) the spans round a and b are at
+    /// the present zoom, on the axis where they fit worst: at most 1 when they fit.
+    /// </summary>
+    public float Overfill(Rect view, Vector3 a, Vector2 aHalf, Vector3 b, Vector2 bHalf)
+    {
+        if (cam == null || view.Width <= 0f || view.Height <= 0f) return 1f;
+        var t = cam.Transform;
+        float perPixel = 2f * cam.OrthographicSize / Math.Max(1, Screen.Height);
+        var d = b - a;
+        float bx = Vector3.Dot(d, t.Right), by = Vector3.Dot(d, t.Up);
+        float w = MathF.Max(aHalf.X, bx + bHalf.X) - MathF.Min(-aHalf.X, bx - bHalf.X);
+        float h = MathF.Max(aHalf.Y, by + bHalf.Y) - MathF.Min(-aHalf.Y, by - bHalf.Y);
+        return MathF.Max(w / (view.Width * perPixel), h / (view.Height * perPixel));
+    }
+
+    /// <summary>Sets the zoom (kept between <see cref="minFOV"/> and <see cref="maxFOV"/>) as the wheel would.</summary>
+    public void SetZoom(float size)
+    {
+        FOV = Math.Clamp(size, minFOV, maxFOV);
+        ApplySize();
     }
 
     // One axis of the view, a at 0 and b at b: where the view's middle goes.

@@ -154,6 +154,11 @@ public sealed class CarrierControl : Behaviour
         _claimPile = pile.pileGeneration;
     }
 
+    // A claim belongs to the pile it was made at: once that pile has emptied, a new pile of the same tree
+    // holds other carriers' claims and is not loaded from (the trip ends as at a pile that ran dry).
+    private bool Holds_Claim_On(TreeControl pile) =>
+        _claim != null && _claimTree == pile && _claimPile == pile.pileGeneration;
+
     /// <summary>Gives back what is still claimed at a pile, once; a pile that has since gone and regrown is not touched.</summary>
     private void Return_Claim()
     {
@@ -199,12 +204,12 @@ public sealed class CarrierControl : Behaviour
         if (!arrived) return;
 
         bool houseOpen = houseTarget != null && !houseTarget.IsFinish();
-        if (houseOpen && target != null && target.IsAvailable_Log())
+        if (houseOpen && target != null && target.IsAvailable_Log() && Holds_Claim_On(target))
         {
             SwitchState(StateCarrier.Loot);
             state = StateCarrier.Move2House;
             // The claim is exactly what is loaded: the pile's claimed wood goes down by it.
-            var claim = _claim ?? GetCurrentCapacity();
+            var claim = _claim!;
             _claimTree = null;
             _claim = null;
             woodCarring = WoodMath.Add(woodCarring, target.Get_Loot(claim));

@@ -601,7 +601,8 @@ public sealed class HouseControl : Behaviour
         while (upgradeEffecting) yield return null;
         upgradeEffecting = true;
         var anchor = AnchorPosition;
-        if (CameraControl.Instance != null) CameraControl.Instance.SetPos(anchor + new Vector3(5f, 0f, -5f));
+        // The house and its bubble in the map's part of the window, whole.
+        CameraFraming.Frame_House(this);
         yield return new WaitForSeconds(1f);
         SoundManager.Play_Bravo();
         EffectManager.CreateEffect_house_complete(anchor);

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.World.Houses;
 
@@ -18,6 +19,8 @@ public sealed class HouseMeshControl : Behaviour
     public List<Transform> pieceGroups = new();
     /// <summary>Where the cells marked <see cref="HouseRaw2"/> are looked for, in hierarchy order.</summary>
     public Transform? rawRoot;
+    /// <summary>The widgets over the house that keep clear of the star look shown.</summary>
+    public List<OverLook> overLook = new();
 
     public const string CombinedMeshName = "Combined";
 
@@ -49,6 +52,8 @@ public sealed class HouseMeshControl : Behaviour
             if (i == star) shown = look;
         }
         if (frame != null) frame.SetActive(isEnableFrame);
+        foreach (var widget in overLook)
+            if (widget != null) widget.Follow(star);
         return shown;
     }
 

@@ -29,12 +29,14 @@ public static class OfflineIncome
 
     /// <summary>
     /// The offer for an absence from <paramref name="savedAt"/> to <paramref name="now"/> (whole seconds)
-    /// at the saved income rate: the seconds paid for (capped at two hours) and the amount; null when
-    /// there is nothing to offer (too short, a clock set back, no income, too small an amount).
+    /// at the saved income rate: the seconds paid for (capped at two hours), the amount, and the seconds
+    /// really away (shown to the player); null when there is nothing to offer (too short, a clock set
+    /// back, no income, too small an amount).
     /// </summary>
-    public static (long Away, string Amount)? Offer(long now, long savedAt, string? totalIncome)
+    public static (long Away, string Amount, long Really)? Offer(long now, long savedAt, string? totalIncome)
     {
         long away = now - savedAt;
+        long really = away;
         if (away < MinAwaySeconds) return null;
         if (!IsWhole(totalIncome))
         {
@@ -45,11 +47,11 @@ public static class OfflineIncome
         if (away > MaxAwaySeconds) away = MaxAwaySeconds;
         string amount = StringMath.multiply(Trimmed(totalIncome!), (away / SecondsPerPaidSecond).ToString(CultureInfo.InvariantCulture));
         if (!StringMath.isSmaller(MinAmount, amount)) return null;
-        return (away, amount);
+        return (away, amount, really);
     }
 
     /// <summary>The offer for the time away since the record's last time stamp, as of now; null when there is none.</summary>
-    public static (long Away, string Amount)? Due(UserData data) => Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
+    public static (long Away, string Amount, long Really)? Due(UserData data) => Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
 
     private static bool IsWhole(string? s)
     {

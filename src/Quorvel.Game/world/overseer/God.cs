@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Cameras;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Analytics;
@@ -58,7 +59,7 @@ public sealed class God : SingletonMono<God>
         // waits for play, since over the main menu it would cover Start.
         if (GSystemBase.userData is not { } data || OfflineIncome.Due(data) is not { } offer) yield break;
         while (!Gameplay.PlayHasBegun()) yield return null;
-        WorldScreens.Offer_Away(offer.Away, offer.Amount);
+        WorldScreens.Offer_Away(offer.Away, offer.Amount, offer.Really);
     }
 
     // The houses register as they start, in the first frames of the scene; the offer waits for house 0.
@@ -134,7 +135,7 @@ public sealed class God : SingletonMono<God>
         // The next house's price comes into the same view when both fit: the player sees what to buy next.
         if (LevelControl.Instance is var level && level != null && level.Find_House_By_ID(house.house_id + 1) is var next && next != null
             && !next.IsUnlock() && next.unlockUI != null && next.unlockUI.ActiveInHierarchy)
-            at = cam.Framing(at, HouseViewRadius, next.Unlock_Tag_Position, next.Unlock_Tag_HalfWidth + TagViewMargin);
+            at = cam.FramingIn(MapView.Current(), at, HouseViewRadius, next.Unlock_Tag_Position, next.Unlock_Tag_HalfWidth + TagViewMargin);
         cam.SetPos(at);
         init_camera = true;
     }
@@ -170,7 +171,8 @@ public sealed class God : SingletonMono<God>
         var data = GSystemBase.userData;
         if (data == null) return;
         data.timer += frameTime;
-        GameStatistics.Current.AddPlayTime(frameTime);
+        // The record's timer paces the saves and runs always; the statistics count time in play only.
+        if (Gameplay.InPlay()) GameStatistics.Current.AddPlayTime(frameTime);
         int whole = data.timer >= int.MaxValue ? int.MaxValue : (int)Math.Truncate(data.timer);
         if (whole <= data.timer_int) return;
         data.timer_int = whole;

@@ -40,8 +40,8 @@ public interface IWorldScreens
     /// <summary>A house was finished: the quest chain starts with the first one.</summary>
     void House_Finished();
 
-    /// <summary>The welcome-back offer for a stretch of time away and what it earned.</summary>
-    void Offer_Away(long away, string amount);
+    /// <summary>The welcome-back offer for a stretch of time away: the seconds paid for, what they earned, and the seconds really away (-1: as paid for).</summary>
+    void Offer_Away(long away, string amount, long really = -1);
 
     /// <summary>House 0 was bought.</summary>
     void Tutorial_House0_Unlocked();

@@ -253,10 +253,15 @@ public sealed class LevelControl : SingletonMono<LevelControl>
         return result;
     }
 
+    /// <summary>
+    /// Where new people appear (and a merge makes its super one): in front of the house under construction;
+    /// with none, in front of the last house finished, where they wait for the next one to be bought,
+    /// never on a plot not bought yet; with no house at all, the default point.
+    /// </summary>
     public Vector3 GetSpawnPosCurrent()
     {
         var house = Find_House_Build();
-        if (house == null && Find_House_Finish_Max_ID() is var last && last != null) house = Find_House_By_ID(last.house_id + 1);
+        if (house == null) house = Find_House_Finish_Max_ID();
         if (house != null && house.humanSpawnPoint != null) return house.humanSpawnPoint.Position;
         return humanDefaultSpawnPos != null ? humanDefaultSpawnPos.Position : Vector3.Zero;
     }
@@ -448,7 +453,7 @@ public sealed class LevelControl : SingletonMono<LevelControl>
     private IEnumerator IE_Merge(bool workers)
     {
         var p = GetSpawnPosCurrent();
-        if (CameraControl.Instance != null) CameraControl.Instance.SetPos(p);
+        CameraFraming.Frame_Point(p, CameraFraming.HouseRadius);
         yield return new WaitForSeconds(1f);
 
         var taken = new List<Behaviour>();

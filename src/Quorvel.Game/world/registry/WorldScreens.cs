@@ -47,7 +47,7 @@ public static class WorldScreens
 
     public static void House_Finished() => Wired.House_Finished();
 
-    public static void Offer_Away(long away, string amount) => Wired.Offer_Away(away, amount);
+    public static void Offer_Away(long away, string amount, long really = -1) => Wired.Offer_Away(away, amount, really);
 
     public static void Tutorial_House0_Unlocked() => Wired.Tutorial_House0_Unlocked();
 

@@ -1,12 +1,18 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
+using Quorvel.Game.Foundation.Numbers;
 
 namespace Quorvel.Game.World.Widgets;
 
-/// <summary>One floating "+amount": it rises and fades out, then goes back to its effect (or is removed when it has none).</summary>
+/// <summary>
+/// One floating "+amount": it rises and fades out, then goes back to its effect (or is removed when it
+/// has none). Its effect may add an amount that comes right after it, and lift it a line for a newer text.
+/// </summary>
 public sealed class UIHouseTextPlusControl : Behaviour
 {
     public const float RiseSeconds = 1.2f;
+    /// <summary>Seconds a lift takes to reach its new line.</summary>
+    public const float LiftSeconds = 0.15f;
 
     /// <summary>A clip player that moves and fades the text; without one the text rises and fades by itself.</summary>
     public Animation? anim;
@@ -18,19 +24,48 @@ public sealed class UIHouseTextPlusControl : Behaviour
     private CanvasGroup? _group;
     private float _age;
     private Vector3 _start;
+    private string _value = "0";
+    // How far newer texts have pushed this one up, and how much of that it has moved so far.
+    private float _lift;
+    private float _lifted;
+
+    /// <summary>The amount shown.</summary>
+    public string Value => _value;
+
+    /// <summary>Seconds since the text started.</summary>
+    public float Age => _age;
 
     public void Init(string value)
     {
-        if (text != null) text.Value = MyUtils.ShorterText("+", value, "");
+        _value = value;
+        Show();
         _start = Transform.LocalPosition;
         _age = 0f;
+        _lift = _lifted = 0f;
         if (_group == null) _group = GetComponent<CanvasGroup>();
         Apply(0f);
     }
 
+    /// <summary>Another amount joins this text: it shows the sum.</summary>
+    public void Add(string value)
+    {
+        _value = StringMath.sum(_value, value);
+        Show();
+    }
+
+    /// <summary>A newer text starts below: this one moves up by <paramref name="by"/>.</summary>
+    public void Lift(float by) => _lift += by;
+
+    private void Show()
+    {
+        if (text != null) text.Value = MyUtils.ShorterText("+", _value, "");
+    }
+
     protected override void Update()
     {
-        _age += Time.DeltaTime;
+        float dt = Time.DeltaTime;
+        _age += dt;
+        if (_lifted < _lift) _lifted = MathF.Min(_lift, _lifted + dt * MathF.Max(_lift - _lifted, 1f) / LiftSeconds);
         float k = Math.Clamp(_age / RiseSeconds, 0f, 1f);
         Apply(k);
         if (k < 1f) return;
@@ -43,7 +78,7 @@ public sealed class UIHouseTextPlusControl : Behaviour
     {
         if (anim != null) return;
         float e = 1f - (1f - k) * (1f - k);
-        Transform.LocalPosition = _start + new Vector3(0f, rise * e, 0f);
+        Transform.LocalPosition = _start + new Vector3(0f, rise * e + _lifted, 0f);
         if (_group != null) _group.Alpha = k < 0.5f ? 1f : 1f - (k - 0.5f) * 2f;
     }
 }

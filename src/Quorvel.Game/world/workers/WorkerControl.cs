@@ -164,10 +164,10 @@ public sealed class WorkerControl : Behaviour
         SoundManager.Play_CutWood();
     }
 
+    /// <summary>Celebrates facing <paramref name="wpos"/>. The worker keeps its place at its tree: the chops made there stay.</summary>
     public void Happy(Vector3 wpos)
     {
         if (_merged) return;
-        Release_Tree_Count();
         SwitchState(WorkerState.Happy);
         if (LevelControl.Instance != null) LevelControl.Instance.UNSubcride_Worker_Idle(this);
         if (agent != null) agent.Stop();
@@ -187,10 +187,10 @@ public sealed class WorkerControl : Behaviour
     // The turn of the last Face, started again for the next one once it has finished.
     [NonSerialized] private RotationTween? _turn;
 
+    /// <summary>Back to the idle list (the end of a celebration). The tree keeps its count of workers sent to it, as a tree-level rise reads it.</summary>
     public void Force_Idle()
     {
         if (_merged) return;
-        Release_Tree_Count();
         isDoingJob = false;
         SwitchState(WorkerState.Idle);
         if (LevelControl.Instance != null) LevelControl.Instance.Subcride_Worker_Idle(this);
@@ -206,10 +206,10 @@ public sealed class WorkerControl : Behaviour
         treeTarget = null;
     }
 
-    // A worker pulled off its job gives its place at the tree back, if the tree is still in the readiness it was counted into.
+    // A worker taken away (merged or removed) gives its place at the tree back, if the tree is still in the readiness it was counted into.
     private void Release_Tree_Count()
     {
-        if (isDoingJob && treeTarget != null && _treeGeneration >= 0) treeTarget.Worker_Left(_treeGeneration);
+        if (treeTarget != null && _treeGeneration >= 0) treeTarget.Worker_Left(_treeGeneration);
         _treeGeneration = -1;
     }
 

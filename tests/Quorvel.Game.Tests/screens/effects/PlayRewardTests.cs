@@ -20,7 +20,12 @@ public class PlayRewardTests
         var game = new TestGame(dataDir: dir, boot: false);
         game.Host.SetScreenSize(540, 960);
         game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
-        if (data != null) GSystemBase.userData = data;
+        if (data != null)
+        {
+            // A city where every quest's event can come (the investor walks from four houses bought, a magic tree from five).
+            for (int i = data.houseUnlockList.Count; i < 5; i++) data.houseUnlockList.Add(new House { id = i, level = 1, isUnlock = true, isFinish = true, material = "0" });
+            GSystemBase.userData = data;
+        }
         else GSystemBase.LoadUserData();
         game.Host.Step(3);
         return game;

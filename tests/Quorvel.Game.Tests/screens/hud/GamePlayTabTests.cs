@@ -117,8 +117,11 @@ public class GamePlayTabTests
 
         var tree = world.Trees.First(t => t.isGoldTree);
         TheHud.OnClick_GoldTree();
-        var target = Quorvel.Game.World.Camera.CameraControl.Instance!.des_pos;
-        Assert.Equal((tree.Transform.Position.X, tree.Transform.Position.Z), (target.X, target.Z));
+        // The camera glides until the tree stands in the middle of the map's part of the window.
+        world.Advance(6);
+        var seen = Camera.Main!.WorldToScreenPoint(tree.Transform.Position);
+        var middle = Quorvel.Game.Foundation.Cameras.MapView.Current().Center;
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), middle) < 3f, $"the tree is at {seen}, the map's middle at {middle}");
     }
 
     [Fact]

@@ -89,7 +89,8 @@ public class SettingsPanelTests
             // 150 % of the fit would make the canvas shorter than the tallest panel; it grows as far as that allows.
             Assert.Equal(before * 1.28f, card.ScreenRect.Height, 0);
             Assert.True(card.ScreenRect.Height <= 1080, "the settings card no longer fits the screen");
-            Assert.Equal(1080f / 1500f, UIRef.Coin!.GetComponentInParent<Canvas>()!.ScaleFactor, 3);
+            // The counter is scaled with the play screen, whose wide layout fits down to 1600 x 1000 units.
+            Assert.Equal(1080f / Quorvel.Game.Foundation.Gui.HudCanvasScale.LandscapeMinimum.Y, UIRef.Coin!.GetComponentInParent<Canvas>()!.ScaleFactor, 3);
 
             Click(game, setting.scaleChoice.buttons[1]);
             game.Host.Step();

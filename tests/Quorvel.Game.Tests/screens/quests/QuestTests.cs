@@ -22,6 +22,11 @@ public class QuestTests
             GSystemBase.userData = data ?? new UserData();
             God.total_income = income;
             Host.Step(2);
+            // Shown as the play screen shows the card's slot (alone, nothing places it).
+            var room = Quests.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!;
+            room.Alpha = 1f;
+            room.BlocksRaycasts = true;
+            room.Interactable = true;
         }
 
         public HeadlessHost Host { get; }
@@ -54,8 +59,14 @@ public class QuestTests
         }
     }
 
-    private static UserData Running(int kind, string curr, string max) =>
-        new() { questIndex = kind, questValueCurr = curr, questValueMax = max };
+    // A city where every quest's event can come (the magic tree wants five houses bought).
+    private static UserData Running(int kind, string curr, string max) => WithHouses(new() { questIndex = kind, questValueCurr = curr, questValueMax = max }, 5);
+
+    private static UserData WithHouses(UserData data, int houses)
+    {
+        for (int i = 0; i < houses; i++) data.houseUnlockList.Add(new House { id = i, level = 1, isUnlock = true, isFinish = true, material = "0" });
+        return data;
+    }
 
     [Fact]
     public void A_new_game_shows_no_quest_and_ignores_every_report_until_the_first_house_finishes()
@@ -117,6 +128,37 @@ public class QuestTests
         Assert.Equal("0", scene.Quests.valueCurr);
         Assert.Equal(target, QuestScene.Saved().questValueMax);
         Assert.Equal("0/" + Game.Foundation.Format.MyUtils.ShorterString(target), scene.Text);
+    }
+
+    // Houses bought, the quest before, the quest handed out next: the investor walks from four houses
+    // on, a tree turns magic from five; a quest for an event that cannot come yet is passed over.
+    [Theory]
+    [InlineData(2, 2, 4)]   // two houses: no investor, "Active any booster" instead
+    [InlineData(3, 2, 4)]
+    [InlineData(4, 2, 3)]   // four: the investor can come
+    [InlineData(4, 5, 7)]   // four: no magic tree yet, "Merge builder" instead
+    [InlineData(5, 5, 6)]
+    [InlineData(1, 8, 0)]   // the ring still starts again after the last
+    [InlineData(1, -1, 0)]
+    public void A_quest_for_an_event_that_cannot_come_yet_is_passed_over_for_the_next_that_can(int houses, int before, int expected)
+    {
+        using var scene = new QuestScene(WithHouses(new UserData { questIndex = before, questValueCurr = "0", questValueMax = "1" }, houses));
+        scene.Quests.StartQuest();
+
+        Assert.Equal(expected, scene.Quests.indexQuestCurr);
+        Assert.Equal(scene.Quests.titles[expected], scene.Quests.txtTiltle!.Value);
+        Assert.Equal(expected, QuestScene.Saved().questIndex);
+    }
+
+    [Fact]
+    public void A_saved_quest_that_cannot_come_yet_and_has_no_progress_moves_on_as_the_game_starts()
+    {
+        using var scene = new QuestScene(WithHouses(new UserData { questIndex = 3, questValueCurr = "0", questValueMax = "500" }, 2));
+        scene.Host.Step(5);
+
+        Assert.Equal(4, scene.Quests.indexQuestCurr);
+        Assert.Equal("Active any booster", scene.Quests.txtTiltle!.Value);
+        Assert.Equal(4, QuestScene.Saved().questIndex);
     }
 
     [Fact]
@@ -188,7 +230,7 @@ public class QuestTests
     [Fact]
     public void The_ring_runs_through_the_nine_kinds_and_starts_again_after_the_last()
     {
-        using var scene = new QuestScene();
+        using var scene = new QuestScene(WithHouses(new UserData(), 5));
         var seen = new List<(int Kind, string Title, int Icon)>();
         for (int i = 0; i < 11; i++)
         {

@@ -18,6 +18,26 @@ public class UIStatisticsTests
     }
 
     [Fact]
+    public void Every_line_shows_a_picture_of_its_own()
+    {
+        using var game = new TestGame();
+        game.RunToPlay();
+        Assert.True(MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler));
+        game.Host.Advance(0.5);
+        var panel = GUIManagerBase.Instance!.GetGUI<UIStatistics>(GUIName.UIStatisticsHandler)!;
+        var shown = panel.GetComponentsInChildren<Image>(true).Where(i => i.GameObject.Name == "Icon").Select(i => i.Sprite!.Name).ToList();
+        Assert.Equal(UIStatistics.Lines.Select(l => l.Icon), shown);
+        Assert.Equal(shown.Count, shown.Distinct().Count());
+        // Painted, each one different from every other, and not blank.
+        var pictures = shown.Select(name => SpriteLibrary.Get(name)!.Texture).ToList();
+        Assert.All(pictures, t => Assert.Contains(t.Pixels.Where((_, i) => i % 4 == 3), a => a > 200));
+        for (int a = 0; a < pictures.Count; a++)
+            for (int b = a + 1; b < pictures.Count; b++)
+                Assert.False(pictures[a].Pixels.AsSpan().SequenceEqual(pictures[b].Pixels), $"{shown[a]} and {shown[b]} look the same");
+        Assert.DoesNotContain(game.Log, l => l.Text.Contains("no sprite named"));
+    }
+
+    [Fact]
     public void The_panel_lists_every_count_with_its_name_follows_play_and_closes_with_its_buttons_and_Esc()
     {
         using var game = new TestGame();

@@ -195,9 +195,7 @@ public class TutorialTests
         s.Host.Step();
         s.Host.Step();
         Assert.Equal(TutorialStep.buy_carrier_3, Tutorial.step);
-        var worker = s.Workers[0];
-        var aim = CameraControl.Instance!.des_pos - TutorialManager.FollowOffset;
-        Assert.True(Vector3.Distance(aim, worker.Transform.Position) < 0.5f, $"camera aims at {aim}, worker at {worker.Transform.Position}");
+        AimsAtSiteWith(s, s.Workers[0].Transform.Position);
     }
 
     [Fact]
@@ -297,13 +295,23 @@ public class TutorialTests
         s.Host.Step(2);
         Assert.Equal(1, s.Data.workerQuantity);
         Assert.Equal(TutorialStep.buy_carrier_3, Tutorial.step);
-        Assert.True(Vector3.Distance(CameraControl.Instance!.des_pos - TutorialManager.FollowOffset, s.Workers[0].Transform.Position) < 0.5f);
+        AimsAtSiteWith(s, s.Workers[0].Transform.Position);
 
         s.Host.Tap(tab.carrier!.btn_plus!.GameObject.RectTransform!.ScreenRect.Center);
         s.Host.Step(2);
         Assert.Equal(1, s.Data.carrierQuantity);
         Assert.Equal(TutorialStep.first_collect_4, Tutorial.step);
-        Assert.True(Vector3.Distance(CameraControl.Instance.des_pos - TutorialManager.FollowOffset, s.Carriers[0].Transform.Position) < 0.5f);
+        AimsAtSiteWith(s, s.Carriers[0].Transform.Position);
         Assert.Equal(4, StoredStep());
+    }
+
+    // The camera goes where house 0's site stands whole in the map's part of the window with the one
+    // just hired as much in view as fits.
+    private static void AimsAtSiteWith(WorldScenario s, Vector3 person)
+    {
+        var cam = CameraControl.Instance!;
+        var site = s.House(0).AnchorPosition;
+        var aim = cam.FramingIn(Quorvel.Game.Foundation.Cameras.MapView.Current(), person, TutorialManager.PersonRadius, site, CameraFraming.HouseRadius);
+        Assert.True(Vector3.Distance(aim, cam.des_pos) < 0.5f, $"camera aims at {cam.des_pos}, the site with {person} at {aim}");
     }
 }

@@ -18,14 +18,14 @@ namespace Quorvel.Game.Tests.Screens.Workforce;
 public sealed class WorkforceTabTests
 {
     /// <summary>The play scene with the tab open in a slot above the tab bar, and stand-ins for the popup and the offer panel that record how they were shown.</summary>
-    private sealed class Rig : IDisposable
+    internal sealed class Rig : IDisposable
     {
         public readonly WorldScenario World;
         public readonly UIResourceUpgrade Tab;
 
-        public Rig(Action<UserData>? setup = null)
+        public Rig(Action<UserData>? setup = null, string? dataDir = null)
         {
-            World = WorldScenario.NewGame(setup);
+            World = WorldScenario.NewGame(setup, dataDir: dataDir);
             ShownPanel.Shows.Clear();
             Resources.RegisterPrefab("GUI/UIPopup", () => StandIn("UIPopup"));
             Resources.RegisterPrefab("GUI/UIPowerUp", () => StandIn("UIPowerUp"));

@@ -98,9 +98,11 @@ public class AchievementRulesTests
             while (investor.hp > 0f) investor.Tap();
         }),
         ["time_warp_1"] = new(Finished(5), w => TheHud.Active_timewarp_2()),
-        // Days played: the clock passes midnight while the game runs.
+        // Days played: the clock passes midnight while the game is played (not while a menu stands over it).
         ["days_2"] = new(Nothing, w =>
         {
+            GUIManagerBase.Instance!.HideGUI(GUIName.UIMainMenuHandler);
+            w.Advance(1.1);
             Assert.Equal(1, AchievementBook.Current.daysPlayed);
             w.Host.Clock!.Now = w.Host.Clock.Now.Date.AddDays(1).AddSeconds(5);
             w.Advance(1.1);

@@ -5,7 +5,10 @@ using Quorvel.Game.Services.Ads;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.Tests.World;
+using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
+using Quorvel.Game.Foundation.Gui;
+using Quorvel.Game.Screens.Menus;
 
 using Quorvel.Game.Tests.Services;
 using Quorvel.Game.Tests.World.Living;
@@ -44,10 +47,11 @@ public class GameStatisticsTests
         string saved;
         using (var game = Play(folder.Path, WorkingCity()))
         {
+            StartPlay(game.Host);
             game.Host.Advance(61);
             // The periodic save at the minute wrote them, before any quit.
             var periodic = JsonUtility.FromJson<GameStatistics>(Store.GetString(GameStatistics.StoreKey))!;
-            Assert.InRange(periodic.playSeconds, 59.9, 61.1);
+            Assert.InRange(periodic.playSeconds, 59.8, 61.1);
             for (int i = 0; i < 3; i++) game.Host.Tap(new Vector2(5f, 5f));
             game.Host.Advance(5);
             game.Host.Quit();
@@ -66,6 +70,45 @@ public class GameStatisticsTests
         using var again = Play(folder.Path);
         Assert.Equal(saved, JsonUtility.ToJson(GameStatistics.Current));
         Assert.Equal("5", GSystemBase.userData!.House_Get_By_ID(0)!.level.ToString());
+    }
+
+    // Start from the main menu, as the player does: play time counts from there.
+    private static void StartPlay(HeadlessHost host)
+    {
+        var panels = GUIManagerBase.Instance!;
+        Assert.True(host.RunUntil(() => panels.IsOpen(GUIName.UIMainMenuHandler) && Gameplay.Instance!.isReadytoGo, 5));
+        panels.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!.OnClick_StartGame();
+        Assert.True(host.RunUntil(() => Gameplay.InPlay(), 2));
+    }
+
+    [Fact]
+    public void Play_time_counts_only_while_playing_not_on_the_main_menu_nor_under_the_pause_menu_the_settings_or_statistics()
+    {
+        using var s = WorldScenario.NewGame(d => d.isFirstTimeOpen = false);
+        var panels = GUIManagerBase.Instance!;
+        double Played() => GameStatistics.Current.playSeconds;
+        s.Advance(10);
+        Assert.Equal(0d, Played());
+
+        StartPlay(s.Host);
+        double before = Played();
+        s.Advance(4);
+        Assert.InRange(Played() - before, 3.95, 4.05);
+
+        foreach (int menu in new[] { GUIName.UIPauseHandler, GUIName.UISettingHandler, GUIName.UIStatisticsHandler })
+        {
+            Assert.True(MenuPanels.ShowIfLaidOut(menu), $"panel {menu} is not laid out in the play scene");
+            before = Played();
+            s.Advance(5);
+            Assert.Equal(before, Played());
+            panels.HideGUI(menu);
+            Assert.True(s.RunUntil(() => !panels.IsOpen(menu), 2));
+            before = Played();
+            s.Advance(2);
+            Assert.InRange(Played() - before, 1.95, 2.05);
+        }
+        // The record's own timer, which paces the saves, ran all along.
+        Assert.True(s.Data.timer > 20, $"record timer {s.Data.timer}");
     }
 
     [Theory]

@@ -53,23 +53,24 @@ public class SaveTransferTests
         Assert.Equal(record, reopened.GetString(Key));
     }
 
-    public static TheoryData<string, string> BrokenFiles => new()
+    public static TheoryData<string, string, ImportRefusal> BrokenFiles => new()
     {
-        { "", "not valid JSON" },
-        { "{\"_cash\": \"12", "not valid JSON" },
-        { "[1, 2, 3]", "holds a list" },
-        { "\"UserData\"", "holds a text" },
-        { "{\"hello\": 1}", "none of the player record's members" },
-        { "{\"format\": \"quorvel-save\", \"version\": 1}", "holds no player record" },
-        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": \"{}\"}", "holds no player record" },
-        { "{\"format\": \"something-else\", \"record\": {\"_cash\": \"1\"}}", "not a save file of this game" },
-        { "{\"format\": \"quorvel-save\", \"version\": 9, \"record\": {\"_cash\": \"1\"}}", "newer version" },
-        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"cash\": \"1\"}}", "none of the player record's members" },
+        // file, the technical reason (log and command line), the kind the player is told
+        { "", "not valid JSON", ImportRefusal.NotASave },
+        { "{\"_cash\": \"12", "not valid JSON", ImportRefusal.NotASave },
+        { "[1, 2, 3]", "holds a list", ImportRefusal.NotASave },
+        { "\"UserData\"", "holds a text", ImportRefusal.NotASave },
+        { "{\"hello\": 1}", "none of the player record's members", ImportRefusal.NotASave },
+        { "{\"format\": \"quorvel-save\", \"version\": 1}", "holds no player record", ImportRefusal.Damaged },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": \"{}\"}", "holds no player record", ImportRefusal.Damaged },
+        { "{\"format\": \"something-else\", \"record\": {\"_cash\": \"1\"}}", "not a save file of this game", ImportRefusal.NotASave },
+        { "{\"format\": \"quorvel-save\", \"version\": 9, \"record\": {\"_cash\": \"1\"}}", "newer version", ImportRefusal.NewerVersion },
+        { "{\"format\": \"quorvel-save\", \"version\": 1, \"record\": {\"cash\": \"1\"}}", "none of the player record's members", ImportRefusal.NotASave },
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_file_that_does_not_read_as_a_record_is_refused_with_a_reason_and_changes_nothing(string text, string reason)
+    public void A_file_that_does_not_read_as_a_record_is_refused_with_a_reason_and_changes_nothing(string text, string reason, ImportRefusal refusal)
     {
         using var folder = new TemporaryFolder();
         var file = Path.Combine(folder.Path, "broken.json");
@@ -86,6 +87,7 @@ public class SaveTransferTests
 
         Assert.False(result.Ok);
         Assert.Contains(reason, result.Message);
+        Assert.Equal(refusal, result.Refusal);
         Assert.Equal(before, File.ReadAllBytes(storeFile));
         Assert.Equal(record, Store.GetString(Key));
         Assert.Equal("{\"taps\":3}", Store.GetString(SaveTransfer.StatisticsKey));
@@ -100,6 +102,7 @@ public class SaveTransferTests
         Store.SetString(Key, SampleRecord().ToJSonString());
         Assert.Contains("there is no file", SaveTransfer.Import(Path.Combine(folder.Path, "none.json")).Message);
         Assert.Contains("is a folder", SaveTransfer.Import(folder.Path).Message);
+        Assert.Equal(ImportRefusal.Missing, SaveTransfer.Import(folder.Path).Refusal);
         Assert.False(Store.HasKey(SaveTransfer.RecordBackupKey));
     }
 
@@ -166,5 +169,35 @@ public class SaveTransferTests
         Assert.Equal("987654321987", saved.cash);
         Assert.Equal(2, saved.houseUnlockList.Count);
         Assert.DoesNotContain("\"taps\":55", KeyValueStore.Open(game.DataDir).GetString(SaveTransfer.StatisticsKey));
+    }
+
+    [Fact]
+    public void A_refused_import_tells_the_player_why_in_plain_words_and_keeps_the_technical_reason_for_the_log()
+    {
+        using var folder = new TemporaryFolder();
+        using var game = new TestGame(Path.Combine(folder.Path, "data"));
+        game.RunToPlay();
+        var manager = GUIManagerBase.Instance!;
+        var file = Path.Combine(folder.Path, "broken.json");
+        var jargon = new[] { "JSON", "record", "format", "file version", "member", "parse", "'" };
+        foreach (var (text, refusal) in new[]
+        {
+            ("[1, 2, 3]", ImportRefusal.NotASave),
+            ("{\"format\": \"quorvel-save\", \"version\": 9, \"record\": {\"_cash\": \"1\"}}", ImportRefusal.NewerVersion),
+            ("{\"format\": \"quorvel-save\", \"version\": 1}", ImportRefusal.Damaged),
+        })
+        {
+            File.WriteAllText(file, text);
+            var result = SaveTransferMenu.Import(file);
+            game.Host.Advance(0.5);
+            Assert.True(manager.IsOpen(GUIName.UIPopupHandler));
+            var shown = manager.GetGUI<UIPopup>(GUIName.UIPopupHandler)!.messageText!.Value;
+            Assert.Equal("broken.json cannot be imported.\n" + SaveTransferMenu.Plainly(refusal) + "\nYour save is unchanged.", shown);
+            Assert.All(jargon, word => Assert.DoesNotContain(word, shown.Replace("broken.json", ""), StringComparison.OrdinalIgnoreCase));
+            // The log keeps the reason a developer needs.
+            Assert.True(game.Logged("SaveTransfer-> import refused: " + result.Message), "no technical line in the log");
+            manager.HideGUI(GUIName.UIPopupHandler);
+            game.Host.Advance(0.5);
+        }
     }
 }

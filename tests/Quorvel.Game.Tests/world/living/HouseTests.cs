@@ -156,7 +156,8 @@ public class HouseTests
         var stars = house.houseMeshControl!.upgradeList;
         if (celebrates)
         {
-            Assert.Equal(house.AnchorPosition + new Vector3(5f, 0f, -5f), CameraControl.Instance!.des_pos);
+            // The house and its bubble framed in the map's part of the window.
+            Assert.Equal(CameraFraming.House_Target(CameraControl.Instance!, house), CameraControl.Instance!.des_pos);
             s.Advance(1.1);
             Assert.True(stars[HouseControl.Get_Star(to)].ActiveSelf);
             s.Advance(1.0);

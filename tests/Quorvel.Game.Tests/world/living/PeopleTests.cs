@@ -45,11 +45,9 @@ public class PeopleTests
     [Fact]
     public void Two_workers_on_one_tree_fell_it_after_five_chops_between_them()
     {
-        using var s = WorldScenario.House0(workers: 2, carriers: 0);
-        var tree = s.Level.tree_cut_list[0];
-        RegistryTests.OnlyTrees(s, (tree, s.House(0).Transform.Position + new Vector3(-9f, 0f, 5f)));
-        foreach (var w in s.Workers) w.Force_Idle();
-        s.Host.Step(2);
+        using var s = WorldScenario.House0(workers: 0, carriers: 0);
+        var tree = RegistryTests.WorkersOnOneTree(s, 2);
+        s.Host.Step(3);
         Assert.All(s.Workers, w => Assert.Same(tree, w.treeTarget));
         Assert.Equal(2, tree.worker_cutting);
         Assert.True(s.RunUntil(() => tree.state == TreeState.Fall, 30));

@@ -15,6 +15,15 @@ public class RegistryTests
         foreach (var (tree, at) in keep) tree.Transform.Position = at;
     }
 
+    /// <summary>The one tree near house 0 (every other far off), then <paramref name="workers"/> workers bought: all are sent to it.</summary>
+    internal static TreeControl WorkersOnOneTree(WorldScenario s, int workers)
+    {
+        var tree = s.Level.tree_cut_list[0];
+        OnlyTrees(s, (tree, s.House(0).Transform.Position + new Vector3(-9f, 0f, 5f)));
+        s.SetPeople(workers, 0);
+        return tree;
+    }
+
     [Theory]
     [InlineData(39.9f, true)]
     [InlineData(40.0f, false)]
@@ -122,6 +131,27 @@ public class RegistryTests
         Assert.All(fresh, w => Assert.InRange(Vector3.Distance(w.Transform.Position * new Vector3(1, 0, 1), spawn * new Vector3(1, 0, 1)), 0f, 2f));
     }
 
+    /// <summary>Where new people appear for a record with these houses: a house id's front, or -1 for the default point.</summary>
+    [Theory]
+    [InlineData("house 2 under construction", 2, 3, 2)]
+    [InlineData("houses 0 to 3 finished and none bought after them", 4, 4, 3)]
+    [InlineData("house 0 finished, house 1 still for sale", 1, 1, 0)]
+    [InlineData("no house at all", 0, 0, -1)]
+    public void New_people_appear_in_front_of_the_house_being_built_else_the_last_finished_never_on_a_plot_for_sale(string name, int finished, int unlocked, int expected)
+    {
+        _ = name;
+        using var s = WorldScenario.NewGame(d =>
+        {
+            for (int i = 0; i < unlocked; i++) d.houseUnlockList.Add(new House { id = i, level = 1, isUnlock = true, isFinish = i < finished, material = "0" });
+            d.isFirstTimeOpen = false;
+        });
+        var at = expected >= 0 ? s.House(expected).humanSpawnPoint!.Position : s.Level.humanDefaultSpawnPos!.Position;
+        Assert.Equal(at, s.Level.GetSpawnPosCurrent());
+        s.SetPeople(2, 0, superWorkers: 1);
+        s.Host.Step(2);
+        Assert.All(s.Workers, w => Assert.InRange(Vector3.Distance(w.Transform.Position * new Vector3(1, 0, 1), at * new Vector3(1, 0, 1)), 0f, 2f));
+    }
+
     [Fact]
     public void Five_workers_merge_into_one_super_worker_and_a_purchase_during_the_merge_is_matched_once()
     {
@@ -166,6 +196,7 @@ public class RegistryTests
         s.Level.MergeWorker();
         s.Advance(3);
         Assert.All(s.Trees, t => Assert.True(t.worker_cutting >= 0, $"{t.Name} counts {t.worker_cutting}"));
-        Assert.All(trees, t => Assert.Equal(0, t!.worker_cutting));
+        // The merged ones gave their places back; the super worker, sent out before it celebrated, keeps its own.
+        Assert.All(trees, t => Assert.Equal(s.Workers.Count(w => w.treeTarget == t), t!.worker_cutting));
     }
 }

@@ -4,6 +4,7 @@ using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Carriers;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Trees;
+using Quorvel.Game.World.Workers;
 
 namespace Quorvel.Game.Tests.World.Living;
 
@@ -85,6 +86,15 @@ public class TreeAndCarrierTests
         Assert.Equal("0", tree.woodRegister);
     }
 
+    // One carrier and one pile of 200, 14 units from house 0; every other tree far off.
+    private static (TreeControl Pile, CarrierControl Carrier) OnePileOf200(WorldScenario s)
+    {
+        var tree = s.Level.tree_cut_list[0];
+        RegistryTests.OnlyTrees(s, (tree, s.House(0).Transform.Position + new Vector3(-14f, 0f, 6f)));
+        Fell(s, tree, "40");
+        return (tree, s.Carriers[0]);
+    }
+
     public enum Interruption { ForceIdle, Happy, Removed, PowerEndsThenIdle, LevelUpThenIdle }
 
     [Theory]
@@ -96,11 +106,7 @@ public class TreeAndCarrierTests
     public void Every_way_out_of_a_trip_gives_back_exactly_what_was_claimed(Interruption how)
     {
         using var s = WorldScenario.House0(workers: 0, carriers: 1);
-        var tree = s.Level.tree_cut_list[0];
-        var other = s.Level.tree_cut_list[1];
-        var carrier = s.Carriers[0];
-        RegistryTests.OnlyTrees(s, (tree, s.House(0).Transform.Position + new Vector3(-14f, 0f, 6f)), (other, new Vector3(0f, 0f, 5000f)));
-        Fell(s, tree, "40");
+        var (tree, carrier) = OnePileOf200(s);
         Assert.Equal("200", tree.woodCurrent);
         // Someone else's claim is there before and must be there after.
         tree.Get_RegisterLoot("7");
@@ -133,6 +139,30 @@ public class TreeAndCarrierTests
         // And only once: a second way out gives nothing more back.
         if (carrier) carrier.Force_Idle();
         Assert.Equal("7", tree.woodRegister);
+    }
+
+    [Fact]
+    public void A_claim_on_a_pile_that_emptied_and_formed_again_is_not_loaded_from_the_new_pile()
+    {
+        using var s = WorldScenario.House0(workers: 0, carriers: 1);
+        var (tree, carrier) = OnePileOf200(s);
+        s.Host.Step();
+        Assert.Equal(StateCarrier.Move2Log, carrier.state);
+        Assert.Equal("5", carrier.ClaimedWood);
+
+        // While it walks, the pile is emptied, the tree regrows and falls again: a new pile of 7, all of it claimed by others.
+        tree.Get_Loot(tree.woodCurrent);
+        tree.Growing_Finish();
+        foreach (var chop in new[] { "1", "1", "1", "2", "2" }) tree.Get_Cut(chop, false);
+        tree.Die();
+        tree.Get_RegisterLoot("7");
+        Assert.Equal(("7", "7"), (tree.woodCurrent, tree.woodRegister));
+
+        Assert.True(s.RunUntil(() => carrier.state != StateCarrier.Move2Log, 30), $"{carrier.state}");
+        Assert.Equal(("7", "7"), (tree.woodCurrent, tree.woodRegister));
+        Assert.Equal("0", carrier.woodCarring);
+        Assert.Equal("0", carrier.ClaimedWood);
+        Assert.Null(s.Level.Find_Tree_Log(carrier.Transform.Position));
     }
 
     // A carrier of capacity 100 appears at the spawn point once both piles lie there.
@@ -271,6 +301,30 @@ public class TreeAndCarrierTests
         Assert.Equal(("4", "3"), (sentTo.hpCurrent, sentTo.woodCurrent));
         Assert.Equal(TreeState.Log, pile.state);
         Assert.Equal(("20", "5"), (pile.woodCurrent, pile.woodRegister));
+    }
+
+    [Fact]
+    public void A_celebration_keeps_the_workers_place_so_a_tree_level_rise_keeps_the_chops_made()
+    {
+        using var s = WorldScenario.House0(workers: 0, carriers: 0);
+        var tree = RegistryTests.WorkersOnOneTree(s, 1);
+        Assert.True(s.RunUntil(() => tree.hpCurrent == "4", 30));
+        var worker = s.Workers[0];
+        Assert.Equal(("1", 1), (tree.woodCurrent, tree.worker_cutting));
+
+        // A house is finished: everyone celebrates for three seconds, and meanwhile the tree level rises.
+        s.God.House_Complete(worker.Transform.Position + new Vector3(0f, 0f, 3f));
+        s.Host.Step();
+        Assert.Equal(WorkerState.Happy, worker.state);
+        s.Data.treeLevel++;
+        s.Level.Tree_UpdateData();
+
+        Assert.Equal(("4", "1"), (tree.hpCurrent, tree.woodCurrent));
+        Assert.Equal(1, tree.worker_cutting);
+        s.Advance(3.1);
+        Assert.NotEqual(WorkerState.Happy, worker.state);
+        Assert.True(s.RunUntil(() => tree.state == TreeState.Fall, 30));
+        Assert.Equal("5", tree.woodCurrent);
     }
 
     [Fact]

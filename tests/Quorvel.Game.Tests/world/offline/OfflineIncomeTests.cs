@@ -24,7 +24,11 @@ public class OfflineIncomeTests
     private static UIInActiveIcome Panel => Panels.GetGUI<UIInActiveIcome>(GUIName.UIInActiveIcomeHandler)!;
 
     private static string Text(long seconds) =>
-        "While your were away for " + MyUtils.ConvertSecondToString(seconds, TIME_FORMAT.FULL) + "\n[Max 2 housrs], you earned:";
+        "While you were away for " + MyUtils.ConvertSecondToString(seconds, TIME_FORMAT.FULL) + "\n[Max 2 hours], you earned:";
+
+    // Past two hours: the time really away, and that two hours were paid.
+    private static string Capped(long seconds) =>
+        "While you were away for " + MyUtils.ConvertSecondToString(seconds, TIME_FORMAT.FULL) + "\n[Max 2 hours paid], you earned:";
 
     /// <summary>A running game, started from the main menu, past its first check, which a new record never passes.</summary>
     private static WorldScenario Play(Action<UserData>? setup = null)
@@ -103,6 +107,8 @@ public class OfflineIncomeTests
         var offer = OfflineIncome.Offer(1_000_000 + away, 1_000_000, income);
         Assert.Equal(paidFor, offer?.Away);
         Assert.Equal(amount, offer?.Amount);
+        // The time really away goes with the offer, to be shown.
+        Assert.Equal(paidFor != null ? away : null, offer?.Really);
     }
 
     [Theory]
@@ -117,8 +123,7 @@ public class OfflineIncomeTests
         Return(s, away, income);
         Assert.Equal(offered != null, PanelOpen);
         if (offered == null) return;
-        long shown = Math.Min(away, OfflineIncome.MaxAwaySeconds);
-        Assert.Equal(Text(shown), Panel.txtClock!.Value);
+        Assert.Equal(away > OfflineIncome.MaxAwaySeconds ? Capped(away) : Text(away), Panel.txtClock!.Value);
         Assert.Equal(offered, Panel.value);
         Assert.Equal(MyUtils.ShorterString(offered), Panel.txtValue!.Value);
         Assert.Equal(MyUtils.ShorterString(StringMath.multiply(offered, "3")), Panel.txtValueBtn!.Value);
@@ -142,7 +147,7 @@ public class OfflineIncomeTests
         s.Advance(2.2);
 
         Assert.True(PanelOpen);
-        Assert.Equal(Text(7200), Panel.txtClock!.Value);
+        Assert.Equal(Capped(3 * 3600 + 2), Panel.txtClock!.Value);
         Assert.Equal(StringMath.multiply(income, "720"), Panel.value);
     }
 
@@ -286,6 +291,23 @@ public class OfflineIncomeTests
 
         Assert.True(PanelOpen);
         Assert.Equal("36500", s.Data.cash);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 1800 }, "00:30:00", false)]
+    [InlineData(new long[] { 7200 }, "02:00:00", false)]
+    [InlineData(new long[] { 10800 }, "03:00:00", true)]
+    [InlineData(new long[] { 3 * 86400 }, "72:00:00", true)]
+    [InlineData(new long[] { 3600, 600 }, "01:10:00", false)]
+    [InlineData(new long[] { 10800, 600 }, "03:10:00", true)]
+    public void The_panel_shows_the_time_really_away_and_says_when_the_pay_stopped_at_two_hours(long[] stretches, string shown, bool capped)
+    {
+        using var s = Play();
+        foreach (long away in stretches) Return(s, away, "100");
+        Assert.True(PanelOpen);
+        var text = Panel.txtClock!.Value;
+        Assert.StartsWith("While you were away for " + shown + "\n", text);
+        Assert.EndsWith(capped ? "[Max 2 hours paid], you earned:" : "[Max 2 hours], you earned:", text);
     }
 
     [Fact]

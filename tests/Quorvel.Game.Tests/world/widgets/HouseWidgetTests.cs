@@ -4,6 +4,7 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World.Living;
+using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Tests.World.Widgets;
@@ -181,5 +182,121 @@ public class HouseWidgetTests
         Assert.Equal(y0, again.Transform.LocalPosition.Y, 2);
         Assert.Equal(copies, effect.Transform.ChildCount);
         Assert.False(effect.template!.ActiveSelf, "the template stays hidden");
+    }
+
+    // ---- several amounts at once ----
+
+    /// <summary>Amounts floated at the given seconds from the first: what each text on its way up shows.</summary>
+    public static TheoryData<string, double[], string[]> Bursts() => new()
+    {
+        // case, times, texts rising after the last (oldest first)
+        { "one alone", [0], ["+12"] },
+        { "three in a tenth of a second join", [0, 0.05, 0.1], ["+36"] },
+        { "a second later: two lines", [0, 0.5], ["+12", "+12"] },
+        { "a carrier pair, then another", [0, 0.1, 0.6, 0.65], ["+24", "+24"] },
+        { "every 0.4 s: three lines", [0, 0.4, 0.8], ["+12", "+12", "+12"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bursts))]
+    public void Amounts_at_once_over_one_house_join_or_stand_a_line_apart_so_each_reads(string name, double[] times, string[] texts)
+    {
+        _ = name;
+        using var s = WorldScenario.House0(workers: 0, carriers: 0);
+        var effect = s.House(0).textPlusEffect!;
+        double at = 0;
+        foreach (double t in times)
+        {
+            s.Advance(t - at);
+            at = t;
+            effect.CreateEffect("12");
+        }
+        s.Advance(UIHouseTextPlusControl.LiftSeconds + 0.05);
+        var rising = effect.Rising.ToList();
+        Assert.Equal(texts, rising.Select(r => r.text!.Value));
+        // However they came, no two overlap: each stands at least a line above the one after it.
+        for (int i = 0; i + 1 < rising.Count; i++)
+        {
+            float gap = rising[i].Transform.LocalPosition.Y - rising[i + 1].Transform.LocalPosition.Y;
+            Assert.True(gap >= effect.lineSpacing - 0.01f, $"text {i} stands {gap} above the next, less than a line ({effect.lineSpacing})");
+        }
+    }
+
+    [Fact]
+    public void A_house_paying_by_itself_every_cycle_shows_its_amounts_one_per_line()
+    {
+        using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House
+        {
+            id = 0, level = 30, isUnlock = true, isFinish = true, material = "0", isAutoCollect = true, upgrade_speed = 5,
+        }));
+        var house = s.House(0);
+        var effect = house.textPlusEffect!;
+        Assert.True(house.GetDurationIncome() < UIHouseTextPlusControl.RiseSeconds, $"cycle {house.GetDurationIncome()}");
+        float worst = float.MaxValue;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            s.Host.Step();
+            var rising = effect.Rising;
+            for (int i = 0; i + 1 < rising.Count; i++)
+                worst = MathF.Min(worst, rising[i].Transform.LocalPosition.Y - rising[i + 1].Transform.LocalPosition.Y);
+        }
+        Assert.True(worst < float.MaxValue, "never two texts at once");
+        // While a lift is under way two texts may stand closer; never on top of each other.
+        Assert.True(worst > effect.lineSpacing * 0.5f, $"two texts {worst} apart");
+        Assert.All(effect.Rising, r => Assert.Equal(Quorvel.Game.Foundation.Format.MyUtils.ShorterText("+", house.lastCollectIncome, ""), r.text!.Value));
+    }
+
+    // ---- clear of the roof ----
+
+    // The highest point of what is drawn under root: each shape's unit box carried into the world.
+    private static float TopOf(GameObject root)
+    {
+        float top = float.MinValue;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var m = r.Transform.LocalToWorldMatrix;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                top = MathF.Max(top, Vector3.Transform(corner, m).Y);
+            }
+        }
+        return top;
+    }
+
+    // The lowest point of a world-space canvas: its centre less half its height.
+    private static float BottomOf(RectTransform canvas) =>
+        canvas.Transform.Position.Y - canvas.SizeDelta.Y * canvas.Transform.LossyScale.Y / 2f;
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, 30)]
+    [InlineData(0, 60)]
+    [InlineData(17, 60)]
+    public void The_bars_the_bubble_and_the_rising_texts_stand_over_the_roof_of_every_star_look(int id, int level)
+    {
+        using var s = WorldScenario.NewGame(d =>
+        {
+            for (int i = 0; i <= id; i++) d.houseUnlockList.Add(new House { id = i, level = level, isUnlock = true, isFinish = true, material = "0" });
+            d.isUnlockFogCity2 = true;
+        });
+        var house = s.House(id);
+        var look = house.houseMeshControl!.upgradeList[HouseControl.Get_Star(level)];
+        Assert.True(look.ActiveInHierarchy);
+        float roof = TopOf(look);
+        var widgets = new (string Name, RectTransform Canvas)[]
+        {
+            ("cycle bar", house.collectProgressBarUI!.GameObject.RectTransform!),
+            ("automatic cycle bar", house.collectProgressBarUI_Auto!.GameObject.RectTransform!),
+            ("bubble", house.collectUI!.Transform.GetChild(0).GameObject.RectTransform!),
+            ("rising text", house.textPlusEffect!.template!.RectTransform!),
+        };
+        foreach (var (name, canvas) in widgets)
+            Assert.True(BottomOf(canvas) > roof, $"the {name} of house {id} at level {level} reaches down to {BottomOf(canvas)}, under the roof at {roof}");
+        // A rising text starts over the cycle bar, not on it.
+        var bar = widgets[0].Canvas;
+        float barTop = bar.Transform.Position.Y + bar.SizeDelta.Y * bar.Transform.LossyScale.Y / 2f;
+        float textBottom = house.textPlusEffect.Transform.Position.Y - 60 * HouseWidgets.TagWorldPerPixel / 2f;
+        Assert.True(textBottom > barTop, $"the text starts at {textBottom}, on the bar reaching {barTop}");
     }
 }
