@@ -19,7 +19,8 @@ public static class AchievementLayouts
     /// <summary>The toast is over the cards and the message popups, under the cheat panel and the loading screens.</summary>
     public const int ToastOrder = 70;
 
-    public static readonly Vector2 CardSize = new(960f, 1640f);
+    /// <summary>As tall as a card may be (it fits the shortest canvas of the largest interface size); the list scrolls in it.</summary>
+    public static readonly Vector2 CardSize = new(960f, MenuKit.MaxCardHeight);
     public static readonly Vector2 RowSize = new(880f, 150f);
     public const float RowGap = 12f;
 

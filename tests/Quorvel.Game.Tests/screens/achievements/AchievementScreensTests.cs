@@ -107,6 +107,22 @@ public class AchievementScreensTests
         Assert.False(game.Log.Any(l => l.Level == LogLevel.Error), string.Join("\n", game.Log.Select(l => l.Text)));
     }
 
+    [Theory]
+    [InlineData(540, 960, 100)]
+    [InlineData(1280, 720, 150)]
+    public void The_panel_fits_the_window_at_any_shape_and_interface_size(int width, int height, int percent)
+    {
+        using var game = Boot();
+        game.Host.SetScreenSize(width, height);
+        InterfaceScaleSetting.Set(percent);
+        var panel = OpenFromMainMenu(game);
+        game.Host.Advance(0.3);
+        var card = panel.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "Window").ScreenRect;
+        Assert.True(card.YMin >= 0f && card.YMax <= Screen.Height && card.XMin >= 0f && card.XMax <= Screen.Width, $"card {card} in a {width}x{height} window");
+        var done = panel.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "BtnDone").GameObject.RectTransform!.ScreenRect;
+        Assert.True(done.YMin >= 0f, "the Done button is below the window");
+    }
+
     [Fact]
     public void Unlocks_at_once_queue_their_toasts_one_after_the_other_each_with_the_sound_and_leave_the_play_screen_in_reach()
     {
