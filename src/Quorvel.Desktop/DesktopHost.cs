@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace Quorvel.Desktop;
 
 /// <summary>
-/// The game in a real window: a resizable 540×960 Raylib window at 60 frames a second. The mouse is
-/// the finger and the wheel the pinch; minimising pauses, restoring resumes, closing quits. The window
+/// The game in a real window: a resizable 540×960 Raylib window at 60 frames a second (or the rate the
+/// game asks for), drawing 15 a second while it shows without the focus. The mouse is the finger and
+/// the wheel the pinch; minimising pauses, restoring resumes, closing quits. The window
 /// opens where it was last closed; F11 toggles full screen, F12 saves a screenshot into the data
 /// directory's screenshots/ folder.
 /// </summary>
@@ -18,6 +19,9 @@ public sealed class DesktopHost : EngineHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     private const float LongestFrame = 1f / 3f;
+
+    /// <summary>Frames a second drawn while the window shows without the focus, until the game says otherwise.</summary>
+    public const int DefaultBackgroundRate = 15;
 
     private readonly DesktopInput _input = new();
     private SceneDrawer? _scene;
@@ -29,8 +33,8 @@ public sealed class DesktopHost : EngineHost
     private bool _fullscreenWanted;
     private bool _windowOpen;
     private bool _audioOpen;
-    private int _appliedFrameRate;
     private readonly FramePacer _pacer = new();
+    private readonly DevOverlay _overlay = new();
 
     public DesktopHost(HostOptions options) : base(options)
     {
@@ -65,10 +69,10 @@ public sealed class DesktopHost : EngineHost
         WindowIcon.Apply();
         _keeper = new WindowKeeper(DataDir);
         _keeper.Restore();
-        Runtime.Current.Platform.TargetFrameRate = 60;
+        Runtime.Current.Platform.TargetFrameRate = DefaultRate;
+        Runtime.Current.Platform.BackgroundFrameRate = DefaultBackgroundRate;
         // The pacer holds the rate (Raylib's own wait would lose every frame's overrun).
         Raylib.SetTargetFPS(0);
-        ApplyFrameRate();
         UpdateScreenSize();
 
         Raylib.InitAudioDevice();
@@ -105,13 +109,18 @@ public sealed class DesktopHost : EngineHost
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, a signal arrives, <paramref name="seconds"/>
-    /// of real time pass or <paramref name="frames"/> frames are drawn (then the screenshot is written).
+    /// of real time pass (time minimised does not count) or <paramref name="frames"/> frames are drawn (then
+    /// the screenshot is written).
+    /// The game is stepped at the frame rate whether or not a frame is drawn: without the focus the
+    /// window draws only the background rate's share of the frames, minimised it draws none and the
+    /// game pauses.
     /// </summary>
     public int Run(int? frames, double? seconds, string? screenshot, Func<bool> signalled)
     {
         if (!_windowOpen) return 1;
         int exit = 0;
         int drawn = 0;
+        long stepped = 0;
         double elapsed = 0;
         // When the first second's frames are done: the start (first updates, merging the map, making
         // text atlases, compiling) is behind, and what follows is the rate the game holds.
@@ -126,49 +135,67 @@ public sealed class DesktopHost : EngineHost
         WarmUpDraw();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         double lastTick = 0;
+        double followAt = 0;
         while (!Raylib.WindowShouldClose() && !QuitRequested && !signalled())
         {
             DrawStats.Mark();
             _pacer.WaitForNextFrame();
             DrawStats.Lap(DrawStats.Part.Wait);
-            DrawStats.BeginFrame();
+            double now = watch.Elapsed.TotalSeconds;
             bool minimized = Raylib.IsWindowMinimized();
             if (minimized != paused)
             {
                 paused = minimized;
+                Debug.Log(paused ? "Desktop-> minimised: the game pauses." : "Desktop-> restored: the game goes on.");
                 if (paused) Pause(); else Resume();
                 // The time spent minimised is no frame's time.
-                lastTick = watch.Elapsed.TotalSeconds - 1.0 / 60.0;
+                lastTick = now - 1.0 / _steppedRate;
             }
-            ApplyFrameRate();
+            FollowRates(paused, now);
+            bool draw = !paused && _drawing.Next();
+            if (draw)
+            {
+                DrawStats.BeginFrame();
+                _overlay.Follow(now, _steppedRate, _drawing.DrawsPerSecond);
+            }
             // Asking where the window is costs a round trip to the display server: twice a second is enough.
-            if (!paused && drawn % 30 == 0) _keeper!.Follow();
+            if (!paused && now >= followAt)
+            {
+                _keeper!.Follow();
+                followAt = now + 0.5;
+            }
             if (_fullscreenWanted) _keeper!.ToggleFullscreen();
             _fullscreenWanted = false;
-            bool ticked = false;
             if (!paused)
             {
                 UpdateScreenSize();
                 _input.Feed(Runtime.Current.Input);
-                double now = watch.Elapsed.TotalSeconds;
-                float dt = drawn == 0 ? 1f / 60f : MathF.Min((float)(now - lastTick), LongestFrame);
+                float dt = stepped == 0 ? 1f / _steppedRate : MathF.Min((float)(now - lastTick), LongestFrame);
                 lastTick = now;
-                Tick(dt, watch.Elapsed.TotalSeconds);
+                Tick(dt, now, draw);
                 DrawStats.Lap(DrawStats.Part.Engine);
                 elapsed += dt;
-                drawn++;
-                if (drawn == StartFrames) startDone = watch.Elapsed.TotalSeconds;
-                ticked = true;
+                stepped++;
             }
+            // The frame sent last is shown (which also reads the input); a frame not drawn only reads the input.
             if (submitted)
             {
                 Raylib.EndDrawing();
                 submitted = false;
                 DrawStats.Lap(DrawStats.Part.Present);
             }
-            Raylib.BeginDrawing();
-            submitted = true;
-            if (ticked) Submit();
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+            if (draw)
+            {
+                Raylib.BeginDrawing();
+                submitted = true;
+                Submit();
+                drawn++;
+                if (drawn == StartFrames) startDone = watch.Elapsed.TotalSeconds;
+            }
             bool last = frames is { } f && drawn >= f;
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
             if (!paused) WindowKeys();
@@ -182,11 +209,74 @@ public sealed class DesktopHost : EngineHost
             string held = drawn > 2 * StartFrames
                 ? $"; {(drawn - StartFrames) / Math.Max(1e-6, total - startDone):F0} a second after the first {StartFrames}, which took {startDone:F1} s"
                 : "";
-            Debug.Log($"Desktop-> {drawn} frames in {total:F1} s ({drawn / Math.Max(1e-6, total):F0} a second{held}).");
+            Debug.Log($"Desktop-> {drawn} frames drawn in {total:F1} s ({drawn / Math.Max(1e-6, total):F0} a second{held}); the game stepped {stepped} frames.");
         }
-        if (drawn > 0 && DrawStats.On) Debug.Log(DrawStats.Report());
+        if (drawn > 0 && DrawStats.Logged) Debug.Log(DrawStats.Report());
         return exit;
     }
+
+    /// <summary>Frames read a second while minimised: the game is paused and nothing is drawn, only the window watched.</summary>
+    private const int MinimisedRate = 10;
+
+    /// <summary>Frames a second stepped when the game asks for none (and the window's start).</summary>
+    private const int DefaultRate = 60;
+
+    private readonly DrawSchedule _drawing = new();
+    private readonly BackgroundRest _rest = new();
+    private int _steppedRate = DefaultRate;
+    private int _pacedRate = -1;
+    private bool _vsync;
+    private int _refreshRate = DefaultRate;
+    private Vector2 _lastPointer;
+
+    /// <summary>
+    /// Follows the game's frame-rate choices and the window's state: the rate the game is stepped at
+    /// (its target, or the display's refresh with vertical sync), and how many of those frames are
+    /// drawn (all of them, or the background rate's share while the window rests).
+    /// </summary>
+    private void FollowRates(bool paused, double now)
+    {
+        var p = Runtime.Current.Platform;
+        if (p.VSync != _vsync)
+        {
+            _vsync = p.VSync;
+            if (_vsync)
+            {
+                int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+                _refreshRate = hz > 0 ? hz : DefaultRate;
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            Debug.Log(_vsync
+                ? $"Desktop-> vertical sync on: the display's {_refreshRate} frames a second."
+                : "Desktop-> vertical sync off.");
+        }
+        _steppedRate = _vsync ? _refreshRate : p.TargetFrameRate > 0 ? p.TargetFrameRate : DefaultRate;
+        // With vertical sync the swap holds the rate; the pacer only keeps frames that are not drawn to
+        // it, and caps the rate a little above it where the driver does not sync.
+        int paced = paused ? MinimisedRate : _vsync ? _refreshRate + _refreshRate / 20 : _steppedRate;
+        if (paced != _pacedRate)
+        {
+            _pacedRate = paced;
+            _pacer.SetRate(paced);
+        }
+        var pointer = Raylib.GetMousePosition();
+        bool movedOver = pointer != _lastPointer && Raylib.IsCursorOnScreen();
+        _lastPointer = pointer;
+        if (_rest.Update(Raylib.IsWindowFocused(), movedOver, now))
+        {
+            Debug.Log(_rest.Resting
+                ? $"Desktop-> the window rests (no focus): {DrawRateText(p.BackgroundFrameRate)}, the game goes on at {_steppedRate} a second."
+                : $"Desktop-> the window is {(movedOver ? "under the pointer" : "focused")}: drawing every frame ({_steppedRate} a second).");
+        }
+        _drawing.SetRates(_steppedRate, _rest.Resting ? p.BackgroundFrameRate : 0);
+    }
+
+    private string DrawRateText(int background) =>
+        background > 0 && background < _steppedRate ? $"drawing {background} frames a second" : "drawing every frame";
 
     /// <summary>
     /// Before the first frame, the scene as it was built is laid out, gathered and drawn once into the
@@ -211,23 +301,15 @@ public sealed class DesktopHost : EngineHost
 
     /// <summary>
     /// The window's own keys, read from the frame's input (so a quick tap counts too): F12 saves the
-    /// frame just drawn, F11 switches full screen before the next one.
+    /// frame just drawn, F11 switches full screen before the next one, and with --dev F3 shows or hides
+    /// the developer overlay.
     /// </summary>
     private void WindowKeys()
     {
         var input = Runtime.Current.Input;
         if (input.KeyDown(KeyCode.F12)) SaveScreenshot(Screenshots.NextPath(DataDir, DateTime.Now));
         if (input.KeyDown(KeyCode.F11)) _fullscreenWanted = true;
-    }
-
-    /// <summary>Follows the game's frame-rate target; 0 or less means the desktop's 60.</summary>
-    private void ApplyFrameRate()
-    {
-        int wanted = Runtime.Current.Platform.TargetFrameRate;
-        if (wanted <= 0) wanted = 60;
-        if (wanted == _appliedFrameRate) return;
-        _appliedFrameRate = wanted;
-        _pacer.SetRate(wanted);
+        if (input.KeyDown(KeyCode.F3) && Application.IsDeveloperMode) _overlay.Toggle();
     }
 
     private Engine.Camera? _frameCamera;
@@ -271,6 +353,7 @@ public sealed class DesktopHost : EngineHost
             DrawStats.Lap(DrawStats.Part.WorldUi);
         }
         _canvas!.Draw();
+        _overlay.Draw();
         DrawStats.Lap(DrawStats.Part.ScreenUi);
         DrawStats.Finish(DrawStats.Part.UiFinish);
         Rlgl.DrawRenderBatchActive();

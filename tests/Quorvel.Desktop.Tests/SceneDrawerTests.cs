@@ -18,17 +18,36 @@ public class SceneDrawerTests
     }
 
     [Theory]
+    [InlineData(PrimitiveType.Cube, 1f, 6)]
+    [InlineData(PrimitiveType.Cube, 0.1f, 6)]
+    [InlineData(PrimitiveType.Cylinder, 1f, 18)]
+    [InlineData(PrimitiveType.Cylinder, 0.4f, 10)]
+    [InlineData(PrimitiveType.Cylinder, 0.2f, 8)]
+    [InlineData(PrimitiveType.Cone, 1f, 17)]
+    [InlineData(PrimitiveType.Cone, 0.2f, 9)]
+    [InlineData(PrimitiveType.Sphere, 3f, 128)]
+    [InlineData(PrimitiveType.Sphere, 1f, 72)]
+    [InlineData(PrimitiveType.Sphere, 0.4f, 40)]
+    [InlineData(PrimitiveType.Sphere, 0.2f, 32)]
+    public void Round_shapes_get_fewer_faces_the_narrower_they_are(PrimitiveType type, float size, int faces)
+    {
+        Assert.Equal(faces, PrimitiveMesh.For(type, Matrix4x4.CreateScale(size)).FaceCount);
+    }
+
+    [Theory]
     [InlineData(PrimitiveType.Cube, 1f)]
     [InlineData(PrimitiveType.Cylinder, 1f)]
     [InlineData(PrimitiveType.Cone, 1f)]
+    [InlineData(PrimitiveType.Sphere, 3f)]
     [InlineData(PrimitiveType.Sphere, 1f)]
     [InlineData(PrimitiveType.Cylinder, 0.4f)]
     [InlineData(PrimitiveType.Cone, 0.4f)]
     [InlineData(PrimitiveType.Sphere, 0.4f)]
+    [InlineData(PrimitiveType.Cylinder, 0.2f)]
+    [InlineData(PrimitiveType.Sphere, 0.2f)]
     public void Every_triangle_winds_counter_clockwise_about_its_outward_normal_once_mirrored(PrimitiveType type, float size)
     {
         var mesh = PrimitiveMesh.For(type, Matrix4x4.CreateScale(size));
-        Assert.Equal(size < PrimitiveMesh.SmallWidth, mesh != PrimitiveMesh.For(type));
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var a = SceneDrawer.Mirror(mesh.Corners[t * 3]);

@@ -9,8 +9,9 @@ namespace Quorvel.Desktop.Rendering;
 /// triangles, draw calls), and logs the averages when it closes. With QUORVEL_DRAW_STATS=sync it also
 /// waits for the graphics library to finish after the 3D pass and after the interface, so the time the
 /// software renderer spends filling pixels shows apart from the time spent sending it work (that
-/// waiting costs frames, so the frame rate of such a run is not the one to report). Off, it costs a
-/// flag test per part.
+/// waiting costs frames, so the frame rate of such a run is not the one to report). The developer
+/// overlay (F3 with --dev) turns the counting on while it shows and reads <see cref="LastFrame"/>.
+/// Off, it costs a flag test per part.
 /// </summary>
 internal static class DrawStats
 {
@@ -19,16 +20,31 @@ internal static class DrawStats
     private static readonly string[] Names =
         ["waiting for the frame's start", "engine frame", "texture cameras", "3D gather", "3D submit", "3D fill (wait)", "world widgets", "screen interface", "interface fill (wait)", "present"];
 
-    // Frames after the first 60 by their time without the wait for their start, in milliseconds up to each bound.
-    private static readonly double[] Bounds = [12, 14, 15.5, 16.7, 18, 20, 25, 33.3, 50];
+    // Frames after the first 60 by their time without the wait for their start, in milliseconds up to each
+    // bound (6.9 and 8.3: a frame at 144 and at 120 a second).
+    private static readonly double[] Bounds = [4, 6.9, 8.3, 12, 14, 15.5, 16.7, 18, 20, 25, 33.3, 50];
     private static readonly int[] Busy = new int[Bounds.Length + 1];
     private static readonly int[] Period = new int[Bounds.Length + 1];
-    private static double _lastWait;
     private static readonly System.Text.StringBuilder First = new();
     private static readonly List<(long Frame, double Ms)> Slowest = new();
 
-    public static readonly bool On;
+    /// <summary>Whether frames are timed and counted: asked for in the environment, or the overlay showing.</summary>
+    public static bool On { get; private set; }
+
+    /// <summary>Asked for in the environment (QUORVEL_DRAW_STATS): the averages are logged when the window closes.</summary>
+    public static readonly bool Logged;
+
     public static readonly bool Sync;
+
+    /// <summary>What the last whole frame took and sent (while <see cref="On"/>).</summary>
+    public readonly record struct Frame(double Ms, double BusyMs, double MainCpuMs, long MergedVertices, long MovingVertices, long DrawCalls, long InterfaceQuads);
+
+    public static Frame LastFrame { get; private set; }
+
+    private static Frame _totalsAtFrameStart;
+
+    /// <summary>Counts for the overlay; the environment's setting keeps them on whatever it asks.</summary>
+    public static void ShowLive(bool on) => On = Logged || on;
 
     private static readonly double[] Ms = new double[(int)Part.Count];
     // The main thread's processor time in each part: what is left of the part's time was spent waiting.
@@ -45,7 +61,8 @@ internal static class DrawStats
     static DrawStats()
     {
         var v = Environment.GetEnvironmentVariable("QUORVEL_DRAW_STATS");
-        On = v is "1" or "sync" or "on";
+        Logged = v is "1" or "sync" or "on";
+        On = Logged;
         Sync = v == "sync";
     }
 
@@ -65,7 +82,6 @@ internal static class DrawStats
         double ms = (now - _mark) * 1000.0 / Stopwatch.Frequency;
         Ms[(int)part] += ms;
         if (_frames <= 60) StartMs[(int)part] += ms;
-        if (part == Part.Wait) _lastWait = ms;
         _mark = now;
         long cpu = ThreadCpuNs();
         CpuMs[(int)part] += (cpu - _cpuMark) / 1e6;
@@ -94,10 +110,14 @@ internal static class DrawStats
     {
         if (!On) return;
         long now = Stopwatch.GetTimestamp();
+        var totals = Totals();
         if (_frameStart != 0)
         {
             double ms = (now - _frameStart) * 1000.0 / Stopwatch.Frequency;
-            double busy = ms - _lastWait;
+            double busy = ms - (totals.BusyMs - _totalsAtFrameStart.BusyMs);
+            LastFrame = new Frame(ms, busy, totals.MainCpuMs - _totalsAtFrameStart.MainCpuMs,
+                totals.MergedVertices - _totalsAtFrameStart.MergedVertices, totals.MovingVertices - _totalsAtFrameStart.MovingVertices,
+                totals.DrawCalls - _totalsAtFrameStart.DrawCalls, totals.InterfaceQuads - _totalsAtFrameStart.InterfaceQuads);
             if (_frames <= 60)
             {
                 _firstSecondMs += ms;
@@ -123,9 +143,19 @@ internal static class DrawStats
             }
         }
         _frameStart = now;
+        _totalsAtFrameStart = totals;
         // The renderer threads' time is counted from the end of the first 60 frames (the start is behind).
         if (_frames == 60) _rendererCpuAtStart = RendererThreadsCpuMs();
         _frames++;
+    }
+
+    /// <summary>The running sums since the start: the waits (in <see cref="Frame.BusyMs"/>), the main thread's processor time and the counts.</summary>
+    private static Frame Totals()
+    {
+        double cpu = 0;
+        for (int i = 0; i < (int)Part.Count; i++)
+            if (i != (int)Part.Wait) cpu += CpuMs[i];
+        return new Frame(0, Ms[(int)Part.Wait], cpu, _staticVertices, _movingVertices, _meshDraws, _uiQuads);
     }
 
     private static int Bucket(double ms)
@@ -259,6 +289,7 @@ internal static class DrawStats
         if (_frames == 0) return "Desktop-> draw stats: no frames";
         double f = _frames;
         var sb = new System.Text.StringBuilder();
+        // A frame is a drawn one; without the focus its parts hold the frames stepped but not drawn since the one before.
         sb.Append($"Desktop-> draw stats over {_frames} frames{(Sync ? " (waiting for the renderer after each pass)" : "")}, ms a frame:");
         double total = 0;
         for (int i = 0; i < (int)Part.Count; i++)

@@ -81,6 +81,12 @@ internal sealed class PrimitiveMesh
     /// <summary>Round shapes narrower than this (world units) are drawn with fewer sides.</summary>
     public const float SmallWidth = 0.9f;
 
+    /// <summary>Round shapes narrower than this (heads, hands, posts, arms) are drawn with fewer sides still.</summary>
+    public const float TinyWidth = 0.35f;
+
+    /// <summary>Spheres at least this wide keep the full sixteen sides; narrower ones down to <see cref="SmallWidth"/> (tree tops) get twelve.</summary>
+    public const float LargeWidth = 2.4f;
+
     public static readonly PrimitiveMesh Cube = MakeCube();
     public static readonly PrimitiveMesh Cylinder = MakeCylinder(Segments);
     public static readonly PrimitiveMesh Cone = MakeCone(Segments);
@@ -88,7 +94,10 @@ internal sealed class PrimitiveMesh
     public static readonly PrimitiveMesh Plane = MakePlane();
     public static readonly PrimitiveMesh SmallCylinder = MakeCylinder(8);
     public static readonly PrimitiveMesh SmallCone = MakeCone(8);
-    public static readonly PrimitiveMesh SmallSphere = MakeSphere(6, 10);
+    public static readonly PrimitiveMesh SmallSphere = MakeSphere(5, 8);
+    public static readonly PrimitiveMesh MidSphere = MakeSphere(6, 12);
+    public static readonly PrimitiveMesh TinyCylinder = MakeCylinder(6);
+    public static readonly PrimitiveMesh TinySphere = MakeSphere(4, 8);
 
     public static PrimitiveMesh For(PrimitiveType type) => type switch
     {
@@ -102,7 +111,8 @@ internal sealed class PrimitiveMesh
     /// <summary>
     /// The mesh for a shape placed by world matrix <paramref name="m"/>: small round things (heads,
     /// bushes, posts, trunks) get fewer sides — a few pixels across, they look the same, and the
-    /// software renderer's cost follows the vertex count.
+    /// software renderer's cost follows the vertex count. Spheres are most of what a city sends (tree
+    /// tops, bushes, every figure's head), so they have the most steps.
     /// </summary>
     public static PrimitiveMesh For(PrimitiveType type, Matrix4x4 m)
     {
@@ -111,12 +121,15 @@ internal sealed class PrimitiveMesh
         float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         float widest = MathF.Max(x, z);
         if (type == PrimitiveType.Sphere) widest = MathF.Max(widest, new Vector3(m.M21, m.M22, m.M23).LengthSquared());
-        if (widest >= SmallWidth * SmallWidth) return For(type);
+        bool tiny = widest < TinyWidth * TinyWidth;
         return type switch
         {
-            PrimitiveType.Cylinder => SmallCylinder,
-            PrimitiveType.Cone => SmallCone,
-            _ => SmallSphere,
+            PrimitiveType.Sphere when widest >= LargeWidth * LargeWidth => Sphere,
+            PrimitiveType.Sphere when widest >= SmallWidth * SmallWidth => MidSphere,
+            PrimitiveType.Sphere => tiny ? TinySphere : SmallSphere,
+            _ when widest >= SmallWidth * SmallWidth => For(type),
+            PrimitiveType.Cylinder => tiny ? TinyCylinder : SmallCylinder,
+            _ => SmallCone,
         };
     }
 

@@ -5,7 +5,7 @@ namespace Quorvel.Engine;
 /// a next one over a fixed time, at <see cref="Speed"/> times normal. Clip events of the state being
 /// played (the incoming one during a fade) call the method of that name on this object's behaviours,
 /// once per cycle at their clip time; a faster animator reaches them sooner.
-/// A host that draws frames gets the pose written on the figure every step. A host that draws nothing
+/// A host that draws frames gets the pose written on the figure every step it draws. A host that draws nothing
 /// (headless runs, the bot) keeps each step's pose as a few numbers and writes it only when asked
 /// (<see cref="ApplyPose"/>, or when the animator is disabled), so a crowd nobody looks at costs no
 /// sampling; the figure then stands exactly as it would have stood had every step been written.
@@ -72,8 +72,8 @@ public sealed class Animator : AnimatedBehaviour
 
     /// <summary>
     /// Writes the pose of the last step on the figure if it is not there yet. Call it before reading
-    /// the place of an animated part (a hand, something carried) in a host that draws nothing; where
-    /// frames are drawn every step is written at once and this does nothing.
+    /// the place of an animated part (a hand, something carried) in a host that draws nothing (or in a
+    /// frame the host does not draw); where a frame is drawn its step is written at once and this does nothing.
     /// </summary>
     public void ApplyPose()
     {
@@ -241,10 +241,15 @@ public sealed class Animator : AnimatedBehaviour
         if (_next == null && _current.State.ExitTo is { } exit && !_current.State.Clip.Loop && _current.Time >= _current.State.Clip.Length)
             CrossFadeInFixedTime(exit, _current.State.ExitFade);
         if (IsDestroyed) return;
-        if (PoseEvery > 1 && ++_poseTick % PoseEvery != 0) return;
+        if (PoseEvery > 1 && ++_poseTick % PoseEvery != 0)
+        {
+            // A drawn frame after undrawn ones shows the pose last noted.
+            if (Runtime.Current.Drawing) ApplyPose();
+            return;
+        }
         if (CullingRenderer != null && !CullingRenderer.IsVisible) return;
         TakePose();
-        if (Runtime.Current.Draw != null) ApplyPose();
+        if (Runtime.Current.Drawing) ApplyPose();
     }
 
     private void Move(Playing p, float dt, bool fire)

@@ -90,8 +90,15 @@ internal sealed class Runtime
     public bool Paused { get; private set; }
     public bool HasQuit { get; private set; }
 
-    /// <summary>Drawing callback of the host, run between LateUpdate and the end-of-frame routines.</summary>
+    /// <summary>Drawing callback of the host, run between LateUpdate and the end-of-frame routines of the frames it draws.</summary>
     public Action? Draw { get; set; }
+
+    /// <summary>
+    /// Whether the frame being stepped is drawn: a host with a drawing callback that draws this frame.
+    /// Animated figures are posed every such frame; in the others their poses are only noted, as a
+    /// host that draws nothing does.
+    /// </summary>
+    public bool Drawing { get; private set; }
 
     public int BehaviourCount => _behaviours.Count;
 
@@ -394,11 +401,13 @@ internal sealed class Runtime
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds of game time (before the time scale).
     /// <paramref name="realTime"/>, when given, is the real time since start read from a wall clock: a
-    /// desktop frame is capped and none run while minimised, but real time goes on.
+    /// desktop frame is capped and none run while minimised, but real time goes on. <paramref name="draw"/>:
+    /// whether the host draws this frame (its drawing callback runs only then).
     /// </summary>
-    public void Tick(float unscaledDelta, double? realTime = null)
+    public void Tick(float unscaledDelta, double? realTime = null, bool draw = true)
     {
         FrameCount++;
+        Drawing = draw && Draw != null;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         UnscaledTime += unscaledDelta;
@@ -424,8 +433,11 @@ internal sealed class Runtime
         if (timing != null) at = timing.Add("LateUpdate", at);
         StepSystems(FramePhase.PostLateUpdate);
         if (timing != null) at = timing.Add(null, at);
-        try { Draw?.Invoke(); }
-        catch (Exception e) { Debug.LogError($"Drawing failed: {e}"); }
+        if (Drawing)
+        {
+            try { Draw!.Invoke(); }
+            catch (Exception e) { Debug.LogError($"Drawing failed: {e}"); }
+        }
         Routines.ResumeEndOfFrame();
         Scenes.StepLoads();
         Scenes.RunPendingLoad();

@@ -62,8 +62,11 @@ public abstract class EngineHost : IDisposable
         return true;
     }
 
-    /// <summary>One frame of <paramref name="seconds"/>; a manual clock moves with it. <paramref name="realTime"/>: see <c>Runtime.Tick</c>.</summary>
-    protected void Tick(float seconds, double? realTime = null)
+    /// <summary>
+    /// One frame of <paramref name="seconds"/>; a manual clock moves with it. <paramref name="realTime"/>
+    /// and <paramref name="draw"/>: see <c>Runtime.Tick</c>.
+    /// </summary>
+    protected void Tick(float seconds, double? realTime = null, bool draw = true)
     {
         if (Runtime.Current.HasQuit) return;
         if (Runtime.Current.Clock is ManualClock clock)
@@ -73,7 +76,7 @@ public abstract class EngineHost : IDisposable
             _elapsed += seconds;
             clock.Advance(TimeSpan.FromTicks((long)Math.Round(_elapsed * TimeSpan.TicksPerSecond) - before));
         }
-        Runtime.Current.Tick(seconds, realTime);
+        Runtime.Current.Tick(seconds, realTime, draw);
     }
 
     public void Pause() => Runtime.Current.SetPaused(true);

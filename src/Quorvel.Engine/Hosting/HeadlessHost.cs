@@ -16,10 +16,11 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>
     /// A quiet host for tests: nothing on the console, a manual clock, no log file, and (unless
     /// <paramref name="dataDir"/> is given) a new temporary data directory that is deleted on dispose.
-    /// A given <paramref name="dataDir"/> is left in place.
+    /// A given <paramref name="dataDir"/> is left in place. The rest are the <see cref="HostOptions"/> a
+    /// test may need to vary: developer mode, the platform's name, the screen's size.
     /// </summary>
     public static HeadlessHost CreateForTest(string? dataDir = null, DateTime? clockStart = null, int seed = 1, float frameTime = 1f / 60f,
-        string productName = "Test")
+        string productName = "Test", bool developerMode = false, string platformName = "Headless", int screenWidth = 1080, int screenHeight = 1920)
     {
         Debug.WriteToConsole = false;
         var owned = dataDir == null ? new TemporaryFolder() : null;
@@ -33,6 +34,10 @@ public sealed class HeadlessHost : EngineHost
                 Seed = seed,
                 FrameTime = frameTime,
                 WriteLogFile = false,
+                DeveloperMode = developerMode,
+                PlatformName = platformName,
+                ScreenWidth = screenWidth,
+                ScreenHeight = screenHeight,
             });
             host._ownedDataDir = owned;
             return host;
@@ -45,9 +50,10 @@ public sealed class HeadlessHost : EngineHost
     }
 
     /// <summary>The same quiet test host, booted into one scene that <paramref name="scene"/> builds.</summary>
-    public static HeadlessHost CreateForTest(Action scene, string? dataDir = null)
+    public static HeadlessHost CreateForTest(Action scene, string? dataDir = null, bool developerMode = false, string platformName = "Headless",
+        int screenWidth = 1080, int screenHeight = 1920)
     {
-        var host = CreateForTest(dataDir);
+        var host = CreateForTest(dataDir, developerMode: developerMode, platformName: platformName, screenWidth: screenWidth, screenHeight: screenHeight);
         host.Boot(() => SceneManager.Register("Test", scene));
         return host;
     }
@@ -63,6 +69,18 @@ public sealed class HeadlessHost : EngineHost
         get => Runtime.Current.Draw;
         set => Runtime.Current.Draw = value;
     }
+
+    /// <summary>
+    /// Frames drawn a second (the <see cref="Draw"/> callback), as a window without the focus draws
+    /// fewer than it steps; 0 (as at first) draws every frame.
+    /// </summary>
+    public int DrawsPerSecond
+    {
+        get => _drawing.DrawsEveryFrame ? 0 : _drawing.DrawsPerSecond;
+        set => _drawing.SetRates((int)MathF.Round(1f / Options.FrameTime), value);
+    }
+
+    private readonly DrawSchedule _drawing = new();
 
     public NetworkReachability Reachability
     {
@@ -82,7 +100,7 @@ public sealed class HeadlessHost : EngineHost
     {
         for (int i = 0; i < frames && !HasQuit; i++)
         {
-            Tick(Options.FrameTime);
+            Tick(Options.FrameTime, draw: _drawing.Next());
             // The game asked to quit (Application.Quit): run the quit path as a window closing would.
             if (QuitRequested) Quit();
         }

@@ -38,6 +38,26 @@ public static class Application
         set => Runtime.Current.Platform.TargetFrameRate = value;
     }
 
+    /// <summary>
+    /// Whether the window draws at the display's refresh with vertical sync; <see cref="TargetFrameRate"/>
+    /// is then not used. A host without a display ignores it.
+    /// </summary>
+    public static bool VSync
+    {
+        get => Runtime.Current.Platform.VSync;
+        set => Runtime.Current.Platform.VSync = value;
+    }
+
+    /// <summary>
+    /// Frames a second the window draws while it shows without the focus (the game goes on stepping
+    /// at its full rate); 0 or less draws every frame. The window starts at 15.
+    /// </summary>
+    public static int BackgroundFrameRate
+    {
+        get => Runtime.Current.Platform.BackgroundFrameRate;
+        set => Runtime.Current.Platform.BackgroundFrameRate = value;
+    }
+
     /// <summary>Opens an https address with the system's opener. Anything else is refused and logged.</summary>
     public static bool OpenURL(string url)
     {

@@ -23,5 +23,7 @@ internal sealed class PlatformState
     public Action<Uri>? UrlOpener;
     public List<string> OpenedUrls { get; } = new();
     public int TargetFrameRate = -1;
+    public bool VSync;
+    public int BackgroundFrameRate;
     public bool DeveloperMode;
 }

@@ -29,4 +29,13 @@ public class TestHostTests
         folder.Dispose();
         Assert.False(Directory.Exists(folder.Path));
     }
+
+    [Fact]
+    public void The_test_host_runs_on_the_platform_mode_and_screen_it_is_given_and_on_the_plain_headless_one_otherwise()
+    {
+        using (var host = HeadlessHost.CreateForTest(developerMode: true, platformName: "Android", screenWidth: 540, screenHeight: 960))
+            Assert.Equal((true, "Android", 540, 960), (Application.IsDeveloperMode, Application.Platform, Screen.Width, Screen.Height));
+        using (var host = HeadlessHost.CreateForTest())
+            Assert.Equal((false, "Headless", 1080, 1920), (Application.IsDeveloperMode, Application.Platform, Screen.Width, Screen.Height));
+    }
 }

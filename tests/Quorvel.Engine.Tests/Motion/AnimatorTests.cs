@@ -339,6 +339,53 @@ public class AnimatorTests
         Assert.NotEmpty(last.Item3);
     }
 
+    /// <summary>The arm's place after each of 240 frames, and whether the frame was drawn, with the host drawing <paramref name="drawsPerSecond"/> (0: every frame).</summary>
+    private static List<(bool Drawn, Vector3 Position, Quaternion Rotation)> PlayFigureDrawing(int drawsPerSecond, int poseEvery, int watched)
+    {
+        var seen = new List<(bool, Vector3, Quaternion)>();
+        Animator anim = null!;
+        Transform arm = null!;
+        bool drawn = false;
+        using var host = HeadlessHost.CreateForTest(frameTime: 1f / 60f);
+        host.Draw = () => drawn = true;
+        host.DrawsPerSecond = drawsPerSecond;
+        // Animators made one after another pose on alternate ticks (PoseEvery 2): two are made in each
+        // run, so the one watched starts on the same tick in every run, and each of them is watched.
+        host.Boot(() => SceneManager.Register("T", () =>
+        {
+            var figures = new[] { Figure(), Figure() };
+            (anim, arm) = figures[watched];
+        }));
+        anim.PoseEvery = poseEvery;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 70) anim.CrossFadeInFixedTime("Cut", 0.25f);
+            drawn = false;
+            host.Step(1);
+            seen.Add((drawn, arm.Position, arm.Rotation));
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(2, 1)]
+    public void A_host_drawing_a_quarter_of_the_frames_poses_the_figure_in_those_exactly_as_one_drawing_every_frame(int poseEvery, int watched)
+    {
+        var every = PlayFigureDrawing(0, poseEvery, watched);
+        var quarter = PlayFigureDrawing(15, poseEvery, watched);
+
+        Assert.All(every, f => Assert.True(f.Drawn));
+        Assert.Equal(60, quarter.Count(f => f.Drawn));
+        for (int frame = 0; frame < quarter.Count; frame++)
+        {
+            if (quarter[frame].Drawn) Assert.Equal((every[frame].Position, every[frame].Rotation), (quarter[frame].Position, quarter[frame].Rotation));
+            // Between drawn frames nobody sees the figure: it is not posed.
+            else Assert.Equal((quarter[frame - 1].Position, quarter[frame - 1].Rotation), (quarter[frame].Position, quarter[frame].Rotation));
+        }
+    }
+
     [Fact]
     public void A_figure_put_away_in_a_host_that_draws_nothing_stands_in_its_last_pose()
     {

@@ -7,63 +7,41 @@ using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.Content.Gui;
 using Quorvel.Game.Foundation.Gui;
-using Quorvel.Game.Tests.Foundation.Gui;
 
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>
-/// What the ad and power-up test scenes stand on: a quiet headless host on a fixed clock with its own
-/// data folder and log capture, one scene with the player record, the service start-up reading the given
-/// build settings (remote configuration switched off, so every run is the same) and the ad managers; and
-/// the readers of what the scene logged and reported. <c>prepare</c> runs once the record is in place,
-/// before the services start; <see cref="Furnish"/> after the ad managers are placed.
+/// What the ad and power-up test scenes stand on: one small scene on a fixed clock with the player record,
+/// the service start-up reading the given build settings (remote configuration switched off, so every run
+/// is the same) and the ad managers; and the readers of what the scene reported. <c>prepare</c> runs once
+/// the record is in place, before the services start; <see cref="Furnish"/> after the ad managers are placed.
 /// </summary>
-internal abstract class ServicesScene : IDisposable
+internal abstract class ServicesScene : SceneRig
 {
     public const string Settings = "{\"adnetwork_desktop_key\":\"d2e95a07\",\"ad_video_seconds\":5}";
 
-    private readonly LogCapture _log = new();
-    private readonly TemporaryFolder _folder = new();
-
     protected ServicesScene(string scene, string settings, bool configArrived, UserData? player, Action? prepare = null,
         float frameTime = 1f / 60f, int screenWidth = 1080, int screenHeight = 1920, bool developer = false)
+        : base(() => HeadlessHost.CreateForTest(frameTime: frameTime, productName: QuorvelGame.ProductName, developerMode: developer,
+            screenWidth: screenWidth, screenHeight: screenHeight))
     {
-        Debug.WriteToConsole = false;
-        Host = new HeadlessHost(new HostOptions
-        {
-            ProductName = QuorvelGame.ProductName,
-            DataDir = _folder.Path,
-            ClockStart = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local),
-            WriteLogFile = false,
-            FrameTime = frameTime,
-            ScreenWidth = screenWidth,
-            ScreenHeight = screenHeight,
-            DeveloperMode = developer,
-        });
-        Host.Boot(() =>
+        Boot(() =>
         {
             Resources.RegisterText(GameInitialManager.SettingsAssetPath, settings);
-            SceneManager.Register(scene, () =>
-            {
-                GameRun.BeginIfNew();
-                GSystemBase.userData = player ?? new UserData();
-                prepare?.Invoke();
-                SceneKit.MapCamera(Vector3.Zero);
-                var services = new GameObject("Services");
-                services.AddComponent<AnalyticsManager>().enableRemoteConfig = false;
-                var start = services.AddComponent<GameInitialManager>();
-                start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
-                start.isInitial_RemoteConfig = configArrived;
-                // The message popup the refusals open.
-                if (GUIManagerBase.Instance == null) GUIManager.Create();
-                MenuLayouts.Register();
-                Manager = AdsContent.Place();
-                Furnish();
-            });
-        });
+            prepare?.Invoke();
+            SceneKit.MapCamera(Vector3.Zero);
+            var services = new GameObject("Services");
+            services.AddComponent<AnalyticsManager>().enableRemoteConfig = false;
+            var start = services.AddComponent<GameInitialManager>();
+            start.settingJson = Resources.Load<TextAsset>(GameInitialManager.SettingsAssetPath);
+            start.isInitial_RemoteConfig = configArrived;
+            // The message popup the refusals open.
+            if (GUIManagerBase.Instance == null) GUIManager.Create();
+            MenuLayouts.Register();
+            Manager = AdsContent.Place();
+            Furnish();
+        }, player, scene);
     }
-
-    public HeadlessHost Host { get; }
 
     /// <summary>Places what the scene adds beside the services, in the scene as it is built (before the derived constructor's body runs).</summary>
     protected virtual void Furnish()
@@ -73,15 +51,6 @@ internal abstract class ServicesScene : IDisposable
     public AdManager Manager { get; private set; } = null!;
 
     public static LocalAdNetwork Network => LocalAdNetwork.Agent;
-
-    public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
-
-    public bool Logged(string text) => _log.Contains(text);
-
-    /// <summary>The text of the message popup while it is open on screen; null while it is closed.</summary>
-    public string? PopupText() => ShownPopup.Text();
-
-    public void ClosePopup() => ShownPopup.Close(Host);
 
     public void WaitUntilVideoReady() =>
         Assert.True(Host.RunUntil(() => Network.IsRewardedVideoAvailable(), 15), "the ad network never had a video");
@@ -101,13 +70,5 @@ internal abstract class ServicesScene : IDisposable
             found.Add((p.GetProperty("name").GetString()!, p.GetProperty("value").GetString()!));
         }
         return found;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        _log.Dispose();
-        GameRun.Reset();
-        _folder.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Device;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
@@ -262,6 +263,10 @@ public static class MenuLayouts
         static (s, list) => (s.btnExport, s.btnImport) = SaveTransferRow(list),
         static (s, list) => s.btnStatistics = WideButtonRow(list, "BtnStatistics", "Statistics", MenuKit.Purple, SpriteLibrary.StarName),
         static (s, list) => s.btnAchievements = WideButtonRow(list, "BtnAchievements", "Achievements", MenuKit.Red, AchievementIcons.Trophy),
+        static (_, list) => RowOwnedChoice<FrameRateRow>(list, "FrameRate", "Frame rate", 90f,
+            FrameRateSetting.Rates.Select(FrameRateSetting.Label).ToArray(), "frames a second"),
+        static (_, list) => RowOwnedChoice<BackgroundRateRow>(list, "BackgroundRate", "In background", 104f,
+            BackgroundRateSetting.Rates.Select(BackgroundRateSetting.Label).ToArray(), "without the focus"),
     ];
 
     private const string NotationSample = "1234567";
@@ -361,6 +366,14 @@ public static class MenuLayouts
         return button;
     }
 
+    /// <summary>A choice row that keeps its own setting (<typeparamref name="T"/>) rather than the panel's.</summary>
+    private static void RowOwnedChoice<T>(RectTransform list, string name, string title, float segmentWidth, string[] options, string hint)
+        where T : SettingChoiceRow, new()
+    {
+        var choice = ChoiceRow(list, name, title, segmentWidth, options, hint);
+        choice.GameObject.AddComponent<T>().choice = choice;
+    }
+
     /// <summary>A row with a name on the left and a choice of one of <paramref name="options"/> on the right.</summary>
     private static SegmentChoice ChoiceRow(RectTransform list, string name, string title, float segmentWidth, string[] options, string? hint = null)
     {
@@ -394,6 +407,7 @@ public static class MenuLayouts
             var text = MenuKit.Label(face.Transform, "Label", options[i], 40, MenuKit.Ink);
             text.Rect.Stretch();
             text.Rect.SizeDelta = new Vector2(-12f, 0f);
+            text.Wrap = false;
             text.BestFit = true;
             text.MinFontSize = 24;
             text.OutlineColor = new Color(0f, 0f, 0f, 0.35f);

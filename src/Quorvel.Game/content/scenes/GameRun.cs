@@ -31,6 +31,8 @@ public static class GameRun
         Reset();
         MyUtils.LoadNumberNotation();
         Screens.Menus.InterfaceScaleSetting.Load();
+        Foundation.Device.FrameRateSetting.Load();
+        Foundation.Device.BackgroundRateSetting.Load();
     }
 
     public static void Reset()

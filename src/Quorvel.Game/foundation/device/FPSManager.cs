@@ -3,7 +3,10 @@ using Quorvel.Game.Foundation.Singletons;
 
 namespace Quorvel.Game.Foundation.Device;
 
-/// <summary>Asks for 60 frames a second and picks the graphics level from the device class when it starts.</summary>
+/// <summary>
+/// Asks for 60 frames a second, unless the player chose a rate (<see cref="FrameRateSetting"/>), and
+/// picks the graphics level from the device class when it starts.
+/// </summary>
 public sealed class FPSManager : SingletonMono<FPSManager>
 {
     public const int TargetFrameRate = 60;
@@ -13,7 +16,7 @@ public sealed class FPSManager : SingletonMono<FPSManager>
 
     protected override void Start()
     {
-        Application.TargetFrameRate = TargetFrameRate;
+        if (!FrameRateSetting.ChoseRate) Application.TargetFrameRate = TargetFrameRate;
         var profile = DeviceProfile.GetDeviceProfile();
         graphicLevel = GraphicLevelOf(profile);
         ApplyGraphicSetting(profile);

@@ -2,16 +2,11 @@ using Quorvel.Engine;
 using EngineCamera = Quorvel.Engine.Camera;
 using Quorvel.Game.Foundation.Cameras;
 using Quorvel.Game.Foundation.Widgets;
-using Quorvel.Game.Tests.Foundation.Device;
 
 namespace Quorvel.Game.Tests.Foundation.Cameras;
 
-public sealed class CameraHelperTests : IDisposable
+public sealed class CameraHelperTests
 {
-    private readonly TemporaryFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
-
     [Theory]
     [InlineData(1080, 1920, 10f, 41f)]          // portrait: 23.0625 / (1080 / 1920)
     [InlineData(540, 960, 50f, 50f)]            // the minimum wins
@@ -21,23 +16,21 @@ public sealed class CameraHelperTests : IDisposable
     public void The_camera_is_sized_to_the_screen_when_created(int width, int height, float minSize, float expected)
     {
         EngineCamera? cam = null;
-        using var host = HeadlessHost.CreateForTest();
-        host.SetScreenSize(width, height);
-        host.Boot(() => SceneManager.Register("T", () =>
+        using var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("Cam");
             cam = go.AddComponent<EngineCamera>();
             cam.Orthographic = true;
             cam.OrthographicSize = 7f;
             go.AddComponent<CameraSizeDependOnScreenSize>().minSize = minSize;
-        }));
+        }, screenWidth: width, screenHeight: height);
         Assert.Equal(expected, cam!.OrthographicSize, 3);
     }
 
-    private (HeadlessHost Host, CameraShakeControl Shake) ShakeScene(bool developerMode)
+    private static (HeadlessHost Host, CameraShakeControl Shake) ShakeScene(bool developerMode)
     {
         CameraShakeControl? shake = null;
-        var host = HostWith.Boot(_folder, () =>
+        var host = HeadlessHost.CreateForTest(() =>
         {
             var go = new GameObject("Cam");
             go.Transform.Position = new Vector3(1f, 2f, 3f);

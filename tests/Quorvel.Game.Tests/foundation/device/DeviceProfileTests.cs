@@ -8,7 +8,6 @@ public sealed class DeviceProfileTests : IDisposable
     public void Dispose()
     {
         DeviceProfile.ScoreSource = null;
-        _folder.Dispose();
     }
 
     [Theory]
@@ -26,9 +25,7 @@ public sealed class DeviceProfileTests : IDisposable
     public void A_score_falls_into_its_class(float score, ProfileRange expected) =>
         Assert.Equal(expected, DeviceProfile.GetDeviceProfileByScore(score));
 
-    private readonly TemporaryFolder _folder = new();
-
-    private HeadlessHost Boot(string platform, Action build) => HostWith.Boot(_folder, build, platform);
+    private static HeadlessHost Boot(string platform, Action build) => HeadlessHost.CreateForTest(build, platformName: platform);
 
     [Theory]
     [InlineData("Desktop", 65f, 4)]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Format;
-using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Foundation.Format;
 

@@ -2,7 +2,6 @@ using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 
-using Quorvel.Game.Tests.World;
 namespace Quorvel.Game.Tests.Foundation.Gui;
 
 public class GamePanelManagerTests
@@ -10,7 +9,7 @@ public class GamePanelManagerTests
     [Fact]
     public void The_game_comes_up_with_one_panel_manager_that_lasts_into_the_play_scene_and_shows_registered_panels()
     {
-        using var game = new Quorvel.Game.Tests.World.TestGame();
+        using var game = new TestGame();
         var manager = GUIManagerBase.Instance;
         Assert.True(manager != null);
         Assert.Equal(GUIName.Count, manager!.listHandler.Count);

@@ -4,29 +4,22 @@ using Quorvel.Game.Foundation.Gui.Handlers;
 
 namespace Quorvel.Game.Tests.Foundation.Gui;
 
-/// <summary>A headless run with the game's panel manager and small test layouts registered as panels.</summary>
-internal sealed class PanelRig : IDisposable
+/// <summary>A scene with the game's panel manager and small test layouts registered as panels.</summary>
+internal sealed class PanelRig : SceneRig
 {
     public static readonly Vector3 BoxRest = new(10f, 20f, 0f);
 
-    private readonly HeadlessHost _host;
-    private readonly LogCapture _log = new();
     public int Builds;
 
-    public PanelRig(Action? build = null)
+    public PanelRig(Action? build = null) : base(() => HeadlessHost.CreateForTest())
     {
-        _host = HeadlessHost.CreateForTest(() =>
+        Boot(() =>
         {
             Resources.RegisterPrefab("GUI/UIPopup", BuildLayout);
             GUIManager.Create();
             build?.Invoke();
         });
     }
-
-    public HeadlessHost Host => _host;
-
-    /// <summary>What was logged since the rig was made.</summary>
-    public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
 
     public GUIManagerBase Manager => GUIManagerBase.Instance!;
 
@@ -61,11 +54,5 @@ internal sealed class PanelRig : IDisposable
         Popup.showCurve = show;
         Popup.hideAnim = movement;
         Popup.hideCurve = hide;
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _host.Dispose();
     }
 }

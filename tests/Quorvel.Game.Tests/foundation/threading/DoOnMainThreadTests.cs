@@ -1,7 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Threading;
-using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Foundation.Threading;
 

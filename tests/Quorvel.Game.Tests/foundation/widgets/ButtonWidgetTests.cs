@@ -11,15 +11,13 @@ public class ButtonWidgetTests
 
     private static HeadlessHost Run(Action<Transform> build)
     {
-        var host = HeadlessHost.CreateForTest();
-        host.SetScreenSize(540, 960);
-        host.Boot(() => SceneManager.Register("Test", () =>
+        var host = HeadlessHost.CreateForTest(() =>
         {
             var canvas = GameObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
             build(canvas.Transform);
-        }));
+        }, screenWidth: 540, screenHeight: 960);
         host.Step();
         return host;
     }

@@ -1,12 +1,10 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Screens.Effects;
 
@@ -19,7 +17,7 @@ public class PlayRewardTests
     {
         var game = new TestGame(dataDir: dir, boot: false);
         game.Host.SetScreenSize(540, 960);
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         if (data != null)
         {
             // A city where every quest's event can come (the investor walks from four houses bought, a magic tree from five).

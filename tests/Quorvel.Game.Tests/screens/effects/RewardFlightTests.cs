@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Effects;
@@ -182,20 +181,11 @@ public class RewardFlightTests
     [Fact]
     public void Without_a_panel_manager_a_reward_is_credited_at_once_and_logged()
     {
-        using var host = HeadlessHost.CreateForTest(() => { });
-        using var log = new LogCapture();
-        GSystemBase.userData = new UserData();
-        try
-        {
-            UIEffect.Fly_Cash("40", HouseAt);
-            UIEffect.Fly_Gem(1, HouseAt);
-            Assert.Equal(("540", 11), (GSystemBase.userData.cash, GSystemBase.userData.gem));
-            Assert.True(log.Contains("credited at once"));
-        }
-        finally
-        {
-            GameRun.Reset();
-        }
+        using var scene = new SceneRig(() => { });
+        UIEffect.Fly_Cash("40", HouseAt);
+        UIEffect.Fly_Gem(1, HouseAt);
+        Assert.Equal(("540", 11), (GSystemBase.userData!.cash, GSystemBase.userData.gem));
+        Assert.True(scene.Logged("credited at once"));
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.State.Player;
 
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.Tests.World.Living;
 namespace Quorvel.Game.Tests.Screens.Hud;
 
@@ -115,7 +114,7 @@ public class HudKeysTests
         Assert.True(world.Host.QuitRequested);
         world.Host.Step(); // the headless host quits when it sees the request
         Assert.True(world.Host.HasQuit);
-        var saved = UserData.FromJSonString(Quorvel.Game.Tests.World.TestGame.StoredSave(world.Game.DataDir));
+        var saved = UserData.FromJSonString(TestGame.StoredSave(world.Game.DataDir));
         Assert.Equal("777777", saved.cash);
     }
 

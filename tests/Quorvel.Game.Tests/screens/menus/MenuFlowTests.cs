@@ -5,7 +5,6 @@ using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Boot;
 
 namespace Quorvel.Game.Tests.Screens.Menus;

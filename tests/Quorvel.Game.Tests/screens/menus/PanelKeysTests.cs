@@ -5,7 +5,6 @@ using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Screens.Upgrades;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.Tests.World.Living;
 using static Quorvel.Game.Tests.Screens.Hud.PlayScreen;
 

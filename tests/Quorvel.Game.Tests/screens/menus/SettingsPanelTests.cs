@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Device;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Content.Gui;
@@ -8,7 +9,6 @@ using Quorvel.Game.Screens.Hud;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Transfer;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Widgets;
 
 namespace Quorvel.Game.Tests.Screens.Menus;
@@ -29,12 +29,7 @@ public class SettingsPanelTests
         return manager.GetGUI<UISetting>(GUIName.UISettingHandler)!;
     }
 
-    private static void Click(TestGame game, Component control)
-    {
-        game.Host.Step();
-        var p = control.Transform.Position;
-        game.Host.Tap(new Vector2(p.X, p.Y));
-    }
+    private static void Click(TestGame game, Component control) => game.Click(control);
 
     [Fact]
     public void The_notation_choice_is_kept_and_redraws_the_counter_and_the_prices_on_the_map_at_once()
@@ -101,6 +96,78 @@ public class SettingsPanelTests
             game.RunToPlay();
             Assert.Equal(125, InterfaceScaleSetting.Current);
         }
+    }
+
+    /// <summary>Turns the wheel over the settings list until its last rows (the frame rates) show, as a player would.</summary>
+    private static void ScrollToTheEnd(TestGame game, UISetting setting)
+    {
+        var view = setting.GetComponentInChildren<ScrollRect>()!.Viewport!.ScreenRect;
+        game.Host.PointerMove(new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f));
+        for (int i = 0; i < 40; i++)
+        {
+            game.Host.Scroll(-1f);
+            game.Host.Step();
+        }
+        game.Host.Advance(0.5);
+    }
+
+    /// <summary>The segments of the row with the component <typeparamref name="T"/>.</summary>
+    private static SegmentChoice RowChoice<T>(UISetting setting) where T : SettingChoiceRow =>
+        setting.GetComponentsInChildren<T>().Single().choice!;
+
+    [Fact]
+    public void A_new_game_draws_at_the_device_profile_s_rate_and_15_frames_a_second_without_the_focus()
+    {
+        using var game = new TestGame();
+        var setting = OpenSettings(game);
+        Assert.Equal(FPSManager.TargetFrameRate, Application.TargetFrameRate);
+        Assert.False(Application.VSync);
+        Assert.Equal(BackgroundRateSetting.Default, Application.BackgroundFrameRate);
+        Assert.Equal(FrameRateSetting.Rates.ToList().IndexOf(60), RowChoice<FrameRateRow>(setting).Selected);
+        Assert.Equal(BackgroundRateSetting.Rates.ToList().IndexOf(15), RowChoice<BackgroundRateRow>(setting).Selected);
+        Assert.Equal(["30", "60", "120", "144", "VSync"], RowChoice<FrameRateRow>(setting).labels.Select(l => l.Value));
+        Assert.Equal(["10", "15", "30", "Full"], RowChoice<BackgroundRateRow>(setting).labels.Select(l => l.Value));
+    }
+
+    [Theory]
+    // row, segment pressed, frames a second asked for, vertical sync, background rate, key and value kept
+    [InlineData("frame", 3, 144, false, 15, FrameRateSetting.KEY_FRAME_RATE, 144)]
+    [InlineData("frame", 0, 30, false, 15, FrameRateSetting.KEY_FRAME_RATE, 30)]
+    [InlineData("frame", 4, 60, true, 15, FrameRateSetting.KEY_FRAME_RATE, FrameRateSetting.Display)]
+    [InlineData("background", 0, 60, false, 10, BackgroundRateSetting.KEY_BACKGROUND_FRAME_RATE, 10)]
+    [InlineData("background", 3, 60, false, BackgroundRateSetting.Full, BackgroundRateSetting.KEY_BACKGROUND_FRAME_RATE, BackgroundRateSetting.Full)]
+    public void A_rate_picked_applies_at_once_and_is_the_rate_of_the_next_run(string row, int segment, int rate, bool vsync, int background, string key, int kept)
+    {
+        using var folder = new TemporaryFolder();
+        using (var game = new TestGame(folder.Path))
+        {
+            var setting = OpenSettings(game);
+            ScrollToTheEnd(game, setting);
+            var choice = row == "frame" ? RowChoice<FrameRateRow>(setting) : RowChoice<BackgroundRateRow>(setting);
+            Click(game, choice.buttons[segment]);
+            Assert.Equal((rate, vsync, background), (Application.TargetFrameRate, Application.VSync, Application.BackgroundFrameRate));
+            Assert.Equal(kept, Store.GetInt(key, -1));
+            Assert.Equal(segment, choice.Selected);
+        }
+        // The next run: chosen before the device profile's rate is set, and not overwritten by it.
+        using (var game = new TestGame(folder.Path))
+        {
+            var setting = OpenSettings(game);
+            Assert.Equal((rate, vsync, background), (Application.TargetFrameRate, Application.VSync, Application.BackgroundFrameRate));
+            var choice = row == "frame" ? RowChoice<FrameRateRow>(setting) : RowChoice<BackgroundRateRow>(setting);
+            Assert.Equal(segment, choice.Selected);
+        }
+    }
+
+    [Theory]
+    [InlineData(FrameRateSetting.KEY_FRAME_RATE, 75, "the stored frame rate 75 is not one of 30, 60, 120, 144, 0")]
+    [InlineData(BackgroundRateSetting.KEY_BACKGROUND_FRAME_RATE, 5, "the stored background frame rate 5 is not one of 10, 15, 30, 0")]
+    public void A_stored_rate_that_is_not_offered_is_logged_and_the_default_used(string key, int stored, string logged)
+    {
+        using var game = new TestGame(beforeBoot: _ => Store.SetInt(key, stored));
+        game.RunToPlay();
+        Assert.Equal((FPSManager.TargetFrameRate, false, BackgroundRateSetting.Default), (Application.TargetFrameRate, Application.VSync, Application.BackgroundFrameRate));
+        Assert.True(game.Logged(logged));
     }
 
     [Theory]

@@ -20,7 +20,7 @@ namespace Quorvel.Game.Tests.Screens.PowerUps;
 internal sealed class PowerUpScene : ServicesScene
 {
     public PowerUpScene(UserData? player = null, string totalIncome = "0", float frameTime = 1f / 60f, string settings = Settings)
-: base("PowerUps", settings, configArrived: true, player,
+        : base("PowerUps", settings, configArrived: true, player,
             prepare: () =>
             {
                 God.total_income = totalIncome;
@@ -48,8 +48,6 @@ internal sealed class PowerUpScene : ServicesScene
     }
 
     public UIGamePlay Hud { get; private set; } = null!;
-
-    public UserData Data => GSystemBase.userData!;
 
     public static GUIManagerBase Panels => GUIManagerBase.Instance!;
 

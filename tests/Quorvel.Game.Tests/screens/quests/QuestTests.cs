@@ -4,7 +4,6 @@ using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Overseer;
 
 namespace Quorvel.Game.Tests.Screens.Quests;
@@ -12,14 +11,11 @@ namespace Quorvel.Game.Tests.Screens.Quests;
 public class QuestTests
 {
     /// <summary>The quest widget alone in a scene, over the given record and total income.</summary>
-    private sealed class QuestScene : IDisposable
+    private sealed class QuestScene : SceneRig
     {
-        private readonly LogCapture _log = new();
-
         public QuestScene(UserData? data = null, string? income = "0")
+            : base(() => QuestWidget.Build(SceneKit.OverlayCanvas("Canvas").Transform), data)
         {
-            Host = HeadlessHost.CreateForTest(() => QuestWidget.Build(SceneKit.OverlayCanvas("Canvas").Transform));
-            GSystemBase.userData = data ?? new UserData();
             God.total_income = income;
             Host.Step(2);
             // Shown as the play screen shows the card's slot (alone, nothing places it).
@@ -29,13 +25,7 @@ public class QuestTests
             room.Interactable = true;
         }
 
-        public HeadlessHost Host { get; }
-
-        public IEnumerable<string> Log => _log.Lines.Select(l => l.Text);
-
         public QuestManager Quests => QuestManager.instance!;
-
-        public UserData Data => GSystemBase.userData!;
 
         public float Alpha => Quests.GetComponent<CanvasGroup>()!.Alpha;
 
@@ -47,16 +37,10 @@ public class QuestTests
 
         public int IconsShown => Quests.icons.Count(i => i.ActiveSelf);
 
-        public int Logged(string text) => Log.Count(l => l == text);
+        /// <summary>How many lines were exactly <paramref name="line"/>.</summary>
+        public int TimesLogged(string line) => Log.Count(l => l == line);
 
         public static UserData Saved() => UserData.FromJSonString(Store.GetString(GSystemBase._userDataKey));
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            _log.Dispose();
-            GameRun.Reset();
-        }
     }
 
     // A city where every quest's event can come (the magic tree wants five houses bought).
@@ -170,7 +154,7 @@ public class QuestTests
 
         Assert.Equal("200/500", scene.Text);
         Assert.False(scene.ClaimShown);
-        Assert.Equal(0, scene.Logged("Done Quest"));
+        Assert.Equal(0, scene.TimesLogged("Done Quest"));
         Assert.Equal("200", scene.Data.questValueCurr);
 
         scene.Quests.Report(0, "1000");
@@ -181,7 +165,7 @@ public class QuestTests
         Assert.Equal("500", scene.Data.questValueCurr);
         Assert.True(scene.Quests.anim!.IsPlayingClip("done"));
         Assert.True(scene.ClaimShown);
-        Assert.Equal(1, scene.Logged("Done Quest"));
+        Assert.Equal(1, scene.TimesLogged("Done Quest"));
 
         scene.Host.Step(60);
         scene.Quests.Report(0, "7");
@@ -189,7 +173,7 @@ public class QuestTests
 
         Assert.Equal("500", scene.Quests.valueCurr);
         Assert.True(scene.Quests.anim!.IsPlayingClip("done"));
-        Assert.Equal(2, scene.Logged("Done Quest"));
+        Assert.Equal(2, scene.TimesLogged("Done Quest"));
         Assert.Equal(1f, scene.Alpha, 3);
     }
 
@@ -209,7 +193,7 @@ public class QuestTests
         Assert.Equal("1", scene.Quests.valueCurr);
         Assert.Equal("1/3", scene.Text);
         Assert.Equal("1", scene.Data.questValueCurr);
-        Assert.Equal(0, scene.Logged("Done Quest"));
+        Assert.Equal(0, scene.TimesLogged("Done Quest"));
     }
 
     [Theory]
@@ -343,7 +327,7 @@ public class QuestTests
     private static TestGame PlayScene(string? dir = null)
     {
         var game = new TestGame(dataDir: dir, boot: false);
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         GSystemBase.LoadUserData();
         return game;
     }

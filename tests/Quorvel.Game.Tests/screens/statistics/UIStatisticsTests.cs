@@ -4,7 +4,6 @@ using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Statistics;
 using Quorvel.Game.State.Statistics;
-using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Screens.Statistics;
 

@@ -4,7 +4,6 @@ using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Screens.Tutorial;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 
 namespace Quorvel.Game.Tests.Screens.Tutorial;
 

@@ -1,7 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.State.Player;
 
-using Quorvel.Game.Tests.World;
 namespace Quorvel.Game.Tests.State.Player;
 
 public class SaveRecoveryTests

@@ -3,7 +3,6 @@ using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.State.Player;
 
-using Quorvel.Game.Tests.World;
 namespace Quorvel.Game.Tests.State.Player;
 
 public class UserDataTests

@@ -1,16 +1,14 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Screens.Menus;
 
-using Quorvel.Game.Tests.Services;
+using Quorvel.Game.Tests.Services.Ads;
 using Quorvel.Game.Tests.World.Living;
 namespace Quorvel.Game.Tests.State.Statistics;
 
@@ -35,7 +33,7 @@ public class GameStatisticsTests
             if (record != null) Store.SetString(GSystemBase._userDataKey, record);
             if (statistics != null) Store.SetString(GameStatistics.StoreKey, statistics);
         });
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         GSystemBase.LoadUserData();
         return game;
     }
@@ -190,9 +188,9 @@ public class GameStatisticsTests
     [InlineData(AdShowOutcome.ShowFailed, 0)]
     public void A_video_counts_once_when_it_pays_its_reward(AdShowOutcome outcome, int counted)
     {
-        using var ads = new Tests.Services.AdScene();
+        using var ads = new AdScene();
         ads.WaitUntilVideoReady();
-        Tests.Services.AdScene.Network.ScriptNextShow(outcome);
+        AdScene.Network.ScriptNextShow(outcome);
         long before = GameStatistics.Current.videosWatched;
         AdManager.Video_Show(() => { }, null);
         ads.Host.Advance(10);

@@ -7,7 +7,6 @@ using Quorvel.Game.State.Statistics;
 using Quorvel.Game.State.Transfer;
 using Quorvel.Game.World.Registry;
 
-using Quorvel.Game.Tests.World;
 namespace Quorvel.Game.Tests.State.Transfer;
 
 public class SaveTransferTests

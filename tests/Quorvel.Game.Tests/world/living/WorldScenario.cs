@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Carriers;
 using Quorvel.Game.World.Houses;
@@ -8,8 +7,6 @@ using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Trees;
 using Quorvel.Game.World.Workers;
 
-using Quorvel.Game.Tests.World;
-using Quorvel.Game.Tests.Foundation.Gui;
 namespace Quorvel.Game.Tests.World.Living;
 
 /// <summary>
@@ -39,7 +36,7 @@ public sealed class WorldScenario : IDisposable
     {
         var game = new TestGame(dataDir, boot: false, frameTime: frameTime);
         GameRandom.InitState(seed);
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         var data = new UserData();
         setup?.Invoke(data);
         GSystemBase.userData = data;
@@ -75,10 +72,10 @@ public sealed class WorldScenario : IDisposable
     public HouseControl House(int id) => Level.Find_House_By_ID(id)!;
 
     /// <summary>The text of the message popup while it is open on screen; null while it is closed.</summary>
-    public string? PopupText() => ShownPopup.Text();
+    public string? PopupText() => Game.PopupText();
 
     /// <summary>Closes the message popup as its button does, and lets it go.</summary>
-    public void ClosePopup() => ShownPopup.Close(Host);
+    public void ClosePopup() => Game.ClosePopup();
 
     public IReadOnlyList<WorkerControl> Workers => Level.worker_total_List;
 
@@ -88,9 +85,9 @@ public sealed class WorldScenario : IDisposable
 
     public int ShownCells(HouseControl house) => house.houseMeshControl!.cellList.Count(c => c != null && c.ActiveSelf);
 
-    public bool Errors => Game.Log.Any(l => l.Level == LogLevel.Error);
+    public bool Errors => Game.Errors;
 
-    public string ErrorText => string.Join("\n", Game.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+    public string ErrorText => Game.ErrorText;
 
     public void Dispose() => Game.Dispose();
 }

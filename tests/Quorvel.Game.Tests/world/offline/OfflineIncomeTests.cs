@@ -7,7 +7,6 @@ using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Screens.Offline;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Offline;

@@ -9,8 +9,9 @@ using Quorvel.Game.World.Houses;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Workers;
+using Quorvel.Game.Tests.World.Living;
 
-namespace Quorvel.Game.Tests.World.Living;
+namespace Quorvel.Game.Tests.World.Houses;
 
 public class HouseTests
 {

@@ -1,7 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Services.Ads;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Services.Ads;
 
 public class LocalAdNetworkTests
 {

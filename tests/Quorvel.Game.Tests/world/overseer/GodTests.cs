@@ -1,12 +1,11 @@
 using System.Text.Json;
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Overseer;
 
-namespace Quorvel.Game.Tests.World;
+namespace Quorvel.Game.Tests.World.Overseer;
 
 public class GodTests
 {
@@ -14,7 +13,7 @@ public class GodTests
     {
         var game = new TestGame(dataDir, boot: false, frameTime: frameTime, clockStart: clock,
             beforeBoot: _ => { if (stored != null) Store.SetString(GSystemBase._userDataKey, stored); });
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        game.BootPlayScene();
         // As the system object of the loading scene would have done before play.
         GSystemBase.LoadUserData();
         return game;
@@ -240,13 +239,13 @@ public class GodTests
         }
         using (var again = new TestGame(dir, boot: false))
         {
-            again.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+            again.BootPlayScene();
             again.Host.Step();
             Assert.Equal(30, ((NotificationForDesktop)NotificationManager.Instance!.notificationBase).Pending.Count);
         }
         File.WriteAllText(Path.Combine(dir, NotificationForDesktop.FileName), "{broken");
         using var third = new TestGame(dir, boot: false);
-        third.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, PlaySceneBuilder.Build));
+        third.BootPlayScene();
         third.Host.Step();
         Assert.Empty(((NotificationForDesktop)NotificationManager.Instance!.notificationBase).Pending);
         Assert.Equal(1, third.CountLogged("could not be read"));

@@ -1,9 +1,8 @@
 using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Game.Services.Analytics;
-using Quorvel.Game.Tests.World;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Services.Analytics;
 
 public class AnalyticsTests
 {

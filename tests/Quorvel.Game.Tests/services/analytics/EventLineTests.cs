@@ -1,7 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Services.Analytics;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Services.Analytics;
 
 public class EventLineTests
 {

@@ -2,7 +2,7 @@ using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.State.Player;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Services.Ads;
 
 /// <summary>
 /// The rewarded-video managers in one headless scene, with the service start-up reading the given build

@@ -1,7 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content.Map;
+using Quorvel.Game.Tests.World.Living;
 
-namespace Quorvel.Game.Tests.World.Living;
+namespace Quorvel.Game.Tests.Content.Map;
 
 public class MapTests
 {

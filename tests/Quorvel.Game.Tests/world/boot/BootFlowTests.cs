@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Config;
 using Quorvel.Game.Foundation.Device;
 using Quorvel.Game.Foundation.Effects;
@@ -10,7 +9,7 @@ using Quorvel.Game.Services.Geolocation;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 
-namespace Quorvel.Game.Tests.World;
+namespace Quorvel.Game.Tests.World.Boot;
 
 public class BootFlowTests
 {
@@ -176,7 +175,7 @@ public class BootFlowTests
     public void Starting_straight_in_the_play_scene_still_loads_the_player_and_runs_the_world_loop()
     {
         using var game = new TestGame(boot: false, beforeBoot: _ => Store.SetString(GSystemBase._userDataKey, "{\"_cash\":\"88\",\"timer\":10.5}"));
-        game.Host.Boot(() => SceneManager.Register(QuorvelGame.ScenePlay, Quorvel.Game.Content.Scenes.PlaySceneBuilder.Build));
+        game.BootPlayScene();
 
         Assert.Null(GSystemBase.userData);
         Assert.True(game.Host.RunUntil(() => Gameplay.Instance is { isReadytoGo: true }, 1));

@@ -2,9 +2,8 @@ using Quorvel.Engine;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Services.Startup;
 
 public class StartupTests
 {

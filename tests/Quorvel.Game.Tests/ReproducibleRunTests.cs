@@ -2,7 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
 
-namespace Quorvel.Game.Tests.World;
+namespace Quorvel.Game.Tests;
 
 public class ReproducibleRunTests
 {

@@ -1,15 +1,12 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Scenes;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Screens.Menus;
 using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Startup;
 using Quorvel.Game.State.Player;
-using Quorvel.Game.Tests.World;
-using Quorvel.Game.Tests.Foundation.Gui;
 
-namespace Quorvel.Game.Tests.Services;
+namespace Quorvel.Game.Tests.Services.Ads;
 
 public class RewardedVideoTests
 {
@@ -335,7 +332,7 @@ public class RewardedVideoTests
         // Without a connection the refusal is on screen, and nothing fails.
         game.Host.Reachability = NetworkReachability.NotReachable;
         AdManager.Video_Show(() => paid++, null);
-        Assert.Equal(AdManager.NoInternetText, ShownPopup.Text());
+        Assert.Equal(AdManager.NoInternetText, game.PopupText());
         Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error);
         Assert.Equal(1, paid);
     }
@@ -343,8 +340,9 @@ public class RewardedVideoTests
     [Fact]
     public void Play_started_on_its_own_reads_the_build_settings_itself_and_has_videos()
     {
-        using var host = HeadlessHost.CreateForTest(PlaySceneBuilder.Build);
-        Assert.True(host.RunUntil(() => LocalAdNetwork.Agent.IsRewardedVideoAvailable(), AdManager.RemoteConfigWaitSeconds + 4));
+        using var game = new TestGame(boot: false);
+        game.BootPlayScene();
+        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.Agent.IsRewardedVideoAvailable(), AdManager.RemoteConfigWaitSeconds + 4));
         Assert.Equal("force_ad_0", LocalAdNetwork.Agent.Segment);
     }
 
