@@ -157,7 +157,7 @@ public class BotRunTests
         Assert.Equal(0, code);
 
         var rows = File.ReadAllLines(report);
-        Assert.Equal("seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped,houses_auto_collect,house0_auto_collect_at", rows[0]);
+        Assert.Equal("seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped,houses_auto_collect,house0_auto_collect_at,achievements_unlocked", rows[0]);
         Assert.Equal(new[] { "60", "120", "180", "240", "300" }, rows.Skip(1).Select(r => r.Split(',')[0]));
         var last = rows[^1].Split(',');
         Assert.True(int.Parse(last[1]) >= 1, "house 0 was not finished: " + rows[^1]);
@@ -165,12 +165,15 @@ public class BotRunTests
         Assert.True(int.Parse(last[5]) + int.Parse(last[6]) >= 1 && int.Parse(last[8]) + int.Parse(last[9]) >= 1, "no workforce: " + rows[^1]);
         // The game is idle within its first five minutes: house 0 collects by itself.
         Assert.True(int.Parse(last[15]) >= 1 && double.Parse(last[16], System.Globalization.CultureInfo.InvariantCulture) <= 300, "house 0 still waits for taps: " + rows[^1]);
+        // The first worker, the first carrier and the first house at least.
+        Assert.True(int.Parse(last[17]) >= 3, "achievements: " + rows[^1]);
 
         var text = @out.ToString();
         Assert.Equal(5, text.Split('\n').Count(l => l.StartsWith("bot 00:0", StringComparison.Ordinal) && l.Contains("  houses ", StringComparison.Ordinal)));
         // The moment each house is finished has its own line.
         Assert.Matches(@"bot 00:0[0-4]:[0-9]{2}  house 0 finished \(1 in all\)", text);
         Assert.Matches(@"bot 00:0[0-4]:[0-9]{2}  house 0 collects by itself", text);
+        Assert.Matches(@"bot 00:0[0-4]:[0-9]{2}  achievement 'Foundation Stone' \(first_house\) unlocked \([0-9]+ of [0-9]+\)", text);
         Assert.Matches(@"bot: 300 s of game time in [0-9.]+ s, [0-9]+x real time", text);
         var log = File.ReadAllText(Path.Combine(dir, "data", "logs", "quorvel.log"));
         Assert.DoesNotContain("[ERROR]", log);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Gui;
+using Quorvel.Game.Foundation.Achievements;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
 using Quorvel.Game.Foundation.Numbers;
@@ -11,6 +12,7 @@ using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.Screens.Tutorial;
 using Quorvel.Game.Screens.Workforce;
 using Quorvel.Game.Services.Ads;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Boot;
 using Quorvel.Game.World.Houses;
@@ -24,7 +26,8 @@ namespace Quorvel.Game.Bot;
 /// full houses, unlock the next house, buy workers and carriers where the wood is held up, level houses
 /// on the house tab when a level pays back before the next goal (GameBot.Shop.cs), merge at 20, claim
 /// quests, tap magic trees and investors (GameBot.Events.cs), answer the welcome-back panel and the
-/// offers (through the ad network). Once a minute of game time it writes a row of the pace.
+/// offers (through the ad network). Once a minute of game time it writes a row of the pace, and a line
+/// the moment a house is finished or an achievement unlocked.
 /// Lives across scenes; made by <see cref="Create"/>.
 /// </summary>
 public sealed partial class GameBot : Behaviour
@@ -39,7 +42,7 @@ public sealed partial class GameBot : Behaviour
     /// <summary>The next unlock is held for when it is this close (seconds of income): workforce waits then.</summary>
     public const double HoldForUnlockSeconds = 30;
 
-    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped,houses_auto_collect,house0_auto_collect_at";
+    public const string CsvHeader = "seconds,houses_finished,cash,income_per_second,worker_level,workers,super_workers,carrier_level,carriers,super_carriers,gems,quests_claimed,tree_level,magic_trees_felled,investors_stopped,houses_auto_collect,house0_auto_collect_at,achievements_unlocked";
 
     public static GameBot? Instance { get; private set; }
 
@@ -107,6 +110,7 @@ public sealed partial class GameBot : Behaviour
         var data = GSystemBase.userData;
         if (level == null || data == null) return;
         Note_Finished_Houses(level);
+        Note_Achievements();
         float now = Time.UnscaledTime;
         if (now >= _nextCollect)
         {
@@ -407,6 +411,28 @@ public sealed partial class GameBot : Behaviour
         return n;
     }
 
+    /// <summary>How many achievements the book held when the bot last looked.</summary>
+    private int _achievementsSeen;
+
+    private void Note_Achievements()
+    {
+        if (!AchievementBook.IsLoaded) return;
+        var unlocked = AchievementBook.Current.unlocked;
+        // A book read again (an imported save) starts the count again.
+        if (unlocked.Count < _achievementsSeen) _achievementsSeen = 0;
+        var table = AchievementTable.Current;
+        while (_achievementsSeen < unlocked.Count)
+        {
+            var id = unlocked[_achievementsSeen++].id;
+            int s = (int)Math.Round(gameSeconds);
+            var name = table.Find(id) is var row && row != null ? row.name : id;
+            writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture, $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  achievement '{name}' ({id}) unlocked ({_achievementsSeen} of {table.Count})"));
+        }
+    }
+
+    /// <summary>Achievements of the table unlocked so far (0 before the book is read).</summary>
+    public static int AchievementsUnlocked => AchievementBook.IsLoaded ? AchievementBook.Current.UnlockedCount : 0;
+
     // ---- the rows ------------------------------------------------------------------------------
 
     private void Write_Row()
@@ -420,10 +446,10 @@ public sealed partial class GameBot : Behaviour
         int s = (int)Math.Round(gameSeconds);
         int auto = Auto_Collecting(d);
         writeLine?.Invoke(string.Create(CultureInfo.InvariantCulture,
-            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished} ({auto} by itself)  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super  trees L{d?.treeLevel ?? 0}  magic trees {magicTreesFelled}  investors {investorsStopped}"));
+            $"bot {s / 3600:00}:{s / 60 % 60:00}:{s % 60:00}  houses {finished} ({auto} by itself)  cash {cash}  income/s {income}  workers L{d?.workerLevel ?? 0} x{d?.workerQuantity ?? 0}+{d?.workerSuperQuantity ?? 0} super  carriers L{d?.carrierLevel ?? 0} x{d?.carrierQuantity ?? 0}+{d?.carrierSuperQuantity ?? 0} super  trees L{d?.treeLevel ?? 0}  magic trees {magicTreesFelled}  investors {investorsStopped}  achievements {AchievementsUnlocked}"));
         if (report == null) return;
         report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed},{d?.treeLevel ?? 0},{magicTreesFelled},{investorsStopped},{auto},{(house0AutoCollectAt < 0 ? "" : Math.Round(house0AutoCollectAt).ToString(CultureInfo.InvariantCulture))}"));
+            $"{s},{finished},{cash},{income},{d?.workerLevel ?? 0},{d?.workerQuantity ?? 0},{d?.workerSuperQuantity ?? 0},{d?.carrierLevel ?? 0},{d?.carrierQuantity ?? 0},{d?.carrierSuperQuantity ?? 0},{d?.gem ?? 0},{questsClaimed},{d?.treeLevel ?? 0},{magicTreesFelled},{investorsStopped},{auto},{(house0AutoCollectAt < 0 ? "" : Math.Round(house0AutoCollectAt).ToString(CultureInfo.InvariantCulture))},{AchievementsUnlocked}"));
         report.Flush();
     }
 }

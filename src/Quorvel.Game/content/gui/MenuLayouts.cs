@@ -36,6 +36,7 @@ public static class MenuLayouts
         Resources.RegisterPrefab("GUI/UIWin", Win);
         Resources.RegisterPrefab("GUI/UIHouseUnlockByAd", HouseUnlockByAd);
         StatisticsLayout.Register();
+        AchievementLayouts.Register();
         PauseMenuLayout.Register();
     }
 
@@ -47,6 +48,7 @@ public static class MenuLayouts
     public static void Prepare(GUIManagerBase manager)
     {
         ConfigureHandlers(manager);
+        AchievementLayouts.ConfigureHandlers(manager);
         if (manager.GetComponent<EscapeClosesPopup>() == null) manager.GameObject.AddComponent<EscapeClosesPopup>();
         if (manager.GetComponent<Screens.Statistics.StatisticsDevKey>() == null) manager.GameObject.AddComponent<Screens.Statistics.StatisticsDevKey>();
         if (manager.GetComponent<PanelKeys>() == null) manager.GameObject.AddComponent<PanelKeys>();
@@ -81,22 +83,26 @@ public static class MenuLayouts
         var sub = MenuKit.Label(ribbon.Transform, "Subtitle", "Build your idle city", 46, MenuKit.SoftInk);
         sub.Rect.Place(new(0f, 0.5f), new(1f, 0.5f), new(0.5f, 0.5f), new(0f, -60f), new(0f, 60f));
 
-        // Start, with settings and tutorial beside it, low on the screen over the city.
+        // Start, with settings, statistics, achievements and tutorial under it in two rows, low on the screen over the city.
         var bottom = GameObject.CreateUI("Bottom", root.Transform).RectTransform!;
-        bottom.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 150f), new(1000f, 360f));
+        bottom.Place(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 110f), new(1000f, 500f));
         var (start, _) = MenuKit.Button(bottom, "BtnStart", "Start", MenuKit.Green, new(0.5f, 1f), new(0f, -90f), new(620f, 170f), fontSize: 84);
         start.OnClick.AddListener(menu.OnClick_StartGame);
-        var (setting, settingLabel) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-345f, 80f), new(330f, 130f), SpriteLibrary.TabSettings, 42);
+        Vector2 size = new(480f, 120f);
+        var (setting, settingLabel) = MenuKit.Button(bottom, "BtnSetting", "Settings", MenuKit.Blue, new(0.5f, 0f), new(-250f, 210f), size, SpriteLibrary.TabSettings, 44);
         setting.OnClick.AddListener(menu.OnClick_Setting);
-        var (statistics, statisticsLabel) = MenuKit.Button(bottom, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0f), new(0f, 80f), new(330f, 130f), SpriteLibrary.StarName, 42);
+        var (statistics, statisticsLabel) = MenuKit.Button(bottom, "BtnStatistics", "Statistics", MenuKit.Purple, new(0.5f, 0f), new(250f, 210f), size, SpriteLibrary.StarName, 44);
         statistics.OnClick.AddListener(menu.OnClick_Statistics);
-        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(345f, 80f), new(330f, 130f), SpriteLibrary.Hand, 42);
+        var (achievements, achievementsLabel) = MenuKit.Button(bottom, "BtnAchievements", "Achievements", MenuKit.Red, new(0.5f, 0f), new(-250f, 70f), size, AchievementIcons.Trophy, 44);
+        achievements.OnClick.AddListener(menu.OnClick_Achievements);
+        var (tutorial, _) = MenuKit.Button(bottom, "BtnTutorial", "How to play", MenuKit.Orange, new(0.5f, 0f), new(250f, 70f), size, SpriteLibrary.Hand, 44);
         tutorial.OnClick.AddListener(menu.OnClick_Tutorial);
         // One word each: it shrinks rather than breaks in two.
-        foreach (var label in new[] { settingLabel, statisticsLabel }) label.Wrap = false;
+        foreach (var label in new[] { settingLabel, statisticsLabel, achievementsLabel }) label.Wrap = false;
         menu.btnStart = start;
         menu.btnSetting = setting;
         menu.btnStatistics = statistics;
+        menu.btnAchievements = achievements;
         menu.btnTutorial = tutorial;
 
         // The start button breathes, to show where play begins.
@@ -256,6 +262,7 @@ public static class MenuLayouts
             InterfaceScaleSetting.Percentages.Select(InterfaceScaleSetting.Label).ToArray(), "in wide windows"),
         static (s, list) => (s.btnExport, s.btnImport) = SaveTransferRow(list),
         static (s, list) => s.btnStatistics = WideButtonRow(list, "BtnStatistics", "Statistics", MenuKit.Purple, SpriteLibrary.StarName),
+        static (s, list) => s.btnAchievements = WideButtonRow(list, "BtnAchievements", "Achievements", MenuKit.Red, AchievementIcons.Trophy),
         static (_, list) => RowOwnedChoice<FrameRateRow>(list, "FrameRate", "Frame rate", 90f,
             FrameRateSetting.Rates.Select(FrameRateSetting.Label).ToArray(), "frames a second"),
         static (_, list) => RowOwnedChoice<BackgroundRateRow>(list, "BackgroundRate", "In background", 104f,

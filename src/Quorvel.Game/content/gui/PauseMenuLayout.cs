@@ -20,6 +20,7 @@ public static class PauseMenuLayout
         new("Resume", MenuKit.Green, SpriteLibrary.ArrowRight, static p => p.OnClick_Resume()),
         new("Settings", MenuKit.Blue, SpriteLibrary.TabSettings, static p => p.OnClick_Settings()),
         new("Statistics", MenuKit.Purple, SpriteLibrary.StarName, static p => p.OnClick_Statistics()),
+        new("Achievements", MenuKit.Orange, AchievementIcons.Trophy, static p => p.OnClick_Achievements()),
         new("Quit", MenuKit.Red, SpriteLibrary.Cross, static p => p.OnClick_Quit()),
     ];
 

@@ -8,6 +8,8 @@ using Quorvel.Game.Services.Ads;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
 using Quorvel.Game.Services.Startup;
+using Quorvel.Game.Foundation.Achievements;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Overseer;
@@ -38,6 +40,8 @@ public static class GameRun
     {
         GSystemBase.userData = null;
         GameStatistics.ResetForNewRun();
+        AchievementTable.ResetForNewRun();
+        AchievementBook.ResetForNewRun();
         MyUtils.ResetNumberNotation();
         God.total_income = null;
         God.Finished_House_Incomes = null;

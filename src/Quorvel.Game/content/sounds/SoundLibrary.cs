@@ -44,6 +44,7 @@ public static class SoundLibrary
         for (int i = 0; i < 6; i++)
             list.Add(AudioClip.Create(((SFX)((int)SFX.chat_cay_1 + i)).ToString(), SoundSynth.Chop(i), SoundSynth.Rate));
         list.Add(AudioClip.Create(nameof(SFX.house_comple), SoundSynth.Fanfare(), SoundSynth.Rate));
+        list.Add(AudioClip.Create(nameof(SFX.achievement), SoundSynth.AchievementChime(), SoundSynth.Rate));
         return list.ToArray();
     }
 }

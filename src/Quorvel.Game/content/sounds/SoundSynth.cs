@@ -2,7 +2,7 @@ namespace Quorvel.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, made from sine and noise voices with short envelopes: a click, an upgrade chime,
-/// six wood chops, a fanfare and a calm sixteen-second melody that loops without a seam.
+/// six wood chops, a fanfare, an achievement chime and a calm sixteen-second melody that loops without a seam.
 /// </summary>
 public static class SoundSynth
 {
@@ -87,6 +87,23 @@ public static class SoundSynth
         }
         Tone(buf, 0.36f, 0.94f, Midi(67), 0.35f, 2.5f);
         Tone(buf, 0.36f, 0.94f, Midi(64), 0.35f, 2.5f);
+        return Normalized(buf, 0.8f);
+    }
+
+    /// <summary>An achievement: a quick rising arpeggio of bells and a held, shimmering top note.</summary>
+    public static float[] AchievementChime()
+    {
+        var buf = Buffer(1.1f);
+        int[] notes = [79, 84, 88, 91];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float at = i * 0.07f;
+            bool last = i == notes.Length - 1;
+            Tone(buf, at, 1.1f - at, Midi(notes[i]), last ? 0.75f : 0.5f, last ? 3.2f : 9f, 0.5f);
+        }
+        // A soft fifth under the top note, and a faint sparkle two octaves up.
+        Tone(buf, 0.21f, 0.89f, Midi(84), 0.25f, 3.5f, 0f);
+        Tone(buf, 0.24f, 0.5f, Midi(103), 0.12f, 9f, 0f);
         return Normalized(buf, 0.8f);
     }
 

@@ -33,6 +33,8 @@ public class GUIManager : GUIManagerBase
         types[GUIName.UIPopUpYesNoHandler] = typeof(UIPopUpYesNoHandler);
         types[GUIName.UIStatisticsHandler] = typeof(UIStatisticsHandler);
         types[GUIName.UIPauseHandler] = typeof(UIPauseHandler);
+        types[GUIName.UIAchievementsHandler] = typeof(UIAchievementsHandler);
+        types[GUIName.UIAchievementToastHandler] = typeof(UIAchievementToastHandler);
         return types;
     }
 

@@ -23,7 +23,9 @@ public static class GUIName
     public const int UIPopUpYesNoHandler = 16;
     public const int UIStatisticsHandler = 17;
     public const int UIPauseHandler = 18;
+    public const int UIAchievementsHandler = 19;
+    public const int UIAchievementToastHandler = 20;
 
     /// <summary>Length of the handler list (the highest index + 1).</summary>
-    public const int Count = 19;
+    public const int Count = 21;
 }

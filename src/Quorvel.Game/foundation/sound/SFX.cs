@@ -13,5 +13,6 @@ public enum SFX
     chat_cay_5 = 7,
     chat_cay_6 = 8,
     house_comple = 9,
-    TOTAL = 10,
+    achievement = 10,
+    TOTAL = 11,
 }

@@ -51,6 +51,17 @@ public class SoundManager : SoundManagerBase
         if (live != null) live.play((int)SFX.house_comple, true, false, true, 1f);
     }
 
+    /// <summary>An achievement unlocked (its toast slides in).</summary>
+    /// <remarks>
+    /// Not a priority sound: it takes the ordinary channel 3, which the game's other sounds leave free,
+    /// and never a random busy one, so an unlock leaves the game's random numbers as they were.
+    /// </remarks>
+    public static void Play_Achievement()
+    {
+        var live = SoundManagerInstance;
+        if (live != null) live.play((int)SFX.achievement, false, false, true, 0.9f);
+    }
+
     public static void Play_SFX(SFX sound)
     {
         var live = SoundManagerInstance;

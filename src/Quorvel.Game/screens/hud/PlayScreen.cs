@@ -9,11 +9,11 @@ public static class PlayScreen
 {
     /// <summary>
     /// True when the play screen is up with nothing over it: the HUD is open, no other panel is (the
-    /// counter and the reward fly layer stay with the HUD) and no text field has the keyboard.
+    /// counter, the reward fly layer and an achievement's toast stay with the HUD) and no text field has the keyboard.
     /// </summary>
     public static bool IsUpAlone(GUIManagerBase manager) =>
         manager.IsOpen(GUIName.UIGamePlayHandler)
-        && !manager.IsAnyOpen(GUIName.UIGamePlayHandler, GUIName.UICoinHandler, GUIName.UIEffectHandler)
+        && !manager.IsAnyOpen(GUIName.UIGamePlayHandler, GUIName.UICoinHandler, GUIName.UIEffectHandler, GUIName.UIAchievementToastHandler)
         && !TextFieldHasFocus();
 
     /// <summary>True while a text field takes the keys typed.</summary>

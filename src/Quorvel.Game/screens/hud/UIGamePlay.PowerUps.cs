@@ -8,6 +8,7 @@ using Quorvel.Game.Screens.Effects;
 using Quorvel.Game.Screens.PowerUps;
 using Quorvel.Game.Screens.Quests;
 using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
@@ -276,6 +277,7 @@ public partial class UIGamePlay
     {
         string part = cash1;
         for (int i = 0; i < TimeWarpInstalments; i++) UIEffect.Fly_Cash(part, Vector3.Zero, i * TimeWarpStagger);
+        AchievementBook.Current.CountTimeWarp();
         Report_Boost(PlacementTimeWarp);
     }
 

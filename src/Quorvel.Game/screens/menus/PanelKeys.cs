@@ -88,12 +88,16 @@ public sealed class PanelKeys : Behaviour
     // One delegate for the run, so asking for the panel allocates nothing.
     private static readonly Func<GUIHandlerBase, bool> Navigable = IsNavigable;
 
-    /// <summary>A loaded panel other than the counter and the fly layer, which stay on screen with the HUD and are no panel to navigate.</summary>
+    /// <summary>
+    /// A loaded panel other than the counter and the fly layer, which stay on screen with the HUD, and an
+    /// achievement's toast, which passes over whatever is open: none of them is a panel to navigate.
+    /// </summary>
     private static bool IsNavigable(GUIHandlerBase h)
     {
         var manager = GUIManagerBase.Instance;
         return h.guiObject != null && manager != null
-            && h != manager.GetHandler<GUIHandlerBase>(GUIName.UICoinHandler) && h != manager.GetHandler<GUIHandlerBase>(GUIName.UIEffectHandler);
+            && h != manager.GetHandler<GUIHandlerBase>(GUIName.UICoinHandler) && h != manager.GetHandler<GUIHandlerBase>(GUIName.UIEffectHandler)
+            && h != manager.GetHandler<GUIHandlerBase>(GUIName.UIAchievementToastHandler);
     }
 
     /// <summary>The controls of the panel a player can see and use now, in reading order.</summary>

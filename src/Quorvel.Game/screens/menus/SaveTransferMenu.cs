@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Gui;
 using Quorvel.Game.Foundation.Gui.Handlers;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.State.Transfer;
 using Quorvel.Game.World.Boot;
@@ -56,9 +57,10 @@ public static class SaveTransferMenu
         var result = SaveTransfer.Import(path);
         if (result.Ok)
         {
-            // The statistics in memory belong to the save just replaced: read the imported ones (or,
-            // when the file had none, count afresh from the imported record).
+            // The statistics and achievements in memory belong to the save just replaced: read the imported
+            // ones (or, when the file had none, count afresh from the imported record).
             if (GameStatistics.IsLoaded) GameStatistics.Load();
+            if (AchievementBook.IsLoaded) AchievementBook.Load();
             ReloadCity();
         }
         Tell(result.Ok

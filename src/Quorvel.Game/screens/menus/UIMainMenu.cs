@@ -8,7 +8,7 @@ using Quorvel.Game.World.Boot;
 namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
-/// The main menu over the city: start, settings, statistics and tutorial. Showing it also shows the cash and gem
+/// The main menu over the city: start, settings, statistics, achievements and tutorial. Showing it also shows the cash and gem
 /// counter. Start does nothing until the play scene is ready; then it starts the game and the menu
 /// goes away.
 /// </summary>
@@ -21,6 +21,7 @@ public class UIMainMenu : GUIBase
     public Button? btnSetting;
     public Button? btnTutorial;
     public Button? btnStatistics;
+    public Button? btnAchievements;
 
     private bool _starting;
 
@@ -57,6 +58,12 @@ public class UIMainMenu : GUIBase
     {
         SoundManager.Play_btnUpgrade();
         MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
+    }
+
+    public void OnClick_Achievements()
+    {
+        SoundManager.Play_btnUpgrade();
+        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
     }
 
     public void OnClick_Tutorial()

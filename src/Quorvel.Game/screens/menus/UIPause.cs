@@ -6,8 +6,8 @@ using Quorvel.Game.Foundation.Sound;
 namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
-/// The pause menu, opened by Esc on the play screen with nothing over it: Resume, Settings, Statistics
-/// and Quit (its layout lists the buttons). While it is open the city stands still: the time scale is 0,
+/// The pause menu, opened by Esc on the play screen with nothing over it: Resume, Settings, Statistics,
+/// Achievements and Quit (its layout lists the buttons). While it is open the city stands still: the time scale is 0,
 /// so houses earn nothing, people stand, boosts and the play timer (and its periodic save) hold, and
 /// the time spent here is neither play time nor time away (the clock the income for time away is
 /// reckoned from is stamped only when the game is left). Music and sounds go on, so the volumes can be
@@ -61,6 +61,12 @@ public class UIPause : GUIBase, IEscapeClosable
     {
         SoundManager.Play_btnUpgrade();
         MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
+    }
+
+    public void OnClick_Achievements()
+    {
+        SoundManager.Play_btnUpgrade();
+        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
     }
 
     /// <summary>Asks the quit question of the play screen; its Quit saves and quits.</summary>

@@ -8,7 +8,7 @@ namespace Quorvel.Game.Screens.Menus;
 
 /// <summary>
 /// The settings panel: the music and sound switches with their volume sliders, the number notation, the
-/// interface size, save export and import, and the way to the statistics. Each switch flips the sound
+/// interface size, save export and import, and the ways to the statistics and the achievements. Each switch flips the sound
 /// manager's own switch, which keeps it in the store under "music" and "sound"; each slider sets the
 /// level of its mixer (kept under "music_volume" and "sound_volume", the store saved as the panel
 /// closes, not at every step of a drag); the notation and the size keep themselves in the store and
@@ -32,6 +32,7 @@ public class UISetting : GUIBase, IEscapeClosable
     public Button? btnExport;
     public Button? btnImport;
     public Button? btnStatistics;
+    public Button? btnAchievements;
 
     private bool _wired;
 
@@ -55,6 +56,7 @@ public class UISetting : GUIBase, IEscapeClosable
         if (btnExport != null) btnExport.OnClick.AddListener(OnClick_Export);
         if (btnImport != null) btnImport.OnClick.AddListener(OnClick_Import);
         if (btnStatistics != null) btnStatistics.OnClick.AddListener(OnClick_Statistics);
+        if (btnAchievements != null) btnAchievements.OnClick.AddListener(OnClick_Achievements);
     }
 
     /// <summary>Sets the switches to the sound manager's state without flipping it.</summary>
@@ -102,6 +104,12 @@ public class UISetting : GUIBase, IEscapeClosable
     {
         SoundManager.Play_btnUpgrade();
         MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
+    }
+
+    public void OnClick_Achievements()
+    {
+        SoundManager.Play_btnUpgrade();
+        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
     }
 
     private void Switch(bool on, bool music)

@@ -4,6 +4,7 @@ using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Screens.Effects;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.World.Events;
 using Quorvel.Game.World.Overseer;
@@ -256,6 +257,7 @@ public sealed class QuestManager : Behaviour
     private void Claim_Landed()
     {
         if (IsDestroyed) return;
+        AchievementBook.Current.CountQuestClaimed();
         StartQuest();
     }
 

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Statistics;
 
 namespace Quorvel.Game.State.Player;
@@ -21,6 +22,7 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
         var stored = UserData.LoadData(_userDataKey);
         userData = stored ?? new UserData();
         GameStatistics.Load();
+        AchievementBook.Load();
         Debug.Log(stored != null
             ? $"GSystem-> player record loaded: play time {stored.timer_int} s, saved at {stored.savetime_second}"
             : "GSystem-> no player record stored; a new one is made");
@@ -38,6 +40,7 @@ public class GSystemBase : SingletonMonoPersistent<GSystemBase>
         if (userData == null) return;
         userData.SaveData(_userDataKey);
         GameStatistics.SaveCurrent();
+        AchievementBook.SaveCurrent();
         Store.SaveInBackground();
     }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Achievements;
 using Quorvel.Game.Foundation.Numbers;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 
 namespace Quorvel.Game.State.Statistics;
@@ -187,6 +189,7 @@ public sealed class GameStatistics
     public void AddPlayTime(float seconds)
     {
         if (seconds > 0f && float.IsFinite(seconds)) playSeconds += seconds;
+        if (Achievements != null) Achievements.NotePlayTime(playSeconds);
     }
 
     /// <summary>Cash the player received (a big number): collected, rewarded, paid while away.</summary>
@@ -195,11 +198,16 @@ public sealed class GameStatistics
         if (amount == "0") return;
         // Up to 15 digits wait in a machine integer, longer amounts go through the big-number sum, and a
         // text that is no big number (a leading zero, a sign, a letter) is not counted.
-        if (PendingAmount.TryRead(amount, out long small)) _cashPending.Add(small, ref cashEarned);
+        if (PendingAmount.TryRead(amount, out long small))
+        {
+            _cashPending.Add(small, ref cashEarned);
+            if (Achievements != null) Achievements.Added(AchievementCounter.CashEarned, small);
+        }
         else if (UserData.IsBigNumber(amount))
         {
             _cashPending.FoldInto(ref cashEarned);
             cashEarned = StringMath.sum(cashEarned, amount);
+            if (Achievements != null) Achievements.Check(AchievementCounter.CashEarned);
         }
     }
 
@@ -225,26 +233,41 @@ public sealed class GameStatistics
     {
         if (worker) workersHired++;
         else carriersHired++;
+        if (Achievements != null) Achievements.Check(worker ? AchievementCounter.Workers : AchievementCounter.Carriers);
     }
 
     public void CountMerged(bool worker)
     {
         if (worker) workersMerged++;
         else carriersMerged++;
+        if (Achievements != null) Achievements.Check(worker ? AchievementCounter.SuperWorkers : AchievementCounter.SuperCarriers);
     }
 
-    public void CountTap() => taps++;
+    public void CountTap()
+    {
+        taps++;
+        if (Achievements != null) Achievements.Counted(AchievementCounter.Taps, taps);
+    }
 
-    public void CountVideoWatched() => videosWatched++;
+    public void CountVideoWatched()
+    {
+        videosWatched++;
+        if (Achievements != null) Achievements.Counted(AchievementCounter.VideosWatched, videosWatched);
+    }
 
     /// <summary>One chop's wood (a big number).</summary>
     public void AddWood(string wood)
     {
-        if (PendingAmount.TryRead(wood, out long w)) _woodPending.Add(w, ref woodChopped);
+        if (PendingAmount.TryRead(wood, out long w))
+        {
+            _woodPending.Add(w, ref woodChopped);
+            if (Achievements != null) Achievements.Added(AchievementCounter.WoodChopped, w);
+        }
         else if (UserData.IsBigNumber(wood))
         {
             _woodPending.FoldInto(ref woodChopped);
             woodChopped = StringMath.sum(woodChopped, wood);
+            if (Achievements != null) Achievements.Check(AchievementCounter.WoodChopped);
         }
     }
 
@@ -263,6 +286,9 @@ public sealed class GameStatistics
     {
         if (UserData.IsBigNumber(income) && StringMath.isSmaller(bestIncome, income)) bestIncome = income;
     }
+
+    // The achievements hear the counts of this run's statistics only (not of a copy read for a test or an export).
+    private AchievementBook? Achievements => ReferenceEquals(this, _current) ? AchievementBook.Current : null;
 
     private void Fold()
     {

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Device;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
 
@@ -27,6 +28,9 @@ public static class SaveTransfer
     /// <summary>The store key the statistics are kept under, beside the record.</summary>
     public const string StatisticsKey = GameStatistics.StoreKey;
 
+    /// <summary>The store key the achievements are kept under; a save file from before them has none.</summary>
+    public const string AchievementsKey = AchievementBook.StoreKey;
+
     /// <summary>Suffix of the store keys that keep the save an import replaced.</summary>
     public const string BackupSuffix = ".before-import";
 
@@ -38,6 +42,7 @@ public static class SaveTransfer
 
     public static string RecordBackupKey => GSystemBase._userDataKey + BackupSuffix;
     public static string StatisticsBackupKey => StatisticsKey + BackupSuffix;
+    public static string AchievementsBackupKey => AchievementsKey + BackupSuffix;
 
     /// <summary>Raised after an import has put a new save in the store, for parts that hold saved state in memory.</summary>
     public static event Action? Imported;
@@ -45,8 +50,8 @@ public static class SaveTransfer
     /// <summary>The outcome of an export or import: whether it worked, the sentence that says so (for the log and the command line) and, for a refused import, why in a kind the screens put plainly.</summary>
     public readonly record struct Result(bool Ok, string Message, string? Path = null, bool Repaired = false, ImportRefusal Refusal = ImportRefusal.None);
 
-    /// <summary>A save file read and checked: the record (repaired where it had to be) and the raw statistics, if any.</summary>
-    public sealed record Package(UserData Record, string? Statistics, bool Repaired);
+    /// <summary>A save file read and checked: the record (repaired where it had to be) and the raw statistics and achievements, if any.</summary>
+    public sealed record Package(UserData Record, string? Statistics, bool Repaired, string? Achievements = null);
 
     // ---- export -----------------------------------------------------------------------------
 
@@ -70,6 +75,11 @@ public static class SaveTransfer
             {
                 w.WritePropertyName(StatisticsKey);
                 WriteRaw(w, Store.GetString(StatisticsKey));
+            }
+            if (Store.HasKey(AchievementsKey))
+            {
+                w.WritePropertyName(AchievementsKey);
+                WriteRaw(w, Store.GetString(AchievementsKey));
             }
             w.WriteEndObject();
         }
@@ -206,6 +216,7 @@ public static class SaveTransfer
                 return (null, $"'{name}' is not a save file: {damaged} holds damaged text (a lone surrogate escape)", ImportRefusal.Damaged);
             JsonElement record = root;
             string? statistics = null;
+            string? achievements = null;
             if (root.TryGetProperty("format", out var format))
             {
                 if (format.ValueKind != JsonValueKind.String || format.GetString() != FileFormat)
@@ -230,13 +241,24 @@ public static class SaveTransfer
                     if (!GameStatistics.IsReadable(statistics ?? "", out var why))
                         return (null, $"'{name}' is not a save file: its statistics do not read as statistics ({Shorten(why)})", ImportRefusal.Damaged);
                 }
+                if (root.TryGetProperty(AchievementsKey, out var got) && got.ValueKind != JsonValueKind.Null)
+                {
+                    achievements = got.ValueKind switch
+                    {
+                        JsonValueKind.Object => JsonSerializer.Serialize(got, JsonUtility.Options),
+                        JsonValueKind.String => got.GetString(),
+                        _ => null,
+                    };
+                    if (achievements == null)
+                        return (null, $"'{name}' is not a save file: its achievements are {got.ValueKind.ToString().ToLowerInvariant()}, not achievements", ImportRefusal.Damaged);
+                }
             }
             if (!HasRecordMember(record))
                 return (null, $"'{name}' is not a save file: it has none of the player record's members", ImportRefusal.NotASave);
             try
             {
                 var read = UserData.FromJSonString(record.GetRawText(), out bool repaired);
-                return (new Package(read, statistics, repaired), null, ImportRefusal.None);
+                return (new Package(read, statistics, repaired, achievements), null, ImportRefusal.None);
             }
             catch (JsonException e)
             {
@@ -266,12 +288,18 @@ public static class SaveTransfer
         string currentStats = hadStats ? Store.GetString(StatisticsKey) : "";
         if (current != null) Store.SetString(RecordBackupKey, current);
         if (hadStats) Store.SetString(StatisticsBackupKey, currentStats);
+        bool hadAchievements = Store.HasKey(AchievementsKey);
+        string currentAchievements = hadAchievements ? Store.GetString(AchievementsKey) : "";
+        if (hadAchievements) Store.SetString(AchievementsBackupKey, currentAchievements);
 
         var record = package.Record;
         record.SaveData(GSystemBase._userDataKey);
         // The statistics belong to the save they came with: a file without them starts them afresh.
         if (package.Statistics != null) Store.SetString(StatisticsKey, package.Statistics);
         else Store.DeleteKey(StatisticsKey);
+        // So do the achievements: a file from before them has what its record and statistics show unlocked as it loads.
+        if (package.Achievements != null) Store.SetString(AchievementsKey, package.Achievements);
+        else Store.DeleteKey(AchievementsKey);
 
         if (!Store.Save())
         {
@@ -279,6 +307,8 @@ public static class SaveTransfer
             if (current != null) Store.SetString(GSystemBase._userDataKey, current);
             if (hadStats) Store.SetString(StatisticsKey, currentStats);
             else Store.DeleteKey(StatisticsKey);
+            if (hadAchievements) Store.SetString(AchievementsKey, currentAchievements);
+            else Store.DeleteKey(AchievementsKey);
             Debug.LogError("SaveTransfer-> the store could not be written; the import is undone.");
             return new Result(false, "the save could not be written to the data folder (see the log); nothing was changed", Refusal: ImportRefusal.NotWritten);
         }

@@ -29,7 +29,7 @@ public sealed class Gameplay : SingletonMono<Gameplay>
     }
 
     /// <summary>The menus that stand over the map: time in them is not play time.</summary>
-    public static readonly int[] MenusOverPlay = [GUIName.UIMainMenuHandler, GUIName.UIPauseHandler, GUIName.UISettingHandler, GUIName.UIStatisticsHandler];
+    public static readonly int[] MenusOverPlay = [GUIName.UIMainMenuHandler, GUIName.UIPauseHandler, GUIName.UISettingHandler, GUIName.UIStatisticsHandler, GUIName.UIAchievementsHandler];
 
     /// <summary>Whether the player is playing: play has begun and no menu stands over it (the statistics count only this time).</summary>
     public static bool InPlay()

@@ -5,6 +5,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Paths;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.World.Overseer;
 using Quorvel.Game.World.Registry;
 
@@ -117,6 +118,7 @@ public sealed class RichManWalker : Behaviour
         ShowText(income);
         if (hp <= 0f)
         {
+            AchievementBook.Current.CountInvestorStopped();
             StartCoroutine(IE_Die());
             stateCur = State.Die;
         }

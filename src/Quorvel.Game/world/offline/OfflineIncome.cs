@@ -58,6 +58,11 @@ public static class OfflineIncome
         ? Offer(Clock.UtcNowSeconds, data.savetime_utc_second, data.total_income)
         : Offer(Clock.NowSeconds, data.savetime_second, data.total_income);
 
+    /// <summary>The seconds since the record's last time stamp, reckoned as <see cref="Due"/> reckons them (0 for a clock set back).</summary>
+    public static long AwaySeconds(UserData data) => Math.Max(0, data.savetime_utc_second > 0
+        ? Clock.UtcNowSeconds - data.savetime_utc_second
+        : Clock.NowSeconds - data.savetime_second);
+
     /// <summary>
     /// Adds the time away since the last stamp to the record's unpaid stretch and stamps the record, so
     /// that stretch is counted once and kept (saved with the record) until the player answers the

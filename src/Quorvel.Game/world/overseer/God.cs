@@ -6,6 +6,7 @@ using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Singletons;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.Services.Notifications;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.State.Statistics;
 using Quorvel.Game.World.Boot;
@@ -73,6 +74,7 @@ public sealed class God : SingletonMono<God>
     {
         if (!_awayDue || GSystemBase.userData is not { } data) return;
         _awayDue = false;
+        AchievementBook.Current.NoteReturn(OfflineIncome.AwaySeconds(data));
         OfflineIncome.Reckon(data);
     }
 
@@ -212,6 +214,7 @@ public sealed class God : SingletonMono<God>
             foreach (var income in incomes) total = StringMath.sum(total, income);
         total_income = total;
         GameStatistics.Current.NoteIncome(total);
+        AchievementBook.Current.CheckCity();
         WorldScreens.CheckIncome(total);
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Sound;
 using Quorvel.Game.Services.Analytics;
+using Quorvel.Game.State.Achievements;
 using Quorvel.Game.World.Events;
 using Quorvel.Game.World.Registry;
 using Quorvel.Game.World.Widgets;
@@ -126,6 +127,7 @@ public sealed partial class TreeControl
         if (GoldTreeControl.Instance != null) GoldTreeControl.Instance.SpawnLog(Transform.Position + new Vector3(0f, GoldTreeControl.LogSpawnHeight, 0f));
         SoundManager.Play_CutWood();
         if (goldTreeTapCount < GoldTreeTaps) return;
+        AchievementBook.Current.CountMagicTreeFelled();
         if (hpBar_Gold != null) hpBar_Gold.Hide();
         if (canvasGoldTree != null) canvasGoldTree.SetActive(false);
         StartCoroutine(IE_TreeGold());

@@ -50,12 +50,12 @@ public class PanelKeysTests
         Assert.Null(Keys.Focus);
 
         var seen = new List<string?>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 7; i++)
         {
             Press(world, KeyCode.Tab);
             seen.Add(Focused);
         }
-        Assert.Equal(["BtnResume", "BtnSettings", "BtnStatistics", "BtnQuit", "BtnClose", "BtnResume"], seen);
+        Assert.Equal(["BtnResume", "BtnSettings", "BtnStatistics", "BtnAchievements", "BtnQuit", "BtnClose", "BtnResume"], seen);
         Press(world, KeyCode.Tab, shift: true);
         Assert.Equal("BtnClose", Focused);
 

@@ -81,7 +81,7 @@ public class PauseMenuTests
         OpenPause(world);
         var buttons = Manager.GetHandler<GUIHandlerBase>(GUIName.UIPauseHandler)!.guiObject!.GetComponentsInChildren<Button>()
             .Where(b => b.GameObject.Name != "BtnClose").OrderByDescending(b => b.Transform.Position.Y).Select(b => b.GameObject.Name);
-        Assert.Equal(["BtnResume", "BtnSettings", "BtnStatistics", "BtnQuit"], buttons);
+        Assert.Equal(["BtnResume", "BtnSettings", "BtnStatistics", "BtnAchievements", "BtnQuit"], buttons);
         Assert.Equal(PauseMenuLayout.Entries.Select(e => "Btn" + e.Label), buttons);
 
         Click(world, "BtnClose");
@@ -92,7 +92,8 @@ public class PauseMenuTests
     [Theory]
     [InlineData("BtnSettings", GUIName.UISettingHandler)]
     [InlineData("BtnStatistics", GUIName.UIStatisticsHandler)]
-    public void Settings_and_statistics_open_over_the_pause_menu_and_Esc_goes_back_to_it_still_paused(string button, int panel)
+    [InlineData("BtnAchievements", GUIName.UIAchievementsHandler)]
+    public void Settings_statistics_and_achievements_open_over_the_pause_menu_and_Esc_goes_back_to_it_still_paused(string button, int panel)
     {
         using var world = Play();
         OpenPause(world);

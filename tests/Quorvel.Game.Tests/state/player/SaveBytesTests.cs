@@ -8,7 +8,7 @@ namespace Quorvel.Game.Tests.State.Player;
 
 /// <summary>
 /// The files a save writes, byte for byte: a rich record (big numbers, texts with quotes, escapes,
-/// accents, other scripts and emoji), the statistics and every kind of store value, saved twice so the
+/// accents, other scripts and emoji), the statistics, the achievements and every kind of store value, saved twice so the
 /// second save keeps the first as its last good copy and as the backup file. The expected files were
 /// written by the game's save before it wrote through reused buffers; any change to them is a change to
 /// what players have on disk.

@@ -250,7 +250,8 @@ public class MapInputTests
     {
         using var s = NewGameWithCash();
         var c = Cam;
-        for (int i = 0; i < 12; i++) Drag(s, new Vector2(100f, 300f), new Vector2(1000f, 1800f), steps: 4);
+        // From the map left of the main menu's Start button, clear of its buttons.
+        for (int i = 0; i < 12; i++) Drag(s, new Vector2(100f, 700f), new Vector2(1000f, 1800f), steps: 4);
         var p = c.anchor!.Position;
         Assert.InRange(p.X, c.x_min, c.x_max);
         Assert.InRange(p.Z, c.z_min, c.z_max);
