@@ -298,10 +298,10 @@ public sealed class DesktopHost : EngineHost
             _pacedRate = paced;
             _pacer.SetRate(paced);
         }
-        if (_cores!.Confine(_resting))
+        if (_cores!.Confine(_resting ? RestingCores.CoresFor(_drawing.DrawsPerSecond) : 0))
         {
-            Debug.Log(_cores.Confined
-                ? $"Desktop-> resting on {RestingCores.Count} cores (a software renderer fills the frames)."
+            Debug.Log(_cores.Confined > 0
+                ? $"Desktop-> resting on {_cores.Confined} core{(_cores.Confined > 1 ? "s" : "")} (a software renderer fills the frames)."
                 : "Desktop-> on every core again.");
         }
     }
