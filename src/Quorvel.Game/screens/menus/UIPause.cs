@@ -51,23 +51,11 @@ public class UIPause : GUIBase, IEscapeClosable
         Hide();
     }
 
-    public void OnClick_Settings()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UISettingHandler);
-    }
+    public void OnClick_Settings() => MenuButton.Open(GUIName.UISettingHandler);
 
-    public void OnClick_Statistics()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
-    }
+    public void OnClick_Statistics() => MenuButton.Open(GUIName.UIStatisticsHandler);
 
-    public void OnClick_Achievements()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
-    }
+    public void OnClick_Achievements() => MenuButton.Open(GUIName.UIAchievementsHandler);
 
     /// <summary>Asks the quit question of the play screen; its Quit saves and quits.</summary>
     public void OnClick_Quit()
