@@ -18,9 +18,6 @@ public class UIPause : GUIBase, IEscapeClosable
     private bool _paused;
     private float _scaleBefore = 1f;
 
-    /// <summary>Whether this menu holds the game still now.</summary>
-    public bool IsPausing => _paused;
-
     public override void OnBeginShowing() => Pause();
 
     // The city moves again as the menu starts to go, not after its animation.
