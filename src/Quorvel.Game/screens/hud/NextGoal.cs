@@ -122,7 +122,7 @@ public sealed class NextGoal : Behaviour
         if (seconds < 60f) return "under a minute";
         if (seconds < 3600f) return "about " + ((int)MathF.Ceiling(seconds / 60f)).ToString(CultureInfo.InvariantCulture) + " min";
         if (seconds < 86400f * 2f) return "about " + ((int)MathF.Ceiling(seconds / 3600f)).ToString(CultureInfo.InvariantCulture) + " h";
-        return "more than a day";
+        return "over a day";
     }
 
     // A big number's value near enough for a wait in words: its first 15 digits and its length.
