@@ -96,7 +96,7 @@ public sealed class TutorialPointer : Behaviour
         // map beside an open tab takes its caption to its other side instead, with the target on the map.
         var sheet = TutorialTargets.OpenTabSheet();
         if (sheet is { } open && !open.Contains(at) && Overlaps(r, open) != restY && FitsOnScreen(r, -2f * restY)
-            && !Intersects(Shifted(r, -2f * restY), open)) y = -restY;
+            && !Shifted(r, -2f * restY).Overlaps(open)) y = -restY;
         else if (sheet is { } tab && Overlaps(r, tab) is var past && past != restY && FitsOnScreen(r, past - restY)) y = past;
         else if (TutorialTargets.OpenTabTitle() is { } title) y = Overlaps(r, title);
         SetCaptionY(y);
@@ -107,8 +107,7 @@ public sealed class TutorialPointer : Behaviour
     private float Overlaps(Rect r, Rect clear)
     {
         float restY = _captionRestY!.Value;
-        bool overlaps = r.XMin < clear.XMax && r.XMax > clear.XMin && r.YMin < clear.YMax && r.YMax > clear.YMin;
-        if (!overlaps) return restY;
+        if (!r.Overlaps(clear)) return restY;
         float scale = Scale();
         return restY >= 0f
             ? restY + (clear.YMax + CaptionMargin - r.YMin) / scale
@@ -116,8 +115,6 @@ public sealed class TutorialPointer : Behaviour
     }
 
     private Rect Shifted(Rect r, float shift) => new(r.X, r.Y + shift * Scale(), r.Width, r.Height);
-
-    private static bool Intersects(Rect a, Rect b) => a.XMin < b.XMax && a.XMax > b.XMin && a.YMin < b.YMax && a.YMax > b.YMin;
 
     private bool FitsOnScreen(Rect r, float shift)
     {

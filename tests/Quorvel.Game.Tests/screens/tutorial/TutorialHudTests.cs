@@ -136,8 +136,6 @@ public class TutorialHudTests
         Assert.True(pointer.visual.ActiveSelf);
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && a.XMax > b.XMin && a.YMin < b.YMax && a.YMax > b.YMin;
-
     [Theory]
     [InlineData(1080, 1920, 2)]
     [InlineData(540, 960, 2)]
@@ -168,10 +166,10 @@ public class TutorialHudTests
             s.Host.Step();
             Assert.NotNull(pointer.pointingAt);
             var caption = pointer.CaptionScreenRect(pointer.pointingAt!.Value);
-            Assert.False(Overlap(caption, title!.Value), $"caption {caption} covers the title {title}");
+            Assert.False(caption.Overlaps(title!.Value), $"caption {caption} covers the title {title}");
             // Where the screen has room above the tab, the caption covers none of the tab's buttons either.
             var sheet = TutorialTargets.OpenTabSheet()!.Value;
-            if (sheet.YMax + caption.Height + 16f <= height) Assert.False(Overlap(caption, sheet), $"caption {caption} covers the tab {sheet}");
+            if (sheet.YMax + caption.Height + 16f <= height) Assert.False(caption.Overlaps(sheet), $"caption {caption} covers the tab {sheet}");
             Assert.InRange(caption.YMax, 0f, height);
             Assert.InRange(caption.XMin, 0f, width);
             Assert.InRange(caption.XMax, 0f, width);
