@@ -41,8 +41,11 @@ internal static class Curves
 
     public static double MaterialNeeded(int h) => 30 * Math.Pow(3.2, h);
 
-    /// <summary>Ten seconds of the house's income at level 25, its first star: house 0's is within reach in the first minutes.</summary>
-    public static double AutoCollectCost(int h) => 10 * HouseIncome(RevBase(h), 25);
+    /// <summary>
+    /// Five seconds of the house's income at level 25, its first star: house 0's is within reach in the
+    /// first minutes of a game played by hand, even one that levels the house one step at a time.
+    /// </summary>
+    public static double AutoCollectCost(int h) => 5 * HouseIncome(RevBase(h), 25);
 
     /// <summary>The first income x3 is offered once total income reaches this house's income at level 40.</summary>
     public static double TriggerIncomeX3(int h) => HouseIncome(RevBase(h), 40);

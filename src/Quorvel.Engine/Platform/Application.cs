@@ -15,6 +15,12 @@ public static class Application
 
     public static bool IsHeadless => Runtime.Current.Platform.IsHeadless;
 
+    /// <summary>
+    /// True in a frame the host draws; false in a host that draws nothing and in the frames a resting
+    /// window skips. A look that only the picture shows (a pulse) need only be set in the frames drawn.
+    /// </summary>
+    public static bool IsDrawingFrame => Runtime.Current.Drawing;
+
     public static bool IsDeveloperMode => Runtime.Current.Platform.DeveloperMode;
 
     public static bool IsPaused => Runtime.Current.Paused;

@@ -3,7 +3,8 @@ namespace Quorvel.Engine;
 /// <summary>
 /// The interface's built-in sprites, painted by code the first time they are asked for: coin, gem,
 /// star, slot, arrows, a pointing hand, tab icons, rounded panels and frames, a circle and a plain
-/// white square. Games add their own with <see cref="Register"/>.
+/// white square. Games add their own with <see cref="Register(Sprite)"/>, or with
+/// <see cref="Register(string, Func{Sprite})"/> to have them painted, like these, only when first asked for.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -53,6 +54,9 @@ public static class SpriteLibrary
         [Cross] = BuildCross,
     };
 
+    // The game's own sprites registered by how to paint them, painted like the built-in ones the first time they are asked for.
+    private static readonly Dictionary<string, Func<Sprite>> Registered = new(StringComparer.Ordinal);
+
     private static readonly object Gate = new();
 
     /// <summary>Names of every built-in sprite.</summary>
@@ -67,7 +71,7 @@ public static class SpriteLibrary
         lock (Gate)
         {
             if (Sprites.TryGetValue(name, out var s)) return s;
-            if (!Builders.TryGetValue(name, out var build))
+            if (!Registered.TryGetValue(name, out var build) && !Builders.TryGetValue(name, out build))
             {
                 Debug.LogWarning($"UI-> no sprite named '{name}'.");
                 return null;
@@ -81,6 +85,15 @@ public static class SpriteLibrary
     public static void Register(Sprite sprite)
     {
         lock (Gate) Sprites[sprite.Name] = sprite;
+    }
+
+    /// <summary>
+    /// Registers a sprite by how it is painted: <paramref name="build"/> runs the first time the sprite is
+    /// asked for, so a picture no screen has shown yet costs nothing at start.
+    /// </summary>
+    public static void Register(string name, Func<Sprite> build)
+    {
+        lock (Gate) Registered[name] = build;
     }
 
     private static Sprite Make(string name, int size, Func<Vector2, float> sdf, Color color) =>

@@ -46,6 +46,24 @@ public class SpriteTests
     }
 
     [Fact]
+    public void A_sprite_registered_by_how_it_is_painted_is_painted_when_first_asked_for_and_only_then()
+    {
+        int painted = 0;
+        const string name = "test-lazy-badge";
+        SpriteLibrary.Register(name, () =>
+        {
+            painted++;
+            return new Sprite(name, new SpritePainter(8, 8).Fill(_ => -1f, Color.White).ToTexture(name));
+        });
+        Assert.Equal(0, painted);
+        var first = SpriteLibrary.Get(name);
+        Assert.NotNull(first);
+        Assert.Equal(name, first!.Name);
+        Assert.Same(first, SpriteLibrary.Get(name));
+        Assert.Equal(1, painted);
+    }
+
+    [Fact]
     public void A_plain_image_with_rounded_corners_slices_the_rounded_panel_at_its_radius()
     {
         using var host = UiKit.Run(canvas => { });

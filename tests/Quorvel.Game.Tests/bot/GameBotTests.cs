@@ -33,7 +33,8 @@ public class GameBotTests
     [InlineData(BuyAmount.Max)]
     public void The_bot_levels_a_house_by_pressing_its_row_on_the_house_tab(BuyAmount chosen)
     {
-        using var world = Start(Finished(5));
+        // The house collects by itself already, so the bot has no automatic collection to save for.
+        using var world = Start(Finished(5).With(d => d.houseUnlockList[0].isAutoCollect = true));
         TheHud.houseUpgrade!.OnClick_BuyAmount(chosen);
         var row = Row(0);
         Assert.Equal("5", row.txt_name_lvl!.Value);

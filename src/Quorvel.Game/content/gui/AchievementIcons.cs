@@ -3,9 +3,9 @@ using Quorvel.Engine;
 namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
-/// The achievements' badges, painted into the sprite library once per process: a gold medal with a
-/// coloured face and a white picture of what the achievement is about. The table names them in its
-/// icon column; a locked line draws its badge tinted grey.
+/// The achievements' badges, registered with the sprite library once per process and each painted the
+/// first time a screen shows it: a gold medal with a coloured face and a white picture of what the
+/// achievement is about. The table names them in its icon column; a locked line draws its badge tinted grey.
 /// </summary>
 public static class AchievementIcons
 {
@@ -46,16 +46,16 @@ public static class AchievementIcons
     private static readonly Color CoinGold = Color.FromHex("#FFD54A");
     private static readonly Color CoinEdge = Color.FromHex("#D99A0B");
 
-    // The sprite library lives for the process; the badges are painted into it once.
-    private static bool _painted;
+    // The sprite library lives for the process; the badges are registered with it once.
+    private static bool _registered;
     private static readonly object Gate = new();
 
     public static void Register()
     {
         lock (Gate)
         {
-            if (_painted) return;
-            _painted = true;
+            if (_registered) return;
+            _registered = true;
             Paint(House, "#3A8DDE", p => p
                 .Fill(q => SpritePainter.Polygon(q, [new(0.27f, 0.52f), new(0.5f, 0.74f), new(0.73f, 0.52f)]), Ink)
                 .Fill(q => SpritePainter.Box(q, new(0.5f, 0.41f), new(0.17f, 0.12f)), Ink)
@@ -163,12 +163,13 @@ public static class AchievementIcons
         .Fill(q => SpritePainter.Polygon(q, SpritePainter.Star(new(0.33f, 0.71f), 0.1f, 0.045f)), Color.FromHex("#FFD54A"));
 
     // The medal: a darker rim, the gold ring with a shine at the top, the coloured face, then the picture.
-    private static void Paint(string name, string face, Func<SpritePainter, SpritePainter> picture)
-    {
-        var p = new SpritePainter(Size, Size)
-            .Fill(q => SpritePainter.Circle(q, C, 0.485f), Rim)
-            .FillGradient(q => SpritePainter.Circle(q, C, 0.45f), Medal, Shine)
-            .Fill(q => SpritePainter.Circle(q, C, 0.37f), Color.FromHex(face));
-        SpriteLibrary.Register(new Sprite(name, picture(p).ToTexture(name)));
-    }
+    private static void Paint(string name, string face, Func<SpritePainter, SpritePainter> picture) =>
+        SpriteLibrary.Register(name, () =>
+        {
+            var p = new SpritePainter(Size, Size)
+                .Fill(q => SpritePainter.Circle(q, C, 0.485f), Rim)
+                .FillGradient(q => SpritePainter.Circle(q, C, 0.45f), Medal, Shine)
+                .Fill(q => SpritePainter.Circle(q, C, 0.37f), Color.FromHex(face));
+            return new Sprite(name, picture(p).ToTexture(name));
+        });
 }

@@ -6,13 +6,14 @@ using Quorvel.Game.World.Widgets;
 namespace Quorvel.Game.Content.Gui;
 
 /// <summary>
-/// The next-goal card of the play screen: a dark card like the quest's with what to aim for and its
-/// price on the top line, a bar of how far off it is with the words under it, and a green "Go" button
-/// that frames the house. It stretches to the width the play screen gives it.
+/// The next-goal card of the play screen: a dark card like the quest's with what to aim for on the top
+/// line and a bar of how far off it is beside a green "Go" button that frames the house, then the
+/// price and how far off it is in words on a line of their own, the card's whole width. It stretches
+/// to the width the play screen gives it.
 /// </summary>
 public static class NextGoalLayout
 {
-    public static readonly Vector2 Size = new(500f, 120f);
+    public static readonly Vector2 Size = new(500f, 150f);
 
     /// <summary>The narrowest the card may become beside the city in a landscape window.</summary>
     public const float MinWidth = 460f;
@@ -36,7 +37,7 @@ public static class NextGoalLayout
 
         var fill = SceneKit.Bar(root.Transform, "Bar", new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 14f), Color.Black.WithAlpha(0.45f), Price);
         var track = fill.Transform.Parent!.GameObject.RectTransform!;
-        track.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0.5f), new Vector2(24f, 56f), new Vector2(-24f - GoRoom, 14f));
+        track.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(24f, -72f), new Vector2(-24f - GoRoom, 14f));
         track.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         fill.RaycastTarget = false;
         var bar = track.GameObject.AddComponent<UIProgressBar>();
@@ -45,10 +46,11 @@ public static class NextGoalLayout
         bar.SetDefault(0f);
         goal.bar = bar;
 
-        goal.txtPrice = Line(root.Transform, "Price", new Vector2(24f, -72f), new Vector2(150f, 42f), 34, Price, TextAnchor.MiddleLeft, fixedWidth: true);
-        goal.txtDistance = Line(root.Transform, "Distance", new Vector2(184f, -72f), new Vector2(-GoRoom, 42f), 30, Soft, TextAnchor.MiddleLeft);
+        // The bottom line runs under the button too: the distance in words needs the width.
+        goal.txtPrice = Line(root.Transform, "Price", new Vector2(24f, -98f), new Vector2(136f, 42f), 34, Price, TextAnchor.MiddleLeft, fixedWidth: true);
+        goal.txtDistance = Line(root.Transform, "Distance", new Vector2(168f, -98f), new Vector2(-16f, 42f), 30, Soft, TextAnchor.MiddleLeft);
 
-        var go = SceneKit.Panel(root.Transform, "BtnGo", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(116f, 88f), Go, 26f);
+        var go = SceneKit.Panel(root.Transform, "BtnGo", new Vector2(1f, 1f), new Vector2(-70f, -50f), new Vector2(116f, 76f), Go, 26f);
         var label = GameObject.CreateUI("Label", go.Transform);
         label.RectTransform!.Stretch();
         var text = label.AddComponent<Text>();
@@ -66,7 +68,7 @@ public static class NextGoalLayout
     /// <summary>Room kept for the "Go" button at the card's right end.</summary>
     private const float GoRoom = 150f;
 
-    // A one-line text from the card's top-left; it stretches to GoRoom short of the right edge (size.X
+    // A one-line text from the card's top-left; it stretches to -size.X short of the right edge (size.X
     // negative), or keeps its width.
     private static Text Line(Transform parent, string name, Vector2 at, Vector2 size, int fontSize, Color colour, TextAnchor align, bool fixedWidth = false)
     {

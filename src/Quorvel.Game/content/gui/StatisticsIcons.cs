@@ -6,7 +6,8 @@ namespace Quorvel.Game.Content.Gui;
 /// <summary>
 /// The small pictures of the statistics lines, one of its own for each line (a clock, a coin stack, a
 /// rising chart, a house, an arrow up, a worker and a carrier each hired and merged, a log, a tapping
-/// finger, a video), painted by code into the sprite library once, like the game's other icons.
+/// finger, a video), painted by code like the game's other icons: registered with the sprite library as
+/// the layout is, and each painted the first time the statistics show it.
 /// </summary>
 public static class StatisticsIcons
 {
@@ -25,13 +26,13 @@ public static class StatisticsIcons
     private static readonly Color Helmet = Color.FromHex("#F1C40F");
     private static readonly Color Red = Color.FromHex("#D64933");
 
-    // The sprite library lives for the process; the icons are painted into it once.
-    private static bool _painted;
+    // The sprite library lives for the process; the icons are registered with it once.
+    private static bool _registered;
 
-    public static void Paint()
+    public static void Register()
     {
-        if (_painted) return;
-        _painted = true;
+        if (_registered) return;
+        _registered = true;
         Register(UIStatistics.IconPlayTime, Clock);
         Register(UIStatistics.IconCashEarned, CoinStack);
         Register(UIStatistics.IconBestIncome, RisingChart);
@@ -47,7 +48,7 @@ public static class StatisticsIcons
     }
 
     private static void Register(string name, Func<SpritePainter, SpritePainter> draw) =>
-        SpriteLibrary.Register(new Sprite(name, draw(new SpritePainter(Size, Size)).ToTexture(name)));
+        SpriteLibrary.Register(name, () => new Sprite(name, draw(new SpritePainter(Size, Size)).ToTexture(name)));
 
     private static SpritePainter Clock(SpritePainter p) => p
         .Fill(q => SpritePainter.Circle(q, new(0.5f, 0.5f), 0.44f), Ink)

@@ -19,7 +19,7 @@ public static class StatisticsLayout
 
     public static void Register()
     {
-        StatisticsIcons.Paint();
+        StatisticsIcons.Register();
         Resources.RegisterPrefab(PanelPath, Build);
     }
 

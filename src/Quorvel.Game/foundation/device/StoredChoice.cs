@@ -25,7 +25,7 @@ public sealed class StoredChoice(string key, int[] values, string what)
         return null;
     }
 
-    /// <summary>Keeps <paramref name="value"/> in the store (written at once); a value not offered is refused with a line.</summary>
+    /// <summary>Keeps <paramref name="value"/> in the store (written at once, by the background writer, so the click never waits for the disk); a value not offered is refused with a line.</summary>
     public bool Keep(int value)
     {
         if (!Offers(value))
@@ -34,7 +34,7 @@ public sealed class StoredChoice(string key, int[] values, string what)
             return false;
         }
         Store.SetInt(Key, value);
-        Store.Save();
+        Store.SaveInBackground();
         return true;
     }
 }

@@ -53,7 +53,21 @@ public class GUIBase : Behaviour
         if (Screen.Width != _scaledWidth || Screen.Height != _scaledHeight) CheckScale();
     }
 
-    /// <summary>Narrow screens scale the interface by their width, wider ones by their height, so it always fits.</summary>
+    /// <summary>
+    /// The canvas a panel's cards are laid out on in a window at least as wide as tall: 1520 units tall,
+    /// the tallest card with its close button and a margin. A card there reads nearly as large as in a
+    /// portrait window (the portrait canvas's 1920 units would shrink it by a quarter in a 16:9 window).
+    /// </summary>
+    public static readonly Vector2 LandscapeReference = new(1080f, 1520f);
+
+    /// <summary>The smallest landscape canvas the cards still fit (the interface size grows a card as far as this).</summary>
+    public static readonly Vector2 LandscapeMinimum = new(1080f, 1440f);
+
+    /// <summary>
+    /// Narrow screens scale the interface by their width, wider ones by their height, so it always fits;
+    /// windows at least as wide as tall take <see cref="LandscapeReference"/>, unless the panel's canvas
+    /// has a landscape layout of its own (the play screen's).
+    /// </summary>
     public void CheckScale()
     {
         _scaledWidth = Screen.Width;
@@ -63,6 +77,11 @@ public class GUIBase : Behaviour
         if (scaler == null) scaler = GetComponentInChildren<CanvasScaler>(true);
         if (scaler == null) return;
         scaler.MatchWidthOrHeight = MatchFor(Screen.Width, Screen.Height);
+        if (scaler.LandscapeReferenceResolution == Vector2.Zero)
+        {
+            scaler.LandscapeReferenceResolution = LandscapeReference;
+            scaler.LandscapeMinimumSize = LandscapeMinimum;
+        }
     }
 
     /// <summary>The canvas scaler's match for a screen: 0 (the width) up to 9:16, 1 (the height) for anything wider.</summary>

@@ -32,7 +32,7 @@ public sealed class OverlayLayer
     {
         get
         {
-            _scaler.MatchWidthOrHeight = Screen.Width <= Screen.Height * GUIBase.NarrowAspect ? 0f : 1f;
+            _scaler.MatchWidthOrHeight = GUIBase.MatchFor(Screen.Width, Screen.Height);
             return Canvas.ScaleFactor;
         }
     }

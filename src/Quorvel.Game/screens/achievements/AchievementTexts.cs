@@ -43,13 +43,13 @@ public static class AchievementTexts
     public static string Progress(AchievementData row, AchievementBook book)
     {
         if (row.threshold == "1") return LockedText;
-        string value = book.ValueOf(row.counter);
+        string value = book.AmountOf(row.counter);
         if (!StringMath.isSmaller(value, row.threshold)) value = row.threshold;
         return Number(row.counter, value) + " / " + Number(row.counter, row.threshold);
     }
 
     /// <summary>The share of the threshold reached, 0 to 1.</summary>
-    public static float Fraction(AchievementData row, AchievementBook book) => StringMath.GetRatio(book.ValueOf(row.counter), row.threshold);
+    public static float Fraction(AchievementData row, AchievementBook book) => StringMath.GetRatio(book.AmountOf(row.counter), row.threshold);
 
     /// <summary>The local date of an unlock, "3 Jun 2026"; empty when its time does not read.</summary>
     public static string Date(UnlockedAchievement unlock) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 using Quorvel.Game.Foundation.Sound;
@@ -31,9 +32,6 @@ public readonly record struct Goal(GoalKind Kind, HouseControl House, string Tit
 /// </summary>
 public sealed class NextGoal : Behaviour
 {
-    /// <summary>Star levels a house shows in its look.</summary>
-    public static readonly int[] StarLevels = [25, 50];
-
     public Text? txtTitle;
     public Text? txtPrice;
     public Text? txtDistance;
@@ -124,7 +122,7 @@ public sealed class NextGoal : Behaviour
         if (seconds < 60f) return "under a minute";
         if (seconds < 3600f) return "about " + ((int)MathF.Ceiling(seconds / 60f)).ToString(CultureInfo.InvariantCulture) + " min";
         if (seconds < 86400f * 2f) return "about " + ((int)MathF.Ceiling(seconds / 3600f)).ToString(CultureInfo.InvariantCulture) + " h";
-        return "more than a day";
+        return "over a day";
     }
 
     // A big number's value near enough for a wait in words: its first 15 digits and its length.
@@ -139,7 +137,7 @@ public sealed class NextGoal : Behaviour
     /// <summary>The next star level above <paramref name="level"/>, or the next ten beyond the last star.</summary>
     public static int NextStar(int level)
     {
-        foreach (int star in StarLevels) if (level < star) return star;
+        foreach (int star in HouseEconomy.StarLevels) if (level < star) return star;
         return Math.Min(HouseControl.MaxLevel, (level / 10 + 1) * 10);
     }
 

@@ -193,13 +193,8 @@ public partial class UIGamePlay : GUIBase
     /// <summary>View units kept in view round a magic tree or an investor the camera is sent to.</summary>
     public const float LocatedRadius = 2f;
 
-    private static void MoveCamera(Vector3 at)
-    {
-        var cam = CameraControl.Instance;
-        if (cam == null) return;
-        // In the middle of the map's part of the window, not under the counters or the tab.
-        CameraFraming.Frame_Point(at, LocatedRadius);
-    }
+    // In the middle of the map's part of the window, not under the counters or the tab.
+    private static void MoveCamera(Vector3 at) => CameraFraming.Frame_Point(at, LocatedRadius);
 
     // ---- the whole interface ----
 

@@ -54,21 +54,9 @@ public class UIMainMenu : GUIBase
         if (manager != null) manager.ShowGUI(GUIName.UISettingHandler);
     }
 
-    public void OnClick_Statistics()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
-    }
+    public void OnClick_Statistics() => MenuButton.Open(GUIName.UIStatisticsHandler);
 
-    public void OnClick_Achievements()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
-    }
+    public void OnClick_Achievements() => MenuButton.Open(GUIName.UIAchievementsHandler);
 
-    public void OnClick_Tutorial()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UITutorialHandler);
-    }
+    public void OnClick_Tutorial() => MenuButton.Open(GUIName.UITutorialHandler);
 }

@@ -18,9 +18,6 @@ public class UIPause : GUIBase, IEscapeClosable
     private bool _paused;
     private float _scaleBefore = 1f;
 
-    /// <summary>Whether this menu holds the game still now.</summary>
-    public bool IsPausing => _paused;
-
     public override void OnBeginShowing() => Pause();
 
     // The city moves again as the menu starts to go, not after its animation.
@@ -51,23 +48,11 @@ public class UIPause : GUIBase, IEscapeClosable
         Hide();
     }
 
-    public void OnClick_Settings()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UISettingHandler);
-    }
+    public void OnClick_Settings() => MenuButton.Open(GUIName.UISettingHandler);
 
-    public void OnClick_Statistics()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
-    }
+    public void OnClick_Statistics() => MenuButton.Open(GUIName.UIStatisticsHandler);
 
-    public void OnClick_Achievements()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
-    }
+    public void OnClick_Achievements() => MenuButton.Open(GUIName.UIAchievementsHandler);
 
     /// <summary>Asks the quit question of the play screen; its Quit saves and quits.</summary>
     public void OnClick_Quit()

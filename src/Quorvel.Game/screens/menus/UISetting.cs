@@ -100,17 +100,9 @@ public class UISetting : GUIBase, IEscapeClosable
         SaveTransferMenu.AskImport();
     }
 
-    public void OnClick_Statistics()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler);
-    }
+    public void OnClick_Statistics() => MenuButton.Open(GUIName.UIStatisticsHandler);
 
-    public void OnClick_Achievements()
-    {
-        SoundManager.Play_btnUpgrade();
-        MenuPanels.ShowIfLaidOut(GUIName.UIAchievementsHandler);
-    }
+    public void OnClick_Achievements() => MenuButton.Open(GUIName.UIAchievementsHandler);
 
     private void Switch(bool on, bool music)
     {

@@ -202,12 +202,12 @@ public sealed class UIPowerUp : GUIBase, IEscapeClosable
         SoundManager.Play_btnClick();
         if (Application.InternetReachability == NetworkReachability.NotReachable)
         {
-            AdManager.ShowPopup(NoInternetText);
+            MessagePopup.Show(NoInternetText);
             return;
         }
         if (!AdManager.Video_IsReady())
         {
-            AdManager.ShowPopup(AdNotReadyText);
+            MessagePopup.Show(AdNotReadyText);
             return;
         }
         int opening = _opening;

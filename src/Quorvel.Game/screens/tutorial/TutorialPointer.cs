@@ -92,8 +92,12 @@ public sealed class TutorialPointer : Behaviour
         float y = restY;
         // Clear of the whole open HUD tab when there is room for it on the screen (the caption then stands
         // on the map, over none of the tab's buttons); clear of the tab's heading always (the hand points
-        // into the tab below it), moved past it away from the hand's target.
-        if (TutorialTargets.OpenTabSheet() is { } tab && Overlaps(r, tab) is var past && past != restY && FitsOnScreen(r, past - restY)) y = past;
+        // into the tab below it), moved past it away from the hand's target. A hand that points at the
+        // map beside an open tab takes its caption to its other side instead, with the target on the map.
+        var sheet = TutorialTargets.OpenTabSheet();
+        if (sheet is { } open && !open.Contains(at) && Overlaps(r, open) != restY && FitsOnScreen(r, -2f * restY)
+            && !Shifted(r, -2f * restY).Overlaps(open)) y = -restY;
+        else if (sheet is { } tab && Overlaps(r, tab) is var past && past != restY && FitsOnScreen(r, past - restY)) y = past;
         else if (TutorialTargets.OpenTabTitle() is { } title) y = Overlaps(r, title);
         SetCaptionY(y);
     }
@@ -103,13 +107,14 @@ public sealed class TutorialPointer : Behaviour
     private float Overlaps(Rect r, Rect clear)
     {
         float restY = _captionRestY!.Value;
-        bool overlaps = r.XMin < clear.XMax && r.XMax > clear.XMin && r.YMin < clear.YMax && r.YMax > clear.YMin;
-        if (!overlaps) return restY;
+        if (!r.Overlaps(clear)) return restY;
         float scale = Scale();
         return restY >= 0f
             ? restY + (clear.YMax + CaptionMargin - r.YMin) / scale
             : restY - (r.YMax - (clear.YMin - CaptionMargin)) / scale;
     }
+
+    private Rect Shifted(Rect r, float shift) => new(r.X, r.Y + shift * Scale(), r.Width, r.Height);
 
     private bool FitsOnScreen(Rect r, float shift)
     {

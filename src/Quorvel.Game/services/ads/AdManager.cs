@@ -41,19 +41,19 @@ public sealed class AdManager : SingletonMono<AdManager>
         }
         if (Application.InternetReachability == NetworkReachability.NotReachable)
         {
-            ShowPopup(NoInternetText);
+            MessagePopup.Show(NoInternetText);
             return;
         }
         var script = VideoScript;
         if (script == null)
         {
             Debug.LogError("AdManager-> there is no rewarded-video component in the scene; the offer gets no video.");
-            ShowPopup(NotReadyText);
+            MessagePopup.Show(NotReadyText);
             return;
         }
         if (!script.IsReady())
         {
-            ShowPopup(NotReadyText);
+            MessagePopup.Show(NotReadyText);
             return;
         }
         script.ShowRewardedVideo(cb_success, cb_fail);
@@ -78,9 +78,6 @@ public sealed class AdManager : SingletonMono<AdManager>
 
     // A player record missing here would be a new game, where videos are on.
     private static bool IsPlayAds => GSystemBase.userData?.PlaysAds ?? true;
-
-    /// <summary>The message popup for the refusals.</summary>
-    internal static void ShowPopup(string text) => MessagePopup.Show(text);
 
     protected override void Start()
     {

@@ -311,16 +311,13 @@ public sealed class AchievementBook
         }
     }
 
-    /// <summary>The value of an amount counter (a big number) as it stands.</summary>
+    /// <summary>Any counter's value as a big number (what the screens show, what an amount is compared by).</summary>
     public string AmountOf(AchievementCounter counter) => counter switch
     {
         AchievementCounter.CashEarned => GameStatistics.Current.CashEarned,
         AchievementCounter.WoodChopped => GameStatistics.Current.WoodChopped,
         _ => CountOf(counter).ToString(CultureInfo.InvariantCulture),
     };
-
-    /// <summary>Any counter's value as a big number, for the screens.</summary>
-    public string ValueOf(AchievementCounter counter) => AmountOf(counter);
 
     // ---- checking -------------------------------------------------------------------------------
 

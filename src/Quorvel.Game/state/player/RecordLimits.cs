@@ -1,14 +1,17 @@
+using Quorvel.Game.Foundation.Economy;
+
 namespace Quorvel.Game.State.Player;
 
 /// <summary>
 /// The most a player can reach by the game's rules, for the values a loaded or imported record is
-/// held to (UserData's repairs). Each one is the rule of the part that sets it, written here because
-/// the record is read before those parts exist; a test keeps each equal to its rule.
+/// held to (UserData's repairs). The economy's own rules are taken from it; the others are the rules
+/// of parts above the record, written here because the record is read before those parts exist, and a
+/// test keeps each equal to its rule.
 /// </summary>
 public static class RecordLimits
 {
-    /// <summary>House levels stop here (HouseControl.MaxLevel).</summary>
-    public const int HouseLevel = 1000;
+    /// <summary>House levels stop here.</summary>
+    public const int HouseLevel = HouseEconomy.MaxLevel;
 
     /// <summary>Worker, carrier and tree levels stop here, the tables' last row (UIUpgradeItemPeople.LevelMax).</summary>
     public const int PeopleLevel = 2000;
@@ -28,7 +31,7 @@ public static class RecordLimits
 
     /// <summary>The income factor is 2 for every player; a record holding anything outside 1 to 2 is damaged.</summary>
     public const float IncomeFactorLeast = 1f;
-    public const float IncomeFactorMost = 2f;
+    public const float IncomeFactorMost = HouseEconomy.StandardIncomeFactor;
 
     /// <summary>Time away is paid for at most two hours (OfflineIncome.MaxAwaySeconds).</summary>
     public const long AwaySeconds = 7200;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Quorvel.Engine;
+using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Format;
 using Quorvel.Game.Foundation.Numbers;
 
@@ -26,7 +27,7 @@ public class UserData : UserDataBase<UserData>
     public int carrierSuperQuantity;
     public int tutorialStep;
     public int force_ad = -1;
-    public float VipFactorIncome = 2f;
+    public float VipFactorIncome = HouseEconomy.StandardIncomeFactor;
     public string total_income = "0";
     public long savetime_second = Clock.NowSeconds;
     // Play time in seconds. Wider than a float so that a sixtieth of a second still adds after days of play.
@@ -267,7 +268,7 @@ public class UserData : UserDataBase<UserData>
         if (VipFactorIncome is < RecordLimits.IncomeFactorLeast or > RecordLimits.IncomeFactorMost)
         {
             problems.Lost($"'{nameof(VipFactorIncome)}' holds {VipFactorIncome.ToString(CultureInfo.InvariantCulture)}, outside {RecordLimits.IncomeFactorLeast} to {RecordLimits.IncomeFactorMost}; it is read as 2");
-            VipFactorIncome = 2f;
+            VipFactorIncome = HouseEconomy.StandardIncomeFactor;
         }
         away_unpaid_second = Within(away_unpaid_second, 0, RecordLimits.AwaySeconds, nameof(away_unpaid_second), problems);
         if (away_really_second < 0)

@@ -196,18 +196,23 @@ public sealed class GameStatistics
     public void AddCashEarned(string amount)
     {
         if (amount == "0") return;
-        // Up to 15 digits wait in a machine integer, longer amounts go through the big-number sum, and a
-        // text that is no big number (a leading zero, a sign, a letter) is not counted.
+        AddAmount(amount, ref _cashPending, ref cashEarned, AchievementCounter.CashEarned);
+    }
+
+    // Up to 15 digits wait in a machine integer, longer amounts go through the big-number sum, and a
+    // text that is no big number (a leading zero, a sign, a letter) is not counted.
+    private void AddAmount(string amount, ref PendingAmount pending, ref string total, AchievementCounter counter)
+    {
         if (PendingAmount.TryRead(amount, out long small))
         {
-            _cashPending.Add(small, ref cashEarned);
-            if (Achievements != null) Achievements.Added(AchievementCounter.CashEarned, small);
+            pending.Add(small, ref total);
+            if (Achievements != null) Achievements.Added(counter, small);
         }
         else if (UserData.IsBigNumber(amount))
         {
-            _cashPending.FoldInto(ref cashEarned);
-            cashEarned = StringMath.sum(cashEarned, amount);
-            if (Achievements != null) Achievements.Check(AchievementCounter.CashEarned);
+            pending.FoldInto(ref total);
+            total = StringMath.sum(total, amount);
+            if (Achievements != null) Achievements.Check(counter);
         }
     }
 
@@ -256,20 +261,7 @@ public sealed class GameStatistics
     }
 
     /// <summary>One chop's wood (a big number).</summary>
-    public void AddWood(string wood)
-    {
-        if (PendingAmount.TryRead(wood, out long w))
-        {
-            _woodPending.Add(w, ref woodChopped);
-            if (Achievements != null) Achievements.Added(AchievementCounter.WoodChopped, w);
-        }
-        else if (UserData.IsBigNumber(wood))
-        {
-            _woodPending.FoldInto(ref woodChopped);
-            woodChopped = StringMath.sum(woodChopped, wood);
-            if (Achievements != null) Achievements.Check(AchievementCounter.WoodChopped);
-        }
-    }
+    public void AddWood(string wood) => AddAmount(wood, ref _woodPending, ref woodChopped, AchievementCounter.WoodChopped);
 
     /// <summary>All the wood chopped so far.</summary>
     public string WoodChopped

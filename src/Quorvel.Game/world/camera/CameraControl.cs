@@ -68,17 +68,11 @@ public sealed class CameraControl : SingletonMono<CameraControl>
 
     /// <summary>
     /// The point to look at so that the spans of <paramref name="aRadius"/> view units round
-    /// <paramref name="a"/> and <paramref name="bRadius"/> round <paramref name="b"/> both stand in view
-    /// at the present zoom and window: centred between them when they fit together; when they do not, b
-    /// is kept whole against its own edge of the view and as much of a is seen as fits. The point is at
-    /// a's height along the view.
-    /// </summary>
-    public Vector3 Framing(Vector3 a, float aRadius, Vector3 b, float bRadius) =>
-        FramingIn(new Rect(0f, 0f, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height)), a, aRadius, b, bRadius);
-
-    /// <summary>
-    /// <see cref="Framing"/> into a part of the window (<paramref name="view"/>, screen pixels from the
-    /// bottom-left) instead of the whole of it: the part of the window the interface leaves to the map.
+    /// <paramref name="a"/> and <paramref name="bRadius"/> round <paramref name="b"/> both stand in
+    /// <paramref name="view"/> (screen pixels from the bottom-left: the part of the window the interface
+    /// leaves to the map) at the present zoom: centred between them when they fit together; when they do
+    /// not, b is kept whole against its own edge of the view and as much of a is seen as fits. The point
+    /// is at a's height along the view.
     /// </summary>
     public Vector3 FramingIn(Rect view, Vector3 a, float aRadius, Vector3 b, float bRadius) =>
         FramingIn(view, a, new Vector2(aRadius), b, new Vector2(bRadius));

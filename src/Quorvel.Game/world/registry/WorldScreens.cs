@@ -13,9 +13,6 @@ public static class WorldScreens
 {
     private static IWorldScreens? _wired;
 
-    /// <summary>True while screens are wired in.</summary>
-    public static bool IsWired => _wired != null;
-
     public static void Wire(IWorldScreens screens) => _wired = screens;
 
     /// <summary>Takes <paramref name="screens"/> out, when they are the ones wired in (a scene built afresh has wired its own).</summary>

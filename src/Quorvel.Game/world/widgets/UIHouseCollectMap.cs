@@ -49,7 +49,8 @@ public sealed class UIHouseCollectMap : Behaviour
     protected override void Update()
     {
         _shownFor += Time.DeltaTime;
-        Transform.LocalScale = new Vector3(PopPulse.ScaleAt(_shownFor));
+        // The pulse is only a look: a frame nobody sees keeps the canvas as it is, unlaid-out again.
+        if (Application.IsDrawingFrame) Transform.LocalScale = new Vector3(PopPulse.ScaleAt(_shownFor));
     }
 
     /// <summary>A new amount and star for the bubble that shows, so it always says what a tap pays.</summary>

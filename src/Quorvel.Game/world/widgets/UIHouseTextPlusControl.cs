@@ -25,12 +25,22 @@ public sealed class UIHouseTextPlusControl : Behaviour
     private float _age;
     private Vector3 _start;
     private string _value = "0";
+    // Amounts joined since the text started wait here as a machine integer, so a busy house's stream of
+    // joined deliveries makes no new big-number text each time.
+    private PendingAmount _joined;
     // How far newer texts have pushed this one up, and how much of that it has moved so far.
     private float _lift;
     private float _lifted;
 
     /// <summary>The amount shown.</summary>
-    public string Value => _value;
+    public string Value
+    {
+        get
+        {
+            _joined.FoldInto(ref _value);
+            return _value;
+        }
+    }
 
     /// <summary>Seconds since the text started.</summary>
     public float Age => _age;
@@ -38,6 +48,7 @@ public sealed class UIHouseTextPlusControl : Behaviour
     public void Init(string value)
     {
         _value = value;
+        _joined.Clear();
         Show();
         _start = Transform.LocalPosition;
         _age = 0f;
@@ -49,7 +60,12 @@ public sealed class UIHouseTextPlusControl : Behaviour
     /// <summary>Another amount joins this text: it shows the sum.</summary>
     public void Add(string value)
     {
-        _value = StringMath.sum(_value, value);
+        if (PendingAmount.TryRead(value, out long amount)) _joined.Add(amount, ref _value);
+        else
+        {
+            _joined.FoldInto(ref _value);
+            _value = StringMath.sum(_value, value);
+        }
         Show();
     }
 
@@ -58,7 +74,15 @@ public sealed class UIHouseTextPlusControl : Behaviour
 
     private void Show()
     {
-        if (text != null) text.Value = MyUtils.ShorterText("+", _value, "");
+        if (text == null) return;
+        if (_joined.IsEmpty || _value.Length > 200)
+        {
+            _joined.FoldInto(ref _value);
+            text.Value = MyUtils.ShorterText("+", _value, "");
+            return;
+        }
+        Span<char> buf = stackalloc char[PendingAmount.BufferFor(_value)];
+        text.Value = MyUtils.ShorterText("+", _joined.SumWith(_value, buf), "", MyUtils.Notation);
     }
 
     protected override void Update()

@@ -11,13 +11,6 @@ namespace Quorvel.Game.Tests.Screens.Menus;
 
 public class MenuFlowTests
 {
-    private static void Click(HeadlessHost host, Component control)
-    {
-        host.Step();
-        var p = control.Transform.Position;
-        host.Tap(new Vector2(p.X, p.Y));
-    }
-
     [Fact]
     public void After_loading_the_main_menu_is_over_the_city_and_a_click_on_start_opens_play()
     {
@@ -36,14 +29,14 @@ public class MenuFlowTests
         {
             // Not ready yet: the click does nothing.
             Gameplay.Instance!.isReadytoGo = false;
-            Click(game.Host, menu.btnStart!);
+            game.Click(menu.btnStart!);
             game.Host.Advance(0.2);
             Assert.Equal(0, started);
             Assert.True(manager.IsShowed(GUIName.UIMainMenuHandler));
 
             Gameplay.Instance!.isReadytoGo = true;
-            Click(game.Host, menu.btnStart!);
-            Click(game.Host, menu.btnStart!); // a second click while it goes starts nothing more
+            game.Click(menu.btnStart!);
+            game.Click(menu.btnStart!); // a second click while it goes starts nothing more
             game.Host.Advance(0.2);
             Assert.Equal(1, started);
             Assert.False(manager.IsOpen(GUIName.UIMainMenuHandler));
@@ -62,17 +55,17 @@ public class MenuFlowTests
         game.Host.Advance(MainMenuAtStart.CheckEvery);
         var manager = GUIManagerBase.Instance!;
         var menu = manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!;
-        Click(game.Host, menu.btnSetting!);
+        game.Click(menu.btnSetting!);
         game.Host.Advance(0.4);
         var setting = manager.GetGUI<UISetting>(GUIName.UISettingHandler)!;
         Assert.True(setting.toggleMusic!.IsOn);
         var sound = SoundManagerBase.Instance!;
 
-        Click(game.Host, setting.toggleMusic!);
+        game.Click(setting.toggleMusic!);
         Assert.False(sound.isMusicOn);
         Assert.Equal(0, Store.GetInt(SoundManagerBase.KEY_USER_MUSIC, -1));
         Assert.Equal(1, Store.GetInt(SoundManagerBase.KEY_USER_SOUND, -1));
-        Click(game.Host, setting.toggleSound!);
+        game.Click(setting.toggleSound!);
         Assert.False(sound.isSoundOn);
         Assert.Equal(0, Store.GetInt(SoundManagerBase.KEY_USER_SOUND, -1));
         Assert.Equal("OFF", setting.textSound!.Value);
@@ -105,14 +98,14 @@ public class MenuFlowTests
         var link = Quorvel.Game.Services.Startup.GameInitialManager.Instance!.InitSettingData!.playStoreLink;
         Assert.StartsWith("https://", link);
 
-        Click(game.Host, rating.ratingStarGroup!.activeStars[star].Transform.Parent!.GetComponent<Button>()!);
+        game.Click(rating.ratingStarGroup!.activeStars[star].Transform.Parent!.GetComponent<Button>()!);
         Assert.Equal(star + 1, rating.ratingStarGroup!.Rating);
         var lit = rating.ratingStarGroup!.activeStars.Count(s => s.GameObject.ActiveSelf);
         Assert.Equal(star + 1, lit);
 
         var rate = manager.GetHandler<GUIHandlerBase>(GUIName.UIRatingHandler)!.guiObject!
             .GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "BtnRate");
-        Click(game.Host, rate);
+        game.Click(rate);
         Assert.True(GSystemBase.userData!.isShowRating);
         Assert.Empty(game.Host.OpenedUrls); // half a second later
         game.Host.Advance(0.8);
@@ -130,7 +123,7 @@ public class MenuFlowTests
         game.Host.Advance(0.4);
         var later = manager.GetHandler<GUIHandlerBase>(GUIName.UIRatingHandler)!.guiObject!
             .GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "BtnLater");
-        Click(game.Host, later);
+        game.Click(later);
         game.Host.Advance(1);
         Assert.False(manager.IsOpen(GUIName.UIRatingHandler));
         Assert.Empty(game.Host.OpenedUrls);

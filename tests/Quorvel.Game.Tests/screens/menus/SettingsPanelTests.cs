@@ -82,20 +82,41 @@ public class SettingsPanelTests
             Assert.Equal(150, InterfaceScaleSetting.Current);
             Assert.Equal(150, Store.GetInt(InterfaceScaleSetting.KEY_INTERFACE_SCALE));
             // 150 % of the fit would make the canvas shorter than the tallest panel; it grows as far as that allows.
-            Assert.Equal(before * 1.28f, card.ScreenRect.Height, 0);
+            float room = GUIBase.LandscapeReference.Y / GUIBase.LandscapeMinimum.Y;
+            Assert.Equal(before * room, card.ScreenRect.Height, 0);
             Assert.True(card.ScreenRect.Height <= 1080, "the settings card no longer fits the screen");
             // The counter is scaled with the play screen, whose wide layout fits down to 1600 x 1000 units.
             Assert.Equal(1080f / Quorvel.Game.Foundation.Gui.HudCanvasScale.LandscapeMinimum.Y, UIRef.Coin!.GetComponentInParent<Canvas>()!.ScaleFactor, 3);
 
+            // A wide window's cards are drawn nearly as tall as the window at 100 % already: 125 % meets the same limit.
             Click(game, setting.scaleChoice.buttons[1]);
             game.Host.Step();
-            Assert.Equal(before * 1.25f, card.ScreenRect.Height, 0);
+            Assert.Equal(before * MathF.Min(1.25f, room), card.ScreenRect.Height, 0);
         }
         using (var game = new TestGame(folder.Path))
         {
             game.RunToPlay();
             Assert.Equal(125, InterfaceScaleSetting.Current);
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void In_a_wide_window_the_cards_read_nearly_as_large_as_in_the_portrait_window_and_fit(int width, int height)
+    {
+        float CardScale(int w, int h, out Rect card)
+        {
+            using var game = new TestGame();
+            game.Host.SetScreenSize(w, h);
+            var setting = OpenSettings(game);
+            card = setting.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "Window").ScreenRect;
+            return setting.GetComponentInParent<Canvas>()!.ScaleFactor;
+        }
+        float portrait = CardScale(540, 960, out _);
+        float wide = CardScale(width, height, out var rect);
+        Assert.True(wide >= 0.9f * portrait, $"the settings card is drawn at {wide:F3} in {width}x{height}, {portrait:F3} in 540x960");
+        Assert.True(rect.YMin >= 0f && rect.YMax <= height, $"the card {rect} leaves the {width}x{height} window");
     }
 
     /// <summary>Turns the wheel over the settings list until its last rows (the frame rates) show, as a player would.</summary>

@@ -9,13 +9,6 @@ namespace Quorvel.Game.Tests.Screens.Statistics;
 
 public class UIStatisticsTests
 {
-    private static void Click(HeadlessHost host, Component control)
-    {
-        host.Step();
-        var p = control.Transform.Position;
-        host.Tap(new Vector2(p.X, p.Y));
-    }
-
     [Fact]
     public void Every_line_shows_a_picture_of_its_own()
     {
@@ -71,7 +64,7 @@ public class UIStatisticsTests
         {
             Assert.True(MenuPanels.ShowIfLaidOut(GUIName.UIStatisticsHandler));
             game.Host.Advance(0.5);
-            Click(game.Host, panel.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == name));
+            game.Click(panel.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == name));
             game.Host.Advance(0.4);
             Assert.False(manager.IsOpen(GUIName.UIStatisticsHandler), name);
         }

@@ -7,6 +7,7 @@ using Quorvel.Game.Screens.Tutorial;
 using Quorvel.Game.State.Player;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Boot;
+using Quorvel.Game.World.Camera;
 
 namespace Quorvel.Game.Tests.Screens.Tutorial;
 
@@ -135,8 +136,6 @@ public class TutorialHudTests
         Assert.True(pointer.visual.ActiveSelf);
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && a.XMax > b.XMin && a.YMin < b.YMax && a.YMax > b.YMin;
-
     [Theory]
     [InlineData(1080, 1920, 2)]
     [InlineData(540, 960, 2)]
@@ -167,10 +166,10 @@ public class TutorialHudTests
             s.Host.Step();
             Assert.NotNull(pointer.pointingAt);
             var caption = pointer.CaptionScreenRect(pointer.pointingAt!.Value);
-            Assert.False(Overlap(caption, title!.Value), $"caption {caption} covers the title {title}");
+            Assert.False(caption.Overlaps(title!.Value), $"caption {caption} covers the title {title}");
             // Where the screen has room above the tab, the caption covers none of the tab's buttons either.
             var sheet = TutorialTargets.OpenTabSheet()!.Value;
-            if (sheet.YMax + caption.Height + 16f <= height) Assert.False(Overlap(caption, sheet), $"caption {caption} covers the tab {sheet}");
+            if (sheet.YMax + caption.Height + 16f <= height) Assert.False(caption.Overlaps(sheet), $"caption {caption} covers the tab {sheet}");
             Assert.InRange(caption.YMax, 0f, height);
             Assert.InRange(caption.XMin, 0f, width);
             Assert.InRange(caption.XMax, 0f, width);
@@ -179,5 +178,38 @@ public class TutorialHudTests
         hud.OnClick_Btn_Tab(-1);
         s.Advance(1);
         Assert.Null(TutorialTargets.OpenTabTitle());
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void The_first_build_caption_stays_on_the_map_beside_its_hand_while_a_tab_is_open(int width, int height)
+    {
+        using var s = WorldScenario.NewGame(d =>
+        {
+            d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = false, material = "0" });
+            d.workerQuantity = 1;
+            d.carrierQuantity = 1;
+            d.tutorialStep = (int)TutorialStep.first_collect_4;
+        });
+        s.Host.SetScreenSize(width, height);
+        var hud = Play(s);
+        hud.OnClick_Btn_Tab(1);
+        // The site in the map's part of the window, above the open tab, as the game frames what it points at.
+        CameraFraming.Frame_House(s.House(0));
+        s.Advance(2);
+        var pointer = Pointer(Tutorial.tutorial_4_build);
+        Assert.True(Tutorial.tutorial_4_build!.ActiveInHierarchy, "no hint during the first build");
+        var sheet = TutorialTargets.OpenTabSheet()!.Value;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            s.Host.Step();
+            var at = pointer.pointingAt!.Value;
+            Assert.False(sheet.Contains(at), "the hand points at the site, on the map");
+            var caption = pointer.CaptionScreenRect(at);
+            // Not pushed down past the tab onto its buttons or the tab bar: on the map, over the tab's top.
+            Assert.True(caption.YMin >= sheet.YMax, $"caption {caption} is not above the open tab {sheet}");
+            Assert.InRange(caption.YMax, 0f, height);
+        }
     }
 }

@@ -9,13 +9,6 @@ namespace Quorvel.Game.Tests.Screens.Tutorial;
 
 public class TutorialPanelTests
 {
-    private static void Click(HeadlessHost host, Component control)
-    {
-        host.Step();
-        var p = control.Transform.Position;
-        host.Tap(new Vector2(p.X, p.Y));
-    }
-
     [Fact]
     public void How_to_play_opens_the_instructions_over_the_menu_and_the_first_close_is_saved()
     {
@@ -26,7 +19,7 @@ public class TutorialPanelTests
         var menu = manager.GetGUI<UIMainMenu>(GUIName.UIMainMenuHandler)!;
         Assert.True(GSystemBase.userData!.isFirstTimeOpen);
 
-        Click(game.Host, menu.btnTutorial!);
+        game.Click(menu.btnTutorial!);
         game.Host.Advance(0.4);
         Assert.True(manager.IsShowed(GUIName.UITutorialHandler));
         Assert.False(game.Logged("has no layout"));
@@ -34,7 +27,7 @@ public class TutorialPanelTests
         Assert.Equal(-1, panel.uiopen);
         var done = panel.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "BtnDone");
 
-        Click(game.Host, done);
+        game.Click(done);
         game.Host.Advance(0.4);
         Assert.False(manager.IsOpen(GUIName.UITutorialHandler));
         Assert.False(GSystemBase.userData.isFirstTimeOpen);

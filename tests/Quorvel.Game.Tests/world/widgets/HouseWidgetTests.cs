@@ -159,6 +159,8 @@ public class HouseWidgetTests
     public void A_full_bubble_pops_up_pulses_while_it_waits_and_says_tap_to_collect_until_three_were_tapped()
     {
         using var s = WorldScenario.NewGame(d => d.houseUnlockList.Add(new House { id = 0, level = 1, isUnlock = true, isFinish = true, material = "0" }));
+        // The pulse is a look of the frames drawn: the host draws every frame, as a window does.
+        s.Host.Draw = static () => { };
         var house = s.House(0);
         var bubble = house.uiHouseCollectMap!;
         float cycle = house.GetDurationIncome();
