@@ -35,6 +35,7 @@ public sealed class DesktopHost : EngineHost
     private bool _audioOpen;
     private readonly FramePacer _pacer = new();
     private readonly DevOverlay _overlay = new();
+    private RestingCores? _cores;
 
     public DesktopHost(HostOptions options) : base(options)
     {
@@ -57,7 +58,8 @@ public sealed class DesktopHost : EngineHost
         string? setting = Antialiasing.Setting;
         bool hint = Antialiasing.Asked(setting) == true;
         if (!MakeWindow(msaa: hint)) return false;
-        var msaa = Antialiasing.Decide(setting, GlCalls.Renderer());
+        var renderer = GlCalls.Renderer();
+        var msaa = Antialiasing.Decide(setting, renderer);
         if (msaa.On != hint)
         {
             Raylib.CloseWindow();
@@ -65,6 +67,7 @@ public sealed class DesktopHost : EngineHost
             if (!MakeWindow(msaa: msaa.On)) return false;
         }
         Debug.Log($"Desktop-> anti-aliased edges (MSAA 4x) {(msaa.On ? "on" : "off")}: {msaa.Why}.");
+        _cores = new RestingCores(renderer);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         _keeper = new WindowKeeper(DataDir);
@@ -152,12 +155,6 @@ public sealed class DesktopHost : EngineHost
                 lastTick = now - 1.0 / _steppedRate;
             }
             FollowRates(paused, now);
-            bool draw = !paused && _drawing.Next();
-            if (draw)
-            {
-                DrawStats.BeginFrame();
-                _overlay.Follow(now, _steppedRate, _drawing.DrawsPerSecond);
-            }
             // Asking where the window is costs a round trip to the display server: twice a second is enough.
             if (!paused && now >= followAt)
             {
@@ -166,16 +163,32 @@ public sealed class DesktopHost : EngineHost
             }
             if (_fullscreenWanted) _keeper!.ToggleFullscreen();
             _fullscreenWanted = false;
+            bool draw = false;
             if (!paused)
             {
                 UpdateScreenSize();
                 _input.Feed(Runtime.Current.Input);
-                float dt = stepped == 0 ? 1f / _steppedRate : MathF.Min((float)(now - lastTick), LongestFrame);
+                // Resting, the window wakes only for the frames it draws and steps the frames due since
+                // the last one in a row, the last of them drawn: the same frames stepped and drawn as when
+                // waking for each, for a fraction of the wake-ups. The time since the last step is shared
+                // out evenly among them (each at most LongestFrame). Awake, that is one frame.
+                int due = _drawing.FramesToNextDraw();
+                double span = stepped == 0 ? due / (double)_steppedRate : Math.Min(now - lastTick, LongestFrame * due);
+                float dt = (float)(span / due);
+                for (int k = 0; k < due; k++)
+                {
+                    draw = _drawing.Next();
+                    if (draw)
+                    {
+                        DrawStats.BeginFrame();
+                        _overlay.Follow(now, _steppedRate, _drawing.DrawsPerSecond);
+                    }
+                    Tick(dt, now - span * (due - 1 - k) / due, draw);
+                    DrawStats.Lap(DrawStats.Part.Engine);
+                    elapsed += dt;
+                    stepped++;
+                }
                 lastTick = now;
-                Tick(dt, now, draw);
-                DrawStats.Lap(DrawStats.Part.Engine);
-                elapsed += dt;
-                stepped++;
             }
             // The frame sent last is shown (which also reads the input); a frame not drawn only reads the input.
             if (submitted)
@@ -199,6 +212,14 @@ public sealed class DesktopHost : EngineHost
             bool last = frames is { } f && drawn >= f;
             if (last && screenshot != null && !SaveScreenshot(screenshot)) exit = 1;
             if (!paused) WindowKeys();
+            // Resting, the next wake-up is a background frame away: the frame is shown now, once filled,
+            // rather than that late.
+            if (submitted && _resting)
+            {
+                Raylib.EndDrawing();
+                submitted = false;
+                DrawStats.Lap(DrawStats.Part.Present);
+            }
             if (last || (seconds is { } s && elapsed >= s)) break;
         }
         if (submitted) Raylib.EndDrawing();
@@ -228,6 +249,8 @@ public sealed class DesktopHost : EngineHost
     private bool _vsync;
     private int _refreshRate = DefaultRate;
     private Vector2 _lastPointer;
+    /// <summary>Drawing fewer frames than it steps: the window shows without the focus (not minimised).</summary>
+    private bool _resting;
 
     /// <summary>
     /// Follows the game's frame-rate choices and the window's state: the rate the game is stepped at
@@ -255,14 +278,6 @@ public sealed class DesktopHost : EngineHost
                 : "Desktop-> vertical sync off.");
         }
         _steppedRate = _vsync ? _refreshRate : p.TargetFrameRate > 0 ? p.TargetFrameRate : DefaultRate;
-        // With vertical sync the swap holds the rate; the pacer only keeps frames that are not drawn to
-        // it, and caps the rate a little above it where the driver does not sync.
-        int paced = paused ? MinimisedRate : _vsync ? _refreshRate + _refreshRate / 20 : _steppedRate;
-        if (paced != _pacedRate)
-        {
-            _pacedRate = paced;
-            _pacer.SetRate(paced);
-        }
         var pointer = Raylib.GetMousePosition();
         bool movedOver = pointer != _lastPointer && Raylib.IsCursorOnScreen();
         _lastPointer = pointer;
@@ -273,6 +288,22 @@ public sealed class DesktopHost : EngineHost
                 : $"Desktop-> the window is {(movedOver ? "under the pointer" : "focused")}: drawing every frame ({_steppedRate} a second).");
         }
         _drawing.SetRates(_steppedRate, _rest.Resting ? p.BackgroundFrameRate : 0);
+        _resting = !paused && !_drawing.DrawsEveryFrame;
+        // Resting, the window wakes for the frames it draws (stepping the others in a row before each).
+        // With vertical sync the swap holds the rate; the pacer only keeps frames that are not drawn to
+        // it, and caps the rate a little above it where the driver does not sync.
+        int paced = paused ? MinimisedRate : _resting ? _drawing.DrawsPerSecond : _vsync ? _refreshRate + _refreshRate / 20 : _steppedRate;
+        if (paced != _pacedRate)
+        {
+            _pacedRate = paced;
+            _pacer.SetRate(paced);
+        }
+        if (_cores!.Confine(_resting ? RestingCores.CoresFor(_drawing.DrawsPerSecond) : 0))
+        {
+            Debug.Log(_cores.Confined > 0
+                ? $"Desktop-> resting on {_cores.Confined} core{(_cores.Confined > 1 ? "s" : "")} (a software renderer fills the frames)."
+                : "Desktop-> on every core again.");
+        }
     }
 
     private string DrawRateText(int background) =>

@@ -11,13 +11,14 @@ namespace Quorvel.Desktop.Rendering;
 internal sealed class CanvasDrawer : IDisposable
 {
     private readonly FontLoader _fonts;
-    private readonly UiTextures _textures = new();
     private readonly UiQuads _quads = new();
+    private readonly UiTextures _textures;
     private readonly UiPainter _painter;
 
     public CanvasDrawer(FontLoader fonts)
     {
         _fonts = fonts;
+        _textures = new UiTextures(_quads);
         _painter = new UiPainter(_quads, _textures, fonts);
     }
 
@@ -40,29 +41,26 @@ internal sealed class CanvasDrawer : IDisposable
             if (it.Graphic.IsDestroyed || !it.Graphic.IsActiveAndEnabled) continue;
             if (it.Clipped != scissor || (it.Clipped && it.Clip != clip))
             {
-                if (scissor) Raylib.EndScissorMode();
                 scissor = it.Clipped;
                 clip = it.Clip;
-                if (scissor)
-                {
-                    int x0 = (int)MathF.Floor(clip.XMin), x1 = (int)MathF.Ceiling(clip.XMax);
-                    int y0 = (int)MathF.Floor(h - clip.YMax), y1 = (int)MathF.Ceiling(h - clip.YMin);
-                    Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-                }
+                int x0 = (int)MathF.Floor(clip.XMin), x1 = (int)MathF.Ceiling(clip.XMax);
+                int y0 = (int)MathF.Floor(h - clip.YMax), y1 = (int)MathF.Ceiling(h - clip.YMin);
+                _quads.SetClip(scissor, x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
             }
             if (scissor && (clip.Width <= 0f || clip.Height <= 0f)) continue;
             _quads.Begin(in it.Matrix, world: false, h);
             _painter.SetSnapMatrix(in it.Matrix);
             _painter.Draw(in it, _quads.ScaleX, world: false);
         }
-        if (scissor) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
+        _quads.SetClip(false, 0, 0, 0, 0);
+        _quads.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
     {
         _textures.Dispose();
+        _quads.Dispose();
         _fonts.Dispose();
     }
 }

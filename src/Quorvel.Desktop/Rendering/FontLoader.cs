@@ -129,7 +129,7 @@ internal sealed class FontLoader : IDisposable
             _atlases[size] = (hit.Font, _frame);
             return (hit.Font, size);
         }
-        if (_loadsThisFrame < 2 || _atlases.Count == 0)
+        if (_atlases.Count == 0 || (Settled(size) && _loadsThisFrame < 2))
         {
             var made = Atlas(size);
             if (made is { } f) return (f, size);
@@ -141,11 +141,41 @@ internal sealed class FontLoader : IDisposable
         return best < 0 ? (Raylib.GetFontDefault(), 10) : (_atlases[best].Font, best);
     }
 
+    /// <summary>Frames in a row a size must be asked for before an atlas is let go to make room for it.</summary>
+    private const int SettleFrames = 3;
+
+    // Since when each size without an atlas has been asked for, frame after frame.
+    private readonly Dictionary<int, (long First, long Last)> _asked = new();
+
+    /// <summary>
+    /// Whether an atlas may be made for <paramref name="size"/> now. While there is room, at once. With
+    /// every place taken, only for a size asked for <see cref="SettleFrames"/> frames in a row: a text
+    /// whose size is animated (a toast sliding in, a rising amount) asks for a new size every frame,
+    /// and making each one (some milliseconds) while letting go of another kept the main thread making
+    /// atlases for as long as it ran; it is drawn from the nearest atlas, scaled, until it settles.
+    /// </summary>
+    private bool Settled(int size)
+    {
+        if (_atlases.Count < MaxLoaded) return true;
+        if (!_asked.TryGetValue(size, out var asked) || asked.Last < _frame - 1) asked.First = _frame;
+        asked.Last = _frame;
+        _asked[size] = asked;
+        if (_asked.Count > 4 * MaxLoaded)
+        {
+            _evict.Clear();
+            foreach (var (k, v) in _asked)
+                if (v.Last < _frame - 1) _evict.Add(k);
+            foreach (var k in _evict) _asked.Remove(k);
+        }
+        return _frame - asked.First >= SettleFrames - 1;
+    }
+
     private Font? Atlas(int size)
     {
         if (_path == null) return null;
         if (_atlases.TryGetValue(size, out var have)) return have.Font;
         _loadsThisFrame++;
+        _asked.Remove(size);
         var font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

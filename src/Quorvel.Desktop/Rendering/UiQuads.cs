@@ -5,19 +5,47 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Sends the interface's textured quads to Raylib's batch. Corners are given in an element's own
-/// space and mapped by its matrix: to the window (y flipped to Raylib's top-left) for screen-space
-/// canvases, into Raylib's 3D world (z mirrored) for world-space ones.
+/// Gathers the interface's textured quads in managed arrays and draws them on <see cref="Flush"/>:
+/// one upload, then one draw call for each run of quads with the same texture and clip. Corners are
+/// given in an element's own space and mapped by its matrix: to the window (y flipped to Raylib's
+/// top-left) for screen-space canvases, into Raylib's 3D world (z mirrored) for world-space ones.
+/// Raylib's own immediate mode makes about a dozen native calls a quad (a texture, a colour, a
+/// texture coordinate and a corner at a time: 20,000 a frame for the late-game interface at
+/// 1080×1920); this makes a few a run. The vertex buffers are used in turn, one a flush, so the
+/// software renderer never has to finish a flush before the next one's upload (see RotatingBatch).
 /// </summary>
-internal sealed class UiQuads
+internal sealed unsafe class UiQuads : IDisposable
 {
-    private const int Quads = 7; // RL_QUADS
+    /// <summary>Quads a buffer holds: four corners each, numbered in 16 bits.</summary>
+    public const int MaxQuads = ushort.MaxValue / 4;
+
+    /// <summary>Vertex buffers used in turn (a frame flushes two or three times).</summary>
+    private const int Sets = 8;
+
     private Matrix4x4 _m;
     private bool _world;
     private float _screenHeight;
 
+    private float[] _positions = new float[3 * 4 * 512];
+    private float[] _texcoords = new float[2 * 4 * 512];
+    private byte[] _colors = new byte[4 * 4 * 512];
+    private int _quads;
+
+    // Runs of quads drawn with one call: the texture, the clip (screen pixels, top-left origin) and the first quad.
+    private uint[] _runTexture = new uint[64];
+    private int[] _runFirst = new int[64];
+    private (bool On, int X, int Y, int W, int H)[] _runClip = new (bool, int, int, int, int)[64];
+    private int _runs;
+    private (bool On, int X, int Y, int W, int H) _clip;
+
+    private readonly BufferSet[] _sets = new BufferSet[Sets];
+    private int _nextSet;
+
     /// <summary>Default 1×1 white texture id: plain colour.</summary>
     public static uint White => Rlgl.GetTextureIdDefault();
+
+    /// <summary>Quads gathered since the last flush.</summary>
+    public int Pending => _quads;
 
     public void Begin(in Matrix4x4 m, bool world, float screenHeight)
     {
@@ -33,8 +61,8 @@ internal sealed class UiQuads
 
     public bool RotatedOrSkewed => MathF.Abs(_m.M12) > 1e-5f || MathF.Abs(_m.M21) > 1e-5f;
 
-    /// <summary>Nothing is held back between quads (each goes to Raylib's batch as it comes); kept for the scissor changes' symmetry.</summary>
-    public void Flush() { }
+    /// <summary>Clips the quads that follow to a window rectangle (pixels from the top-left), or not at all.</summary>
+    public void SetClip(bool on, int x, int y, int width, int height) => _clip = on ? (true, x, y, width, height) : default;
 
     /// <summary>An axis-aligned rect of the element's space with texture coordinates (u0,v0 top-left … u1,v1 bottom-right).</summary>
     public void Rect(uint texture, Rect r, float u0, float v0, float u1, float v1, Raylib_cs.Color c) =>
@@ -45,37 +73,211 @@ internal sealed class UiQuads
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(uint texture, Vector2 a, Vector2 b, Vector2 d, Vector2 e, Vector2 ua, Vector2 ub, Vector2 ud, Vector2 ue, Raylib_cs.Color c)
     {
-        // As Raylib draws its own textured quads: quads of one texture in a row share a draw call.
         DrawStats.UiQuad();
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(a, ua);
-        Vertex(b, ub);
-        Vertex(d, ud);
-        Vertex(e, ue);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (_runs == 0 || _runTexture[_runs - 1] != texture || _runClip[_runs - 1] != _clip) NewRun(texture);
+        if (_quads * 4 + 4 > _positions.Length / 3) Grow();
+        int v = _quads * 4;
+        Corner(v, a, ua);
+        Corner(v + 1, b, ub);
+        Corner(v + 2, d, ud);
+        Corner(v + 3, e, ue);
+        uint rgba = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+        fixed (byte* colors = &_colors[v * 4])
+        {
+            var words = (uint*)colors;
+            words[0] = words[1] = words[2] = words[3] = rgba;
+        }
+        _quads++;
     }
 
     /// <summary>A triangle, as a quad with its last corner twice.</summary>
     public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud, Raylib_cs.Color c) =>
         Quad(texture, a, b, d, d, ua, ub, ud, ud, c);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Vertex(Vector2 p, Vector2 uv)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Corner(int vertex, Vector2 p, Vector2 uv)
     {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
+        int i = vertex * 3;
         if (_world)
         {
             var w = Vector3.Transform(new Vector3(p, 0f), _m);
-            Rlgl.Vertex3f(w.X, w.Y, -w.Z);
+            _positions[i] = w.X;
+            _positions[i + 1] = w.Y;
+            _positions[i + 2] = -w.Z;
         }
         else
         {
             var s = UILayout.Map(in _m, p);
-            Rlgl.Vertex2f(s.X, _screenHeight - s.Y);
+            _positions[i] = s.X;
+            _positions[i + 1] = _screenHeight - s.Y;
+            _positions[i + 2] = 0f;
+        }
+        _texcoords[vertex * 2] = uv.X;
+        _texcoords[vertex * 2 + 1] = uv.Y;
+    }
+
+    private void NewRun(uint texture)
+    {
+        if (_runs == _runTexture.Length)
+        {
+            Array.Resize(ref _runTexture, _runs * 2);
+            Array.Resize(ref _runFirst, _runs * 2);
+            Array.Resize(ref _runClip, _runs * 2);
+        }
+        _runTexture[_runs] = texture;
+        _runFirst[_runs] = _quads;
+        _runClip[_runs] = _clip;
+        _runs++;
+    }
+
+    private void Grow()
+    {
+        Array.Resize(ref _positions, _positions.Length * 2);
+        Array.Resize(ref _texcoords, _texcoords.Length * 2);
+        Array.Resize(ref _colors, _colors.Length * 2);
+    }
+
+    /// <summary>
+    /// Draws what was gathered, through the matrices Raylib holds now (the window's 2D view, or the
+    /// camera inside a 3D pass) and the depth and blend state as they stand, and starts over.
+    /// </summary>
+    public void Flush()
+    {
+        if (_quads == 0)
+        {
+            _runs = 0;
+            return;
+        }
+        // Whatever Raylib still batches was sent before these quads.
+        Rlgl.DrawRenderBatchActive();
+        uint shader = Rlgl.GetShaderIdDefault();
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        int samplerUnit = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &samplerUnit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        bool clipped = false;
+        int run = 0;
+        for (int first = 0; first < _quads; first += MaxQuads)
+        {
+            int count = Math.Min(MaxQuads, _quads - first);
+            var set = NextSet(count);
+            set.Upload(_positions, _texcoords, _colors, first, count);
+            Rlgl.EnableVertexArray(set.Vao);
+            // Each run (or its part in this buffer) is one call.
+            while (run < _runs)
+            {
+                int runEnd = run + 1 < _runs ? _runFirst[run + 1] : _quads;
+                int start = Math.Max(_runFirst[run], first);
+                int end = Math.Min(runEnd, first + count);
+                var clip = _runClip[run];
+                if (clip.On)
+                {
+                    if (!clipped) Rlgl.EnableScissorTest();
+                    clipped = true;
+                    Rlgl.Scissor(clip.X, Raylib.GetRenderHeight() - (clip.Y + clip.H), clip.W, clip.H);
+                }
+                else if (clipped)
+                {
+                    Rlgl.DisableScissorTest();
+                    clipped = false;
+                }
+                Rlgl.EnableTexture(_runTexture[run]);
+                Rlgl.DrawVertexArrayElements((start - first) * 6, (end - start) * 6, null);
+                // A run that goes on into the next buffer is finished there.
+                if (runEnd > first + count) break;
+                run++;
+            }
+        }
+        if (clipped) Rlgl.DisableScissorTest();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _quads = 0;
+        _runs = 0;
+    }
+
+    private BufferSet NextSet(int quads)
+    {
+        int i = _nextSet;
+        _nextSet = (_nextSet + 1) % Sets;
+        var set = _sets[i];
+        if (set == null || set.Capacity < quads)
+        {
+            set?.Dispose();
+            set = _sets[i] = new BufferSet(Math.Min(MaxQuads, Math.Max(quads, Math.Max(512, set == null ? 0 : set.Capacity * 2))));
+        }
+        return set;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _sets.Length; i++)
+        {
+            _sets[i]?.Dispose();
+            _sets[i] = null!;
+        }
+    }
+
+    /// <summary>One vertex array on the graphics card: corners, texture coordinates, colours and the fixed quad indices.</summary>
+    private sealed class BufferSet : IDisposable
+    {
+        public readonly int Capacity;
+        public readonly uint Vao;
+        private readonly uint _positions, _texcoords, _colors, _indices;
+
+        public BufferSet(int capacity)
+        {
+            Capacity = capacity;
+            int* locs = Rlgl.GetShaderLocsDefault();
+            Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(Vao);
+            _positions = Rlgl.LoadVertexBuffer(null, capacity * 4 * 3 * sizeof(float), true);
+            Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, 0x1406 /* GL_FLOAT */, false);
+            _texcoords = Rlgl.LoadVertexBuffer(null, capacity * 4 * 2 * sizeof(float), true);
+            Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, 0x1406, false);
+            _colors = Rlgl.LoadVertexBuffer(null, capacity * 4 * 4, true);
+            Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, 0x1401 /* GL_UNSIGNED_BYTE */, true);
+            var indices = new ushort[capacity * 6];
+            for (int q = 0; q < capacity; q++)
+            {
+                int v = q * 4, i = q * 6;
+                indices[i] = (ushort)v;
+                indices[i + 1] = (ushort)(v + 1);
+                indices[i + 2] = (ushort)(v + 2);
+                indices[i + 3] = (ushort)v;
+                indices[i + 4] = (ushort)(v + 2);
+                indices[i + 5] = (ushort)(v + 3);
+            }
+            fixed (ushort* p = indices) _indices = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
+        }
+
+        private static void Attribute(int location, int components, int type, bool normalized)
+        {
+            if (location < 0) return;
+            Rlgl.SetVertexAttribute((uint)location, components, type, normalized, 0, 0);
+            Rlgl.EnableVertexAttribute((uint)location);
+        }
+
+        public void Upload(float[] positions, float[] texcoords, byte[] colors, int firstQuad, int quads)
+        {
+            int v = firstQuad * 4, n = quads * 4;
+            fixed (float* p = &positions[v * 3]) Rlgl.UpdateVertexBuffer(_positions, p, n * 3 * sizeof(float), 0);
+            fixed (float* t = &texcoords[v * 2]) Rlgl.UpdateVertexBuffer(_texcoords, t, n * 2 * sizeof(float), 0);
+            fixed (byte* c = &colors[v * 4]) Rlgl.UpdateVertexBuffer(_colors, c, n * 4, 0);
+        }
+
+        public void Dispose()
+        {
+            Rlgl.UnloadVertexBuffer(_positions);
+            Rlgl.UnloadVertexBuffer(_texcoords);
+            Rlgl.UnloadVertexBuffer(_colors);
+            Rlgl.UnloadVertexBuffer(_indices);
+            Rlgl.UnloadVertexArray(Vao);
         }
     }
 }

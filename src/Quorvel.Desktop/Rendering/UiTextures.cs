@@ -8,6 +8,10 @@ internal sealed class UiTextures : IDisposable
 {
     private readonly Dictionary<Engine.Texture, (Texture2D Tex, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Engine.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly UiQuads _pending;
+
+    /// <param name="pending">The interface's quads, drawn before a texture they may use is let go.</param>
+    public UiTextures(UiQuads pending) => _pending = pending;
 
     /// <summary>The card's texture id for <paramref name="t"/>, and whether it is stored upside down (render targets are).</summary>
     public (uint Id, bool FlipV) Get(Engine.Texture t)
@@ -20,7 +24,8 @@ internal sealed class UiTextures : IDisposable
         if (_textures.TryGetValue(t, out var have) && have.Version == t.Version) return (have.Tex.Id, false);
         if (have.Tex.Id != 0)
         {
-            // What is batched may still sample the old texture: draw it before letting it go.
+            // What is gathered may still sample the old texture: draw it before letting it go.
+            _pending.Flush();
             Rlgl.DrawRenderBatchActive();
             Raylib.UnloadTexture(have.Tex);
         }

@@ -48,7 +48,7 @@ internal sealed class WorldCanvasDrawer
             if (t.IsDestroyed || !t.IsActiveAndEnabled || t.Value.Length == 0) continue;
             DrawWorldText(cam, t);
         }
-        Rlgl.DrawRenderBatchActive();
+        quads.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();

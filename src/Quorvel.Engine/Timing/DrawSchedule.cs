@@ -35,6 +35,16 @@ public sealed class DrawSchedule
     /// <summary>Has the coming frame drawn whatever the rate (the spread goes on from there).</summary>
     public void DrawNext() => _credit = Math.Max(_credit, _steps - Math.Max(0, _draws));
 
+    /// <summary>
+    /// How many frames from the coming one up to and including the next drawn one (1 when the coming
+    /// frame is drawn): a host that wakes only to draw steps that many frames in a row first.
+    /// </summary>
+    public int FramesToNextDraw()
+    {
+        if (DrawsEveryFrame) return 1;
+        return Math.Max(1, (_steps - _credit + _draws - 1) / _draws);
+    }
+
     /// <summary>Whether the coming frame is drawn; call once a frame.</summary>
     public bool Next()
     {

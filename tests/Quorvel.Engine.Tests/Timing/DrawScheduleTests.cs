@@ -23,6 +23,32 @@ public class DrawScheduleTests
         Assert.Equal(longestGap, gaps.Max());
     }
 
+    [Theory]
+    [InlineData(60, 15)]
+    [InlineData(60, 10)]
+    [InlineData(144, 15)]
+    [InlineData(144, 30)]
+    [InlineData(60, 0)]
+    public void The_frames_to_the_next_drawn_one_end_exactly_at_a_drawn_frame(int steps, int draws)
+    {
+        var bursts = new DrawSchedule();
+        var frames = new DrawSchedule();
+        bursts.SetRates(steps, draws);
+        frames.SetRates(steps, draws);
+        int stepped = 0;
+        while (stepped < 3 * steps)
+        {
+            int burst = bursts.FramesToNextDraw();
+            for (int k = 0; k < burst; k++, stepped++)
+            {
+                bool draw = bursts.Next();
+                Assert.Equal(k == burst - 1, draw);
+                // The same frames are drawn as by a host that wakes for every frame.
+                Assert.Equal(frames.Next(), draw);
+            }
+        }
+    }
+
     [Fact]
     public void Drawing_the_next_frame_on_demand_draws_it_whatever_the_rate()
     {
