@@ -141,8 +141,8 @@ internal sealed class UiPainter
     {
         var fill = RaylibColors.From(color, 1f, alpha);
         if (fill.A == 0 && outline == null) return;
-        var (font, _) = _fonts.For(size * pixelsPerUnit);
-        float k = size / font.BaseSize; // element units per atlas pixel
+        var font = _fonts.For(size * pixelsPerUnit);
+        float k = size / font.Font.BaseSize; // element units per atlas pixel
         float lh = TextMetrics.LineHeight(size);
         float inset = (lh - size) * 0.5f;
         snap &= !_quads.RotatedOrSkewed;
@@ -170,14 +170,17 @@ internal sealed class UiPainter
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Glyphs(string value, IReadOnlyList<TextLine> lines, TextAnchor alignment, Rect rect, float size, float spacing, float k, float inset,
-        Font font, Vector2 offset, Raylib_cs.Color baseColor, bool snap, IReadOnlyList<ColorRun>? runs, Engine.Color tint, float alpha,
+        FontAtlas font, Vector2 offset, Raylib_cs.Color baseColor, bool snap, IReadOnlyList<ColorRun>? runs, Engine.Color tint, float alpha,
         float ring = 0f, int copies = 0)
     {
         var m = TextMetrics.Measurer;
         int run = 0;
         var c = baseColor;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
-        float pad = font.GlyphPadding;
+        float texW = font.Font.Texture.Width, texH = font.Font.Texture.Height;
+        float pad = font.Font.GlyphPadding;
+        uint texture = font.Font.Texture.Id;
+        // With the outline shader, the glyphs over the outline are drawn by it too (no copies): a text is one run.
+        bool viaRings = _quads.DrawsRings;
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
@@ -199,7 +202,7 @@ internal sealed class UiPainter
                 char ch = value[i];
                 if (ch != ' ' && ch != '\n')
                 {
-                    var (g, rec) = FontLoader.Glyph(font, ch);
+                    var (g, rec) = font.Glyph(ch);
                     float gx = pen + (g.OffsetX - pad) * k;
                     float gy = top - (g.OffsetY - pad) * k;
                     float gw = (rec.Width + 2 * pad) * k;
@@ -210,10 +213,11 @@ internal sealed class UiPainter
                     {
                         // The glyph's rect grown by the ring on every side, its texture mapping carried on.
                         float du = ring / k / texW, dv = ring / k / texH;
-                        _quads.RingQuad(font.Texture.Id, new Rect(gx - ring, gy - gh - ring, gw + 2 * ring, gh + 2 * ring),
+                        _quads.RingQuad(texture, new Rect(gx - ring, gy - gh - ring, gw + 2 * ring, gh + 2 * ring),
                             u0 - du, v0 - dv, u1 + du, v1 + dv, new Vector4(u0, v0, u1, v1), du, dv, copies, c);
                     }
-                    else _quads.Rect(font.Texture.Id, new Rect(gx, gy - gh, gw, gh), u0, v0, u1, v1, c);
+                    else if (viaRings) _quads.RingQuad(texture, new Rect(gx, gy - gh, gw, gh), u0, v0, u1, v1, new Vector4(u0, v0, u1, v1), 0f, 0f, 0, c);
+                    else _quads.Rect(texture, new Rect(gx, gy - gh, gw, gh), u0, v0, u1, v1, c);
                 }
                 pen += m.Advance(ch) * size;
             }

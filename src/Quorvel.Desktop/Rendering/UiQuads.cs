@@ -93,7 +93,8 @@ internal sealed unsafe class UiQuads : IDisposable
     /// carried on past its edges), <paramref name="glyph"/> the glyph's own texture rect. Every pixel
     /// blends <paramref name="copies"/> copies of the glyph moved round a circle of radius
     /// <paramref name="radiusU"/>, <paramref name="radiusV"/> (in texture coordinates) as one, the same
-    /// as drawing each copy over the one before in <paramref name="c"/>.
+    /// as drawing each copy over the one before in <paramref name="c"/>. With no copies it is the glyph
+    /// itself (drawn as <see cref="Rect"/> would), so a text's outline and glyphs are one run.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RingQuad(uint texture, Rect r, float u0, float v0, float u1, float v1, Vector4 glyph, float radiusU, float radiusV, int copies, Raylib_cs.Color c)
@@ -299,6 +300,12 @@ out vec4 finalColor;
 void main()
 {
     int copies = int(ring.z + 0.5);
+    if (copies == 0)
+    {
+        // A plain glyph, as Raylib's own shader draws it.
+        finalColor = texture(texture0, fragTexCoord) * fragColor;
+        return;
+    }
     float left = 1.0;
     for (int s = 0; s < copies; s++)
     {
