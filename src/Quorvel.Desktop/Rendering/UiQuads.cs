@@ -47,6 +47,9 @@ internal sealed unsafe class UiQuads : IDisposable
     private (bool On, int X, int Y, int W, int H) _clip;
 
     private readonly BufferSet[] _sets = new BufferSet[Sets];
+    private readonly uint _white = Rlgl.GetTextureIdDefault();
+    // Textures with a patch of opaque white (texture coordinates u0, v0, u1, v1): see PlainColourIn.
+    private readonly Dictionary<uint, Vector4> _whitePatches = new();
     private Shader _ringShader;
     private bool _hasRingShader;
     private int _nextSet;
@@ -56,6 +59,46 @@ internal sealed unsafe class UiQuads : IDisposable
 
     /// <summary>Default 1×1 white texture id: plain colour.</summary>
     public static uint White => Rlgl.GetTextureIdDefault();
+
+    /// <summary>
+    /// Texture coordinates of half a texel round the centre of an opaque white texel of
+    /// <paramref name="pixels"/> (RGBA, rows from the top) whose eight neighbours are opaque white too,
+    /// the one nearest the middle of the picture; null when there is none. Read there, a drawn quad
+    /// is magnified from the texel's neighbourhood (unless it is under half a pixel wide) and gets exactly white.
+    /// </summary>
+    public static Vector4? FindWhitePatch(byte[] pixels, int width, int height)
+    {
+        if (width < 3 || height < 3 || pixels.Length < width * height * 4) return null;
+        int best = -1;
+        long bestDistance = long.MaxValue;
+        for (int y = 1; y < height - 1; y++)
+        {
+            for (int x = 1; x < width - 1; x++)
+            {
+                long dx = 2 * x + 1 - width, dy = 2 * y + 1 - height;
+                long distance = dx * dx + dy * dy;
+                if (distance >= bestDistance || !WhiteAround(pixels, width, x, y)) continue;
+                best = y * width + x;
+                bestDistance = distance;
+            }
+        }
+        if (best < 0) return null;
+        float cx = best % width + 0.5f, cy = best / width + 0.5f;
+        return new Vector4((cx - 0.25f) / width, (cy - 0.25f) / height, (cx + 0.25f) / width, (cy + 0.25f) / height);
+    }
+
+    private static bool WhiteAround(byte[] pixels, int width, int x, int y)
+    {
+        for (int j = y - 1; j <= y + 1; j++)
+        {
+            for (int i = x - 1; i <= x + 1; i++)
+            {
+                int k = (j * width + i) * 4;
+                if ((pixels[k] & pixels[k + 1] & pixels[k + 2] & pixels[k + 3]) != 255) return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Quads gathered since the last flush.</summary>
     public int Pending => _quads;
@@ -114,10 +157,31 @@ internal sealed unsafe class UiQuads : IDisposable
         }
     }
 
+    /// <summary>
+    /// Says where <paramref name="texture"/> is opaque white (texture coordinates of half a texel round
+    /// the centre of a texel whose neighbours are white too), or that it is not (null). A plain-colour
+    /// quad that follows such a texture's quads is drawn in their run from there: it reads white, as
+    /// from the white texture, and a run is one draw call (a widget over a house is a rounded bar and its fill).
+    /// </summary>
+    public void SetWhitePatch(uint texture, Vector4? patch)
+    {
+        if (patch is { } p) _whitePatches[texture] = p;
+        else _whitePatches.Remove(texture);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Add(uint texture, bool ring, Vector2 a, Vector2 b, Vector2 d, Vector2 e, Vector2 ua, Vector2 ub, Vector2 ud, Vector2 ue, Raylib_cs.Color c)
     {
         DrawStats.UiQuad();
+        if (texture == _white && _runs > 0 && !ring && !_runRing[_runs - 1] && _runTexture[_runs - 1] != _white && _runClip[_runs - 1] == _clip &&
+            _whitePatches.TryGetValue(_runTexture[_runs - 1], out var patch))
+        {
+            texture = _runTexture[_runs - 1];
+            ua = InPatch(ua, patch);
+            ub = InPatch(ub, patch);
+            ud = InPatch(ud, patch);
+            ue = InPatch(ue, patch);
+        }
         if (_runs == 0 || _runTexture[_runs - 1] != texture || _runRing[_runs - 1] != ring || _runClip[_runs - 1] != _clip) NewRun(texture, ring);
         if (_quads * 4 + 4 > _positions.Length / 3) Grow();
         int v = _quads * 4;
@@ -133,6 +197,8 @@ internal sealed unsafe class UiQuads : IDisposable
         }
         _quads++;
     }
+
+    private static Vector2 InPatch(Vector2 uv, Vector4 patch) => new(patch.X + (patch.Z - patch.X) * uv.X, patch.Y + (patch.W - patch.Y) * uv.Y);
 
     /// <summary>A triangle, as a quad with its last corner twice.</summary>
     public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud, Raylib_cs.Color c) =>
