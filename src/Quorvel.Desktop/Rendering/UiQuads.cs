@@ -384,11 +384,13 @@ void main()
 }";
 
     /// <summary>
-    /// Loads the outline shader (with the window open). A graphics library that cannot compile it gets
-    /// a log line, and outlines are drawn as a quad for every copy (<see cref="DrawsRings"/>).
+    /// With <paramref name="outlineShader"/>, loads the outline shader (the window must be open). A
+    /// graphics library that cannot compile it gets a log line, and outlines are drawn as a quad for
+    /// every copy (<see cref="DrawsRings"/>); so are they without it (gathering with no graphics library, in tests).
     /// </summary>
-    public UiQuads()
+    public UiQuads(bool outlineShader = true)
     {
+        if (!outlineShader) return;
         _ringShader = Raylib.LoadShaderFromMemory(RingVertexShader, RingFragmentShader);
         var locs = _ringShader.Locs;
         // Raylib hands back its default shader when one does not compile.
@@ -401,6 +403,14 @@ void main()
 
     /// <summary>Whether outlines can be drawn with <see cref="RingQuad"/>.</summary>
     public bool DrawsRings => _hasRingShader;
+
+    /// <summary>Draw calls gathered since the last flush: runs of one texture, clip and shader.</summary>
+    internal int Runs => _runs;
+
+    internal (uint Texture, bool Ring, int FirstQuad) Run(int index) => (_runTexture[index], _runRing[index], _runFirst[index]);
+
+    /// <summary>The texture coordinates of a gathered corner (four a quad).</summary>
+    internal Vector2 TexCoord(int vertex) => new(_texcoords[vertex * 2], _texcoords[vertex * 2 + 1]);
 
     private BufferSet NextSet(int quads)
     {
