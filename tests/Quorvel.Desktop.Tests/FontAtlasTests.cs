@@ -21,7 +21,7 @@ public sealed unsafe class FontAtlasTests
         var font = MakeFont(codepoints);
         try
         {
-            var atlas = new FontAtlas(font, 10);
+            var atlas = new FontAtlas(font);
             for (int c = 0; c <= 0x2700; c++) Same(font, atlas, (char)c);
             foreach (char c in "\uFFFD\uD83D\u3042") Same(font, atlas, c);
         }

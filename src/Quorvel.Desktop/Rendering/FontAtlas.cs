@@ -12,10 +12,9 @@ internal sealed class FontAtlas
     private readonly ushort[] _index;
     private readonly int _fallback;
 
-    public FontAtlas(Font font, int size)
+    public FontAtlas(Font font)
     {
         Font = font;
-        Size = size;
         int highest = 0;
         for (int i = 0; i < font.GlyphCount; i++) highest = Math.Max(highest, Value(i));
         _index = new ushort[Math.Min(highest, char.MaxValue) + 1];
@@ -36,9 +35,6 @@ internal sealed class FontAtlas
     }
 
     public Font Font { get; }
-
-    /// <summary>The pixel size the atlas was made for.</summary>
-    public int Size { get; }
 
     private unsafe int Value(int glyph) => Font.Glyphs[glyph].Value;
 

@@ -144,7 +144,7 @@ internal sealed class FontLoader : IDisposable
 
     private FontAtlas BuiltIn()
     {
-        if (_builtIn == null) _builtIn = new FontAtlas(Raylib.GetFontDefault(), 10);
+        if (_builtIn == null) _builtIn = new FontAtlas(Raylib.GetFontDefault());
         return _builtIn;
     }
 
@@ -186,7 +186,7 @@ internal sealed class FontLoader : IDisposable
         var font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var atlas = new FontAtlas(font, size);
+        var atlas = new FontAtlas(font);
         _atlases[size] = (atlas, _frame);
         if (_atlases.Count > MaxLoaded) EvictOldest();
         return atlas;
