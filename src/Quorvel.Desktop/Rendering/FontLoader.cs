@@ -36,7 +36,8 @@ internal sealed class FontLoader : IDisposable
     }
 
     private readonly string? _path;
-    private readonly Dictionary<int, (Font Font, long LastUsed)> _atlases = new();
+    private readonly Dictionary<int, (FontAtlas Atlas, long LastUsed)> _atlases = new();
+    private FontAtlas? _builtIn;
     private readonly List<int> _evict = new();
     private int _loadsThisFrame;
     private long _frame;
@@ -59,7 +60,7 @@ internal sealed class FontLoader : IDisposable
             return loader;
         }
         var measure = loader.Atlas(MeasureSize);
-        if (measure is { } f) TextMetrics.Measurer = new FontMeasurer(f);
+        if (measure != null) TextMetrics.Measurer = new FontMeasurer(measure);
         Engine.Debug.Log($"Desktop-> interface font {path}");
         return loader;
     }
@@ -119,26 +120,32 @@ internal sealed class FontLoader : IDisposable
         return Math.Min(400, (int)MathF.Round(40f * MathF.Pow(1.06f, MathF.Round(step))));
     }
 
-    /// <summary>The font to draw <paramref name="pixels"/>-pixel text with, and its atlas size; the built-in font without a file.</summary>
-    public (Font Font, int Size) For(float pixels)
+    /// <summary>The atlas to draw <paramref name="pixels"/>-pixel text with; the built-in font without a file.</summary>
+    public FontAtlas For(float pixels)
     {
-        if (_path == null) return (Raylib.GetFontDefault(), 10);
+        if (_path == null) return BuiltIn();
         int size = Bucket(pixels);
         if (_atlases.TryGetValue(size, out var hit))
         {
-            _atlases[size] = (hit.Font, _frame);
-            return (hit.Font, size);
+            _atlases[size] = (hit.Atlas, _frame);
+            return hit.Atlas;
         }
         if (_atlases.Count == 0 || (Settled(size) && _loadsThisFrame < 2))
         {
             var made = Atlas(size);
-            if (made is { } f) return (f, size);
+            if (made != null) return made;
         }
         // Out of loads this frame: the nearest size already made, scaled.
         int best = -1;
         foreach (var k in _atlases.Keys)
             if (best < 0 || Math.Abs(k - size) < Math.Abs(best - size)) best = k;
-        return best < 0 ? (Raylib.GetFontDefault(), 10) : (_atlases[best].Font, best);
+        return best < 0 ? BuiltIn() : _atlases[best].Atlas;
+    }
+
+    private FontAtlas BuiltIn()
+    {
+        if (_builtIn == null) _builtIn = new FontAtlas(Raylib.GetFontDefault());
+        return _builtIn;
     }
 
     /// <summary>Frames in a row a size must be asked for before an atlas is let go to make room for it.</summary>
@@ -170,18 +177,19 @@ internal sealed class FontLoader : IDisposable
         return _frame - asked.First >= SettleFrames - 1;
     }
 
-    private Font? Atlas(int size)
+    private FontAtlas? Atlas(int size)
     {
         if (_path == null) return null;
-        if (_atlases.TryGetValue(size, out var have)) return have.Font;
+        if (_atlases.TryGetValue(size, out var have)) return have.Atlas;
         _loadsThisFrame++;
         _asked.Remove(size);
         var font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _atlases[size] = (font, _frame);
+        var atlas = new FontAtlas(font);
+        _atlases[size] = (atlas, _frame);
         if (_atlases.Count > MaxLoaded) EvictOldest();
-        return font;
+        return atlas;
     }
 
     private void EvictOldest()
@@ -197,7 +205,7 @@ internal sealed class FontLoader : IDisposable
         if (oldest < 0) return;
         // What is batched may still point at the atlas: draw it before letting go.
         Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadFont(_atlases[oldest].Font);
+        Raylib.UnloadFont(_atlases[oldest].Atlas.Font);
         _atlases.Remove(oldest);
     }
 
@@ -205,16 +213,8 @@ internal sealed class FontLoader : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, v) in _atlases) Raylib.UnloadFont(v.Font);
+        foreach (var (_, v) in _atlases) Raylib.UnloadFont(v.Atlas.Font);
         _atlases.Clear();
-    }
-
-    /// <summary>The glyph of a character, falling back to '?' for characters the atlas lacks.</summary>
-    public static unsafe (GlyphInfo Glyph, Rectangle Rec) Glyph(Font font, char c)
-    {
-        int index = Raylib.GetGlyphIndex(font, c);
-        if (index < 0 || index >= font.GlyphCount) index = Raylib.GetGlyphIndex(font, '?');
-        return (font.Glyphs[index], font.Recs[index]);
     }
 
     /// <summary>The engine's text metrics from the real font's advances.</summary>
@@ -222,9 +222,9 @@ internal sealed class FontLoader : IDisposable
     {
         private readonly float[] _latin = new float[256];
         private readonly Dictionary<char, float> _other = new();
-        private readonly Font _font;
+        private readonly FontAtlas _font;
 
-        public FontMeasurer(Font font)
+        public FontMeasurer(FontAtlas font)
         {
             _font = font;
             for (int c = 0; c < 256; c++) _latin[c] = Measure((char)c);
@@ -232,9 +232,9 @@ internal sealed class FontLoader : IDisposable
 
         private float Measure(char c)
         {
-            var (g, rec) = Glyph(_font, c);
+            var (g, rec) = _font.Glyph(c);
             float adv = g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
-            return adv / _font.BaseSize;
+            return adv / _font.Font.BaseSize;
         }
 
         public float Advance(char c)

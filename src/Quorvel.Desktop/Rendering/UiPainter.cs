@@ -8,7 +8,8 @@ namespace Quorvel.Desktop.Rendering;
 /// Draws one laid-out graphic (image, text, interface particles) through <see cref="UiQuads"/>, the same
 /// for screen-space and world-space canvases: simple, nine-sliced and filled images (horizontal,
 /// vertical, radial) with their sprites, and text glyph by glyph from an atlas made for the size it
-/// shows at, with a ring of copies for the outline.
+/// shows at, with a ring of copies for the outline (one quad a glyph that blends them all, see
+/// <see cref="UiQuads.RingQuad"/>).
 /// </summary>
 internal sealed class UiPainter
 {
@@ -140,8 +141,8 @@ internal sealed class UiPainter
     {
         var fill = RaylibColors.From(color, 1f, alpha);
         if (fill.A == 0 && outline == null) return;
-        var (font, _) = _fonts.For(size * pixelsPerUnit);
-        float k = size / font.BaseSize; // element units per atlas pixel
+        var font = _fonts.For(size * pixelsPerUnit);
+        float k = size / font.Font.BaseSize; // element units per atlas pixel
         float lh = TextMetrics.LineHeight(size);
         float inset = (lh - size) * 0.5f;
         snap &= !_quads.RotatedOrSkewed;
@@ -150,11 +151,18 @@ internal sealed class UiPainter
             float w = outlineWidth > 0f ? outlineWidth : MathF.Max(1.2f / MathF.Max(0.01f, pixelsPerUnit), size * 0.07f);
             var ocol = RaylibColors.From(oc, 1f, alpha);
             int steps = w * pixelsPerUnit > 2.5f ? 16 : 8;
-            for (int s = 0; s < steps; s++)
+            if (_quads.DrawsRings)
             {
-                float a = s * MathF.Tau / steps;
-                var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * w;
-                Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, off, ocol, false, null, default, 0f);
+                Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, Vector2.Zero, ocol, false, null, default, 0f, w, steps);
+            }
+            else
+            {
+                for (int s = 0; s < steps; s++)
+                {
+                    float a = s * MathF.Tau / steps;
+                    var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * w;
+                    Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, off, ocol, false, null, default, 0f);
+                }
             }
         }
         Glyphs(value, lines, alignment, rect, size, spacing, k, inset, font, Vector2.Zero, fill, snap, runs, tint ?? Engine.Color.White, alpha);
@@ -162,13 +170,17 @@ internal sealed class UiPainter
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Glyphs(string value, IReadOnlyList<TextLine> lines, TextAnchor alignment, Rect rect, float size, float spacing, float k, float inset,
-        Font font, Vector2 offset, Raylib_cs.Color baseColor, bool snap, IReadOnlyList<ColorRun>? runs, Engine.Color tint, float alpha)
+        FontAtlas font, Vector2 offset, Raylib_cs.Color baseColor, bool snap, IReadOnlyList<ColorRun>? runs, Engine.Color tint, float alpha,
+        float ring = 0f, int copies = 0)
     {
         var m = TextMetrics.Measurer;
         int run = 0;
         var c = baseColor;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
-        float pad = font.GlyphPadding;
+        float texW = font.Font.Texture.Width, texH = font.Font.Texture.Height;
+        float pad = font.Font.GlyphPadding;
+        uint texture = font.Font.Texture.Id;
+        // With the outline shader, the glyphs over the outline are drawn by it too (no copies): a text is one run.
+        bool viaRings = _quads.DrawsRings;
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
@@ -190,14 +202,22 @@ internal sealed class UiPainter
                 char ch = value[i];
                 if (ch != ' ' && ch != '\n')
                 {
-                    var (g, rec) = FontLoader.Glyph(font, ch);
+                    var (g, rec) = font.Glyph(ch);
                     float gx = pen + (g.OffsetX - pad) * k;
                     float gy = top - (g.OffsetY - pad) * k;
                     float gw = (rec.Width + 2 * pad) * k;
                     float gh = (rec.Height + 2 * pad) * k;
                     if (snap) (gx, gy) = Snap(gx, gy);
-                    _quads.Rect(font.Texture.Id, new Rect(gx, gy - gh, gw, gh),
-                        (rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH, c);
+                    float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH, u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                    if (copies > 0)
+                    {
+                        // The glyph's rect grown by the ring on every side, its texture mapping carried on.
+                        float du = ring / k / texW, dv = ring / k / texH;
+                        _quads.RingQuad(texture, new Rect(gx - ring, gy - gh - ring, gw + 2 * ring, gh + 2 * ring),
+                            u0 - du, v0 - dv, u1 + du, v1 + dv, new Vector4(u0, v0, u1, v1), du, dv, copies, c);
+                    }
+                    else if (viaRings) _quads.RingQuad(texture, new Rect(gx, gy - gh, gw, gh), u0, v0, u1, v1, new Vector4(u0, v0, u1, v1), 0f, 0f, 0, c);
+                    else _quads.Rect(texture, new Rect(gx, gy - gh, gw, gh), u0, v0, u1, v1, c);
                 }
                 pen += m.Advance(ch) * size;
             }

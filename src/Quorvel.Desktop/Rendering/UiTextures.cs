@@ -27,10 +27,12 @@ internal sealed class UiTextures : IDisposable
             // What is gathered may still sample the old texture: draw it before letting it go.
             _pending.Flush();
             Rlgl.DrawRenderBatchActive();
+            _pending.SetWhitePatch(have.Tex.Id, null);
             Raylib.UnloadTexture(have.Tex);
         }
         var tex = Upload(t);
         _textures[t] = (tex, t.Version);
+        _pending.SetWhitePatch(tex.Id, UiQuads.FindWhitePatch(t.Pixels, t.Width, t.Height));
         return (tex.Id, false);
     }
 
