@@ -13,6 +13,8 @@ namespace Quorvel.Game.State.Player;
 /// </summary>
 public class UserData : UserDataBase<UserData>
 {
+    // Written house by house, so the periodic save makes no garbage (RecordListConverter says why).
+    [JsonConverter(typeof(RecordListConverter<House>))]
     public List<House> houseUnlockList = new();
     public bool isFirstTimeOpen = true;
     public bool isPlayAds = true;
