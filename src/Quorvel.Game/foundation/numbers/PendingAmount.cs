@@ -14,6 +14,9 @@ public struct PendingAmount
     /// <summary>What may wait before it must join the text: far from the integer's limit even with one more 15-digit amount.</summary>
     public const long FoldAt = 100_000_000_000_000_000;
 
+    // Big numbers up to this long are summed on the stack when they fold.
+    private const int StackDigits = 256;
+
     private long _waiting;
 
     public readonly bool IsEmpty => _waiting == 0;
@@ -45,7 +48,13 @@ public struct PendingAmount
     public void FoldInto(ref string text)
     {
         if (_waiting == 0) return;
-        text = StringMath.sum(text, _waiting.ToString(CultureInfo.InvariantCulture));
+        if (text.Length > StackDigits) text = StringMath.sum(text, _waiting.ToString(CultureInfo.InvariantCulture));
+        else
+        {
+            // The sum is written on the stack: only the new big number's text is made.
+            Span<char> buf = stackalloc char[BufferFor(text)];
+            text = new string(SumWith(text, buf));
+        }
         _waiting = 0;
     }
 
