@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Quorvel.Game.Foundation.Device;
 
 namespace Quorvel.Game.Foundation.Numbers;
@@ -56,6 +57,22 @@ public struct PendingAmount
             text = new string(SumWith(text, buf));
         }
         _waiting = 0;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> plus what waits as a JSON string, the same as folding and writing
+    /// the text, without making the new text (a save writes its sums this way, and they keep waiting).
+    /// </summary>
+    public readonly void WriteSum(Utf8JsonWriter writer, string? text)
+    {
+        if (text == null) writer.WriteNullValue();
+        else if (_waiting == 0) writer.WriteStringValue(text);
+        else if (text.Length > StackDigits) writer.WriteStringValue(StringMath.sum(text, _waiting.ToString(CultureInfo.InvariantCulture)));
+        else
+        {
+            Span<char> buf = stackalloc char[BufferFor(text)];
+            writer.WriteStringValue(SumWith(text, buf));
+        }
     }
 
     /// <summary>Drops what waits (the text was set anew).</summary>

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Services.Analytics;
 using Quorvel.Game.State.Player;
+using Quorvel.Game.State.Statistics;
 using Quorvel.Game.Tests.World.Living;
 using Quorvel.Game.World.Overseer;
 
@@ -9,7 +10,8 @@ namespace Quorvel.Game.Tests.World.Overseer;
 /// <summary>
 /// The periodic save of a late city makes no garbage once the city has saved a few times: the record
 /// (with its 24 houses), the statistics, the achievements and the store are serialised into kept
-/// buffers and the heartbeat's line is queued as bytes, so the frame's thread allocates nothing; the
+/// buffers, the sums waiting beside the cash and the wood are written without making their texts and
+/// the heartbeat's line is queued as bytes, so the frame's thread allocates nothing; the
 /// background writers allocate only the file handles they open (the store's new file and its backup,
 /// the event file).
 /// </summary>
@@ -43,12 +45,12 @@ public class SteadyAllocationTests
         // writers have written it.
         (long OnFrame, long Everywhere) Minute()
         {
-            // Everything waiting beside the big numbers joins them first: the save then writes only
-            // values that changed in place (the clock, the play time), as the steady city's saves do
-            // apart from the new texts of its cash and wood.
-            GSystemBase.SaveUserData();
-            Store.WaitForWrites();
-            sink.Flush();
+            // Amounts waiting beside the big numbers, as payouts, chops and deliveries leave them: the
+            // save writes their sums without making the new texts.
+            data.AddCash("1234");
+            GameStatistics.Current.AddCashEarned("1234");
+            GameStatistics.Current.AddWood("56");
+            data.House_Get_By_ID(23)!.AddMaterial(7);
             // The last frame before the next whole minute of play.
             int next = (data.timer_int / God.SaveEverySeconds + 1) * God.SaveEverySeconds;
             data.timer = next - 0.01;
@@ -83,6 +85,13 @@ public class SteadyAllocationTests
         // texts) and 450 in the writers (which asked the folder whether each temporary name was free).
         Assert.InRange(everywhere / saves, 0, 3 * 64 + 64);
         Assert.Equal(data.timer_int.ToString(), TimerSent(sink.FilePath));
+        var stored = KeyValueStore.Open(world.Game.DataDir);
+        var saved = UserData.FromJSonString(stored.GetString(GSystemBase._userDataKey));
+        Assert.Equal(data.cash, saved.cash);
+        Assert.Equal(data.House_Get_By_ID(23)!.Material, saved.House_Get_By_ID(23)!.Material);
+        var statistics = GameStatistics.Current;
+        Assert.Contains($"\"cashEarned\":\"{statistics.CashEarned}\"", stored.GetString(GameStatistics.StoreKey));
+        Assert.Contains($"\"woodChopped\":\"{statistics.WoodChopped}\"", stored.GetString(GameStatistics.StoreKey));
     }
 
     private static string TimerSent(string file) =>
