@@ -19,6 +19,13 @@ public static class Program
             World.LateGameProfile.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 && args[2] == "alloc", args.Length > 2 && args[2] is "parts" or "behaviours" ? args[2] : null);
             return;
         }
+        // "profile-lategame-bytes GAMESECONDS [behaviours|types]": every frame of the late-game city that
+        // allocates, and the whole process's bytes a game minute.
+        if (args.Length > 0 && args[0] == "profile-lategame-bytes")
+        {
+            World.LateGameBytes.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 2 ? args[2] : null);
+            return;
+        }
         // "profile-poses SECONDS": the animation pass alone (120 figures), µs a frame.
         if (args.Length > 0 && args[0] == "profile-poses")
         {

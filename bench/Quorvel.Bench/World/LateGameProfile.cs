@@ -158,7 +158,8 @@ public static class LateGameProfile
         return (end - start) * 1e6 / Stopwatch.Frequency / n;
     }
 
-    private sealed class AllocationSampler : EventListener
+    /// <summary>The types the runtime's allocation samples (one about every 100 KB, on any thread) fall on.</summary>
+    internal sealed class AllocationSampler : EventListener
     {
         private readonly Dictionary<string, int> _types = new();
 

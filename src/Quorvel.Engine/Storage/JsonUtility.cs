@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quorvel.Engine;
 
@@ -15,10 +16,16 @@ public static class JsonUtility
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonSerializerOptions Pretty = new(Options) { WriteIndented = true };
+    // Records are written with the members their waiting sums write (WaitingSumConverter); read with Options.
+    private static readonly JsonSerializerOptions Writing = new(Options)
+    {
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { WaitingSumConverter.Apply } },
+    };
+
+    private static readonly JsonSerializerOptions Pretty = new(Writing) { WriteIndented = true };
 
     public static string ToJson(object? value, bool prettyPrint = false) =>
-        value is null ? "" : JsonSerializer.Serialize(value, value.GetType(), prettyPrint ? Pretty : Options);
+        value is null ? "" : JsonSerializer.Serialize(value, value.GetType(), prettyPrint ? Pretty : Writing);
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? _utf8;
     [ThreadStatic] private static Utf8JsonWriter? _utf8Writer;
@@ -34,7 +41,7 @@ public static class JsonUtility
         output.ResetWrittenCount();
         if (_utf8Writer == null) _utf8Writer = new Utf8JsonWriter(output, new JsonWriterOptions { Encoder = Options.Encoder, Indented = false });
         else _utf8Writer.Reset(output);
-        JsonSerializer.Serialize(_utf8Writer, value, value.GetType(), Options);
+        JsonSerializer.Serialize(_utf8Writer, value, value.GetType(), Writing);
         _utf8Writer.Flush();
         return output.WrittenSpan;
     }

@@ -185,8 +185,7 @@ public sealed partial class KeyValueStore
     /// <summary>Writes a new file (a link or a stale file at the name is removed first, never written through) and flushes it to disk.</summary>
     private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
     {
-        TryDelete(path);
-        using var handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        using var handle = CreateNew(path);
         RandomAccess.Write(handle, bytes, 0);
         RandomAccess.FlushToDisk(handle);
     }
@@ -272,6 +271,25 @@ public sealed partial class KeyValueStore
         w.WriteEndObject();
         w.WriteEndObject();
         w.Flush();
+    }
+
+    /// <summary>
+    /// A file made new at <paramref name="path"/>. Creating it new never opens what is already there (a
+    /// link is not followed), so the name is tried first and cleared only when something is in the way:
+    /// deleting a name that is free costs the runtime a look at the folder, and a few hundred bytes, at
+    /// every save.
+    /// </summary>
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle CreateNew(string path)
+    {
+        try
+        {
+            return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException)
+        {
+            TryDelete(path);
+            return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
     }
 
     private static void TryDelete(string path)

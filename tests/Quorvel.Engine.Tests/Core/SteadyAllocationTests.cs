@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Serialization;
 using Quorvel.Engine;
 
 namespace Quorvel.Engine.Tests.Core;
@@ -62,6 +63,51 @@ public class SteadyAllocationTests
         }));
     }
 
+    private sealed class Item
+    {
+        public int id;
+        public string name = "";
+        public double seconds;
+    }
+
+    private sealed class Book
+    {
+        public long count;
+        [JsonConverter(typeof(RecordListConverter<Item>))]
+        public List<Item> items = new();
+        public string last = "";
+    }
+
+    private sealed class PlainBook
+    {
+        public long count;
+        public List<Item> items = new();
+        public string last = "";
+    }
+
+    [Fact]
+    public void A_record_holding_a_list_of_records_is_written_as_the_serializer_writes_it_and_without_garbage()
+    {
+        var book = new Book { last = "é \"quoted\"" };
+        var plain = new PlainBook { last = book.last };
+        for (int i = 0; i < 24; i++)
+        {
+            book.items.Add(new Item { id = i, name = "house " + i, seconds = i * 1.25 });
+            plain.items.Add(book.items[i]);
+        }
+        Assert.Equal(JsonUtility.ToJson(plain), Encoding.UTF8.GetString(JsonUtility.ToJsonUtf8(book)));
+        var read = JsonUtility.FromJson<Book>(JsonUtility.ToJson(book))!;
+        Assert.Equal(book.items.Select(x => (x.id, x.name, x.seconds)), read.items.Select(x => (x.id, x.name, x.seconds)));
+
+        // Serialised by the serializer's own list, the record goes two levels deep, and each such
+        // serialisation makes a new array for its levels.
+        Assert.Equal(0, BytesOf(() =>
+        {
+            book.count++;
+            JsonUtility.ToJsonUtf8(book);
+        }));
+    }
+
     [Fact]
     public void Saving_a_changed_record_again_and_again_allocates_only_its_two_file_handles()
     {
@@ -77,7 +123,8 @@ public class SteadyAllocationTests
             store.SetStringUtf8("record", text, "record.last");
             Assert.True(store.Save());
         }, rounds: 10);
-        // Two file handles and the rename's path texts a save, against some 60 KB a save before.
-        Assert.InRange(bytes / 10, 0, 512);
+        // The new file's and the backup's handles (some 64 bytes each), against some 60 KB a save once and
+        // 384 while the writer deleted each temporary name before creating it.
+        Assert.InRange(bytes / 10, 0, 2 * 64 + 32);
     }
 }

@@ -172,19 +172,23 @@ public class StoreDamageTests : IDisposable
         Assert.Single(Directory.GetFiles(Dir, KeyValueStore.FileName + ".corrupt-*"));
     }
 
-    [Fact]
-    public void A_link_planted_at_the_temporary_name_is_removed_and_never_written_through()
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".bak.tmp")]
+    public void A_link_planted_at_a_temporary_name_is_removed_and_never_written_through(string suffix)
     {
-        SaveTwice();
+        var before = SaveTwice();
         var victim = Path.Combine(Dir, "victim.txt");
         File.WriteAllText(victim, "keep me");
         var store = KeyValueStore.Open(Dir);
-        File.CreateSymbolicLink(StoreFile + ".tmp", victim);
+        File.CreateSymbolicLink(StoreFile + suffix, victim);
 
         store.SetInt("music", 5);
         Assert.True(store.Save());
 
         Assert.Equal("keep me", File.ReadAllText(victim));
         Assert.Equal(5, KeyValueStore.Open(Dir).GetInt("music"));
+        Assert.False(File.Exists(StoreFile + suffix));
+        Assert.Equal(before, File.ReadAllBytes(BackupFile));
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Quorvel.Game.Foundation.Device;
 
 namespace Quorvel.Game.Foundation.Numbers;
@@ -13,6 +14,9 @@ public struct PendingAmount
 {
     /// <summary>What may wait before it must join the text: far from the integer's limit even with one more 15-digit amount.</summary>
     public const long FoldAt = 100_000_000_000_000_000;
+
+    // Big numbers up to this long are summed on the stack when they fold.
+    private const int StackDigits = 256;
 
     private long _waiting;
 
@@ -45,8 +49,30 @@ public struct PendingAmount
     public void FoldInto(ref string text)
     {
         if (_waiting == 0) return;
-        text = StringMath.sum(text, _waiting.ToString(CultureInfo.InvariantCulture));
+        if (text.Length > StackDigits) text = StringMath.sum(text, _waiting.ToString(CultureInfo.InvariantCulture));
+        else
+        {
+            // The sum is written on the stack: only the new big number's text is made.
+            Span<char> buf = stackalloc char[BufferFor(text)];
+            text = new string(SumWith(text, buf));
+        }
         _waiting = 0;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> plus what waits as a JSON string, the same as folding and writing
+    /// the text, without making the new text (a save writes its sums this way, and they keep waiting).
+    /// </summary>
+    public readonly void WriteSum(Utf8JsonWriter writer, string? text)
+    {
+        if (text == null) writer.WriteNullValue();
+        else if (_waiting == 0) writer.WriteStringValue(text);
+        else if (text.Length > StackDigits) writer.WriteStringValue(StringMath.sum(text, _waiting.ToString(CultureInfo.InvariantCulture)));
+        else
+        {
+            Span<char> buf = stackalloc char[BufferFor(text)];
+            writer.WriteStringValue(SumWith(text, buf));
+        }
     }
 
     /// <summary>Drops what waits (the text was set anew).</summary>

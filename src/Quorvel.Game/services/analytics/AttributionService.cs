@@ -14,8 +14,11 @@ public sealed class AttributionService
     }
 
     /// <summary>An event with one text parameter, the same line as the dictionary form with one entry writes.</summary>
-    public void SendEvent(string name, string key, string value) =>
-        EventSink.For(FileName).Append(EventLine.Format(ServiceName, name, key, value ?? ""));
+    public void SendEvent(string name, string key, string value) => SendEvent(name, key, (value ?? "").AsSpan());
+
+    /// <summary>The same with the parameter's text as characters (a number written on the stack): nothing is allocated.</summary>
+    public void SendEvent(string name, string key, ReadOnlySpan<char> value) =>
+        EventSink.For(FileName).Append(EventLine.Utf8(ServiceName, name, key, value));
 
     public void Flush() => EventSink.For(FileName).Flush();
 }

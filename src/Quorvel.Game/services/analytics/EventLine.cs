@@ -8,7 +8,8 @@ namespace Quorvel.Game.Services.Analytics;
 
 /// <summary>
 /// The JSON line a local sink keeps for one event: time, service, name and typed parameters. Each
-/// thread writes its lines in a buffer it keeps, so an event costs only the line's own text.
+/// thread writes its lines in a buffer it keeps, so an event costs only the line's own text (and
+/// nothing at all when the line goes to its sink as UTF-8).
 /// </summary>
 public static class EventLine
 {
@@ -36,7 +37,14 @@ public static class EventLine
     }
 
     /// <summary>The line of an event with one text parameter (the same line as a <see cref="Parameter"/> of that text gives).</summary>
-    public static string Format(string service, string name, string parameter, string value)
+    public static string Format(string service, string name, string parameter, string value) =>
+        Encoding.UTF8.GetString(Utf8(service, name, parameter, value));
+
+    /// <summary>
+    /// <see cref="Format(string, string, string, string)"/> as UTF-8, in the buffer this thread keeps:
+    /// valid until the thread's next line. Nothing is allocated, so the periodic events cost nothing.
+    /// </summary>
+    public static ReadOnlySpan<byte> Utf8(string service, string name, string parameter, ReadOnlySpan<char> value)
     {
         var w = Begin(service, name);
         w.WriteStartObject();
@@ -44,7 +52,8 @@ public static class EventLine
         w.WriteString("type", "string");
         w.WriteString("value", value);
         w.WriteEndObject();
-        return End(w);
+        Finish(w);
+        return _buffer!.WrittenSpan;
     }
 
     private static Utf8JsonWriter Begin(string service, string name)
@@ -66,9 +75,14 @@ public static class EventLine
 
     private static string End(Utf8JsonWriter w)
     {
+        Finish(w);
+        return Encoding.UTF8.GetString(_buffer!.WrittenSpan);
+    }
+
+    private static void Finish(Utf8JsonWriter w)
+    {
         w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
-        return Encoding.UTF8.GetString(_buffer!.WrittenSpan);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Singletons;
 
@@ -31,9 +32,12 @@ public sealed class EventManager : SingletonMono<EventManager>
         Send("rv_finish", new Dictionary<string, string> { ["placement"] = placement });
     }
 
-    public void Send_Timer(string time)
+    /// <summary>The periodic save's heartbeat: the whole seconds of play, as a text parameter.</summary>
+    public void Send_Timer(int seconds)
     {
-        try { Attribution.SendEvent("timer", "time", time); }
+        Span<char> time = stackalloc char[11];
+        seconds.TryFormat(time, out int length, default, CultureInfo.InvariantCulture);
+        try { Attribution.SendEvent("timer", "time", time[..length]); }
         catch (Exception e) { Debug.LogError($"EventManager-> timer could not be sent: {e.Message}"); }
     }
 

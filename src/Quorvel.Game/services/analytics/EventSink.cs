@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text;
 using Quorvel.Engine;
 
@@ -22,10 +21,14 @@ public sealed class EventSink : IDisposable
 
     private static string? _lastDir, _lastName, _lastPath;
 
-    private readonly ConcurrentQueue<string> _queue = new();
-    // The carried lines' bytes, kept from write to write.
-    private byte[] _bytes = new byte[4096];
-    private readonly List<string> _carried = new();
+    // Lines queued and not yet taken by a write, as UTF-8 with their line ends; and the lines taken and
+    // not yet written (a failed write keeps them). Both buffers are kept from write to write, so a
+    // steady stream of events makes no garbage once they have grown.
+    private readonly object _queueGate = new();
+    private byte[] _queued = new byte[4096];
+    private int _queuedLength, _queuedLines;
+    private byte[] _carried = new byte[4096];
+    private int _carriedLength, _carriedLines;
     private readonly object _fileGate = new();
     private readonly SemaphoreSlim _signal = new(0);
     private readonly Thread _writer;
@@ -85,9 +88,42 @@ public sealed class EventSink : IDisposable
     /// <summary>Queues one line; it reaches the file shortly after, on the writer thread.</summary>
     public void Append(string line)
     {
-        _queue.Enqueue(line);
+        lock (_queueGate)
+        {
+            var room = Room(ref _queued, _queuedLength, Encoding.UTF8.GetMaxByteCount(line.Length) + 1);
+            int n = Encoding.UTF8.GetBytes(line, room);
+            room[n] = (byte)'\n';
+            _queuedLength += n + 1;
+            _queuedLines++;
+        }
+        Queued();
+    }
+
+    /// <summary>Queues one line given as UTF-8 (<see cref="EventLine"/>'s), without making its text.</summary>
+    public void Append(ReadOnlySpan<byte> line)
+    {
+        lock (_queueGate)
+        {
+            var room = Room(ref _queued, _queuedLength, line.Length + 1);
+            line.CopyTo(room);
+            room[line.Length] = (byte)'\n';
+            _queuedLength += line.Length + 1;
+            _queuedLines++;
+        }
+        Queued();
+    }
+
+    private void Queued()
+    {
         if (_closed) Flush();
         else _signal.Release();
+    }
+
+    /// <summary>The free part of <paramref name="buffer"/> after <paramref name="used"/> bytes, grown to hold at least <paramref name="size"/> more.</summary>
+    private static Span<byte> Room(ref byte[] buffer, int used, int size)
+    {
+        if (buffer.Length - used < size) Array.Resize(ref buffer, Math.Max(used + size, buffer.Length * 2));
+        return buffer.AsSpan(used);
     }
 
     /// <summary>Writes everything queued so far before returning.</summary>
@@ -116,18 +152,15 @@ public sealed class EventSink : IDisposable
         // Lines leave the queue only under the file lock, so they reach the file in the order queued.
         lock (_fileGate)
         {
-            while (_queue.TryDequeue(out var line)) _carried.Add(line);
-            if (_carried.Count == 0) return;
-
-            int size = 0;
-            foreach (var line in _carried) size += Encoding.UTF8.GetByteCount(line) + 1;
-            if (_bytes.Length < size) _bytes = new byte[Math.Max(size, _bytes.Length * 2)];
-            int n = 0;
-            foreach (var line in _carried)
+            lock (_queueGate)
             {
-                n += Encoding.UTF8.GetBytes(line, _bytes.AsSpan(n));
-                _bytes[n++] = (byte)'\n';
+                _queued.AsSpan(0, _queuedLength).CopyTo(Room(ref _carried, _carriedLength, _queuedLength));
+                _carriedLength += _queuedLength;
+                _carriedLines += _queuedLines;
+                _queuedLength = _queuedLines = 0;
             }
+            if (_carriedLength == 0) return;
+            int n = _carriedLength;
             try
             {
                 if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
@@ -142,30 +175,40 @@ public sealed class EventSink : IDisposable
                         handle = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
                         length = 0;
                     }
-                    RandomAccess.Write(handle, _bytes.AsSpan(0, n), length);
+                    RandomAccess.Write(handle, _carried.AsSpan(0, n), length);
                     RandomAccess.FlushToDisk(handle);
                 }
                 finally
                 {
                     handle.Dispose();
                 }
-                _carried.Clear();
+                _carriedLength = _carriedLines = 0;
                 if (_failureLogged) Debug.Log($"EventSink-> {FilePath} is written again{(_droppedLines > 0 ? $"; {_droppedLines} of the events that waited were dropped" : "")}.");
                 _failureLogged = false;
                 _droppedLines = 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!_failureLogged) Debug.LogError($"EventSink-> could not write {FilePath}: {e.Message}; {_carried.Count} events are kept for the next attempt.");
+                if (!_failureLogged) Debug.LogError($"EventSink-> could not write {FilePath}: {e.Message}; {_carriedLines} events are kept for the next attempt.");
                 _failureLogged = true;
-                if (_carried.Count > MaxCarriedLines)
+                if (_carriedLines > MaxCarriedLines)
                 {
-                    int drop = _carried.Count - MaxCarriedLines;
-                    _carried.RemoveRange(0, drop);
+                    int drop = _carriedLines - MaxCarriedLines;
+                    DropOldest(drop);
                     if (_droppedLines == 0) Debug.LogWarning($"EventSink-> {FilePath} cannot be written, and more than {MaxCarriedLines} events wait; the oldest are dropped from now on (counted at the next write that works).");
                     _droppedLines += drop;
                 }
             }
         }
+    }
+
+    /// <summary>Drops the oldest <paramref name="lines"/> carried lines (a line never holds a line end: JSON writes it escaped).</summary>
+    private void DropOldest(int lines)
+    {
+        int at = 0;
+        for (int i = 0; i < lines; i++) at += _carried.AsSpan(at, _carriedLength - at).IndexOf((byte)'\n') + 1;
+        _carried.AsSpan(at, _carriedLength - at).CopyTo(_carried);
+        _carriedLength -= at;
+        _carriedLines -= lines;
     }
 }

@@ -31,6 +31,8 @@ public sealed class AchievementBook
     public const string TimeFormat = "yyyy-MM-ddTHH:mm:ssZ";
     public const string DayFormat = "yyyy-MM-dd";
 
+    // Written one by one, so the periodic save makes no garbage (RecordListConverter says why).
+    [JsonConverter(typeof(RecordListConverter<UnlockedAchievement>))]
     public List<UnlockedAchievement> unlocked = new();
     public long questsClaimed;
     public long magicTreesFelled;

@@ -1,17 +1,20 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quorvel.Engine;
 using Quorvel.Game.Foundation.Economy;
 using Quorvel.Game.Foundation.Numbers;
 
 namespace Quorvel.Game.State.Player;
 
 /// <summary>One unlocked house of the player: its levels, steps and the wood delivered while it is built.</summary>
-public class House
+public class House : IWaitingSums
 {
     // A stored house without a readable id cannot be told from another house, so loading leaves it out.
     [JsonRequired]
     public int id;
     /// <summary>The house level, stored. Written only through <see cref="SetLevel"/>; the house on the map reads it from here.</summary>
     public int level;
+    [WaitingSum]
     public string material = "0";
     public bool isFinish;
     public bool isUnlock;
@@ -20,7 +23,7 @@ public class House
     public int upgrade_speed;
 
     // Wood delivered in amounts of up to 15 digits waits beside the material text and joins it when it
-    // is read or the record written: deliveries make no garbage.
+    // is read; the record writes the sum without making it: deliveries and saves make no garbage.
     private PendingAmount _materialPending;
 
     /// <summary>The wood delivered so far (a big number), up to date.</summary>
@@ -44,8 +47,9 @@ public class House
     /// <summary>Adds a delivery of <paramref name="wood"/> (a non-negative amount of at most 15 digits).</summary>
     public void AddMaterial(long wood) => _materialPending.Add(wood, ref material);
 
-    /// <summary>Writes the waiting wood into the material text (before the record is written).</summary>
-    public void FoldMaterial() => _materialPending.FoldInto(ref material);
+    private void FoldMaterial() => _materialPending.FoldInto(ref material);
+
+    void IWaitingSums.WriteSum(string member, Utf8JsonWriter writer) => _materialPending.WriteSum(writer, material);
 
     /// <summary>The one way to change the house's level once the record exists (a purchase, a reward, the developer switch, a repair).</summary>
     public void SetLevel(int value) => level = value;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Economy;
@@ -11,8 +12,10 @@ namespace Quorvel.Game.State.Player;
 /// Everything the player owns and has reached, saved as one JSON text. Members are stored under their
 /// own names in declaration order; cash and gems change only through their properties, which notify.
 /// </summary>
-public class UserData : UserDataBase<UserData>
+public class UserData : UserDataBase<UserData>, IWaitingSums
 {
+    // Written house by house, so the periodic save makes no garbage (RecordListConverter says why).
+    [JsonConverter(typeof(RecordListConverter<House>))]
     public List<House> houseUnlockList = new();
     public bool isFirstTimeOpen = true;
     public bool isPlayAds = true;
@@ -36,6 +39,7 @@ public class UserData : UserDataBase<UserData>
     public int questIndex = -1;
     public string questValueCurr = "";
     public string questValueMax = "";
+    [WaitingSum]
     public string _cash = "500";
     public int _gem = 10;
     public int timewarp;
@@ -76,7 +80,8 @@ public class UserData : UserDataBase<UserData>
     }
 
     // Payouts come every few seconds from every house: amounts of up to 15 digits wait beside the
-    // cash text and join it when the cash is read or the record written, so payouts make no garbage.
+    // cash text and join it when the cash is read; the record writes the sum without making it, so
+    // payouts and saves make no garbage.
     private PendingAmount _cashPending;
 
     /// <summary>Adds a big number to the cash, the same as <c>cash = StringMath.sum(cash, amount)</c>.</summary>
@@ -109,12 +114,7 @@ public class UserData : UserDataBase<UserData>
 
     private void FoldCash() => _cashPending.FoldInto(ref _cash);
 
-    protected override void BeforeWrite()
-    {
-        FoldCash();
-        foreach (var h in houseUnlockList)
-            if (h != null) h.FoldMaterial();
-    }
+    void IWaitingSums.WriteSum(string member, Utf8JsonWriter writer) => _cashPending.WriteSum(writer, _cash);
 
     [JsonIgnore]
     public int gem

@@ -19,12 +19,8 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
 
     public string ToJSonString()
     {
-        BeforeWrite();
         return JsonUtility.ToJson(this);
     }
-
-    /// <summary>Brings every saved member up to date just before the record is written (values kept aside between writes).</summary>
-    protected virtual void BeforeWrite() { }
 
     /// <summary>
     /// A new record from a JSON text. Members of the wrong type or out of range take their defaults, each
@@ -67,7 +63,6 @@ public abstract class UserDataBase<T> where T : UserDataBase<T>, new()
         // The text under the key is always a good record: a broken one is moved aside when it is loaded.
         // The record is written as UTF-8 into a reused buffer and the store keeps it in its own, so the
         // periodic save makes no garbage; the text it replaces becomes the last good copy.
-        BeforeWrite();
         Store.SetStringUtf8(name, JsonUtility.ToJsonUtf8(this), LastGoodKey(name));
     }
 

@@ -15,13 +15,14 @@ namespace Quorvel.Game.State.Statistics;
 /// player record and never inside it, and written whenever the record is (periodically, on pause and
 /// quit, after purchases). Big amounts are big numbers; counts are 64-bit.
 /// </summary>
-public sealed class GameStatistics
+public sealed class GameStatistics : IWaitingSums
 {
     public const string StoreKey = "statistics";
     /// <summary>Where a stored value that could not be read is kept, as it was.</summary>
     public const string CorruptKey = StoreKey + ".corrupt";
 
     public double playSeconds;
+    [WaitingSum]
     public string cashEarned = "0";
     public long housesFinished;
     public long levelsBought;
@@ -29,13 +30,14 @@ public sealed class GameStatistics
     public long carriersHired;
     public long workersMerged;
     public long carriersMerged;
+    [WaitingSum]
     public string woodChopped = "0";
     public long taps;
     public long videosWatched;
     public string bestIncome = "0";
 
     // Chops come many a second: their wood is summed in a machine integer and added to the big number
-    // only when it is read or saved, so chopping makes no garbage.
+    // only when it is read (a save writes the sum without making it), so chopping makes no garbage.
     private PendingAmount _woodPending;
     // Payouts come every few seconds from every house: amounts of up to 15 digits are summed the same way.
     private PendingAmount _cashPending;
@@ -90,7 +92,6 @@ public sealed class GameStatistics
     /// <summary>Writes these statistics to the store (the store reaches the disk with the record's save).</summary>
     public void Save()
     {
-        Fold();
         Store.SetStringUtf8(StoreKey, JsonUtility.ToJsonUtf8(this));
         if (ReferenceEquals(this, _current)) _lastStored = Store.Stamp(StoreKey);
     }
@@ -263,7 +264,8 @@ public sealed class GameStatistics
     /// <summary>One chop's wood (a big number).</summary>
     public void AddWood(string wood) => AddAmount(wood, ref _woodPending, ref woodChopped, AchievementCounter.WoodChopped);
 
-    /// <summary>All the wood chopped so far.</summary>
+    /// <summary>All the wood chopped so far (written into the saved statistics too, under this name, before their members).</summary>
+    [WaitingSum]
     public string WoodChopped
     {
         get
@@ -286,5 +288,11 @@ public sealed class GameStatistics
     {
         _woodPending.FoldInto(ref woodChopped);
         _cashPending.FoldInto(ref cashEarned);
+    }
+
+    void IWaitingSums.WriteSum(string member, Utf8JsonWriter writer)
+    {
+        if (member == nameof(cashEarned)) _cashPending.WriteSum(writer, cashEarned);
+        else _woodPending.WriteSum(writer, woodChopped);
     }
 }

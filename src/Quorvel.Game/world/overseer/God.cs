@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Game.Foundation.Cameras;
 using Quorvel.Game.Foundation.Numbers;
@@ -199,7 +198,7 @@ public sealed class God : SingletonMono<God>
         Reckon_Away();
         data.Stamp_Save_Time();
         GSystemBase.SaveUserData();
-        if (EventManager.Instance != null) EventManager.Instance.Send_Timer(whole.ToString(CultureInfo.InvariantCulture));
+        if (EventManager.Instance != null) EventManager.Instance.Send_Timer(whole);
     }
 
     /// <summary>

@@ -112,7 +112,7 @@ public class AnalyticsTests
         using var game = new TestGame();
         game.RunToPlay();
         const int count = 20_000;
-        for (int i = 0; i < count; i++) EventManager.Instance!.Send_Timer(i.ToString());
+        for (int i = 0; i < count; i++) EventManager.Instance!.Send_Timer(i);
         game.Host.Quit();
 
         var lines = File.ReadAllLines(Path.Combine(game.DataDir, AttributionService.FileName));

@@ -129,8 +129,9 @@ public class SaveBytesTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 10; i++) Minute();
             long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
-            // The record, the statistics and the store written through kept buffers: what is left is the
-            // file handles and the statistics' folded sums (some 70 KB a save before).
+            // The record, the statistics and the store written through kept buffers, waiting sums written
+            // as sums (some 70 KB a save once): what is left is a kept buffer growing now and then as the
+            // texts grow (the file handles are made on the writer's thread).
             Assert.InRange(perSave, 0, 1024);
             Store.WaitForWrites();
             Assert.Equal(record.ToJSonString(), KeyValueStore.Open(folder.Path).GetString(GSystemBase._userDataKey));
