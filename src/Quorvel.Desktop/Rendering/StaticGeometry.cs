@@ -172,8 +172,7 @@ internal sealed class StaticGeometry
                 Park(st, RendererChanges.Parking.Hidden, changes);
                 continue;
             }
-            // Under an interface rectangle it follows a layout that takes no stamps: never still.
-            if (st.Still >= st.Wait && r.Color.A >= 1f && r.Texture == null && !r.Transform.FollowsLayout)
+            if (st.Still >= st.Wait && r.Color.A >= 1f && r.Texture == null)
             {
                 Join(st);
                 Park(st, RendererChanges.Parking.Merged, changes);

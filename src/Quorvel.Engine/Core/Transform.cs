@@ -129,17 +129,6 @@ public class Transform : Component
         for (var t = this; t != null; t = t._parent) t._mergedBelow += delta;
     }
 
-    /// <summary>Whether this transform's place follows an interface layout (it or a parent is an interface rectangle): it takes no stamps for that.</summary>
-    internal bool FollowsLayout
-    {
-        get
-        {
-            for (var t = this; t != null; t = t._parent)
-                if (t._laidOut) return true;
-            return false;
-        }
-    }
-
     /// <summary>
     /// The stamp of the latest change to this transform or any of its parents (position, rotation,
     /// scale, parent): if it has not moved since a stamp was read, neither has the world matrix.
