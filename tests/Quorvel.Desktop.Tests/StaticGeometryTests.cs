@@ -332,6 +332,26 @@ public sealed class StaticGeometryTests : IDisposable
     }
 
     [Fact]
+    public void A_wearer_that_moved_for_long_and_settled_again_still_leaves_when_its_material_is_recoloured()
+    {
+        var look = new MeshMaterial(Color.FromHex("#C4553B"), "Roofs");
+        _roof.SharedMaterial = look;
+        Settle();
+        Assert.NotNull(_drawer.Static.ChunkOf(_roof));
+        // Moving past the drawer's occasional forgetting of materials nobody parked wears.
+        for (int i = 0; i < StaticGeometry.LongestWait + 10; i++)
+        {
+            _roof.Transform.LocalPosition += new Vector3(0f, 0.0001f, 0f);
+            Frames(1);
+        }
+        Frames(StaticGeometry.LongestWait + 2);
+        Assert.NotNull(_drawer.Static.ChunkOf(_roof));
+        look.Color = Color.FromHex("#8A3B2A");
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(_roof));
+    }
+
+    [Fact]
     public void A_merged_object_moved_under_another_parent_follows_the_new_parent_and_not_the_old()
     {
         var cart = new GameObject("Cart");

@@ -7,7 +7,9 @@ namespace Quorvel.Desktop.Rendering;
 /// Finds the renderers that stand still and merges them, by area of the map, into meshes that are
 /// built once and built again only when one of their renderers changes — no markings from the game.
 /// Each renderer carries the stamp of its latest change (its transform or a parent's moved, its shape,
-/// colour or enabled flag changed); whether it is active and alive is read each frame. A renderer
+/// colour or enabled flag changed). Merged and hidden renderers are parked: the engine notes them when
+/// something they are drawn by changes (<see cref="RendererChanges"/>), so a frame looks only at the
+/// others (what moves, what waits to settle) and at what was noted. A renderer
 /// unchanged for <see cref="SettleFrames"/> frames joins the mesh of its area; the frame it changes
 /// it leaves it (the mesh is merged again without it) and is drawn with what moves until it settles
 /// again. One that keeps leaving waits twice as long each time before it joins again, so a worker who
@@ -122,6 +124,7 @@ internal sealed class StaticGeometry
             }
         }
         WakeRecoloured(changes);
+        ForgetUnworn();
     }
 
     private readonly List<Transform> _below = new();
@@ -267,16 +270,42 @@ internal sealed class StaticGeometry
         watch.Wearers.Add(st);
         // Wearers that left or wear another material since are dropped now and then.
         if (watch.Wearers.Count < 2 * watch.Tidied) return;
+        watch.Tidied = Math.Max(16, Tidy(watch));
+    }
+
+    /// <summary>Keeps only the wearers still parked with the watched material; returns how many.</summary>
+    private static int Tidy(MaterialWatch watch)
+    {
         var wearers = watch.Wearers;
         int kept = 0;
         for (int i = 0; i < wearers.Count; i++)
         {
             var w = wearers[i];
-            if (w.Watched || !ReferenceEquals(w.ListedWith, material) || !ReferenceEquals(w.Renderer.HostState, w)) continue;
+            if (!ReferenceEquals(w.ListedWith, watch.Material)) continue;
+            if (w.Watched || !ReferenceEquals(w.Renderer.HostState, w))
+            {
+                // Listed again when it is parked again.
+                w.ListedWith = null;
+                continue;
+            }
             wearers[kept++] = w;
         }
         wearers.RemoveRange(kept, wearers.Count - kept);
-        watch.Tidied = Math.Max(16, kept);
+        return kept;
+    }
+
+    /// <summary>Forgets, every few seconds, the materials no parked renderer wears any more, so that materials made and dropped by a long game do not pile up here.</summary>
+    private void ForgetUnworn()
+    {
+        if (_frame % LongestWait != 0) return;
+        int kept = 0;
+        for (int i = 0; i < _materialList.Count; i++)
+        {
+            var watch = _materialList[i];
+            if (Tidy(watch) == 0) _materials.Remove(watch.Material);
+            else _materialList[kept++] = watch;
+        }
+        _materialList.RemoveRange(kept, _materialList.Count - kept);
     }
 
     private void WakeRecoloured(RendererChanges changes)
