@@ -94,6 +94,7 @@ public sealed class Camera : Behaviour
     /// screen's shape. Working those out again was most of the cost of the window asking a thousand
     /// moving renderers a frame whether they are in view. The numbers are the same as worked out afresh.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Sight CurrentSight()
     {
         var s = _sight;
@@ -126,6 +127,7 @@ public sealed class Camera : Behaviour
         public Quaternion ToView;
         public float TanHalfFov, Aspect;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Vector3 ToViewport(Vector3 world)
         {
             // As Transform.InverseTransformDirection(world - Transform.Position) and HalfHeightAt.
