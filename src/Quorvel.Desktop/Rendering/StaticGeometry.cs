@@ -242,6 +242,7 @@ internal sealed class StaticGeometry
         for (int i = 0; i < _watched.Count; i++) _watched[i].Watched = false;
         _watched.Clear();
         _materials.Clear();
+        _materialList.Clear();
     }
 
     // A shared material recoloured (or given a texture) changes every renderer that wears it: its
