@@ -362,7 +362,7 @@ public sealed class DesktopHost : EngineHost
         if (cam != null)
         {
             _frameView = SceneDrawer.ToRaylib(cam);
-            _scene!.Gather(cam, Runtime.Current.Renderers);
+            _scene!.Gather(cam);
             ParticleDrawer.Draw(cam, _scene.Translucent);
         }
         DrawStats.Lap(DrawStats.Part.Gather);

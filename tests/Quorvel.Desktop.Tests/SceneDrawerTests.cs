@@ -75,7 +75,7 @@ public class SceneDrawerTests
         }));
         host.Step(); // the engine marks what the main camera sees before drawing
         var drawer = new SceneDrawer();
-        drawer.Gather(Camera.Main!, [near!, far!]);
+        drawer.Gather(Camera.Main!);
         // New objects are merged at once, each in its area; only the near one's area is in view.
         // Top, front and left faces of one cube: 3 faces of 4 shared corners and 2 triangles.
         var chunk = Assert.Single(drawer.ChunksInView);
@@ -89,7 +89,7 @@ public class SceneDrawerTests
         near!.Transform.Position += new Vector3(0.1f, 0f, 0f);
         far!.Transform.Position += new Vector3(0.1f, 0f, 0f);
         host.Step();
-        drawer.Gather(Camera.Main!, [near, far]);
+        drawer.Gather(Camera.Main!);
         Assert.Null(drawer.Static.ChunkOf(near));
         Assert.Equal(3 * 4, drawer.Opaque.VertexCount);
         Assert.Equal(3 * 2, drawer.Opaque.TriangleCount);

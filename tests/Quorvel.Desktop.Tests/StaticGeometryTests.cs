@@ -13,7 +13,7 @@ public sealed class StaticGeometryTests : IDisposable
 {
     private readonly HeadlessHost _host;
     private readonly SceneDrawer _drawer = new();
-    private GameObject _house = null!;
+    private GameObject _block = null!, _house = null!;
     private MeshRenderer _wall = null!, _roof = null!, _farTree = null!;
 
     public StaticGeometryTests()
@@ -24,7 +24,10 @@ public sealed class StaticGeometryTests : IDisposable
         _host.Boot(() => SceneManager.Register("T", () =>
         {
             SceneKit.MapCamera(Vector3.Zero, size: 30f);
+            // The house stands on a block of the map, as a city's pieces stand under their house and street.
+            _block = new GameObject("Block");
             _house = new GameObject("House");
+            _house.Transform.SetParent(_block.Transform);
             _house.Transform.Position = new Vector3(2f, 0f, 2f);
             _wall = SceneKit.Primitive(PrimitiveType.Cube, "Wall", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), Color.FromHex("#E8C07D"), _house.Transform).GetComponent<MeshRenderer>()!;
             _roof = SceneKit.Primitive(PrimitiveType.Cone, "Roof", new Vector3(0f, 2.8f, 0f), new Vector3(4f, 1.6f, 4f), Color.FromHex("#C4553B"), _house.Transform).GetComponent<MeshRenderer>()!;
@@ -72,7 +75,7 @@ public sealed class StaticGeometryTests : IDisposable
         Assert.Equal(0, _drawer.Opaque.VertexCount);
     }
 
-    public static TheoryData<string> Changes => new() { "moved", "turned", "scaled", "recoloured", "reshaped", "disabled", "hidden", "parent hidden", "parent moved", "reparented", "destroyed" };
+    public static TheoryData<string> Changes => new() { "moved", "turned", "scaled", "recoloured", "reshaped", "disabled", "hidden", "parent hidden", "parent moved", "grandparent moved", "reparented", "destroyed", "renderer removed" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -95,15 +98,17 @@ public sealed class StaticGeometryTests : IDisposable
             case "hidden": _wall.GameObject.SetActive(false); break;
             case "parent hidden": _house.SetActive(false); break;
             case "parent moved": _house.Transform.Position += new Vector3(0f, 0f, 1f); break;
+            case "grandparent moved": _block.Transform.LocalRotation = MathQ.Euler(0f, 5f, 0f); break;
             case "reparented": t.SetParent(null); break;
             case "destroyed": EngineObject.Destroy(_wall.GameObject); break;
+            case "renderer removed": EngineObject.Destroy(_wall); break;
         }
         Frames(1);
 
         Assert.Equal(houseBuilds + 1, house.Builds);
         Assert.Equal(treeBuilds, tree.Builds);
         Assert.DoesNotContain(house.Members, m => m.Renderer == _wall);
-        bool stillDrawn = change is "moved" or "turned" or "scaled" or "recoloured" or "reshaped" or "parent moved" or "reparented";
+        bool stillDrawn = change is "moved" or "turned" or "scaled" or "recoloured" or "reshaped" or "parent moved" or "grandparent moved" or "reparented";
         Assert.Equal(stillDrawn, _drawer.Opaque.VertexCount > 0);
 
         // Once it has stood still again it is merged back, where it now is.
@@ -260,6 +265,168 @@ public sealed class StaticGeometryTests : IDisposable
         Frames(1);
         Assert.Single(_drawer.ChunksInView);
         Assert.Same(_drawer.Static.ChunkOf(_wall), _drawer.ChunksInView[0]);
+    }
+
+    public static TheoryData<string> Showings => new() { "activated", "parent activated", "enabled", "made opaque", "material made opaque" };
+
+    [Theory]
+    [MemberData(nameof(Showings))]
+    public void Something_hidden_for_long_is_drawn_the_frame_it_shows_and_merged_once_still(string how)
+    {
+        var look = new MeshMaterial(Color.FromHex("#3B7EC4"), "Paint");
+        var sign = SceneKit.Primitive(PrimitiveType.Cube, "Sign", new Vector3(0f, 0.5f, 4f), Vector3.One, Color.White, _house.Transform).GetComponent<MeshRenderer>()!;
+        switch (how)
+        {
+            case "activated": sign.GameObject.SetActive(false); break;
+            case "parent activated": _house.SetActive(false); break;
+            case "enabled": sign.Enabled = false; break;
+            case "made opaque": sign.Color = new Color(1f, 1f, 1f, 0f); break;
+            case "material made opaque": look.Color = new Color(0.2f, 0.5f, 0.8f, 0f); sign.SharedMaterial = look; break;
+        }
+        Frames(2 * StaticGeometry.SettleFrames);
+        Assert.Null(_drawer.Static.ChunkOf(sign));
+        int vertices = _drawer.Opaque.VertexCount;
+
+        switch (how)
+        {
+            case "activated": sign.GameObject.SetActive(true); break;
+            case "parent activated": _house.SetActive(true); break;
+            case "enabled": sign.Enabled = true; break;
+            case "made opaque": sign.Color = Color.White; break;
+            case "material made opaque": look.Color = Color.FromHex("#3B7EC4"); break;
+        }
+        Frames(1);
+        Assert.True(_drawer.Opaque.VertexCount > vertices, "drawn with what moves the frame it shows");
+        Assert.Null(_drawer.Static.ChunkOf(sign));
+        Settle();
+        Assert.NotNull(_drawer.Static.ChunkOf(sign));
+        Assert.Equal(vertices, _drawer.Opaque.VertexCount);
+    }
+
+    [Fact]
+    public void A_shared_material_recoloured_takes_its_merged_wearers_out_of_their_areas_and_no_other()
+    {
+        var look = new MeshMaterial(Color.FromHex("#C4553B"), "Roofs");
+        _roof.SharedMaterial = look;
+        var shed = SceneKit.Primitive(PrimitiveType.Cube, "Shed", new Vector3(-19f, 0.5f, -18f), Vector3.One, Color.White).GetComponent<MeshRenderer>()!;
+        Settle();
+        var house = _drawer.Static.ChunkOf(_roof)!;
+        var tree = _drawer.Static.ChunkOf(_farTree)!;
+        Assert.Same(tree, _drawer.Static.ChunkOf(shed));
+        int houseBuilds = house.Builds, treeBuilds = tree.Builds;
+
+        look.Color = Color.FromHex("#8A3B2A");
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(_roof));
+        Assert.Same(house, _drawer.Static.ChunkOf(_wall));
+        Assert.Equal(houseBuilds + 1, house.Builds);
+        Assert.Equal(treeBuilds, tree.Builds);
+        Assert.True(_drawer.Opaque.VertexCount > 0);
+
+        // Wearing it once merged again, it leaves again at the next recolouring.
+        SettleAgain();
+        Assert.Same(house, _drawer.Static.ChunkOf(_roof));
+        look.Color = Color.FromHex("#C4553B");
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(_roof));
+    }
+
+    [Fact]
+    public void A_wearer_that_moved_for_long_and_settled_again_still_leaves_when_its_material_is_recoloured()
+    {
+        var look = new MeshMaterial(Color.FromHex("#C4553B"), "Roofs");
+        _roof.SharedMaterial = look;
+        Settle();
+        Assert.NotNull(_drawer.Static.ChunkOf(_roof));
+        // Moving past the drawer's occasional forgetting of materials nobody parked wears.
+        for (int i = 0; i < StaticGeometry.LongestWait + 10; i++)
+        {
+            _roof.Transform.LocalPosition += new Vector3(0f, 0.0001f, 0f);
+            Frames(1);
+        }
+        Frames(StaticGeometry.LongestWait + 2);
+        Assert.NotNull(_drawer.Static.ChunkOf(_roof));
+        look.Color = Color.FromHex("#8A3B2A");
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(_roof));
+    }
+
+    [Fact]
+    public void A_merged_object_moved_under_another_parent_follows_the_new_parent_and_not_the_old()
+    {
+        var cart = new GameObject("Cart");
+        cart.Transform.Position = new Vector3(-20f, 0f, -16f);
+        Settle();
+        var house = _drawer.Static.ChunkOf(_roof)!;
+        _roof.Transform.SetParent(cart.Transform);
+        SettleAgain();
+        var there = _drawer.Static.ChunkOf(_roof);
+        Assert.NotNull(there);
+        int builds = house.Builds;
+
+        // The old parent moving is no change of the roof's; the new one's is.
+        _house.Transform.Position += new Vector3(0f, 0f, 1f);
+        Frames(1);
+        Assert.Same(there, _drawer.Static.ChunkOf(_roof));
+        Assert.Equal(builds + 1, house.Builds);
+        cart.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(_roof));
+        Assert.True(_drawer.Opaque.VertexCount > 0);
+    }
+
+    [Fact]
+    public void Objects_made_later_join_at_once_and_leave_at_their_first_change()
+    {
+        Settle();
+        var crate = SceneKit.Primitive(PrimitiveType.Cube, "Crate", new Vector3(3f, 0.5f, -2f), new Vector3(0.5f), Color.FromHex("#8B5A2B"), _house.Transform).GetComponent<MeshRenderer>()!;
+        Frames(1);
+        var chunk = _drawer.Static.ChunkOf(crate);
+        Assert.Same(_drawer.Static.ChunkOf(_wall), chunk);
+        Assert.Equal(0, _drawer.Opaque.VertexCount);
+
+        _house.Transform.LocalScale *= 1.1f;
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(crate));
+        Assert.Null(_drawer.Static.ChunkOf(_wall));
+        Assert.Equal(0, _drawer.Static.ChunkOf(_farTree)!.Members.Count(m => m.Renderer == crate));
+        Assert.True(_drawer.Opaque.VertexCount > 0);
+    }
+
+    [Fact]
+    public void A_shape_under_an_interface_rectangle_is_never_merged()
+    {
+        var panel = GameObject.CreateUI("Panel");
+        var gem = SceneKit.Primitive(PrimitiveType.Sphere, "Gem", Vector3.Zero, new Vector3(0.5f), Color.FromHex("#3BC47E"), panel.Transform).GetComponent<MeshRenderer>()!;
+        Frames(1);
+        Assert.Null(_drawer.Static.ChunkOf(gem));
+        Settle();
+        Assert.Null(_drawer.Static.ChunkOf(gem));
+    }
+
+    [Fact]
+    public void Two_drawers_taking_turns_on_one_run_each_merge_every_object_once_as_it_now_looks()
+    {
+        // Each takes over the engine's notes from the other and starts again from every renderer.
+        var other = new SceneDrawer();
+        void Both()
+        {
+            _host.Step();
+            _drawer.Gather(Camera.Main!);
+            other.Gather(Camera.Main!);
+        }
+        for (int i = 0; i < StaticGeometry.SettleFrames + 2; i++) Both();
+        var builds = new[] { _drawer, other }.Select(d => d.Static.Chunks.Sum(c => c.Builds)).ToArray();
+        _wall.Color = Color.FromHex("#3B7EC4");
+        Both();
+        var drawers = new[] { _drawer, other };
+        for (int d = 0; d < 2; d++)
+        {
+            var members = drawers[d].Static.Chunks.SelectMany(c => c.Members).Select(m => m.Renderer).ToList();
+            Assert.Equal(3, members.Count);
+            Assert.Equal(3, members.Distinct().Count());
+            Assert.True(drawers[d].Static.Chunks.Sum(c => c.Builds) > builds[d]);
+        }
     }
 
     [Fact]

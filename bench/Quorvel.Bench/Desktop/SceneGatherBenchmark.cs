@@ -28,7 +28,7 @@ public class SceneGatherBenchmark
         _camera = Camera.Main!;
         _renderers = EngineObject.FindObjectsOfType<MeshRenderer>();
         _drawer = new SceneDrawer();
-        _drawer.Gather(_camera, _renderers);
+        _drawer.Gather(_camera);
     }
 
     [GlobalCleanup]
@@ -37,7 +37,7 @@ public class SceneGatherBenchmark
     [Benchmark]
     public int Gather()
     {
-        _drawer.Gather(_camera, _renderers);
+        _drawer.Gather(_camera);
         return _drawer.Opaque.VertexCount;
     }
 }

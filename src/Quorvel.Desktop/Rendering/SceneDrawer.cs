@@ -97,22 +97,19 @@ void main()
         _inMode3D = true;
     }
 
-    /// <summary>Gathers this run's renderers, as the window does each frame.</summary>
-    public void Gather(Engine.Camera cam) => Gather(cam, Runtime.Current.Renderers);
-
     /// <summary>
-    /// Brings the merged meshes up to date and fills this frame's batches with what moves and what is
-    /// translucent, among the renderers the camera can see (no drawing yet).
+    /// Brings the merged meshes of this run's renderers up to date and fills this frame's batches with
+    /// what moves and what is translucent, among the renderers the camera can see (no drawing yet).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Gather(Engine.Camera cam, List<MeshRenderer> renderers)
+    public void Gather(Engine.Camera cam)
     {
         var view = ViewOf(cam);
         _opaque.Clear();
         _translucent.Clear();
         _textured.Clear();
         _moving.Clear();
-        _static.Update(renderers, _moving, view);
+        _static.Update(_moving, view);
         _chunksInView.Clear();
         var chunks = _static.Chunks;
         if (_chunkUndersides.Length < chunks.Count)

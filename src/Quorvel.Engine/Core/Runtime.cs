@@ -53,6 +53,7 @@ internal sealed class Runtime
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneRegistry(this);
+        RendererChanges = new RendererChanges(this);
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
@@ -60,6 +61,8 @@ internal sealed class Runtime
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<Canvas> Canvases { get; } = new();
+    /// <summary>What the window's drawer is told about renderers that may be drawn differently.</summary>
+    public RendererChanges RendererChanges { get; }
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public SceneRegistry Scenes { get; }
@@ -283,7 +286,12 @@ internal sealed class Runtime
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.IsDestroyed || b.PendingAwake) continue;
+            if (comps[i] is not Behaviour b)
+            {
+                if (comps[i] is MeshRenderer r && r.Parked != RendererChanges.Parking.None) RendererChanges.Note(r);
+                continue;
+            }
+            if (b.IsDestroyed || b.PendingAwake) continue;
             if (active)
             {
                 if (!b.Awoken) DoAwake(b);

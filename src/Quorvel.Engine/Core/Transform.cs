@@ -88,7 +88,7 @@ public class Transform : Component
     {
         if (_localPosition.Equals(value)) return;
         _localPosition = value;
-        _stamp = ChangeStamp.Next();
+        Moved();
         if (_laidOut) TouchMovedChain();
     }
 
@@ -96,7 +96,7 @@ public class Transform : Component
     {
         if (_localRotation.Equals(value)) return;
         _localRotation = value;
-        _stamp = ChangeStamp.Next();
+        Moved();
         if (_laidOut) TouchMovedChain();
     }
 
@@ -104,8 +104,29 @@ public class Transform : Component
     {
         if (_localScale.Equals(value)) return;
         _localScale = value;
-        _stamp = ChangeStamp.Next();
+        Moved();
         if (_laidOut) TouchMovedChain();
+    }
+
+    // Merged renderers at or below this transform: while there are any, a move is noted for the drawer.
+    private int _mergedBelow;
+
+    /// <summary>Whether this transform is in the drawer's list of moved ones (<see cref="RendererChanges"/>).</summary>
+    internal bool MoveNoted;
+
+    /// <summary>Merged renderers at or below this transform.</summary>
+    internal int MergedBelow => _mergedBelow;
+
+    private void Moved()
+    {
+        _stamp = ChangeStamp.Next();
+        if (_mergedBelow > 0) Runtime.Current.RendererChanges.NoteMoved(this);
+    }
+
+    /// <summary>Adds <paramref name="delta"/> merged renderers to this transform and every parent.</summary>
+    internal void CountMergedUp(int delta)
+    {
+        for (var t = this; t != null; t = t._parent) t._mergedBelow += delta;
     }
 
     /// <summary>
@@ -223,18 +244,20 @@ public class Transform : Component
         {
             _parent.TouchLayoutChain();
             _parent._children.RemoveReference(this);
+            if (_mergedBelow > 0) _parent.CountMergedUp(-_mergedBelow);
         }
         _parent = parent;
         if (parent != null)
         {
             parent._children.Add(this);
+            if (_mergedBelow > 0) parent.CountMergedUp(_mergedBelow);
             GameObject.OwnScene = null;
         }
         else
         {
             GameObject.OwnScene = formerScene;
         }
-        _stamp = ChangeStamp.Next();
+        Moved();
         Canvas.HierarchyChanged();
         TouchLayoutChain();
         if (worldPositionStays)
@@ -329,9 +352,10 @@ public class Transform : Component
         {
             _parent.TouchLayoutChain();
             _parent._children.RemoveReference(this);
+            if (_mergedBelow > 0) _parent.CountMergedUp(-_mergedBelow);
         }
         _parent = null;
         Canvas.HierarchyChanged();
-        _stamp = ChangeStamp.Next();
+        Moved();
     }
 }

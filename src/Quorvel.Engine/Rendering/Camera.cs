@@ -64,13 +64,14 @@ public sealed class Camera : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CanSee(Matrix4x4 m)
     {
+        var sight = CurrentSight();
         var center = m.Translation;
         float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        var vp = WorldToViewportPoint(center);
-        float halfHeight = Orthographic ? OrthographicSize : MathF.Max(0.01f, vp.Z) * MathF.Tan(FieldOfView * 0.5f * MathQ.Deg2Rad);
+        var vp = sight.ToViewport(center);
+        float halfHeight = sight.Orthographic ? sight.Size : MathF.Max(0.01f, vp.Z) * sight.TanHalfFov;
         float margin = radius / MathF.Max(0.01f, halfHeight);
-        return vp.Z > -radius && vp.Z < FarClipPlane + radius && vp.X > -margin && vp.X < 1f + margin && vp.Y > -margin && vp.Y < 1f + margin;
+        return vp.Z > -radius && vp.Z < sight.Far + radius && vp.X > -margin && vp.X < 1f + margin && vp.Y > -margin && vp.Y < 1f + margin;
     }
 
     public int PixelWidth => Screen.Width;
@@ -83,14 +84,60 @@ public sealed class Camera : Behaviour
         Orthographic ? OrthographicSize : depth * MathF.Tan(FieldOfView * 0.5f * MathQ.Deg2Rad);
 
     /// <summary>Viewport (0..1 from the bottom-left) of a world point; z is the depth in front of the camera.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => CurrentSight().ToViewport(world);
+
+    private readonly Sight _sight = new();
+
+    /// <summary>
+    /// What the camera's projection of a point reads, kept while none of it changes: its place and turn
+    /// (a walk up its parents with a rotation product each), the tangent of its field of view and the
+    /// screen's shape. Working those out again was most of the cost of the window asking a thousand
+    /// moving renderers a frame whether they are in view. The numbers are the same as worked out afresh.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Sight CurrentSight()
     {
-        var v = Transform.InverseTransformDirection(world - Transform.Position);
-        float hh = HalfHeightAt(v.Z);
-        if (hh == 0f) return new Vector3(0.5f, 0.5f, v.Z);
-        float sx = v.X / (hh * Aspect);
-        float sy = v.Y / hh;
-        return new Vector3((sx + 1f) * 0.5f, (sy + 1f) * 0.5f, v.Z);
+        var s = _sight;
+        long stamp = Transform.WorldStamp;
+        int width = PixelWidth, height = PixelHeight;
+        if (stamp == s.Stamp && Orthographic == s.Orthographic && OrthographicSize == s.Size && FieldOfView == s.Fov &&
+            FarClipPlane == s.Far && width == s.Width && height == s.Height)
+            return s;
+        s.Stamp = stamp;
+        s.Orthographic = Orthographic;
+        s.Size = OrthographicSize;
+        s.Fov = FieldOfView;
+        s.Far = FarClipPlane;
+        s.Width = width;
+        s.Height = height;
+        s.Eye = Transform.Position;
+        s.ToView = Quaternion.Inverse(Transform.Rotation);
+        s.TanHalfFov = MathF.Tan(FieldOfView * 0.5f * MathQ.Deg2Rad);
+        s.Aspect = Aspect;
+        return s;
+    }
+
+    private sealed class Sight
+    {
+        public long Stamp = -1;
+        public bool Orthographic;
+        public float Size = float.NaN, Fov = float.NaN, Far = float.NaN;
+        public int Width, Height;
+        public Vector3 Eye;
+        public Quaternion ToView;
+        public float TanHalfFov, Aspect;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public Vector3 ToViewport(Vector3 world)
+        {
+            // As Transform.InverseTransformDirection(world - Transform.Position) and HalfHeightAt.
+            var v = Vector3.Transform(world - Eye, ToView);
+            float hh = Orthographic ? Size : v.Z * TanHalfFov;
+            if (hh == 0f) return new Vector3(0.5f, 0.5f, v.Z);
+            float sx = v.X / (hh * Aspect);
+            float sy = v.Y / hh;
+            return new Vector3((sx + 1f) * 0.5f, (sy + 1f) * 0.5f, v.Z);
+        }
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -11,7 +11,7 @@ public class MeshRenderer : Component
     public PrimitiveType Shape
     {
         get => _shape;
-        set { if (_shape != value) { _shape = value; _stamp = ChangeStamp.Next(); } }
+        set { if (_shape != value) { _shape = value; Changed(); } }
     }
 
     /// <summary>The colour drawn: the shared material's when there is one. Setting it gives this renderer its own colour.</summary>
@@ -23,7 +23,7 @@ public class MeshRenderer : Component
             if (_material == null && _color.Equals(value)) return;
             _color = value;
             _material = null;
-            _stamp = ChangeStamp.Next();
+            Changed();
         }
     }
 
@@ -37,15 +37,27 @@ public class MeshRenderer : Component
         {
             if (ReferenceEquals(_material, value)) return;
             _material = value;
-            _stamp = ChangeStamp.Next();
+            Changed();
         }
     }
 
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled != value) { _enabled = value; _stamp = ChangeStamp.Next(); } }
+        set { if (_enabled != value) { _enabled = value; Changed(); } }
     }
+
+    private void Changed()
+    {
+        _stamp = ChangeStamp.Next();
+        if (Parked != RendererChanges.Parking.None) Runtime.Current.RendererChanges.Note(this);
+    }
+
+    /// <summary>How the window's drawer keeps this renderer between frames (see <see cref="RendererChanges"/>).</summary>
+    internal RendererChanges.Parking Parked;
+
+    /// <summary>Whether this renderer is in the drawer's list of noted ones.</summary>
+    internal bool Noted;
 
     /// <summary>Whether the main camera can see this renderer this frame, as it stands once the frame's movement is done (also headless).</summary>
     public bool IsVisible
@@ -104,7 +116,19 @@ public class MeshRenderer : Component
     /// <summary>The host drawer's bookkeeping for this renderer (which merged mesh holds it), so it needs no lookup each frame.</summary>
     internal object? HostState { get; set; }
 
-    internal override void OnAttached() => Runtime.Current.Renderers.Add(this);
+    internal override void OnAttached()
+    {
+        var runtime = Runtime.Current;
+        runtime.Renderers.Add(this);
+        runtime.RendererChanges.Note(this);
+    }
 
-    internal override void OnRemoved() => Runtime.Current.Renderers.RemoveReference(this);
+    internal override void OnRemoved()
+    {
+        var runtime = Runtime.Current;
+        runtime.Renderers.RemoveReference(this);
+        // While its object's parents are still in place, so their counts of merged renderers are right.
+        runtime.RendererChanges.Unpark(this);
+        runtime.RendererChanges.Note(this);
+    }
 }
