@@ -132,7 +132,11 @@ internal static class ObjectCloner
             }
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
+                // [NonSerialized] is how a behaviour marks a field its copies start without; the flag is
+                // only obsolete for the formatters that once read it.
+#pragma warning disable SYSLIB0050
                 if (f.IsInitOnly || f.IsNotSerialized || f.FieldType.IsPointer) continue;
+#pragma warning restore SYSLIB0050
                 // Events are not copied: a copy starts with no listeners.
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 members.Add(f);
