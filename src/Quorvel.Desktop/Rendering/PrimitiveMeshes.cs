@@ -25,6 +25,22 @@ internal sealed class PrimitiveMesh
     /// <summary>The outward normal of each face.</summary>
     public readonly Vector3[] FaceNormals;
 
+    /// <summary>
+    /// The distinct corner positions the faces share, followed by copies where two faces would need the
+    /// same one as their lead (see <see cref="FaceLead"/>).
+    /// </summary>
+    public readonly Vector3[] Points;
+
+    /// <summary>For each entry of <see cref="FaceCorners"/>, the point it is in <see cref="Points"/>.</summary>
+    public readonly int[] FacePoint;
+
+    /// <summary>
+    /// Which corner of each face (0 to its corner count − 1) leads it: the one its triangles end on.
+    /// Faces share corners, and the flat shader takes a triangle's colour from its last corner, so each
+    /// face's lead is a point no other face leads from, and carries the face's colour.
+    /// </summary>
+    public readonly int[] FaceLead;
+
     private PrimitiveMesh(List<(Vector3[] Corners, Vector3 N)> faces)
     {
         int corners = 0, triangles = 0;
@@ -57,6 +73,84 @@ internal sealed class PrimitiveMesh
             }
         }
         FaceStart[faces.Count] = c;
+        (Points, FacePoint, FaceLead) = SharePoints(FaceCorners, FaceStart);
+    }
+
+    /// <summary>
+    /// Finds the points the faces share and gives each face a lead point of its own. A polygon leads from
+    /// its first corner, so it is cut into the same fan of triangles as before; a triangle may lead from
+    /// any corner, chosen by matching so that as few points as possible are copied.
+    /// </summary>
+    private static (Vector3[] Points, int[] FacePoint, int[] FaceLead) SharePoints(Vector3[] corners, int[] starts)
+    {
+        var points = new List<Vector3>();
+        var index = new Dictionary<Vector3, int>();
+        var facePoint = new int[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            // Adding zero makes -0 into 0: positions equal in value are one point.
+            var key = corners[i] + Vector3.Zero;
+            if (!index.TryGetValue(key, out int p))
+            {
+                p = points.Count;
+                points.Add(corners[i]);
+                index.Add(key, p);
+            }
+            facePoint[i] = p;
+        }
+        int faceCount = starts.Length - 1;
+        var leadPoint = new int[faceCount];
+        var ledBy = new List<int>(new int[points.Count]);
+        for (int i = 0; i < ledBy.Count; i++) ledBy[i] = -1;
+        void Copy(int face, int corner)
+        {
+            int p = points.Count;
+            points.Add(points[facePoint[starts[face] + corner]]);
+            facePoint[starts[face] + corner] = p;
+            ledBy.Add(face);
+            leadPoint[face] = p;
+        }
+        for (int f = 0; f < faceCount; f++)
+        {
+            if (starts[f + 1] - starts[f] == 3) continue;
+            int p = facePoint[starts[f]];
+            if (ledBy[p] < 0)
+            {
+                ledBy[p] = f;
+                leadPoint[f] = p;
+            }
+            else Copy(f, 0);
+        }
+        // Triangles: each takes a free corner, moving others that could take another (augmenting paths).
+        var seen = Array.Empty<bool>();
+        bool Take(int f)
+        {
+            for (int k = starts[f]; k < starts[f + 1]; k++)
+            {
+                int p = facePoint[k];
+                if (seen[p]) continue;
+                seen[p] = true;
+                int owner = ledBy[p];
+                if (owner < 0 || (starts[owner + 1] - starts[owner] == 3 && Take(owner)))
+                {
+                    ledBy[p] = f;
+                    leadPoint[f] = p;
+                    return true;
+                }
+            }
+            return false;
+        }
+        for (int f = 0; f < faceCount; f++)
+        {
+            if (starts[f + 1] - starts[f] != 3) continue;
+            seen = new bool[points.Count];
+            if (!Take(f)) Copy(f, 0);
+        }
+        var lead = new int[faceCount];
+        for (int f = 0; f < faceCount; f++)
+            for (int k = starts[f]; k < starts[f + 1]; k++)
+                if (facePoint[k] == leadPoint[f]) lead[f] = k - starts[f];
+        return (points.ToArray(), facePoint, lead);
     }
 
     /// <summary>The polygon's normal by Newell's sum, for the right-handed order its corners are in.</summary>
