@@ -29,6 +29,7 @@ public class SceneDrawerTests
     [InlineData(PrimitiveType.Sphere, 1f, 72)]
     [InlineData(PrimitiveType.Sphere, 0.4f, 40)]
     [InlineData(PrimitiveType.Sphere, 0.2f, 32)]
+    [InlineData(PrimitiveType.Sphere, 0.15f, 18)]
     public void Round_shapes_get_fewer_faces_the_narrower_they_are(PrimitiveType type, float size, int faces)
     {
         Assert.Equal(faces, PrimitiveMesh.For(type, Matrix4x4.CreateScale(size)).FaceCount);
@@ -45,6 +46,7 @@ public class SceneDrawerTests
     [InlineData(PrimitiveType.Sphere, 0.4f)]
     [InlineData(PrimitiveType.Cylinder, 0.2f)]
     [InlineData(PrimitiveType.Sphere, 0.2f)]
+    [InlineData(PrimitiveType.Sphere, 0.15f)]
     public void Every_triangle_winds_counter_clockwise_about_its_outward_normal_once_mirrored(PrimitiveType type, float size)
     {
         var mesh = PrimitiveMesh.For(type, Matrix4x4.CreateScale(size));
@@ -176,6 +178,7 @@ public class SceneDrawerTests
     [InlineData(PrimitiveType.Sphere, 1f, false, true)]
     [InlineData(PrimitiveType.Sphere, 0.4f, true, true)]
     [InlineData(PrimitiveType.Sphere, 0.2f, false, false)]
+    [InlineData(PrimitiveType.Sphere, 0.15f, true, true)]
     public void Faces_sharing_corners_draw_each_face_whole_in_its_own_colour(PrimitiveType type, float size, bool mirrored, bool forOneView)
     {
         var m = Matrix4x4.CreateScale(mirrored ? -size : size, size * 0.8f, size) * Matrix4x4.CreateFromQuaternion(MathQ.Euler(10f, 30f, 0f)) * Matrix4x4.CreateTranslation(3f, 1f, 2f);

@@ -9,7 +9,8 @@ namespace Quorvel.Bench.Desktop;
 /// <summary>
 /// Where the window's triangles come from in <c>Demo_LateGame</c>: after the scene settles, every
 /// renderer the map camera would send (merged areas in view and what moves) is counted by shape and
-/// by the object it belongs to (its top-level object's name), with the faces the drawer keeps for it.
+/// by the object it belongs to (its top-level object's name), with the faces the drawer keeps for it
+/// (the merged ones before their neighbours' cover is taken off).
 /// Counts, not times: they do not move with the machine's load.
 /// </summary>
 public static class LateGameTriangles
@@ -40,7 +41,14 @@ public static class LateGameTriangles
         movingT = drawer.Opaque.TriangleCount;
         Console.WriteLine($"camera: orthographic {cam.Orthographic}, size {cam.OrthographicSize}, forward {cam.Transform.Forward}");
         Console.WriteLine($"merged in view {mergedT} triangles in {drawer.ChunksInView.Count} areas; moving {movingT} triangles");
-        Hidden(drawer);
+        int uncovered = byKind.Where(e => e.Key.StartsWith("merged", StringComparison.Ordinal)).Sum(e => e.Value.Triangles);
+        Console.WriteLine($"merged in view before leaving out what neighbours hide: {uncovered} triangles");
+        // What merging every area again for this camera costs, as when the camera settles on a new direction.
+        var chunks = drawer.Static.Chunks;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int round = 0; round < 20; round++)
+            for (int c = 0; c < chunks.Count; c++) chunks[c].Rebuild(drawer.Static.Facing);
+        Console.WriteLine($"merging all {chunks.Count} areas for this camera: {watch.Elapsed.TotalMilliseconds / 20:F2} ms");
         Print("by kind of object", byKind);
         Print("by shape", byShape);
 
@@ -64,7 +72,7 @@ public static class LateGameTriangles
             if (root.GameObject.Name == "Map") kind += $"/{Clean(below.GameObject.Name)}/{Clean(r.GameObject.Name)}";
             else kind += $"/{Clean(r.GameObject.Name)}";
             float wide = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
-            kind += $" {r.Shape} {wide:F2}w y{m.Translation.Y:F2}";
+            kind += $" {r.Shape} {mesh.FaceCount} faces, {Band(wide)} wide";
             string shape = $"{where} {r.Shape} {mesh.FaceCount} faces";
             Add(byKind, kind);
             Add(byShape, shape);
@@ -76,69 +84,7 @@ public static class LateGameTriangles
         }
     }
 
-    /// <summary>A rough count of merged faces hidden inside another member of their area or below the ground.</summary>
-    private static void Hidden(SceneDrawer drawer)
-    {
-        var facing = drawer.Static.Facing;
-        if (facing == null) return;
-        int inside = 0, below = 0, all = 0;
-        var byName = new Dictionary<string, int>();
-        foreach (var chunk in drawer.ChunksInView)
-        {
-            var members = chunk.Members;
-            var inv = new Matrix4x4[members.Count];
-            for (int i = 0; i < members.Count; i++) Matrix4x4.Invert(members[i].Renderer.Transform.LocalToWorldMatrix, out inv[i]);
-            for (int i = 0; i < members.Count; i++)
-            {
-                var r = members[i].Renderer;
-                var m = r.Transform.LocalToWorldMatrix;
-                var mesh = PrimitiveMesh.For(r.Shape, m);
-                var local = facing.Value.InSpaceOf(inv[i]);
-                var nm = Matrix4x4.Transpose(inv[i]);
-                for (int f = 0; f < mesh.FaceCount; f++)
-                {
-                    int s0 = mesh.FaceStart[f], s1 = mesh.FaceStart[f + 1];
-                    if (local.FacesAway(mesh.FaceNormals[f], mesh.FaceCorners[s0])) continue;
-                    var n = Vector3.Normalize(Vector3.TransformNormal(mesh.FaceNormals[f], nm));
-                    if (n.Y < -0.999f) continue;
-                    all += s1 - s0 - 2;
-                    bool under = true;
-                    for (int k = s0; k < s1; k++) if (Vector3.Transform(mesh.FaceCorners[k], m).Y > -0.0001f) under = false;
-                    if (under) { below += s1 - s0 - 2; continue; }
-                    for (int j = 0; j < members.Count; j++)
-                    {
-                        if (j == i) continue;
-                        var o = members[j].Renderer;
-                        if (o.Shape != PrimitiveType.Cube && o.Shape != PrimitiveType.Cylinder && o.Shape != PrimitiveType.Sphere) continue;
-                        bool all2 = true;
-                        for (int k = s0; k < s1 && all2; k++)
-                        {
-                            var c = Vector3.Transform(mesh.FaceCorners[k], m);
-                            var p = Vector3.Transform(c + n * 0.002f, inv[j]);
-                            var q = Vector3.Transform(c, inv[j]);
-                            all2 = In(o.Shape, p, 0f) && In(o.Shape, q, 0.001f);
-                        }
-                        if (all2)
-                        {
-                            inside += s1 - s0 - 2;
-                            var key = $"{Clean(r.GameObject.Name)} in {Clean(o.GameObject.Name)}";
-                            byName[key] = byName.GetValueOrDefault(key) + s1 - s0 - 2;
-                            break;
-                        }
-                    }
-                }
-            }
-        }
-        Console.WriteLine($"merged faces kept: {all} triangles; inside another member: {inside}; below y=0: {below}");
-        foreach (var (k, v) in byName.OrderByDescending(e => e.Value).Take(25)) Console.WriteLine($"  {k,-40} {v}");
-
-        static bool In(PrimitiveType shape, Vector3 p, float slack) => shape switch
-        {
-            PrimitiveType.Cube => MathF.Abs(p.X) < 0.5f + slack && MathF.Abs(p.Y) < 0.5f + slack && MathF.Abs(p.Z) < 0.5f + slack,
-            PrimitiveType.Cylinder => MathF.Abs(p.Y) < 0.5f + slack && p.X * p.X + p.Z * p.Z < 0.46f * 0.46f,
-            _ => p.LengthSquared() < 0.45f * 0.45f,
-        };
-    }
+    private static string Band(float w) => w < 0.2f ? "<0.2" : w < 0.35f ? "0.2-0.35" : w < 0.6f ? "0.35-0.6" : w < 0.9f ? "0.6-0.9" : w < 2.4f ? "0.9-2.4" : ">2.4";
 
     private static string Clean(string name)
     {

@@ -41,6 +41,15 @@ internal sealed class PrimitiveMesh
     /// </summary>
     public readonly int[] FaceLead;
 
+    /// <summary>
+    /// The exact outward normal of each face's plane, from its corners (<see cref="FaceNormals"/> of a
+    /// sphere's faces lean towards the pole for smoother light), and the plane's distance from the centre
+    /// along it: a point is inside the shape when it is behind every plane.
+    /// </summary>
+    public readonly Vector3[] PlaneNormals;
+
+    public readonly float[] PlaneOffsets;
+
     private PrimitiveMesh(List<(Vector3[] Corners, Vector3 N)> faces)
     {
         int corners = 0, triangles = 0;
@@ -74,6 +83,15 @@ internal sealed class PrimitiveMesh
         }
         FaceStart[faces.Count] = c;
         (Points, FacePoint, FaceLead) = SharePoints(FaceCorners, FaceStart);
+        PlaneNormals = new Vector3[faces.Count];
+        PlaneOffsets = new float[faces.Count];
+        for (int i = 0; i < faces.Count; i++)
+        {
+            var poly = FaceCorners.AsSpan(FaceStart[i], FaceStart[i + 1] - FaceStart[i]).ToArray();
+            // The corners were put in the order whose Newell normal points inward.
+            PlaneNormals[i] = -Vector3.Normalize(Newell(poly));
+            PlaneOffsets[i] = Vector3.Dot(PlaneNormals[i], poly[0]);
+        }
     }
 
     /// <summary>
@@ -166,6 +184,21 @@ internal sealed class PrimitiveMesh
         return n;
     }
 
+    /// <summary>Whether the shape has an inside (a plane has none).</summary>
+    public bool IsSolid => FaceCount > 1;
+
+    /// <summary>
+    /// Whether <paramref name="p"/> (in the unit shape's space) is within <paramref name="margin"/> of the
+    /// inside: behind every face's plane by more than −<paramref name="margin"/> (a negative margin asks
+    /// for that far inside).
+    /// </summary>
+    public bool Within(Vector3 p, float margin)
+    {
+        for (int f = 0; f < PlaneNormals.Length; f++)
+            if (Vector3.Dot(PlaneNormals[f], p) - PlaneOffsets[f] > margin) return false;
+        return true;
+    }
+
     public int TriangleCount => Normals.Length;
 
     public int FaceCount => FaceNormals.Length;
@@ -177,6 +210,12 @@ internal sealed class PrimitiveMesh
 
     /// <summary>Round shapes narrower than this (heads, hands, posts, arms) are drawn with fewer sides still.</summary>
     public const float TinyWidth = 0.35f;
+
+    /// <summary>
+    /// Spheres narrower than this (flowers, knobs, hands: 6–9 pixels across at the map camera's usual
+    /// zoom, under 20 zoomed in all the way) are drawn with six sides in three rings.
+    /// </summary>
+    public const float MinuteWidth = 0.2f;
 
     /// <summary>Spheres at least this wide keep the full sixteen sides; narrower ones down to <see cref="SmallWidth"/> (tree tops) get twelve.</summary>
     public const float LargeWidth = 2.4f;
@@ -192,6 +231,7 @@ internal sealed class PrimitiveMesh
     public static readonly PrimitiveMesh MidSphere = MakeSphere(6, 12);
     public static readonly PrimitiveMesh TinyCylinder = MakeCylinder(6);
     public static readonly PrimitiveMesh TinySphere = MakeSphere(4, 8);
+    public static readonly PrimitiveMesh MinuteSphere = MakeSphere(3, 6);
 
     public static PrimitiveMesh For(PrimitiveType type) => type switch
     {
@@ -220,6 +260,7 @@ internal sealed class PrimitiveMesh
         {
             PrimitiveType.Sphere when widest >= LargeWidth * LargeWidth => Sphere,
             PrimitiveType.Sphere when widest >= SmallWidth * SmallWidth => MidSphere,
+            PrimitiveType.Sphere when widest < MinuteWidth * MinuteWidth => MinuteSphere,
             PrimitiveType.Sphere => tiny ? TinySphere : SmallSphere,
             _ when widest >= SmallWidth * SmallWidth => For(type),
             PrimitiveType.Cylinder => tiny ? TinyCylinder : SmallCylinder,

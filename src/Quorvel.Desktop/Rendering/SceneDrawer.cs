@@ -261,9 +261,17 @@ void main()
     /// looking straight down go to <paramref name="undersides"/>, raising <paramref name="undersideTop"/>
     /// to the highest of them.
     /// </summary>
+    public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
+        View? view, ref float undersideTop) => AddFaces(faces, undersides, mesh, m, color, view, ref undersideTop, null, -1);
+
+    /// <summary>
+    /// As <see cref="AddFaces(FaceBatch, FaceBatch, PrimitiveMesh, Matrix4x4, Engine.Color, View?, ref float)"/>
+    /// for member <paramref name="self"/> of a merged area, leaving out the faces <paramref name="cover"/> says
+    /// its neighbours hide.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
-        View? view, ref float undersideTop)
+        View? view, ref float undersideTop, StaticChunk.Cover? cover, int self)
     {
         if (HasNoArea(m)) return;
         Matrix4x4.Invert(m, out var inv);
@@ -285,6 +293,7 @@ void main()
             int start = starts[f];
             if (cull && local.FacesAway(normals[f], corners[start])) continue;
             int count = starts[f + 1] - start;
+            if (cover != null && cover.Hides(self, mesh, start, count, m)) continue;
             var n = Vector3.TransformNormal(normals[f], normalMatrix);
             float len = n.Length();
             if (len > 0f) n /= len;
