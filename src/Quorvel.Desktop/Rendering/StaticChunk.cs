@@ -79,12 +79,14 @@ internal sealed class StaticChunk
         float undersideTop = float.NegativeInfinity;
         // Seen from one direction, a face with another member's solid between it and the camera is
         // hidden; from every direction, nothing is known to be.
+        if (_world.Length < _members.Count) Array.Resize(ref _world, _members.Count * 2);
+        for (int i = 0; i < _members.Count; i++) _world[i] = _members[i].Renderer.Transform.LocalToWorldMatrix;
         var cover = facing != null ? _cover : null;
-        cover?.Prepare(_members, facing!.Value.Forward);
+        cover?.Prepare(_members, _world, facing!.Value.Forward);
         for (int i = 0; i < _members.Count; i++)
         {
             var r = _members[i].Renderer;
-            var m = r.Transform.LocalToWorldMatrix;
+            var m = _world[i];
             SceneDrawer.AddFaces(Faces, Undersides, PrimitiveMesh.For(r.Shape, m), m, r.Color, facing, ref undersideTop, cover, i);
             Grow(m, ref min, ref max);
         }
@@ -94,6 +96,7 @@ internal sealed class StaticChunk
     }
 
     private readonly Cover _cover = new();
+    private Matrix4x4[] _world = new Matrix4x4[64];
 
     /// <summary>
     /// Which faces of the members other members hide from an orthographic camera. A face is hidden when
@@ -123,10 +126,13 @@ internal sealed class StaticChunk
         private Vector3[] _min = new Vector3[64], _max = new Vector3[64];
         private int[] _near = new int[256];
         private int[] _nearStart = new int[65];
+        private int[] _order = new int[64], _count = new int[64];
+        private float[] _left = new float[64];
         private Vector3 _towardsCamera;
         private readonly Vector3[] _corners = new Vector3[32];
 
-        public void Prepare(List<RendererState> members, Vector3 forward)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Prepare(List<RendererState> members, Matrix4x4[] world, Vector3 forward)
         {
             int n = members.Count;
             if (_toLocal.Length < n)
@@ -140,9 +146,8 @@ internal sealed class StaticChunk
             _towardsCamera = -Vector3.Normalize(forward) * Before;
             for (int i = 0; i < n; i++)
             {
-                var r = members[i].Renderer;
-                var m = r.Transform.LocalToWorldMatrix;
-                var mesh = PrimitiveMesh.For(r.Shape, m);
+                var m = world[i];
+                var mesh = PrimitiveMesh.For(members[i].Renderer.Shape, m);
                 var min = new Vector3(float.PositiveInfinity);
                 var max = new Vector3(float.NegativeInfinity);
                 Grow(m, ref min, ref max);
@@ -152,24 +157,61 @@ internal sealed class StaticChunk
                 _solid[i] = solid ? mesh : null;
             }
             // For each member, the solids whose bounds meet its bounds: the only ones that can hide it.
-            int count = 0;
+            // Swept along x, so a crowded area does not compare every pair.
+            if (_order.Length < n)
+            {
+                Array.Resize(ref _order, n * 2);
+                Array.Resize(ref _left, n * 2);
+                Array.Resize(ref _count, n * 2);
+            }
             for (int i = 0; i < n; i++)
             {
-                _nearStart[i] = count;
-                for (int j = 0; j < n; j++)
+                _order[i] = i;
+                _left[i] = _min[i].X;
+                _count[i] = 0;
+            }
+            Array.Sort(_left, _order, 0, n);
+            Sweep(n, fill: false);
+            int total = 0;
+            for (int i = 0; i < n; i++)
+            {
+                _nearStart[i] = total;
+                total += _count[i];
+                _count[i] = 0;
+            }
+            _nearStart[n] = total;
+            if (_near.Length < total) Array.Resize(ref _near, total * 2);
+            Sweep(n, fill: true);
+        }
+
+        /// <summary>Counts, or with <paramref name="fill"/> lists, each member's neighbours that can hide it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Sweep(int n, bool fill)
+        {
+            for (int a = 0; a < n; a++)
+            {
+                int i = _order[a];
+                for (int b = a + 1; b < n && _left[b] <= _max[i].X; b++)
                 {
-                    if (j == i || _solid[j] == null || !Meet(i, j)) continue;
-                    if (count == _near.Length) Array.Resize(ref _near, count * 2);
-                    _near[count++] = j;
+                    int j = _order[b];
+                    if (!Meet(i, j)) continue;
+                    if (_solid[j] != null) Note(i, j, fill);
+                    if (_solid[i] != null) Note(j, i, fill);
                 }
             }
-            _nearStart[n] = count;
+        }
+
+        private void Note(int member, int neighbour, bool fill)
+        {
+            if (fill) _near[_nearStart[member] + _count[member]] = neighbour;
+            _count[member]++;
         }
 
         private bool Meet(int i, int j) =>
             _min[i].X <= _max[j].X && _max[i].X >= _min[j].X && _min[i].Y <= _max[j].Y && _max[i].Y >= _min[j].Y && _min[i].Z <= _max[j].Z && _max[i].Z >= _min[j].Z;
 
         /// <summary>Whether face corners <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> of member <paramref name="self"/>, placed by <paramref name="m"/>, are hidden.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Hides(int self, PrimitiveMesh mesh, int start, int count, in Matrix4x4 m)
         {
             int first = _nearStart[self], end = _nearStart[self + 1];
