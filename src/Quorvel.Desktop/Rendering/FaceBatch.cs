@@ -127,7 +127,12 @@ internal sealed class FaceBatch
             Array.Resize(ref _pointSlot, points);
             Array.Resize(ref _pointShape, points);
         }
-        _shape++;
+        // A window left open for days starts more shapes than an int counts: start the marks again.
+        if (++_shape == int.MaxValue)
+        {
+            Array.Clear(_pointShape);
+            _shape = 1;
+        }
     }
 
     /// <summary>The slot of the shape's point <paramref name="point"/>, or -1 while it is not in the batch.</summary>
