@@ -32,6 +32,12 @@ public static class Program
             Engine.PosesBenchmark.Profile(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
             return;
         }
+        // "triangles-lategame [FRAMES]": what the window sends in the late-game city, by shape and by object.
+        if (args.Length > 0 && args[0] == "triangles-lategame")
+        {
+            Desktop.LateGameTriangles.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

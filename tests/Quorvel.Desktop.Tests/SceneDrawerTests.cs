@@ -29,6 +29,7 @@ public class SceneDrawerTests
     [InlineData(PrimitiveType.Sphere, 1f, 72)]
     [InlineData(PrimitiveType.Sphere, 0.4f, 40)]
     [InlineData(PrimitiveType.Sphere, 0.2f, 32)]
+    [InlineData(PrimitiveType.Sphere, 0.15f, 18)]
     public void Round_shapes_get_fewer_faces_the_narrower_they_are(PrimitiveType type, float size, int faces)
     {
         Assert.Equal(faces, PrimitiveMesh.For(type, Matrix4x4.CreateScale(size)).FaceCount);
@@ -45,6 +46,7 @@ public class SceneDrawerTests
     [InlineData(PrimitiveType.Sphere, 0.4f)]
     [InlineData(PrimitiveType.Cylinder, 0.2f)]
     [InlineData(PrimitiveType.Sphere, 0.2f)]
+    [InlineData(PrimitiveType.Sphere, 0.15f)]
     public void Every_triangle_winds_counter_clockwise_about_its_outward_normal_once_mirrored(PrimitiveType type, float size)
     {
         var mesh = PrimitiveMesh.For(type, Matrix4x4.CreateScale(size));
@@ -77,11 +79,13 @@ public class SceneDrawerTests
         var drawer = new SceneDrawer();
         drawer.Gather(Camera.Main!);
         // New objects are merged at once, each in its area; only the near one's area is in view.
-        // Top, front and left faces of one cube: 3 faces of 4 shared corners and 2 triangles.
+        // Top, front and left faces of one cube: 3 faces of 2 triangles on the cube's 7 corners in
+        // sight, one of them sent twice because two faces would lead from it.
         var chunk = Assert.Single(drawer.ChunksInView);
         Assert.Same(chunk, drawer.Static.ChunkOf(near!));
         Assert.NotNull(drawer.Static.ChunkOf(far!));
-        Assert.Equal(3 * 4, chunk.Faces.VertexCount);
+        Assert.Equal(3, chunk.Faces.FaceCount);
+        Assert.Equal(7 + 1, chunk.Faces.VertexCount);
         Assert.Equal(3 * 2, chunk.Faces.TriangleCount);
         Assert.Equal(0, drawer.Opaque.VertexCount);
 
@@ -91,7 +95,7 @@ public class SceneDrawerTests
         host.Step();
         drawer.Gather(Camera.Main!);
         Assert.Null(drawer.Static.ChunkOf(near));
-        Assert.Equal(3 * 4, drawer.Opaque.VertexCount);
+        Assert.Equal(7 + 1, drawer.Opaque.VertexCount);
         Assert.Equal(3 * 2, drawer.Opaque.TriangleCount);
         Assert.True(near.IsVisible);
         Assert.False(far.IsVisible);
@@ -162,6 +166,68 @@ public class SceneDrawerTests
             if (!merged) Assert.True(Vector3.Dot(n, Mirror(view.Forward)) < 0, $"triangle {t / 3} faces away");
         }
     }
+
+    [Theory]
+    [InlineData(PrimitiveType.Cube, 1f, false, false)]
+    [InlineData(PrimitiveType.Cube, 1f, true, true)]
+    [InlineData(PrimitiveType.Cylinder, 1f, true, false)]
+    [InlineData(PrimitiveType.Cylinder, 0.2f, false, true)]
+    [InlineData(PrimitiveType.Cone, 1f, true, true)]
+    [InlineData(PrimitiveType.Cone, 0.4f, false, false)]
+    [InlineData(PrimitiveType.Sphere, 3f, true, false)]
+    [InlineData(PrimitiveType.Sphere, 1f, false, true)]
+    [InlineData(PrimitiveType.Sphere, 0.4f, true, true)]
+    [InlineData(PrimitiveType.Sphere, 0.2f, false, false)]
+    [InlineData(PrimitiveType.Sphere, 0.15f, true, true)]
+    public void Faces_sharing_corners_draw_each_face_whole_in_its_own_colour(PrimitiveType type, float size, bool mirrored, bool forOneView)
+    {
+        var m = Matrix4x4.CreateScale(mirrored ? -size : size, size * 0.8f, size) * Matrix4x4.CreateFromQuaternion(MathQ.Euler(10f, 30f, 0f)) * Matrix4x4.CreateTranslation(3f, 1f, 2f);
+        var mesh = PrimitiveMesh.For(type, m);
+        var view = new SceneDrawer.View(true, Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.5f)), Vector3.Zero);
+        var shared = new FaceBatch();
+        var apart = new FaceBatch();
+        float top = float.NegativeInfinity;
+        SceneDrawer.AddFaces(shared, shared, mesh, m, Color.White, forOneView ? view : null, ref top);
+        // The same faces each with corners of their own, as one BeginFace a face makes them.
+        Matrix4x4.Invert(m, out var inv);
+        var local = view.InSpaceOf(inv);
+        for (int f = 0; f < mesh.FaceCount; f++)
+        {
+            int start = mesh.FaceStart[f], count = mesh.FaceStart[f + 1] - start;
+            if (forOneView && local.FacesAway(mesh.FaceNormals[f], mesh.FaceCorners[start])) continue;
+            var n = Vector3.Normalize(Vector3.TransformNormal(mesh.FaceNormals[f], Matrix4x4.Transpose(inv)));
+            int slot = apart.BeginFace(count, RaylibColors.From(Color.White, SceneDrawer.Shade(n)));
+            for (int k = 0; k < count; k++)
+                apart.SetCorner(mirrored ? slot + (count - k) % count : slot + k, Mirror(Vector3.Transform(mesh.FaceCorners[start + k], m)));
+        }
+        Assert.Equal(apart.FaceCount, shared.FaceCount);
+        Assert.True(shared.VertexCount < apart.VertexCount, $"{shared.VertexCount} corners shared, {apart.VertexCount} apart");
+        Assert.Equal(Triangles(apart), Triangles(shared));
+    }
+
+    /// <summary>Each triangle as the flat shader draws it: its corners from the lowest slot round, in its winding, and its last corner's colour.</summary>
+    private static List<string> Triangles(FaceBatch batch)
+    {
+        var list = new List<string>();
+        for (int p = 0; p < batch.PageCount; p++)
+        {
+            var (v0, _) = batch.PageVertices(p);
+            var (i0, count) = batch.PageIndices(p);
+            for (int t = i0; t < i0 + count; t += 3)
+            {
+                var c = new[] { batch.Corner(v0 + batch.Indices[t]), batch.Corner(v0 + batch.Indices[t + 1]), batch.Corner(v0 + batch.Indices[t + 2]) };
+                int last = (v0 + batch.Indices[t + 2]) * 4;
+                var colour = $"{batch.Colors[last]},{batch.Colors[last + 1]},{batch.Colors[last + 2]},{batch.Colors[last + 3]}";
+                // The same triangle started at another corner is the same triangle.
+                var turns = Enumerable.Range(0, 3).Select(r => string.Join(" ", Enumerable.Range(0, 3).Select(k => Round(c[(r + k) % 3])))).Min(StringComparer.Ordinal);
+                list.Add($"{turns} {colour}");
+            }
+        }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    private static string Round(Vector3 v) => FormattableString.Invariant($"({v.X:F4},{v.Y:F4},{v.Z:F4})");
 
     [Theory]
     [InlineData(0f, 0f, 0f, true)]

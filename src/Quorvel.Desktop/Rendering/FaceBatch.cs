@@ -4,8 +4,9 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// Flat-coloured convex faces gathered in managed arrays as indexed triangles: a face's corners are
-/// shared by its triangles, so a box face costs four vertices rather than six (the software renderer's
-/// cost follows the vertex count). Raylib's meshes take 16-bit indices, so the faces are kept in pages
+/// shared by its triangles, so a box face costs four vertices rather than six, and a shape's faces
+/// can share their corners too (three faces of a box seven, not twelve), each triangle taking its
+/// colour from its last corner (the software renderer's cost follows the vertex count). Raylib's meshes take 16-bit indices, so the faces are kept in pages
 /// of at most 65,535 vertices, each drawn as one mesh. The arrays only grow; refilling allocates nothing.
 /// </summary>
 internal sealed class FaceBatch
@@ -99,6 +100,76 @@ internal sealed class FaceBatch
         FaceCount++;
         return first;
     }
+
+    private int[] _pointSlot = new int[256];
+    private int[] _pointShape = new int[256];
+    private int _shape;
+
+    /// <summary>
+    /// Starts a shape whose faces share corners: up to <paramref name="points"/> corners and
+    /// <paramref name="triangles"/> triangles, all kept on one page. Add its corners with
+    /// <see cref="AddPoint"/> (once each; <see cref="SlotOf"/> says whether one is in) and its triangles
+    /// with <see cref="AddTriangle"/>.
+    /// </summary>
+    public void BeginShape(int points, int triangles)
+    {
+        if (_vertices - _pageVertex[_pages - 1] + points > MaxPageVertices) NewPage();
+        if (_vertices + points > _positions.Length / 3)
+        {
+            int size = Math.Max(_positions.Length / 3 * 2, _vertices + points);
+            Array.Resize(ref _positions, size * 3);
+            Array.Resize(ref _colors, size * 4);
+        }
+        if (_indexCount + triangles * 3 > _indices.Length)
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + triangles * 3));
+        if (points > _pointSlot.Length)
+        {
+            Array.Resize(ref _pointSlot, points);
+            Array.Resize(ref _pointShape, points);
+        }
+        // A window left open for days starts more shapes than an int counts: start the marks again.
+        if (++_shape == int.MaxValue)
+        {
+            Array.Clear(_pointShape);
+            _shape = 1;
+        }
+    }
+
+    /// <summary>The slot of the shape's point <paramref name="point"/>, or -1 while it is not in the batch.</summary>
+    public int SlotOf(int point) => _pointShape[point] == _shape ? _pointSlot[point] : -1;
+
+    /// <summary>Adds the current shape's point <paramref name="point"/> at <paramref name="p"/> and returns its slot.</summary>
+    public int AddPoint(int point, Vector3 p, Raylib_cs.Color color)
+    {
+        int slot = _vertices++;
+        SetCorner(slot, p);
+        SetColor(slot, color);
+        _pointShape[point] = _shape;
+        _pointSlot[point] = slot;
+        return slot;
+    }
+
+    /// <summary>Colours corner <paramref name="slot"/>: the colour of every triangle that ends on it.</summary>
+    public void SetColor(int slot, Raylib_cs.Color color)
+    {
+        int q = slot * 4;
+        _colors[q] = color.R;
+        _colors[q + 1] = color.G;
+        _colors[q + 2] = color.B;
+        _colors[q + 3] = color.A;
+    }
+
+    /// <summary>A triangle of the current shape, counter-clockwise as Raylib sees it; it takes its colour from <paramref name="c"/>.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        int page = _pageVertex[_pages - 1];
+        _indices[_indexCount++] = (ushort)(a - page);
+        _indices[_indexCount++] = (ushort)(b - page);
+        _indices[_indexCount++] = (ushort)(c - page);
+    }
+
+    /// <summary>Counts a face of the current shape, whose triangles were added.</summary>
+    public void CountFace() => FaceCount++;
 
     public void SetCorner(int slot, Vector3 p)
     {

@@ -25,6 +25,31 @@ internal sealed class PrimitiveMesh
     /// <summary>The outward normal of each face.</summary>
     public readonly Vector3[] FaceNormals;
 
+    /// <summary>
+    /// The distinct corner positions the faces share, followed by copies where two faces would need the
+    /// same one as their lead (see <see cref="FaceLead"/>).
+    /// </summary>
+    public readonly Vector3[] Points;
+
+    /// <summary>For each entry of <see cref="FaceCorners"/>, the point it is in <see cref="Points"/>.</summary>
+    public readonly int[] FacePoint;
+
+    /// <summary>
+    /// Which corner of each face (0 to its corner count − 1) leads it: the one its triangles end on.
+    /// Faces share corners, and the flat shader takes a triangle's colour from its last corner, so each
+    /// face's lead is a point no other face leads from, and carries the face's colour.
+    /// </summary>
+    public readonly int[] FaceLead;
+
+    /// <summary>
+    /// The exact outward normal of each face's plane, from its corners (<see cref="FaceNormals"/> of a
+    /// sphere's faces lean towards the pole for smoother light), and the plane's distance from the centre
+    /// along it: a point is inside the shape when it is behind every plane.
+    /// </summary>
+    public readonly Vector3[] PlaneNormals;
+
+    public readonly float[] PlaneOffsets;
+
     private PrimitiveMesh(List<(Vector3[] Corners, Vector3 N)> faces)
     {
         int corners = 0, triangles = 0;
@@ -57,6 +82,93 @@ internal sealed class PrimitiveMesh
             }
         }
         FaceStart[faces.Count] = c;
+        (Points, FacePoint, FaceLead) = SharePoints(FaceCorners, FaceStart);
+        PlaneNormals = new Vector3[faces.Count];
+        PlaneOffsets = new float[faces.Count];
+        for (int i = 0; i < faces.Count; i++)
+        {
+            var poly = FaceCorners.AsSpan(FaceStart[i], FaceStart[i + 1] - FaceStart[i]).ToArray();
+            // The corners were put in the order whose Newell normal points inward.
+            PlaneNormals[i] = -Vector3.Normalize(Newell(poly));
+            PlaneOffsets[i] = Vector3.Dot(PlaneNormals[i], poly[0]);
+        }
+    }
+
+    /// <summary>
+    /// Finds the points the faces share and gives each face a lead point of its own. A polygon leads from
+    /// its first corner, so it is cut into the same fan of triangles as before; a triangle may lead from
+    /// any corner, chosen by matching so that as few points as possible are copied.
+    /// </summary>
+    private static (Vector3[] Points, int[] FacePoint, int[] FaceLead) SharePoints(Vector3[] corners, int[] starts)
+    {
+        var points = new List<Vector3>();
+        var index = new Dictionary<Vector3, int>();
+        var facePoint = new int[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            // Adding zero makes -0 into 0: positions equal in value are one point.
+            var key = corners[i] + Vector3.Zero;
+            if (!index.TryGetValue(key, out int p))
+            {
+                p = points.Count;
+                points.Add(corners[i]);
+                index.Add(key, p);
+            }
+            facePoint[i] = p;
+        }
+        int faceCount = starts.Length - 1;
+        var leadPoint = new int[faceCount];
+        var ledBy = new List<int>(new int[points.Count]);
+        for (int i = 0; i < ledBy.Count; i++) ledBy[i] = -1;
+        void Copy(int face, int corner)
+        {
+            int p = points.Count;
+            points.Add(points[facePoint[starts[face] + corner]]);
+            facePoint[starts[face] + corner] = p;
+            ledBy.Add(face);
+            leadPoint[face] = p;
+        }
+        for (int f = 0; f < faceCount; f++)
+        {
+            if (starts[f + 1] - starts[f] == 3) continue;
+            int p = facePoint[starts[f]];
+            if (ledBy[p] < 0)
+            {
+                ledBy[p] = f;
+                leadPoint[f] = p;
+            }
+            else Copy(f, 0);
+        }
+        // Triangles: each takes a free corner, moving others that could take another (augmenting paths).
+        var seen = Array.Empty<bool>();
+        bool Take(int f)
+        {
+            for (int k = starts[f]; k < starts[f + 1]; k++)
+            {
+                int p = facePoint[k];
+                if (seen[p]) continue;
+                seen[p] = true;
+                int owner = ledBy[p];
+                if (owner < 0 || (starts[owner + 1] - starts[owner] == 3 && Take(owner)))
+                {
+                    ledBy[p] = f;
+                    leadPoint[f] = p;
+                    return true;
+                }
+            }
+            return false;
+        }
+        for (int f = 0; f < faceCount; f++)
+        {
+            if (starts[f + 1] - starts[f] != 3) continue;
+            seen = new bool[points.Count];
+            if (!Take(f)) Copy(f, 0);
+        }
+        var lead = new int[faceCount];
+        for (int f = 0; f < faceCount; f++)
+            for (int k = starts[f]; k < starts[f + 1]; k++)
+                if (facePoint[k] == leadPoint[f]) lead[f] = k - starts[f];
+        return (points.ToArray(), facePoint, lead);
     }
 
     /// <summary>The polygon's normal by Newell's sum, for the right-handed order its corners are in.</summary>
@@ -72,6 +184,21 @@ internal sealed class PrimitiveMesh
         return n;
     }
 
+    /// <summary>Whether the shape has an inside (a plane has none).</summary>
+    public bool IsSolid => FaceCount > 1;
+
+    /// <summary>
+    /// Whether <paramref name="p"/> (in the unit shape's space) is within <paramref name="margin"/> of the
+    /// inside: behind every face's plane by more than −<paramref name="margin"/> (a negative margin asks
+    /// for that far inside).
+    /// </summary>
+    public bool Within(Vector3 p, float margin)
+    {
+        for (int f = 0; f < PlaneNormals.Length; f++)
+            if (Vector3.Dot(PlaneNormals[f], p) - PlaneOffsets[f] > margin) return false;
+        return true;
+    }
+
     public int TriangleCount => Normals.Length;
 
     public int FaceCount => FaceNormals.Length;
@@ -83,6 +210,12 @@ internal sealed class PrimitiveMesh
 
     /// <summary>Round shapes narrower than this (heads, hands, posts, arms) are drawn with fewer sides still.</summary>
     public const float TinyWidth = 0.35f;
+
+    /// <summary>
+    /// Spheres narrower than this (flowers, knobs, hands: 6–9 pixels across at the map camera's usual
+    /// zoom, under 20 zoomed in all the way) are drawn with six sides in three rings.
+    /// </summary>
+    public const float MinuteWidth = 0.2f;
 
     /// <summary>Spheres at least this wide keep the full sixteen sides; narrower ones down to <see cref="SmallWidth"/> (tree tops) get twelve.</summary>
     public const float LargeWidth = 2.4f;
@@ -98,6 +231,7 @@ internal sealed class PrimitiveMesh
     public static readonly PrimitiveMesh MidSphere = MakeSphere(6, 12);
     public static readonly PrimitiveMesh TinyCylinder = MakeCylinder(6);
     public static readonly PrimitiveMesh TinySphere = MakeSphere(4, 8);
+    public static readonly PrimitiveMesh MinuteSphere = MakeSphere(3, 6);
 
     public static PrimitiveMesh For(PrimitiveType type) => type switch
     {
@@ -126,6 +260,7 @@ internal sealed class PrimitiveMesh
         {
             PrimitiveType.Sphere when widest >= LargeWidth * LargeWidth => Sphere,
             PrimitiveType.Sphere when widest >= SmallWidth * SmallWidth => MidSphere,
+            PrimitiveType.Sphere when widest < MinuteWidth * MinuteWidth => MinuteSphere,
             PrimitiveType.Sphere => tiny ? TinySphere : SmallSphere,
             _ when widest >= SmallWidth * SmallWidth => For(type),
             PrimitiveType.Cylinder => tiny ? TinyCylinder : SmallCylinder,

@@ -251,14 +251,24 @@ void main()
     }
 
     /// <summary>
-    /// Adds a mesh's faces in world space, shaded, each face's corners shared by its triangles. With a
-    /// <paramref name="view"/>, faces turned away from it are skipped (what moves is gathered for one
-    /// frame and one camera); without one every face is kept, and those looking straight down go to
-    /// <paramref name="undersides"/>, raising <paramref name="undersideTop"/> to the highest of them.
+    /// Adds a mesh's faces in world space, shaded. The faces share their corners (each face's lead
+    /// corner, the last of its triangles, carries its colour for the flat shader), so each corner is
+    /// transformed and sent once. With a <paramref name="view"/>, faces turned away from it are skipped
+    /// (what moves is gathered for one frame and one camera); without one every face is kept, and those
+    /// looking straight down go to <paramref name="undersides"/>, raising <paramref name="undersideTop"/>
+    /// to the highest of them.
+    /// </summary>
+    public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
+        View? view, ref float undersideTop) => AddFaces(faces, undersides, mesh, m, color, view, ref undersideTop, null, -1);
+
+    /// <summary>
+    /// As <see cref="AddFaces(FaceBatch, FaceBatch, PrimitiveMesh, Matrix4x4, Engine.Color, View?, ref float)"/>
+    /// for member <paramref name="self"/> of a merged area, leaving out the faces <paramref name="cover"/> says
+    /// its neighbours hide.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddFaces(FaceBatch faces, FaceBatch undersides, PrimitiveMesh mesh, Matrix4x4 m, Engine.Color color,
-        View? view, ref float undersideTop)
+        View? view, ref float undersideTop, StaticChunk.Cover? cover, int self)
     {
         if (HasNoArea(m)) return;
         Matrix4x4.Invert(m, out var inv);
@@ -267,6 +277,10 @@ void main()
         var corners = mesh.FaceCorners;
         var starts = mesh.FaceStart;
         var normals = mesh.FaceNormals;
+        var points = mesh.Points;
+        var facePoint = mesh.FacePoint;
+        var leads = mesh.FaceLead;
+        faces.BeginShape(points.Length, mesh.TriangleCount);
         // Facing is tested in the shape's own space, where it is the same sign as in the world: the
         // faces turned away (about half) then cost one dot product and no transform.
         bool cull = view.HasValue;
@@ -276,22 +290,46 @@ void main()
             int start = starts[f];
             if (cull && local.FacesAway(normals[f], corners[start])) continue;
             int count = starts[f + 1] - start;
+            if (cover != null && cover.Hides(self, mesh, start, count, m)) continue;
             var n = Vector3.TransformNormal(normals[f], normalMatrix);
-            var first = Vector3.Transform(corners[start], m);
             float len = n.Length();
             if (len > 0f) n /= len;
-            var target = faces;
+            var shaded = RaylibColors.From(color, len > 0f ? Shade(n) : 1f);
             if (view == null && n.Y < Downward)
             {
-                target = undersides;
+                // Undersides are drawn apart, so they keep corners of their own.
+                var first = Vector3.Transform(corners[start], m);
                 undersideTop = MathF.Max(undersideTop, first.Y);
+                int slot = undersides.BeginFace(count, shaded);
+                undersides.SetCorner(slot, Mirror(first));
+                // A mirroring transform turns the winding round: write the other corners in reverse.
+                for (int k = 1; k < count; k++)
+                    undersides.SetCorner(flip ? slot + count - k : slot + k, Mirror(Vector3.Transform(corners[start + k], m)));
+                continue;
             }
-            int slot = target.BeginFace(count, RaylibColors.From(color, len > 0f ? Shade(n) : 1f));
-            target.SetCorner(slot, Mirror(first));
-            // A mirroring transform turns the winding round: write the other corners in reverse.
-            for (int k = 1; k < count; k++)
-                target.SetCorner(flip ? slot + count - k : slot + k, Mirror(Vector3.Transform(corners[start + k], m)));
+            int lead = leads[f];
+            int leadSlot = Slot(faces, start + lead, points, facePoint, m, shaded);
+            faces.SetColor(leadSlot, shaded);
+            int prev = Slot(faces, start + (lead + 1) % count, points, facePoint, m, shaded);
+            for (int k = 2; k < count; k++)
+            {
+                int next = Slot(faces, start + (lead + k) % count, points, facePoint, m, shaded);
+                // A mirroring transform turns the winding round; the lead stays last either way.
+                if (flip) faces.AddTriangle(next, prev, leadSlot);
+                else faces.AddTriangle(prev, next, leadSlot);
+                prev = next;
+            }
+            faces.CountFace();
         }
+    }
+
+    /// <summary>The batch slot of face corner <paramref name="corner"/>, transformed and added the first time the shape uses it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Slot(FaceBatch faces, int corner, Vector3[] points, int[] facePoint, in Matrix4x4 m, Raylib_cs.Color color)
+    {
+        int p = facePoint[corner];
+        int slot = faces.SlotOf(p);
+        return slot >= 0 ? slot : faces.AddPoint(p, Mirror(Vector3.Transform(points[p], m)), color);
     }
 
     /// <summary>
