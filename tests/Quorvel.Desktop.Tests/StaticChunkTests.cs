@@ -28,16 +28,15 @@ public class StaticChunkTests
     {
         using var host = HeadlessHost.CreateForTest();
         host.SetScreenSize(540, 960);
-        var renderers = new List<MeshRenderer>();
         host.Boot(() => SceneManager.Register("T", () =>
         {
             SceneKit.MapCamera(Vector3.Zero, size: 10f);
-            renderers.Add(SceneKit.Primitive(PrimitiveType.Cube, "box", Vector3.Zero, Vector3.One, Color.White).GetComponent<MeshRenderer>()!);
-            renderers.Add(SceneKit.Primitive(shape, "neighbour", at, scale, Color.White).GetComponent<MeshRenderer>()!);
+            SceneKit.Primitive(PrimitiveType.Cube, "box", Vector3.Zero, Vector3.One, Color.White);
+            SceneKit.Primitive(shape, "neighbour", at, scale, Color.White);
         }));
         host.Step();
         var drawer = new SceneDrawer();
-        drawer.Gather(Camera.Main!, renderers);
+        drawer.Gather(Camera.Main!);
         var chunk = Assert.Single(drawer.ChunksInView);
         Assert.Equal(2, chunk.Members.Count);
         Assert.True(faces == chunk.Faces.FaceCount, $"{what}: {chunk.Faces.FaceCount} faces, not {faces}");
