@@ -21,19 +21,25 @@ internal static class StartRehearsal
     /// </summary>
     public const int Frames = 15;
 
+    /// <summary>How the scratch folder's name starts.</summary>
+    public const string ScratchPrefix = "quorvel-warm-up-";
+
     /// <summary>
     /// Plays <paramref name="scene"/> (after <paramref name="install"/>) for <see cref="Frames"/> frames
     /// headless and returns how long it took. Whatever goes wrong in it is logged as a warning and
-    /// costs the real run nothing but the warm-up.
+    /// costs the real run nothing but the warm-up. The scratch folder is made under
+    /// <paramref name="scratchParent"/> (the system's temporary folder unless given).
     /// </summary>
-    public static TimeSpan Run(Action install, string scene, string productName, int width, int height)
+    public static TimeSpan Run(Action install, string scene, string productName, int width, int height, string? scratchParent = null)
     {
         var watch = Stopwatch.StartNew();
         string? folder = null;
         bool console = Debug.WriteToConsole;
         try
         {
-            folder = Directory.CreateTempSubdirectory("quorvel-warm-up-").FullName;
+            folder = scratchParent == null
+                ? Directory.CreateTempSubdirectory(ScratchPrefix).FullName
+                : Directory.CreateDirectory(Path.Combine(scratchParent, ScratchPrefix + Guid.NewGuid().ToString("N"))).FullName;
             Debug.WriteToConsole = false;
             using var host = new HeadlessHost(new HostOptions
             {
