@@ -232,6 +232,8 @@ internal sealed class FontLoader : IDisposable
 
         private float Measure(char c)
         {
+            // The font's no-break space comes out of the atlas empty, with no advance: it is as wide as a space.
+            if (c == '\u00A0') c = ' ';
             var (g, rec) = _font.Glyph(c);
             float adv = g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
             return adv / _font.Font.BaseSize;

@@ -32,12 +32,16 @@ public static class NextGoalLayout
         back.CornerRadius = 28f;
         var goal = root.AddComponent<NextGoal>();
 
-        // What to aim for on the top line; the price and how far off it is under the bar.
-        goal.txtTitle = Line(root.Transform, "Title", new Vector2(24f, -8f), new Vector2(-GoRoom, 50f), 38, Color.White, TextAnchor.MiddleLeft);
+        // What to aim for on the top line, or two when a long name needs them ("Building Woodcutter's
+        // Hut A1"); the price and how far off it is under the bar.
+        goal.txtTitle = Line(root.Transform, "Title", new Vector2(24f, -4f), new Vector2(-GoRoom, 64f), 38, Color.White, TextAnchor.MiddleLeft);
+        goal.txtTitle.Wrap = true;
+        goal.txtTitle.MinFontSize = 24;
+        goal.txtTitle.LineSpacing = 0.9f;
 
         var fill = SceneKit.Bar(root.Transform, "Bar", new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 14f), Color.Black.WithAlpha(0.45f), Price);
         var track = fill.Transform.Parent!.GameObject.RectTransform!;
-        track.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(24f, -72f), new Vector2(-24f - GoRoom, 14f));
+        track.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(24f, -80f), new Vector2(-24f - GoRoom, 14f));
         track.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         fill.RaycastTarget = false;
         var bar = track.GameObject.AddComponent<UIProgressBar>();
@@ -47,8 +51,8 @@ public static class NextGoalLayout
         goal.bar = bar;
 
         // The bottom line runs under the button too: the distance in words needs the width.
-        goal.txtPrice = Line(root.Transform, "Price", new Vector2(24f, -98f), new Vector2(136f, 42f), 34, Price, TextAnchor.MiddleLeft, fixedWidth: true);
-        goal.txtDistance = Line(root.Transform, "Distance", new Vector2(168f, -98f), new Vector2(-16f, 42f), 30, Soft, TextAnchor.MiddleLeft);
+        goal.txtPrice = Line(root.Transform, "Price", new Vector2(24f, -102f), new Vector2(136f, 42f), 34, Price, TextAnchor.MiddleLeft, fixedWidth: true);
+        goal.txtDistance = Line(root.Transform, "Distance", new Vector2(168f, -102f), new Vector2(-16f, 42f), 30, Soft, TextAnchor.MiddleLeft);
 
         var go = SceneKit.Panel(root.Transform, "BtnGo", new Vector2(1f, 1f), new Vector2(-70f, -50f), new Vector2(116f, 76f), Go, 26f);
         var label = GameObject.CreateUI("Label", go.Transform);

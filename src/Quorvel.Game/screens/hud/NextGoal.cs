@@ -141,6 +141,7 @@ public sealed class NextGoal : Behaviour
         return Math.Min(HouseControl.MaxLevel, (level / 10 + 1) * 10);
     }
 
+    // A no-break space keeps a house's place ("A1") with its name when a long title takes two lines.
     private static string HouseName(HouseControl house) =>
-        house.houseData is { } d ? string.Format("{0} {1}{2}", d.name, d.block, d.id_name) : "House " + house.house_id.ToString(CultureInfo.InvariantCulture);
+        house.houseData is { } d ? string.Format("{0}\u00A0{1}{2}", d.name, d.block, d.id_name) : "House\u00A0" + house.house_id.ToString(CultureInfo.InvariantCulture);
 }
