@@ -41,8 +41,16 @@ def record(kind):
                 "isFirstTimeOpen": False, "tutorialStep": 6, "_cash": "1000000000"}
     raise SystemExit("kind: new, house0, half, finished, mid or late")
 
+if len(sys.argv) < 3 or any("=" not in a for a in sys.argv[3:]):
+    sys.stderr.write("usage: make_save.py DATA_DIR KIND [cash=N] [away=SECONDS] [income=N]\n"
+                     "  KIND: new, house0, half, finished, mid or late\n")
+    sys.exit(2)
 data_dir, kind = sys.argv[1], sys.argv[2]
 options = dict(a.split("=", 1) for a in sys.argv[3:])
+unknown = set(options) - {"cash", "away", "income"}
+if unknown:
+    sys.stderr.write(f"make_save.py: unknown option {', '.join(sorted(unknown))} (cash=, away=, income=)\n")
+    sys.exit(2)
 data = record(kind)
 if "away" in options:
     # Whole seconds since 1 January of the year 1, local time, as the game stores its time stamps.
