@@ -17,15 +17,12 @@ public class InterfaceScaleTests
     [InlineData(1920, 1080, 1f, 0.5f, 0.28125f)]  // smaller always goes
     public void The_interface_scale_multiplies_the_fit_as_far_as_the_layouts_have_room(int w, int h, float match, float scale, float expected)
     {
-        using var host = HeadlessHost.CreateForTest();
-        host.SetScreenSize(w, h);
         CanvasScaler? scaler = null;
-        host.Boot(() => SceneManager.Register("UI", () =>
+        using var host = UiKit.Run(root =>
         {
-            var root = UiKit.Canvas("Canvas", 0);
             scaler = root.GameObject.GetComponent<CanvasScaler>();
             scaler!.MatchWidthOrHeight = match;
-        }));
+        }, w, h);
         CanvasScaler.InterfaceScale = scale;
         Assert.Equal(expected, scaler!.ScaleFactor, 4);
     }
@@ -41,17 +38,14 @@ public class InterfaceScaleTests
     [InlineData(540, 960, 1.0f, 0.5f)]        // portrait: the portrait reference, by the width
     public void A_landscape_reference_fits_inside_a_wide_window(int w, int h, float scale, float expected)
     {
-        using var host = HeadlessHost.CreateForTest();
-        host.SetScreenSize(w, h);
         CanvasScaler? scaler = null;
-        host.Boot(() => SceneManager.Register("UI", () =>
+        using var host = UiKit.Run(root =>
         {
-            var root = UiKit.Canvas("Canvas", 0);
             scaler = root.GameObject.GetComponent<CanvasScaler>();
             scaler!.MatchWidthOrHeight = 0f;
             scaler.LandscapeReferenceResolution = new Vector2(1600f, 1080f);
             scaler.LandscapeMinimumSize = new Vector2(1600f, 1000f);
-        }));
+        }, w, h);
         CanvasScaler.InterfaceScale = scale;
         Assert.Equal(expected, scaler!.ScaleFactor, 4);
         Assert.Equal(w >= h, scaler.UsesLandscape);
